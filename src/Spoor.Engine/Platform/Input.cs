@@ -1,0 +1,104 @@
+using System.Numerics;
+
+namespace Spoor.Engine;
+
+public enum KeyCode
+{
+    None = 0,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    Space, Escape, Return, Tab, Backspace, Delete,
+    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    UpArrow, DownArrow, LeftArrow, RightArrow,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+}
+
+public enum CursorLockMode { None, Locked }
+
+/// <summary>What a host reports about the keyboard and mouse each frame.</summary>
+public interface IInputBackend
+{
+    /// <summary>Reads the devices for the coming frame.</summary>
+    void Poll(InputState state);
+    void SetCursorLock(bool locked);
+}
+
+/// <summary>One frame of device state; the headless host lets tests write it directly.</summary>
+public sealed class InputState
+{
+    internal readonly bool[] keys = new bool[Enum.GetValues<KeyCode>().Length];
+    internal readonly bool[] prevKeys = new bool[Enum.GetValues<KeyCode>().Length];
+    internal readonly bool[] buttons = new bool[3];
+    internal readonly bool[] prevButtons = new bool[3];
+
+    /// <summary>Pointer in screen pixels, origin at the bottom-left corner, y up.</summary>
+    public Vector2 mousePosition;
+    /// <summary>Pointer movement this frame in pixels, y up.</summary>
+    public Vector2 mouseDelta;
+    public float scroll;
+
+    public void SetKey(KeyCode k, bool down) => keys[(int)k] = down;
+    public void SetButton(int b, bool down) { if ((uint)b < 3) buttons[b] = down; }
+
+    internal void Advance()
+    {
+        Array.Copy(keys, prevKeys, keys.Length);
+        Array.Copy(buttons, prevButtons, buttons.Length);
+    }
+}
+
+/// <summary>Keyboard and mouse, as read at the start of the frame.</summary>
+public static class Input
+{
+    private static InputState state = new();
+    private static IInputBackend? backend;
+    private static CursorLockMode lockMode;
+
+    public static InputState State => state;
+
+    internal static void Bind(IInputBackend? b)
+    {
+        backend = b;
+        state = new InputState();
+        lockMode = CursorLockMode.None;
+    }
+
+    internal static void BeginFrame()
+    {
+        state.Advance();
+        state.mouseDelta = Vector2.Zero;
+        state.scroll = 0f;
+        backend?.Poll(state);
+    }
+
+    public static bool GetKey(KeyCode k) => state.keys[(int)k];
+    public static bool GetKeyDown(KeyCode k) => state.keys[(int)k] && !state.prevKeys[(int)k];
+    public static bool GetKeyUp(KeyCode k) => !state.keys[(int)k] && state.prevKeys[(int)k];
+    public static bool GetMouseButton(int b) => (uint)b < 3 && state.buttons[b];
+    public static bool GetMouseButtonDown(int b) => (uint)b < 3 && state.buttons[b] && !state.prevButtons[b];
+    public static bool GetMouseButtonUp(int b) => (uint)b < 3 && !state.buttons[b] && state.prevButtons[b];
+    public static Vector2 mousePosition => state.mousePosition;
+    public static Vector2 mouseDelta => state.mouseDelta;
+    public static float mouseScroll => state.scroll;
+
+    public static CursorLockMode cursorLock
+    {
+        get => lockMode;
+        set
+        {
+            lockMode = value;
+            backend?.SetCursorLock(value == CursorLockMode.Locked);
+        }
+    }
+}
+
+/// <summary>The window's drawable size in pixels.</summary>
+public static class Screen
+{
+    public static int width { get; set; } = 1280;
+    public static int height { get; set; } = 720;
+    public static float dpi { get; set; } = 96f;
+
+    /// <summary>Whether the display may dim while playing; hosts honour it where they can.</summary>
+    public static int sleepTimeout { get; set; }
+}
