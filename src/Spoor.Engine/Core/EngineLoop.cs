@@ -65,6 +65,10 @@ public sealed class EngineLoop
         var old = current;
         if (old != null)
         {
+            // Everything the old loop owned dies with it, so a static reference from an earlier run
+            // (a test, a restarted host) reads as dead instead of leaking into the new world.
+            foreach (var scene in SceneManager.LoadedScenes.ToArray())
+                foreach (var root in scene.Roots.ToArray()) old.DestroyNow(root);
             foreach (var s in old.services.Values.ToArray())
             {
                 try { s.Detach(); } catch (Exception e) { Log.Error($"service {s.GetType().Name} detach failed: {e.Message}"); }

@@ -33,6 +33,18 @@ public abstract class EngineObject
     public static GameObject? Instantiate(string templateNameOrPath, Transform? parent = null) =>
         Templates.Instantiate(templateNameOrPath, parent);
 
+    /// <summary>First live component of type <typeparamref name="T"/> across the loaded scenes, in scene
+    /// then hierarchy order; inactive objects are searched only when asked.</summary>
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var go in SceneManager.AllObjects(includeInactive))
+        {
+            var c = go.GetComponent<T>();
+            if (c is EngineObject e ? e.IsAlive() : c != null) return c;
+        }
+        return null;
+    }
+
     public override string ToString() => $"{name} ({GetType().Name})";
 }
 

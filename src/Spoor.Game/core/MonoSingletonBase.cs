@@ -29,15 +29,7 @@ public abstract class MonoSingletonBase<T> : Component where T : Component, new(
     /// <summary>Whether a live instance exists, without creating one.</summary>
     public static bool HasInstance => instance.IsAlive() || FindInLoadedScenes() != null;
 
-    private static T? FindInLoadedScenes()
-    {
-        foreach (var go in SceneManager.AllObjects(true))
-        {
-            var c = go.GetComponent<T>();
-            if (c != null) return c;
-        }
-        return null;
-    }
+    private static T? FindInLoadedScenes() => FindObjectOfType<T>(includeInactive: true);
 
     public abstract void Init();
 }
