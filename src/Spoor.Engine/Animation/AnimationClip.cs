@@ -3,7 +3,7 @@ namespace Spoor.Engine;
 /// <summary>A procedural clip: a pose function of time over <see cref="length"/> seconds, with named
 /// events at clip times. Clips are built per model against its <see cref="Rig"/> so the pose function
 /// can cache bone indices and sample without allocating.</summary>
-public sealed class AnimationClip
+public sealed class AnimationClip : Motion
 {
     private readonly List<AnimationEvent> eventList = new();
 
@@ -18,6 +18,7 @@ public sealed class AnimationClip
     public string name { get; }
     public float length { get; }
     public bool loop { get; }
+    public override bool isLooping => loop;
     public PoseFunction sample { get; }
 
     /// <summary>Events sorted by time.</summary>
@@ -42,6 +43,17 @@ public sealed class AnimationClip
         float t = loop ? Wrap(time, length) : Math.Clamp(time, 0f, length);
         sample(pose, t);
     }
+
+    internal override float Length(float[] values) => length;
+
+    internal override void Sample(Pose into, Pose scratch, float normalizedTime, float[] values)
+    {
+        into.ResetToRest();
+        float n = loop ? normalizedTime - MathF.Floor(normalizedTime) : Math.Clamp(normalizedTime, 0f, 1f);
+        sample(into, n * length);
+    }
+
+    internal override AnimationClip? EventClip(float[] values) => this;
 
     internal static float Wrap(float t, float len)
     {

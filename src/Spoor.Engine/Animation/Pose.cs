@@ -57,6 +57,21 @@ public sealed class Pose
         }
     }
 
+    /// <summary>Like <see cref="BlendToward(Pose, float)"/> but only on the bones marked in <paramref name="mask"/> (null: all).</summary>
+    public void BlendToward(Pose other, float weight, bool[]? mask)
+    {
+        if (mask == null) { BlendToward(other, weight); return; }
+        if (weight <= 0f) return;
+        float w = MathF.Min(weight, 1f);
+        int n = Math.Min(mask.Length, rotations.Length);
+        for (int i = 0; i < n; i++)
+        {
+            if (!mask[i]) continue;
+            rotations[i] = w >= 1f ? other.rotations[i] : Quaternion.Slerp(rotations[i], other.rotations[i], w);
+            positions[i] = w >= 1f ? other.positions[i] : Vector3.Lerp(positions[i], other.positions[i], w);
+        }
+    }
+
     /// <summary>Writes the pose into the rig's bone transforms.</summary>
     public void ApplyToBones()
     {
