@@ -81,19 +81,32 @@ public sealed class Image : Graphic
         m.AddQuad(min, max, uvMin, uvMax, c);
     }
 
-    // A fan from the centre whose outer points run along the rectangle's edge, so a full
-    // fill covers the whole rectangle, not an inscribed disc.
+    // A fan from the centre through the rectangle's corners, so a full fill covers the whole
+    // rectangle (not an inscribed disc) and the edges stay straight.
     private void Radial(UIMesh m, Rect r, Rect uv, Color32 c)
     {
         float start = (fillOrigin & 3) switch { 0 => -90f, 1 => 0f, 2 => 90f, _ => 180f };
-        float sweep = 360f * fill * (fillClockwise ? -1f : 1f);
-        int segments = Math.Max(2, (int)MathF.Ceiling(64 * fill));
+        float dir = fillClockwise ? -1f : 1f;
+        float span = 360f * fill;
+        float theta = MathF.Atan2(r.height, r.width) * 180f / MathF.PI;
+        Span<float> steps = stackalloc float[6];
+        int n = 0;
+        steps[n++] = 0f;
+        Span<float> corners = stackalloc float[] { theta, 180f - theta, 180f + theta, 360f - theta };
+        foreach (var corner in corners)
+        {
+            float d = Mathf.Repeat((corner - start) * dir, 360f);
+            if (d > 1e-4f && d < span - 1e-4f) steps[n++] = d;
+        }
+        steps[n++] = span;
+        steps[..n].Sort();
+
         var centre = r.center;
         int ci = m.AddVertex(centre, MapUv(centre, r, uv), c);
         int prev = -1;
-        for (int s = 0; s <= segments; s++)
+        for (int k = 0; k < n; k++)
         {
-            float a = (start + sweep * s / segments) * MathF.PI / 180f;
+            float a = (start + dir * steps[k]) * MathF.PI / 180f;
             var p = EdgePoint(r, new Vector2(MathF.Cos(a), MathF.Sin(a)));
             int vi = m.AddVertex(p, MapUv(p, r, uv), c);
             if (prev >= 0) m.AddTriangle(ci, prev, vi);

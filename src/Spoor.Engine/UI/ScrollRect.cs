@@ -55,7 +55,8 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
     public void OnBeginDrag(PointerEventData e)
     {
         if (content == null || !IsActive()) return;
-        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(view, e.position, out pointerStart)) return;
+        // From the press, so the content stays under the finger despite the drag threshold.
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(view, e.pressPosition, out pointerStart)) return;
         contentStart = content.anchoredPosition;
         dragging = true;
     }
