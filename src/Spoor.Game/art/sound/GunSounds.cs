@@ -6,16 +6,16 @@ public static class GunSounds
 {
     private readonly record struct ShotShape(
         float crack, float crackHz, float bodyHz, float bodyDecay, float boomFrom, float boomTo, float boomDecay,
-        float boomAmp, float tail, float tailHz, float echoDelay, float drive);
+        float boomAmp, float tail, float tailHz, float echoDelay, float drive, float rumble);
 
     private static ShotShape ShapeOf(int family) => family switch
     {
         // A rifle: a hard supersonic crack, a tight body and a long rolling report.
-        1 => new(1.0f, 3200f, 2200f, 0.07f, 130f, 48f, 0.10f, 0.9f, 1.8f, 700f, 0.34f, 2.4f),
+        1 => new(1.4f, 3000f, 2600f, 0.06f, 130f, 55f, 0.08f, 0.6f, 1.8f, 1100f, 0.34f, 2.4f, 0.4f),
         // A shotgun: little crack, a wide low boom, heavy and dull.
-        2 => new(0.35f, 2200f, 950f, 0.15f, 95f, 36f, 0.19f, 1.3f, 1.9f, 480f, 0.29f, 3.2f),
+        2 => new(0.45f, 2200f, 1400f, 0.14f, 95f, 38f, 0.17f, 1.0f, 1.9f, 650f, 0.29f, 3.2f, 0.55f),
         // A handgun: a short bright snap with a small report.
-        _ => new(0.75f, 2600f, 3000f, 0.04f, 210f, 90f, 0.045f, 0.6f, 0.9f, 1100f, 0.21f, 2.0f),
+        _ => new(0.9f, 2600f, 3200f, 0.04f, 210f, 90f, 0.045f, 0.5f, 0.9f, 1400f, 0.21f, 2.0f, 0.3f),
     };
 
     public static float[] Fire(int family, int variant, int seed)
@@ -38,7 +38,7 @@ public static class GunSounds
             if ((i & 15) == 0) bodyLp.SetLowPass(MathF.Max(200f, s.bodyHz / weight * Dsp.Decay(t, 0.05f) + 250f), 0.9f, Dsp.Rate);
 
             float click = t < 0.004f ? n * Dsp.Decay(t, 0.0007f) * 1.5f : 0f;
-            float crack = crackHp.Process(n) * Dsp.Decay(t, 0.005f) * s.crack * 2.2f;
+            float crack = crackHp.Process(n) * Dsp.Decay(t, 0.007f) * s.crack * 2.2f;
             float body = bodyLp.Process(n) * Dsp.Hit(t, 0.0008f, s.bodyDecay * weight) * 2.2f;
             float f = (s.boomTo + (s.boomFrom - s.boomTo) * Dsp.Decay(t, 0.025f)) / weight;
             phase += f / Dsp.Rate;
@@ -47,7 +47,7 @@ public static class GunSounds
 
             // The report rolling away over the land: dark noise with slow flutter.
             float flutter = 0.75f + 0.25f * MathF.Sin(Dsp.TwoPi * 3.1f * t + 1.3f) * MathF.Sin(Dsp.TwoPi * 0.7f * t);
-            float rumble = tailLp2.Process(tailLp.Process(n)) * Dsp.Hit(t, 0.02f, tailLen * 0.22f) * flutter * 0.9f;
+            float rumble = tailLp2.Process(tailLp.Process(n)) * Dsp.Hit(t, 0.02f, tailLen * 0.22f) * flutter * s.rumble * 2f;
             buf[i] = rumble;
         }
         for (int i = 0; i < buf.Length; i++) buf[i] += Dsp.SoftClip(dry[i] * s.drive) / MathF.Tanh(s.drive) * 0.9f;

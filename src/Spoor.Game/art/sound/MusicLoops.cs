@@ -113,13 +113,13 @@ public static class MusicLoops
     public static float[] Swamp()
     {
         var tr = new LoopTrack(64f, 8);
-        Instruments.Drone(tr, [C2, G2 - 12, C2 + 1], 0.24f, 180f, 650f, 1f);
+        Instruments.Drone(tr, [C2, G2 - 12, C2 + 1], 0.15f, 220f, 800f, 1f);
         int[][] chords = [[60, 63, 67], [56, 60, 63], [53, 56, 60], [55, 59, 62], [60, 63, 67], [56, 60, 63], [53, 56, 61], [55, 59, 62]];
         for (int b = 0; b < 8; b++)
         {
-            Instruments.Pad(tr, tr.At(b), tr.Bar, chords[b], 0.14f, 700f, 1.6f, 2.2f, 60 + b);
-            Instruments.Kick(tr, tr.At(b, 0), 0.35f, 90f, 38f, 0.2f);
-            Instruments.Kick(tr, tr.At(b, 0.4f), 0.22f, 80f, 36f, 0.16f);
+            Instruments.Pad(tr, tr.At(b), tr.Bar, chords[b], 0.2f, 1000f, 1.6f, 2.2f, 60 + b);
+            Instruments.Kick(tr, tr.At(b, 0), 0.25f, 90f, 40f, 0.18f);
+            Instruments.Kick(tr, tr.At(b, 0.4f), 0.15f, 80f, 38f, 0.14f);
         }
         int[] bells = [72, 75, 79, 74, 71, 68, 75, 67];
         for (int b = 0; b < 8; b++)

@@ -86,7 +86,7 @@ public static class RoarSounds
 
     public static float[] Roar(RoarVoice v, int seed)
     {
-        float tail = 0.5f + v.room * 1.2f;
+        float tail = MathF.Min(0.5f + v.room * 1.2f, 0.3f + v.duration * 0.6f);
         var buf = Dsp.Buffer(v.TotalLength + tail);
         for (int c = 0; c < v.calls; c++)
         {

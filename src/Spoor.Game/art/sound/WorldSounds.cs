@@ -13,8 +13,8 @@ public static class WorldSounds
             float at = 0.01f + stride * k;
             int s = seed + 100 * k;
             float side = k == 0 ? 1f : 0.9f;
-            Foley.Thud(b, at, 95f * side, 55f, 0.03f, 0.7f, s);                 // heel
-            Foley.Grit(b, at + 0.01f, 0.16f, 34, 1800f, 6500f, 0.35f, s + 1);   // leaves and twigs
+            Foley.Thud(b, at, 95f * side, 55f, 0.03f, 0.5f, s);                 // heel
+            Foley.Grit(b, at + 0.01f, 0.16f, 40, 1800f, 6500f, 0.55f, s + 1);   // leaves and twigs
             Foley.Rustle(b, at, 0.2f, 0.45f, s + 2);                            // grass brushing the boot
             Foley.Thud(b, at + 0.09f, 70f, 45f, 0.025f, 0.35f, s + 3);          // the toe rolling down
             if (k == 1) Foley.Click(b, at + 0.05f, 2100f, 0.08f, s + 4, 0.01f, 0f); // a twig snapping
@@ -28,18 +28,18 @@ public static class WorldSounds
         var b = Dsp.Buffer(0.4f);
         var noise = new NoiseSource(seed);
         var bp = new Biquad();
-        var lp = Biquad.LowPass(1400f, 0.8f, Dsp.Rate);
+        var lp = Biquad.LowPass(2600f, 0.8f, Dsp.Rate);
         float squelchFrom = noise.Range(800f, 1200f);
         for (int i = 0; i < b.Length; i++)
         {
             float t = Dsp.Seconds(i);
             if ((i & 15) == 0) bp.SetBandPass(Dsp.Lerp(squelchFrom, 260f, MathF.Min(1f, t / 0.12f)), 4f, Dsp.Rate);
             float n = noise.Next();
-            float slap = lp.Process(n) * Dsp.Hit(t, 0.0005f, 0.025f) * 1.8f;
-            float squelch = bp.Process(n) * Dsp.Hit(t, 0.01f, 0.06f) * 3.5f * (0.7f + 0.3f * MathF.Sin(Dsp.TwoPi * 37f * t));
+            float slap = lp.Process(n) * Dsp.Hit(t, 0.0005f, 0.022f) * 2.6f;
+            float squelch = bp.Process(n) * Dsp.Hit(t, 0.01f, 0.07f) * 5.5f * (0.7f + 0.3f * MathF.Sin(Dsp.TwoPi * 37f * t));
             b[i] += slap + squelch;
         }
-        Foley.Thud(b, 0f, noise.Range(130f, 170f), 50f, 0.05f, 1.2f, seed + 1);
+        Foley.Thud(b, 0f, noise.Range(130f, 170f), 60f, 0.04f, 0.55f, seed + 1);
         for (int i = 0; i < b.Length; i++) b[i] = Dsp.SoftClip(b[i] * 1.6f);
         return Dsp.Finish(Dsp.AddRoom(b, 0.08f, 0.3f, 0.7f), 0.9f);
     }
