@@ -143,6 +143,10 @@ public sealed class Animator : Component
         }
     }
 
+    /// <summary>Raised after every <see cref="Rebind"/> (set-up and each re-enable), so a driver can
+    /// put back what it still wants from the fresh controller, whatever order the components woke in.</summary>
+    public event Action<Animator>? rebound;
+
     /// <summary>Parameters back to their defaults and every layer to its default state at time 0.</summary>
     public void Rebind()
     {
@@ -159,6 +163,9 @@ public sealed class Animator : Component
             lr.fadeElapsed = lr.fadeDuration = 0f;
         }
         pendingCount = 0;
+        if (rebound == null) return;
+        try { rebound(this); }
+        catch (Exception e) { Log.Error($"animator on '{name}': rebind listener threw: {e}"); }
     }
 
     protected internal override void OnEnable()
