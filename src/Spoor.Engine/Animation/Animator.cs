@@ -46,6 +46,7 @@ public sealed class Animator : Component
     private readonly Dictionary<string, Action> eventHandlers = new(StringComparer.Ordinal);
     private HashSet<string>? warnedEvents;
     private float playbackSpeed = 1f;
+    private bool reportedFailure;
 
     // ---- set-up ---------------------------------------------------------------------------
     /// <summary>The bones this animator drives. Clips must be built against this rig (or one built
@@ -467,6 +468,12 @@ public sealed class Animator : Component
                 outPose.BlendToward(layerPose!, lr.weight, lr.mask);
             }
             outPose.ApplyToBones();
+        }
+        catch (Exception e)
+        {
+            // A broken pose function must not flood the log every frame nor stall the events.
+            if (!reportedFailure) Log.Error($"animator on '{name}' failed to pose its model: {e}");
+            reportedFailure = true;
         }
         finally
         {

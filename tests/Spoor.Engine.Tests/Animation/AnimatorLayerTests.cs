@@ -105,3 +105,24 @@ public class AnimatorLayerTests
         Assert.Equal(0, a.GetCurrentAnimatorStateInfo(0).shortNameHash);
     }
 }
+
+public class AnimatorFailureTests
+{
+    [Fact]
+    public void A_throwing_clip_is_reported_once_and_events_still_fire()
+    {
+        var host = new HeadlessHost();
+        var m = new AnimTestModel();
+        var bad = new AnimationClip("bad", 1f, true, (_, _) => throw new InvalidOperationException("broken clip"));
+        bad.AddEvent(0.5f, "Tick");
+        m.controller.AddState("Bad", bad);
+        m.Start("Tick");
+        int errors = 0;
+        void Listen(LogLevel l, string _) { if (l == LogLevel.Error) errors++; }
+        Log.Written += Listen;
+        try { host.Steps(60, 0.1f); }
+        finally { Log.Written -= Listen; }
+        Assert.Equal(1, errors);
+        Assert.Equal(6, m.fired.Count);
+    }
+}
