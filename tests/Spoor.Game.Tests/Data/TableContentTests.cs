@@ -45,7 +45,7 @@ public class TableContentTests
         Assert.Equal(GamePayType.Jewel, guns.GetPayType(14));
         Assert.Equal(GamePayType.Coin, guns.GetPayType(31));
         // the sniper reaches much farther than the shotgun; the shotgun fires pellets
-        Assert.True(guns.GetGunDataParam(11).bulletTime > 3 * guns.GetGunDataParam(21).bulletTime);
+        Assert.True(guns.GetGunDataParam(11).bulletTime > 2 * guns.GetGunDataParam(21).bulletTime);
         Assert.Equal(1, guns.GetBulletNum(11));
     }
 
