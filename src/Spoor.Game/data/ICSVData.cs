@@ -15,6 +15,9 @@ public abstract class ICSVData<T> : SingletonBase<T> where T : class, new()
 
     [ThreadStatic] private static string? contentRootOverride;
 
+    /// <summary>The content folder beside the program.</summary>
+    private static string ShippedRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
     protected Dictionary<string, string> DataTable = new(StringComparer.Ordinal);
     protected string[][] levelArray = [];
     protected List<string> idList = new();
@@ -55,6 +58,17 @@ public abstract class ICSVData<T> : SingletonBase<T> where T : class, new()
         TableName = fileName;
         string root = contentRootOverride ?? Application.contentPath;
         string file = Path.Combine(root, "Data", "CSV", fileName + ".csv");
+        // A content folder pointed elsewhere (a test's documents, a mod folder) may carry no tables; the
+        // tables shipped with the build are then the safe answer, not an empty table for the whole run.
+        if (contentRootOverride == null && !File.Exists(file))
+        {
+            string shipped = Path.Combine(ShippedRoot, "Data", "CSV", fileName + ".csv");
+            if (File.Exists(shipped))
+            {
+                Log.Warn($"table {TableName}: {file} is missing; using the shipped {shipped}");
+                file = shipped;
+            }
+        }
         string text;
         try
         {

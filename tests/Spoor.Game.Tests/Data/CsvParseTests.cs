@@ -214,4 +214,26 @@ public class CsvParseTests
         Assert.False(t.HasLevel(103)); // the index reads rows 1…N only
         Assert.Equal("", t.GetSceneName(103));
     }
+
+    [Fact]
+    public void A_content_folder_without_tables_falls_back_to_the_shipped_ones()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "spoor-csv-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        string old = Application.contentPath;
+        Application.contentPath = dir;
+        try
+        {
+            GunData t = null!;
+            var warnings = CaptureErrors(() => t = new GunData());
+            Assert.Equal([11, 12, 13, 14], t.GetGunIDList(GunType.Sniper));
+            Assert.Empty(t.LoadFaults);
+            Assert.Contains(warnings, w => w.Contains("GunData") && w.Contains("shipped"));
+        }
+        finally
+        {
+            Application.contentPath = old;
+            Directory.Delete(dir, true);
+        }
+    }
 }
