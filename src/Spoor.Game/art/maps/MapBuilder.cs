@@ -104,7 +104,8 @@ public sealed class MapBuilder
     /// <summary>Scatters a kind over the map on a jittered grid of <paramref name="spacing"/> metres, keeping
     /// a candidate with the probability <paramref name="chance"/> gives it (0 rejects). Returns how many.</summary>
     public int Scatter(string kind, float spacing, Func<float, float, float> chance, float minScale, float maxScale,
-        float sink = 0.1f, float maxTilt = 0f, float margin = 2f, Action<Vector3, float>? placed = null)
+        float sink = 0.1f, float maxTilt = 0f, float margin = 2f, Action<Vector3, float>? placed = null,
+        Func<float, float, float>? groundHeight = null)
     {
         int count = 0;
         int n = (int)(MapInfo.Size / spacing);
@@ -116,7 +117,7 @@ public sealed class MapBuilder
                 if (x < margin || z < margin || x > MapInfo.Size - margin || z > MapInfo.Size - margin) continue;
                 if (roll >= chance(x, z)) continue;
                 float s = Rng.Range(minScale, maxScale);
-                var p = new Vector3(x, HeightAt(x, z) - sink * s, z);
+                var p = new Vector3(x, (groundHeight ?? HeightAt)(x, z) - sink * s, z);
                 float yaw = Rng.Range(0f, 360f);
                 float tilt = maxTilt > 0 ? Rng.Range(0f, maxTilt) : 0f;
                 float sy = s * Rng.Range(0.9f, 1.12f);
