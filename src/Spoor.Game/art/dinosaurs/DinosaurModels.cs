@@ -92,6 +92,8 @@ public static class DinosaurModels
         var engineRig = new Rig(root.transform);
         var animator = root.AddComponent<Animator>();
         animator.Setup(engineRig, DinoAnimation.CreateController(bp.clips, engineRig, bp.species.prefabName));
+        root.AddComponent<AnimatorMgr>();
+        root.AddComponent<AnimatorEventMgr>();
         return root;
     }
 
