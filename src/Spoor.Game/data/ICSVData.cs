@@ -56,31 +56,46 @@ public abstract class ICSVData<T> : SingletonBase<T> where T : class, new()
     protected void InitData(string fileName)
     {
         TableName = fileName;
-        string root = contentRootOverride ?? Application.contentPath;
-        string file = Path.Combine(root, "Data", "CSV", fileName + ".csv");
-        // A content folder pointed elsewhere (a test's documents, a mod folder) may carry no tables; the
-        // tables shipped with the build are then the safe answer, not an empty table for the whole run.
-        if (contentRootOverride == null && !File.Exists(file))
+        string? text;
+        string? problem = null;
+        if (contentRootOverride != null)
         {
-            string shipped = Path.Combine(ShippedRoot, "Data", "CSV", fileName + ".csv");
-            if (File.Exists(shipped))
+            text = ReadFile(Path.Combine(contentRootOverride, "Data", "CSV", fileName + ".csv"), out problem);
+        }
+        else
+        {
+            text = Resources.Load<TextAsset>(path + fileName)?.text;
+            // A content folder pointed elsewhere (a test's documents, a mod folder) may carry no tables; the
+            // tables shipped with the build are then the safe answer, not an empty table for the whole run.
+            if (text == null)
             {
-                Log.Warn($"table {TableName}: {file} is missing; using the shipped {shipped}");
-                file = shipped;
+                string shipped = Path.Combine(ShippedRoot, "Data", "CSV", fileName + ".csv");
+                text = ReadFile(shipped, out problem);
+                if (text != null)
+                    Log.Warn($"table {TableName}: no {path}{fileName} in {Application.contentPath}; using the shipped {shipped}");
             }
         }
-        string text;
-        try
-        {
-            text = File.ReadAllText(file, Encoding.UTF8);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (text == null)
         {
             Parse(fileName, "");
-            Fault(0, $"cannot read the table ({e.GetType().Name}: {e.Message})");
+            Fault(0, "cannot read the table" + (problem != null ? $" ({problem})" : ""));
             return;
         }
         Parse(fileName, text);
+    }
+
+    private static string? ReadFile(string file, out string? problem)
+    {
+        problem = null;
+        try
+        {
+            return File.ReadAllText(file, Encoding.UTF8);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"{e.GetType().Name}: {e.Message}";
+            return null;
+        }
     }
 
     /// <summary>Loads the table from text instead of a file (fixtures).</summary>
@@ -235,6 +250,9 @@ public abstract class ICSVData<T> : SingletonBase<T> where T : class, new()
         }
         return list;
     }
+
+    /// <summary>The sprite named by a cell, from the UI atlas; null (and the atlas's log line) when it has none.</summary>
+    protected static Sprite? UISprite(string spriteName) => AtlasManager.Instance.GetSprite(AtlasType.UIAtlas, spriteName);
 
     public List<int> GetPropertyIntList(string name, string id) => GetIntList(name, id);
 
