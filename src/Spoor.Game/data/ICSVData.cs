@@ -279,6 +279,9 @@ public abstract class ICSVData<T> : SingletonBase<T> where T : class, new()
         foreach (var id in idList)
         {
             int r = rowIndexOfId[id];
+            if (id == CommentRowId.Trim())
+                faults.Add(new CsvFault(FileName, r + 1,
+                    "the comment row was read as data: the file must keep its CR LF line ends"));
             if (levelArray[r].Length > header.Length)
                 faults.Add(new CsvFault(FileName, r + 1,
                     $"row '{id}' has {levelArray[r].Length} cells, the header has {header.Length} (a comma inside a text?)"));

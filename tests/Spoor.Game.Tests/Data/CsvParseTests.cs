@@ -57,6 +57,7 @@ public class CsvParseTests
         var t = Fixture.Of("Id,Hp\n注释,生命\n1,10\n");
         Assert.Equal(["注释", "1"], t.GetIDList());
         Assert.Equal("生命", t.GetProperty("Hp", "注释"));
+        Assert.Contains(t.Check(), f => f.Line == 2 && f.Message.Contains("CR LF"));
     }
 
     [Fact]
