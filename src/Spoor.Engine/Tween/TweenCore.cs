@@ -197,7 +197,7 @@ internal sealed class TweenCore
     {
         if (IsRotation && rotateMode != RotateMode.FastBeyond360)
         {
-            if (rotateMode == RotateMode.Fast) return Quat(Quaternion.Slerp(Quat(start), Quat(end), eased));
+            if (rotateMode == RotateMode.Fast || from) return Quat(Quaternion.Slerp(Quat(start), Quat(end), eased));
             // Axis-add: turn by the eased share of the change, about the chosen axes.
             var euler = Xyz(endGiven) * eased;
             var s = Quat(start);
