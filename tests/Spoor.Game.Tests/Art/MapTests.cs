@@ -161,8 +161,27 @@ public class MapSceneTests
         var layered = info.gameObject.GetComponentsInChildren<InstancedMeshRenderer>().Where(b => b.gameObject.layer == MapObstacles.ObstacleLayer).ToList();
         Assert.NotEmpty(layered);
         Assert.DoesNotContain(layered, b => b.detail);
+        var capsules = info.gameObject.GetComponentsInChildren<CapsuleCollider>();
+        Assert.Equal(obstacles.obstacles.Count, capsules.Length);
+        Assert.All(capsules, c => Assert.Equal(MapObstacles.ObstacleLayer, c.gameObject.layer));
+        Assert.NotNull(GameObject.FindWithTag("Terrain")!.GetComponent<TerrainCollider>());
         // Layer 8 is left to the dinosaurs: the carcass check expects one on every collider there.
         Assert.DoesNotContain(info.gameObject.GetComponentsInChildren<Transform>(), tr => tr.gameObject.layer == 8);
+    }
+
+    [Fact]
+    public void A_ray_towards_a_trunk_hits_it_on_the_obstacle_mask_and_rays_down_hit_the_terrain()
+    {
+        var info = Load("Forest");
+        var host = EngineLoop.Current;
+        host.RunFrame(1f / 30f); // let the physics world take in the new colliders
+        var o = info.GetComponent<MapObstacles>()!.obstacles.First(x => x.radius > 0.3f);
+        var from = o.position + new Vector3(-6f, 1f, 0f);
+        Assert.True(Physics.Raycast(from, Vector3.UnitX, out var hit, 10f, 1 << 8 | 1 << 11));
+        Assert.InRange(hit.distance, 6f - o.radius - 0.6f, 6f);
+        Assert.False(Physics.Raycast(from, Vector3.UnitX, 10f, 1 << 8), "nothing of the map is on layer 8");
+        Assert.True(Physics.Raycast(new Vector3(123f, 200f, 321f), -Vector3.UnitY, out var ground, 400f));
+        Assert.Equal(info.terrain!.SampleHeight(123f, 321f), ground.point.Y, 2);
     }
 
     [Fact]
