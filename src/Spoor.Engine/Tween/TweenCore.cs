@@ -8,6 +8,7 @@ internal enum TweenKind
     Float, Vector2, Vector3, Color,
     Position, LocalPosition, LocalScale, Rotation, LocalRotation,
     FieldOfView,
+    GraphicColor, CanvasGroupAlpha, AnchorPos, SizeDelta, FillAmount,
 }
 
 /// <summary>The state of one tween. Pooled by the runner and reused; the <see cref="version"/>
@@ -78,6 +79,11 @@ internal sealed class TweenCore
             case TweenKind.Rotation: return ReadRotation(((Transform)target!).rotation);
             case TweenKind.LocalRotation: return ReadRotation(((Transform)target!).localRotation);
             case TweenKind.FieldOfView: return new Vector4(((Camera)target!).fieldOfView, 0, 0, 0);
+            case TweenKind.GraphicColor: { var c = ((Graphic)target!).color; return new Vector4(c.r, c.g, c.b, c.a); }
+            case TweenKind.CanvasGroupAlpha: return new Vector4(((CanvasGroup)target!).alpha, 0, 0, 0);
+            case TweenKind.AnchorPos: { var v = ((RectTransform)target!).anchoredPosition; return new Vector4(v.X, v.Y, 0, 0); }
+            case TweenKind.SizeDelta: { var v = ((RectTransform)target!).sizeDelta; return new Vector4(v.X, v.Y, 0, 0); }
+            case TweenKind.FillAmount: return new Vector4(((Image)target!).fillAmount, 0, 0, 0);
             default: return default;
         }
     }
@@ -102,6 +108,17 @@ internal sealed class TweenCore
             case TweenKind.Rotation: ((Transform)target!).rotation = ToQuaternion(v); break;
             case TweenKind.LocalRotation: ((Transform)target!).localRotation = ToQuaternion(v); break;
             case TweenKind.FieldOfView: ((Camera)target!).fieldOfView = v.X; break;
+            case TweenKind.GraphicColor:
+            {
+                var g = (Graphic)target!;
+                if (alphaOnly) { var c = g.color; c.a = v.W; g.color = c; }
+                else g.color = new Color(v.X, v.Y, v.Z, v.W);
+                break;
+            }
+            case TweenKind.CanvasGroupAlpha: ((CanvasGroup)target!).alpha = v.X; break;
+            case TweenKind.AnchorPos: { var r = (RectTransform)target!; r.anchoredPosition = Masked(new Vector2(v.X, v.Y), r.anchoredPosition); break; }
+            case TweenKind.SizeDelta: { var r = (RectTransform)target!; r.sizeDelta = Masked(new Vector2(v.X, v.Y), r.sizeDelta); break; }
+            case TweenKind.FillAmount: ((Image)target!).fillAmount = v.X; break;
         }
     }
 

@@ -337,7 +337,7 @@ public sealed class ContentChecker
     private string? FindDocument(string name)
     {
         string folder = Path.Combine(root, "Data", "JSON", "Level");
-        foreach (var candidate in new[] { name, name + ".json" })
+        foreach (var candidate in new[] { name, name + ".json", name + ".txt" })
         {
             string p = Path.Combine(folder, candidate);
             if (File.Exists(p)) return p;
