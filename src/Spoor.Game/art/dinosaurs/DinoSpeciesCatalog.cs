@@ -253,7 +253,7 @@ public static class DinoSpeciesCatalog
         tailLength = 7.5f, tailPitch = -12f, tailCurve = 3f, tailBase = 0.5f,
         skin = new DinoSkin
         {
-            baseColor = C(0.47f, 0.52f, 0.6f), backColor = C(0.32f, 0.36f, 0.45f), bellyColor = C(0.8f, 0.8f, 0.76f),
+            baseColor = C(0.4f, 0.44f, 0.5f), backColor = C(0.28f, 0.31f, 0.38f), bellyColor = C(0.72f, 0.72f, 0.68f),
             patternColor = C(0.3f, 0.33f, 0.42f), pattern = DinoPattern.Mottled, patternScale = 1.6f, patternStrength = 1f, seed = 6,
         },
         stepRate = 0.42f, strideAngle = 13f, showOff = DinoShowOff.Graze,
