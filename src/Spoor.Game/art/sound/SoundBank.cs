@@ -67,7 +67,7 @@ public static class SoundBank
     }
 
     private static AudioItem Sound(string id, float volume, bool loop, int max, Func<AudioClip[]> make, float pitchVariation = 0f) =>
-        new(id, AudioSystem.SoundCategory, () => Cached(id, make))
+        new(id, AudioSystem.SoundCategory, Remember(id, make))
         {
             volume = volume,
             loop = loop,
@@ -76,10 +76,36 @@ public static class SoundBank
         };
 
     private static AudioItem Music(string id, Func<float[]> make) =>
-        new(id, AudioSystem.MusicCategory, () => Cached(id, () => [Clip(id, make())])) { loop = true, maxInstances = 1 };
+        new(id, AudioSystem.MusicCategory, Remember(id, () => [Clip(id, make())])) { loop = true, maxInstances = 1 };
 
-    private static AudioClip[] Cached(string id, Func<AudioClip[]> make) =>
-        clips.GetOrAdd(id, _ => new Lazy<AudioClip[]>(make)).Value;
+    /// <summary>Keeps the recipe for background warm-up and gives the item a source that reads the shared cache.</summary>
+    private static Func<AudioClip[]> Remember(string id, Func<AudioClip[]> make)
+    {
+        var recipe = makers.GetOrAdd(id, make);
+        return () => Cached(id, recipe);
+    }
+
+    private static AudioClip[] Cached(string id, Func<AudioClip[]> make) => Entry(id, make).Value;
+
+    private static Lazy<AudioClip[]> Entry(string id, Func<AudioClip[]> make) =>
+        clips.GetOrAdd(id, _ => new Lazy<AudioClip[]>(make, LazyThreadSafetyMode.ExecutionAndPublication));
+
+    private static readonly ConcurrentDictionary<string, Func<AudioClip[]>> makers = new(StringComparer.Ordinal);
+
+    /// <summary>Synthesises every registered item on a background thread, music first, so the first play of a
+    /// sound does not stall a frame. A sound asked for meanwhile waits only for itself.</summary>
+    public static Task WarmUpInBackground()
+    {
+        var order = makers.Keys.OrderBy(id => id == MenuMusic ? 0 : SceneMusic.Contains(id) ? 1 : 2).ToList();
+        return Task.Run(() =>
+        {
+            foreach (var id in order)
+            {
+                try { _ = Entry(id, makers[id]).Value; }
+                catch (Exception e) { Log.Error($"sound {id}: synthesis failed: {e.Message}"); }
+            }
+        });
+    }
 
     private static AudioClip Clip(string name, float[] samples) => new(name, samples, Dsp.Rate);
 
