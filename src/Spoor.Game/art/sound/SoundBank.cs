@@ -5,13 +5,14 @@ namespace Spoor.Game;
 
 /// <summary>Every sound item of the game by id, synthesised on first use and kept for the whole process
 /// (a new engine loop or a new container reuses the clips). Ids: "Move"; "Bullet_Impact",
-/// "Bullet_Impact_Ground"; per gun "{model}_fire", "_reload", "_pullplug", "_change"; per dinosaur
+/// "Bullet_Impact_Ground", "Shell_Drop"; per gun "{model}_fire", "_reload", "_pullplug", "_change"; per dinosaur
 /// "{model}_roar"; music "Music_Main" and the scene names "Forest", "Desert", "Swamp".</summary>
 public static class SoundBank
 {
     public const string Footsteps = "Move";
     public const string FleshImpact = "Bullet_Impact";
     public const string GroundImpact = "Bullet_Impact_Ground";
+    public const string ShellDrop = "Shell_Drop";
     public const string MenuMusic = "Music_Main";
     public static readonly string[] SceneMusic = ["Forest", "Desert", "Swamp"];
 
@@ -33,6 +34,7 @@ public static class SoundBank
             Sound(Footsteps, 0.55f, loop: true, max: 1, () => [Clip(Footsteps, WorldSounds.Footsteps(501))]),
             Sound(FleshImpact, 0.9f, loop: false, max: 6, () => [Clip("Bullet_Impact_1", WorldSounds.FleshImpact(601)), Clip("Bullet_Impact_2", WorldSounds.FleshImpact(602)), Clip("Bullet_Impact_3", WorldSounds.FleshImpact(603))], 0.06f),
             Sound(GroundImpact, 0.8f, loop: false, max: 6, () => [Clip("Bullet_Impact_Ground_1", WorldSounds.GroundImpact(701)), Clip("Bullet_Impact_Ground_2", WorldSounds.GroundImpact(702)), Clip("Bullet_Impact_Ground_3", WorldSounds.GroundImpact(703))], 0.06f),
+            Sound(ShellDrop, 0.5f, loop: false, max: 4, () => [Clip("Shell_Drop_1", WorldSounds.ShellDrop(801)), Clip("Shell_Drop_2", WorldSounds.ShellDrop(802)), Clip("Shell_Drop_3", WorldSounds.ShellDrop(803))], 0.05f),
             Music(MenuMusic, () => MusicLoops.Main()),
             Music("Forest", () => MusicLoops.Forest()),
             Music("Desert", () => MusicLoops.Desert()),
