@@ -19,6 +19,8 @@ public sealed class PhysicsWorld : IEngineService
     private readonly List<Contact> contacts = new();
     private readonly Collider[] oneCollider = new Collider[1];
     private float[] sortKeys = new float[8];
+    private RaycastHit[] allHits = new RaycastHit[16];
+    private Collider[] allColliders = new Collider[16];
     private readonly Action<float> step;
     private readonly uint[] ignoreLayers = new uint[32];
     private EngineLoop? loop;
@@ -245,10 +247,13 @@ public sealed class PhysicsWorld : IEngineService
 
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction q)
     {
-        var buffer = new RaycastHit[Math.Max(8, ColliderCount)];
-        int n = RaycastNonAlloc(origin, direction, buffer, maxDistance, layerMask, q);
-        Array.Resize(ref buffer, n);
-        return buffer;
+        // Collect into a reused buffer that doubles until nothing is cut off, then hand out an exact copy.
+        int n;
+        while ((n = RaycastNonAlloc(origin, direction, allHits, maxDistance, layerMask, q)) == allHits.Length && allHits.Length < ColliderCount)
+            allHits = new RaycastHit[allHits.Length * 2];
+        var result = n == 0 ? Array.Empty<RaycastHit>() : allHits.AsSpan(0, n).ToArray();
+        Array.Clear(allHits, 0, n);
+        return result;
     }
 
     // ---- overlaps --------------------------------------------------------------------------
@@ -345,10 +350,12 @@ public sealed class PhysicsWorld : IEngineService
 
     public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask, QueryTriggerInteraction q)
     {
-        var buffer = new Collider[Math.Max(8, ColliderCount)];
-        int n = OverlapSphereNonAlloc(center, radius, buffer, layerMask, q);
-        Array.Resize(ref buffer, n);
-        return buffer;
+        int n;
+        while ((n = OverlapSphereNonAlloc(center, radius, allColliders, layerMask, q)) == allColliders.Length && allColliders.Length < ColliderCount)
+            allColliders = new Collider[allColliders.Length * 2];
+        var result = n == 0 ? Array.Empty<Collider>() : allColliders.AsSpan(0, n).ToArray();
+        Array.Clear(allColliders, 0, n);
+        return result;
     }
 
     public bool CheckSphere(Vector3 center, float radius, int layerMask, QueryTriggerInteraction q)
