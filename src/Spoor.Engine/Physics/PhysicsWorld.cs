@@ -84,6 +84,7 @@ public sealed class PhysicsWorld : IEngineService
         c.LinkToTransform();
         c.poseDirty = false;
         c.worldBounds = c.UpdateWorldShape();
+        if (c.isTrigger) TriggerCount++;
         if (c is TerrainCollider t) terrains.Add(t);
         else
         {
@@ -96,6 +97,7 @@ public sealed class PhysicsWorld : IEngineService
     {
         if (!ReferenceEquals(c.world, this)) return;
         c.UnlinkFromTransform();
+        if (c.isTrigger) TriggerCount--;
         if (c is TerrainCollider t) terrains.Remove(t);
         else
         {
@@ -108,6 +110,24 @@ public sealed class PhysicsWorld : IEngineService
     }
 
     internal void MarkDirty(Collider c) => dirty.Add(c);
+
+    /// <summary>Registered trigger colliders; movers skip the trigger test while there are none.</summary>
+    internal int TriggerCount { get; private set; }
+
+    internal void TriggerFlagChanged(bool nowTrigger) => TriggerCount += nowTrigger ? 1 : -1;
+
+    /// <summary>Trigger colliders overlapping the capsule a–b of radius r, outside <paramref name="self"/>'s hierarchy.</summary>
+    internal void TriggerOverlaps(Vector3 a, Vector3 b, float r, Transform self, List<Collider> into)
+    {
+        var e = new Vector3(r);
+        var list = Candidates(new Aabb(Vector3.Min(a, b) - e, Vector3.Max(a, b) + e));
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.isTrigger || c.transform.IsChildOf(self)) continue;
+            if (c.CapsulePenetration(a, b, r, out _, out float depth) && depth > 0f) into.Add(c);
+        }
+    }
 
     internal void AddBody(Rigidbody b)
     {
