@@ -5,9 +5,10 @@ namespace Spoor.Engine;
 /// <summary>What a tween drives.</summary>
 internal enum TweenKind
 {
-    Float, Vector2, Vector3, Color,
+    Float, Int, Vector2, Vector3, Color,
     Position, LocalPosition, LocalScale, Rotation, LocalRotation,
     FieldOfView,
+    GraphicColor, CanvasGroupAlpha, AnchorPos, SizeDelta, FillAmount,
 }
 
 /// <summary>The state of one tween. Pooled by the runner and reused; the <see cref="version"/>
@@ -69,6 +70,7 @@ internal sealed class TweenCore
         switch (kind)
         {
             case TweenKind.Float: return new Vector4(((Func<float>)getter!)(), 0, 0, 0);
+            case TweenKind.Int: return new Vector4(((Func<int>)getter!)(), 0, 0, 0);
             case TweenKind.Vector2: { var v = ((Func<Vector2>)getter!)(); return new Vector4(v.X, v.Y, 0, 0); }
             case TweenKind.Vector3: return new Vector4(((Func<Vector3>)getter!)(), 0);
             case TweenKind.Color: { var c = ((Func<Color>)getter!)(); return new Vector4(c.r, c.g, c.b, c.a); }
@@ -78,6 +80,11 @@ internal sealed class TweenCore
             case TweenKind.Rotation: return ReadRotation(((Transform)target!).rotation);
             case TweenKind.LocalRotation: return ReadRotation(((Transform)target!).localRotation);
             case TweenKind.FieldOfView: return new Vector4(((Camera)target!).fieldOfView, 0, 0, 0);
+            case TweenKind.GraphicColor: { var c = ((Graphic)target!).color; return new Vector4(c.r, c.g, c.b, c.a); }
+            case TweenKind.CanvasGroupAlpha: return new Vector4(((CanvasGroup)target!).alpha, 0, 0, 0);
+            case TweenKind.AnchorPos: { var v = ((RectTransform)target!).anchoredPosition; return new Vector4(v.X, v.Y, 0, 0); }
+            case TweenKind.SizeDelta: { var v = ((RectTransform)target!).sizeDelta; return new Vector4(v.X, v.Y, 0, 0); }
+            case TweenKind.FillAmount: return new Vector4(((Image)target!).fillAmount, 0, 0, 0);
             default: return default;
         }
     }
@@ -90,6 +97,7 @@ internal sealed class TweenCore
         switch (kind)
         {
             case TweenKind.Float: ((Action<float>)setter!)(v.X); break;
+            case TweenKind.Int: ((Action<int>)setter!)((int)MathF.Round(v.X)); break;
             case TweenKind.Vector2: ((Action<Vector2>)setter!)(Masked(new Vector2(v.X, v.Y), ((Func<Vector2>)getter!)())); break;
             case TweenKind.Vector3: ((Action<Vector3>)setter!)(Masked(Xyz(v), ((Func<Vector3>)getter!)())); break;
             case TweenKind.Color:
@@ -102,6 +110,17 @@ internal sealed class TweenCore
             case TweenKind.Rotation: ((Transform)target!).rotation = ToQuaternion(v); break;
             case TweenKind.LocalRotation: ((Transform)target!).localRotation = ToQuaternion(v); break;
             case TweenKind.FieldOfView: ((Camera)target!).fieldOfView = v.X; break;
+            case TweenKind.GraphicColor:
+            {
+                var g = (Graphic)target!;
+                if (alphaOnly) { var c = g.color; c.a = v.W; g.color = c; }
+                else g.color = new Color(v.X, v.Y, v.Z, v.W);
+                break;
+            }
+            case TweenKind.CanvasGroupAlpha: ((CanvasGroup)target!).alpha = v.X; break;
+            case TweenKind.AnchorPos: { var r = (RectTransform)target!; r.anchoredPosition = Masked(new Vector2(v.X, v.Y), r.anchoredPosition); break; }
+            case TweenKind.SizeDelta: { var r = (RectTransform)target!; r.sizeDelta = Masked(new Vector2(v.X, v.Y), r.sizeDelta); break; }
+            case TweenKind.FillAmount: ((Image)target!).fillAmount = v.X; break;
         }
     }
 
@@ -178,7 +197,7 @@ internal sealed class TweenCore
     {
         if (IsRotation && rotateMode != RotateMode.FastBeyond360)
         {
-            if (rotateMode == RotateMode.Fast) return Quat(Quaternion.Slerp(Quat(start), Quat(end), eased));
+            if (rotateMode == RotateMode.Fast || from) return Quat(Quaternion.Slerp(Quat(start), Quat(end), eased));
             // Axis-add: turn by the eased share of the change, about the chosen axes.
             var euler = Xyz(endGiven) * eased;
             var s = Quat(start);

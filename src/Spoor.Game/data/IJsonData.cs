@@ -58,6 +58,12 @@ public abstract class IJsonData<T> : SingletonBase<T> where T : class, new()
         IsCreateAnotherData = isCreateAnotherData;
         IsEncryptData = isEncryptData;
 
+        if (isCreateAnotherData && isEncryptData && DesCode.PassWord.Length == 0)
+        {
+            // Without the key the device copy cannot be read, but it is not broken: leave it alone.
+            Log.Error($"{fileName}: enciphering unavailable, the device copy is left untouched");
+            isCreateAnotherData = false;
+        }
         if (isCreateAnotherData)
         {
             FinishInterruptedSave(fileName, usable);
@@ -85,7 +91,7 @@ public abstract class IJsonData<T> : SingletonBase<T> where T : class, new()
             }
         }
 
-        string? shipped = ShippedText.Load(path + fileName);
+        string? shipped = Resources.Load<TextAsset>(path + fileName)?.text;
         if (shipped == null)
         {
             if (!isCreateAnotherData) Log.Warn($"no shipped document {path}{fileName}");
