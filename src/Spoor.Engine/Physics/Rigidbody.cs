@@ -100,6 +100,7 @@ public sealed class Rigidbody : Component
         var shape = CollisionShape();
         var move = v * dt;
         var start = transform.position;
+        bool wasGrounded = isGrounded;
         isGrounded = false;
         if (shape == null || !detectCollisions)
         {
@@ -156,12 +157,17 @@ public sealed class Rigidbody : Component
         }
 
         var pos = transform.position + offset;
-        // Whatever the collider's shape, the body's own origin never goes below the ground.
-        if ((c & RigidbodyConstraints.FreezePositionY) == 0 && w.TerrainHeight(pos.X, pos.Z, out float ground) && pos.Y < ground)
+        // Whatever the collider's shape, the body's own origin never goes below the ground, and a body
+        // that was standing follows the ground down a slope instead of sailing off it.
+        if ((c & RigidbodyConstraints.FreezePositionY) == 0 && w.TerrainHeight(pos.X, pos.Z, out float ground))
         {
-            pos.Y = ground;
-            if (v.Y < 0f) v.Y = 0f;
-            isGrounded = true;
+            float snap = wasGrounded && v.Y <= 0f ? new Vector2(move.X, move.Z).Length() * 1.5f + 0.02f : 0f;
+            if (pos.Y < ground || pos.Y - ground <= snap)
+            {
+                pos.Y = ground;
+                if (v.Y < 0f) v.Y = 0f;
+                isGrounded = true;
+            }
         }
         if (offset != Vector3.Zero || pos != transform.position) transform.position = pos;
         velocity = Mask(v, c);
