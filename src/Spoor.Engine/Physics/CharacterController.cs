@@ -15,13 +15,13 @@ public sealed class CharacterController : Collider
     internal Vector3 worldA, worldB;
     internal float worldRadius;
 
-    private readonly List<ControllerColliderHit> touched = new();
-    private readonly List<ControllerColliderHit> reporting = new();
+    private readonly List<ControllerColliderHit> touched = new(8);
+    private readonly List<ControllerColliderHit> reporting = new(8);
     private bool inReport;
     private float stepBase; // feet height when the move began
     private const float TouchMargin = 0.01f;
     private readonly ContactTracker tracker = new();
-    private readonly List<Collider> touchedColliders = new();
+    private readonly List<Collider> touchedColliders = new(8);
     private Vector3 moveDir;
     private float moveLen;
 

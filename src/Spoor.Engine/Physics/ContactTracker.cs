@@ -6,10 +6,11 @@ namespace Spoor.Engine;
 /// Handler calls wait until the mover has finished moving.</summary>
 internal sealed class ContactTracker
 {
-    private readonly List<Collider> triggers = new();
-    private readonly List<Collider> triggersNow = new();
-    private readonly List<Collider> touching = new();
-    private readonly List<(Collider other, Vector3 point, Vector3 normal)> touchingNow = new();
+    // Sized up front so the first contacts of a body do not allocate mid-hunt.
+    private readonly List<Collider> triggers = new(4);
+    private readonly List<Collider> triggersNow = new(4);
+    private readonly List<Collider> touching = new(8);
+    private readonly List<(Collider other, Vector3 point, Vector3 normal)> touchingNow = new(8);
 
     /// <summary>Refreshes the trigger set from the mover's capsule and reports changes.</summary>
     public void UpdateTriggers(PhysicsWorld w, Collider self, Vector3 a, Vector3 b, float r)

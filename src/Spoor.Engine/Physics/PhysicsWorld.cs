@@ -12,11 +12,11 @@ public sealed class PhysicsWorld : IEngineService
 
     private readonly AabbTree tree = new();
     private readonly List<Collider> all = new();
-    private readonly List<Collider> dirty = new();
+    private readonly List<Collider> dirty = new(256);
     private readonly List<TerrainCollider> terrains = new();
     private readonly List<Rigidbody> bodies = new();
-    private readonly List<Collider> boxScratch = new();
-    private readonly List<Contact> contacts = new();
+    private readonly List<Collider> boxScratch = new(64);
+    private readonly List<Contact> contacts = new(16);
     private readonly Collider[] oneCollider = new Collider[1];
     private float[] sortKeys = new float[8];
     private RaycastHit[] allHits = new RaycastHit[16];
