@@ -1,0 +1,8 @@
+namespace Spoor.Game;
+
+public sealed class LevelMissionTargetAnimalParam
+{
+    public int targetAnimalID;
+    public int targetAnimalCount;
+    public int curKillAnimalCount;
+}
