@@ -13,6 +13,9 @@ public sealed class GameMgr : Component
 
     public State gameState = State.UnStart;
 
+    /// <summary>A hunt is running and not paused or over.</summary>
+    public static bool IsLive => Instance is { gameState: State.Live };
+
     protected override void Awake()
     {
         Time.targetFrameRate = 30;
@@ -38,8 +41,23 @@ public sealed class GameMgr : Component
         TraceUIManager.Instance.Init();
         AudioManager.Instance.Init();
         PopUpManager.Instance.Init();
+        if (!AnimalMgr.Instance.LevelBuilt)
+        {
+            AbandonLevel();
+            return;
+        }
         gameState = State.Live;
     }
+
+    /// <summary>A level that cannot be built (no document, no player) goes back to the menu, or, where no
+    /// menu scene exists, closes with the reason already in the log.</summary>
+    private static void AbandonLevel()
+    {
+        if (SceneManager.IsRegistered(MenuSceneName)) SceneManager.LoadScene(MenuSceneName);
+        else Application.Quit();
+    }
+
+    public const string MenuSceneName = "UIScene";
 
     protected override void Update()
     {

@@ -59,7 +59,24 @@ public sealed class PlayerData : IJsonData<PlayerData>
         p.adInfo ??= new();
     }
 
-    public void SaveData() => SaveData(JsonDocs.Serialize(playerData));
+    private string? lastSavedText;
+
+    public void SaveData()
+    {
+        string text = JsonDocs.Serialize(playerData);
+        SaveData(text);
+        lastSavedText = text;
+    }
+
+    /// <summary>Writes the profile only when it differs from what was last written; true if it wrote.</summary>
+    public bool SaveIfChanged()
+    {
+        string text = JsonDocs.Serialize(playerData);
+        if (text == lastSavedText) return false;
+        SaveData(text);
+        lastSavedText = text;
+        return true;
+    }
 
     // ---- properties ----
 
