@@ -7,6 +7,8 @@ public enum FrameStage
     PhysicsStep,
     /// <summary>Before Update: input polling, host messages, UI events.</summary>
     Input,
+    /// <summary>After Update and delayed calls, before LateUpdate: animators pose their bones.</summary>
+    Animation,
     /// <summary>After LateUpdate: tweens.</summary>
     Tween,
     /// <summary>Draw what the scene describes.</summary>
@@ -23,7 +25,7 @@ public interface IEngineService
     void Detach();
 }
 
-/// <summary>The frame: fixed steps → input and UI events → Update → LateUpdate → tweens →
+/// <summary>The frame: fixed steps → input and UI events → Update → animation → LateUpdate → tweens →
 /// render → deferred destroys → pending scene load. Hosts drive it; tests step it directly.</summary>
 public sealed class EngineLoop
 {
@@ -169,6 +171,7 @@ public sealed class EngineLoop
             RunPendingStarts();
             updates.Run(this);
             Invokes.Tick(dt, this);
+            RunStage(FrameStage.Animation, dt);
             lateUpdates.Run(this);
             RunStage(FrameStage.Tween, dt);
             RunStage(FrameStage.Render, dt);

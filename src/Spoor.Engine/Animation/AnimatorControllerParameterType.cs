@@ -1,0 +1,3 @@
+namespace Spoor.Engine;
+
+public enum AnimatorControllerParameterType { Float, Int, Bool, Trigger }

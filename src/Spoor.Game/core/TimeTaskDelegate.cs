@@ -1,0 +1,4 @@
+namespace Spoor.Game;
+
+/// <summary>A timer task's due callback.</summary>
+public delegate void TimeTaskDelegate();

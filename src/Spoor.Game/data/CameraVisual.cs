@@ -1,0 +1,3 @@
+namespace Spoor.Game;
+
+public enum CameraVisual { Free = 0, Lock = 1 }

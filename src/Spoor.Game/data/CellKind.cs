@@ -1,0 +1,14 @@
+namespace Spoor.Game;
+
+/// <summary>What a table column holds, as the content checker tests it.</summary>
+public enum CellKind
+{
+    Text,
+    Int,
+    Float,
+    Bool,
+    /// <summary>An exact member name of the column's enum type.</summary>
+    Enum,
+    /// <summary>Integers separated by "|"; an empty cell is an empty list.</summary>
+    IntList,
+}

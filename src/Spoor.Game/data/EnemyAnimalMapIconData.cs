@@ -1,0 +1,31 @@
+namespace Spoor.Game;
+
+/// <summary>Map icons: category, sprite, tool tip and look of each icon id.</summary>
+public sealed class EnemyAnimalMapIconData : AnimalData<EnemyAnimalMapIconData>
+{
+    public EnemyAnimalMapIconData() => InitData("EnemyAnimalMapIconData");
+
+    public override IReadOnlyList<ColumnSpec> Columns { get; } =
+    [
+        ColumnSpec.Text("Name"), ColumnSpec.Enum<MapIconType>("Category"), ColumnSpec.Text("Icon"),
+        ColumnSpec.Bool("IsRotate"), ColumnSpec.Bool("IsShowToolTip"), ColumnSpec.Bool("IsBlinking"),
+        ColumnSpec.Text("ToolTip", required: false), ColumnSpec.Float("IconScale"),
+    ];
+
+    public MapIconType GetMapIconType(string id) => GetEnum("Category", id, MapIconType.Dinosaur);
+    /// <summary>Sprite name of the icon in the UI atlas.</summary>
+    public string GetIconName(string id) => GetProperty("Icon", id);
+    public bool GetIsRotate(string id) => GetRequiredBool("IsRotate", id);
+    public bool GetIsShowToolTip(string id) => GetRequiredBool("IsShowToolTip", id);
+    public bool GetIsBlinking(string id) => GetRequiredBool("IsBlinking", id);
+    public string GetToolTip(string id) => GetProperty("ToolTip", id);
+    public float GetIconScale(string id) => GetPropertyToFloat("IconScale", id);
+
+    public MapIconType GetMapIconType(int id) => GetMapIconType(Id(id));
+    public string GetIconName(int id) => GetIconName(Id(id));
+    public bool GetIsRotate(int id) => GetIsRotate(Id(id));
+    public bool GetIsShowToolTip(int id) => GetIsShowToolTip(Id(id));
+    public bool GetIsBlinking(int id) => GetIsBlinking(Id(id));
+    public string GetToolTip(int id) => GetToolTip(Id(id));
+    public float GetIconScale(int id) => GetIconScale(Id(id));
+}

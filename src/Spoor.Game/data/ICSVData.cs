@@ -1,0 +1,315 @@
+using System.Globalization;
+using System.Text;
+using Spoor.Engine;
+
+namespace Spoor.Game;
+
+/// <summary>A content table read from "Data/CSV/&lt;name&gt;.csv": a header row of column names, then one row per
+/// id. Cells are looked up by column and row id; typed getters answer 0, 0.0 or false for a missing cell.
+/// Bad content never throws: a broken row ends the load (the rows before it stay), a cell of the wrong type
+/// is logged with its table, row and column and read as the default.</summary>
+public abstract class ICSVData<T> : SingletonBase<T> where T : class, new()
+{
+    public static readonly string path = "Data/CSV/";
+    private const string CommentRowId = "\n注释";
+
+    [ThreadStatic] private static string? contentRootOverride;
+
+    protected Dictionary<string, string> DataTable = new(StringComparer.Ordinal);
+    protected string[][] levelArray = [];
+    protected List<string> idList = new();
+    protected int DataRow;
+    private readonly StringBuilder keysb = new();
+
+    private string[] header = [];
+    private readonly Dictionary<string, int> rowIndexOfId = new(StringComparer.Ordinal);
+    private readonly List<CsvFault> loadFaults = new();
+    private readonly HashSet<string> reportedCells = new(StringComparer.Ordinal);
+
+    /// <summary>The resource name, for example "GunData".</summary>
+    public string TableName { get; private set; } = typeof(T).Name;
+
+    /// <summary>The file as the checker and the log name it.</summary>
+    public string FileName => path + TableName + ".csv";
+
+    /// <summary>What went wrong while loading (missing file, short row, duplicate id).</summary>
+    public IReadOnlyList<CsvFault> LoadFaults => loadFaults;
+
+    /// <summary>The columns this table reads, for the content checker.</summary>
+    public virtual IReadOnlyList<ColumnSpec> Columns => [];
+
+    public IReadOnlyList<string> HeaderColumns => header;
+
+    /// <summary>A fresh copy of the table read from another content folder (the content checker, tests);
+    /// the process-wide <c>Instance</c> is left alone.</summary>
+    public static T LoadFrom(string contentRoot)
+    {
+        var old = contentRootOverride;
+        contentRootOverride = contentRoot;
+        try { return new T(); }
+        finally { contentRootOverride = old; }
+    }
+
+    protected void InitData(string fileName)
+    {
+        TableName = fileName;
+        string root = contentRootOverride ?? Application.contentPath;
+        string file = Path.Combine(root, "Data", "CSV", fileName + ".csv");
+        string text;
+        try
+        {
+            text = File.ReadAllText(file, Encoding.UTF8);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Parse(fileName, "");
+            Fault(0, $"cannot read the table ({e.GetType().Name}: {e.Message})");
+            return;
+        }
+        Parse(fileName, text);
+    }
+
+    /// <summary>Loads the table from text instead of a file (fixtures).</summary>
+    internal void LoadText(string fileName, string text)
+    {
+        TableName = fileName;
+        Parse(fileName, text);
+    }
+
+    private void Parse(string fileName, string text)
+    {
+        DataTable.Clear();
+        idList.Clear();
+        rowIndexOfId.Clear();
+        loadFaults.Clear();
+        reportedCells.Clear();
+
+        // CR first: with CR LF line ends every row after the first starts with a line feed, which the id
+        // trim removes. A file with no CR at all is split at line feeds.
+        string[] pieces = text.Split('\r');
+        if (pieces.Length <= 1) pieces = text.Split('\n');
+        levelArray = new string[pieces.Length][];
+        for (int i = 0; i < pieces.Length; i++) levelArray[i] = pieces[i].Split(',');
+
+        header = levelArray.Length > 0 ? levelArray[0] : [];
+        for (int r = 1; r < levelArray.Length; r++)
+        {
+            string[] row = levelArray[r];
+            string first = row[0];
+            if (first == "\n" || first.Length == 0 || first == CommentRowId) continue;
+
+            string id = first.Trim();
+            if (row.Length < header.Length)
+            {
+                Fault(r + 1, $"row '{id}' has {row.Length} cells, the header has {header.Length} " +
+                             $"(first missing column '{header[row.Length]}'); the rest of the table is not loaded");
+                break;
+            }
+            if (rowIndexOfId.ContainsKey(id))
+            {
+                Fault(r + 1, $"row id '{id}' is already used on line {rowIndexOfId[id] + 1}; " +
+                             "the rest of the table is not loaded");
+                break;
+            }
+            idList.Add(id);
+            rowIndexOfId[id] = r;
+            for (int j = 1; j < header.Length; j++) DataTable[header[j] + "_" + id] = row[j];
+        }
+        // Counted from the rows actually kept, so a table cut short by a broken row never claims ids it lacks.
+        DataRow = idList.Count;
+        OnLoaded();
+    }
+
+    /// <summary>Runs after every load; tables that index their rows build the index here.</summary>
+    protected virtual void OnLoaded() { }
+
+    private void Fault(int line, string message)
+    {
+        var f = new CsvFault(FileName, line, message);
+        loadFaults.Add(f);
+        Log.Error($"table {TableName}: {f}");
+    }
+
+    // ---- lookup ----
+
+    public virtual int GetDataRow() => DataRow;
+
+    /// <summary>The row ids in file order; the live list, not a copy.</summary>
+    public virtual List<string> GetIDList() => idList;
+
+    public virtual string GetProperty(string name, int id) => GetProperty(name, Id(id));
+
+    public virtual string GetProperty(string name, string id)
+    {
+        keysb.Clear();
+        keysb.Append(name).Append('_').Append(id);
+        return DataTable.TryGetValue(keysb.ToString(), out var cell) ? cell : "";
+    }
+
+    public bool HasRow(string id) => rowIndexOfId.ContainsKey(id);
+    public bool HasRow(int id) => rowIndexOfId.ContainsKey(Id(id));
+
+    /// <summary>1-based line of a row in the file; 0 when there is no such row.</summary>
+    public int GetLine(string id) => rowIndexOfId.TryGetValue(id, out int r) ? r + 1 : 0;
+
+    public int GetPropertyToInt(string name, int id) => GetPropertyToInt(name, Id(id));
+
+    public int GetPropertyToInt(string name, string id)
+    {
+        string cell = GetProperty(name, id);
+        if (cell.Length == 0) return 0;
+        if (TryInt(cell, out int v)) return v;
+        ReportBadCell(name, id, cell, "a whole number");
+        return 0;
+    }
+
+    public float GetPropertyToFloat(string name, int id) => GetPropertyToFloat(name, Id(id));
+
+    public float GetPropertyToFloat(string name, string id)
+    {
+        string cell = GetProperty(name, id);
+        if (cell.Length == 0) return 0f;
+        if (TryFloat(cell, out float v)) return v;
+        ReportBadCell(name, id, cell, "a number");
+        return 0f;
+    }
+
+    public bool GetPropertyToBool(string name, int id) => GetPropertyToBool(name, Id(id));
+
+    public bool GetPropertyToBool(string name, string id)
+    {
+        string cell = GetProperty(name, id);
+        if (cell.Length == 0) return false;
+        if (bool.TryParse(cell, out bool v)) return v;
+        ReportBadCell(name, id, cell, "True or False");
+        return false;
+    }
+
+    /// <summary>A boolean column that must be filled: an empty cell is reported as well.</summary>
+    protected bool GetRequiredBool(string name, string id)
+    {
+        string cell = GetProperty(name, id);
+        if (bool.TryParse(cell, out bool v)) return v;
+        ReportBadCell(name, id, cell, "True or False");
+        return false;
+    }
+
+    /// <summary>An enum column read by exact member name. An empty cell gives <paramref name="emptyDefault"/>
+    /// when the column has one; otherwise it, like a name that is not a member, is reported and gives
+    /// <paramref name="fallback"/>.</summary>
+    protected TEnum GetEnum<TEnum>(string name, string id, TEnum fallback, TEnum? emptyDefault = null)
+        where TEnum : struct, Enum
+    {
+        string cell = GetProperty(name, id);
+        if (cell.Length == 0 && emptyDefault.HasValue) return emptyDefault.Value;
+        if (TryEnumName(cell, out TEnum v)) return v;
+        ReportBadCell(name, id, cell, "a member of " + typeof(TEnum).Name);
+        return fallback;
+    }
+
+    /// <summary>Integers separated by "|". An empty cell is an empty list (a free level has no targets, the
+    /// last level unlocks nothing); an entry that is not a number is reported and left out.</summary>
+    protected List<int> GetIntList(string name, string id)
+    {
+        var list = new List<int>();
+        string cell = GetProperty(name, id);
+        if (cell.Length == 0) return list;
+        foreach (var part in cell.Split('|'))
+        {
+            if (TryInt(part, out int v)) list.Add(v);
+            else ReportBadCell(name, id, cell, "whole numbers separated by '|'");
+        }
+        return list;
+    }
+
+    protected void ReportBadCell(string name, string id, string cell, string expected)
+    {
+        if (!reportedCells.Add(name + "_" + id)) return; // once per cell, not once per look-up
+        Log.Error($"table {TableName}: {FileName}:{GetLine(id)}: row '{id}', column '{name}': " +
+                  $"'{cell}' is not {expected}");
+    }
+
+    protected void ReportProblem(string id, string message)
+    {
+        if (!reportedCells.Add("?" + id + message)) return;
+        Log.Error($"table {TableName}: {FileName}:{GetLine(id)}: row '{id}': {message}");
+    }
+
+    // ---- checks ----
+
+    /// <summary>Every fault of the loaded file: load faults, rows wider than the header (a stray comma),
+    /// and every cell of a read column that is missing or not of its kind.</summary>
+    public List<CsvFault> Check()
+    {
+        var faults = new List<CsvFault>(loadFaults);
+        foreach (var id in idList)
+        {
+            int r = rowIndexOfId[id];
+            if (levelArray[r].Length > header.Length)
+                faults.Add(new CsvFault(FileName, r + 1,
+                    $"row '{id}' has {levelArray[r].Length} cells, the header has {header.Length} (a comma inside a text?)"));
+        }
+        foreach (var col in Columns)
+        {
+            if (Array.IndexOf(header, col.Name) < 0)
+            {
+                faults.Add(new CsvFault(FileName, 1, $"column '{col.Name}' is missing from the header"));
+                continue;
+            }
+            foreach (var id in idList)
+            {
+                string cell = GetProperty(col.Name, id);
+                string? problem = CheckCell(col, cell);
+                if (problem != null)
+                    faults.Add(new CsvFault(FileName, GetLine(id), $"row '{id}', column '{col.Name}': {problem}"));
+            }
+        }
+        return faults;
+    }
+
+    private static string? CheckCell(ColumnSpec col, string cell)
+    {
+        if (cell.Length == 0)
+            return col.Required && col.Kind != CellKind.IntList ? "empty cell" : null;
+        switch (col.Kind)
+        {
+            case CellKind.Int:
+                return TryInt(cell, out _) ? null : $"'{cell}' is not a whole number";
+            case CellKind.Float:
+                return TryFloat(cell, out _) ? null : $"'{cell}' is not a number";
+            case CellKind.Bool:
+                return bool.TryParse(cell, out _) ? null : $"'{cell}' is not True or False";
+            case CellKind.Enum:
+                return Enum.IsDefined(col.EnumType!, cell) ? null : $"'{cell}' is not a member of {col.EnumType!.Name}";
+            case CellKind.IntList:
+                foreach (var part in cell.Split('|'))
+                    if (!TryInt(part, out _)) return $"'{cell}' is not whole numbers separated by '|'";
+                return null;
+            default:
+                return null;
+        }
+    }
+
+    // ---- parsing ----
+
+    protected static string Id(int id) => id.ToString(CultureInfo.InvariantCulture);
+
+    public static bool TryInt(string s, out int v) =>
+        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out v);
+
+    public static bool TryFloat(string s, out float v) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
+
+    /// <summary>Exact member names only: numeric text and comma lists, which the framework's parser would
+    /// accept, are not member names.</summary>
+    public static bool TryEnumName<TEnum>(string s, out TEnum v) where TEnum : struct, Enum
+    {
+        if (s.Length > 0 && Enum.IsDefined(typeof(TEnum), s))
+        {
+            v = Enum.Parse<TEnum>(s);
+            return true;
+        }
+        v = default;
+        return false;
+    }
+}
