@@ -1,4 +1,6 @@
 using Spoor.Engine;
+using Spoor.Engine.RaylibBackend;
+using Spoor.Game;
 
 namespace Spoor.Desktop;
 
@@ -6,9 +8,104 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Contains("--help") || args.Contains("-h"))
+        {
+            PrintUsage(Console.Out);
+            return 0;
+        }
         var tool = DesktopCommands.TryRun(args);
         if (tool != null) return tool.Value;
+
+        if (!DesktopOptions.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine(error);
+            PrintUsage(Console.Error);
+            return 2;
+        }
+        DesktopOptions.Current = options;
+        if (options.Headless && options.Screenshot != null)
+        {
+            Console.Error.WriteLine("--screenshot needs a window; drop --headless");
+            return 2;
+        }
+
+        string dataDir = options.DataDir ?? Application.DefaultDataFolder();
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"cannot use data folder {dataDir}: {e.Message}");
+            return 2;
+        }
+        Log.OpenFile(dataDir);
         Log.Info("Spoor starting");
+        MapScenes.RegisterAll();
+        string scene = StartScene(options);
+        int code = options.Headless ? RunHeadless(options, dataDir, scene) : RunWindow(options, dataDir, scene);
+        Log.CloseFile();
+        return code;
+    }
+
+    /// <summary>The scene to open: --scene, else the map of --level, else the forest.</summary>
+    public static string StartScene(DesktopOptions o)
+    {
+        if (o.Scene != null)
+        {
+            if (SceneManager.IsRegistered(o.Scene)) return o.Scene;
+            Log.Error($"no scene named '{o.Scene}'; starting in the Forest");
+            return "Forest";
+        }
+        if (o.Level is int level)
+        {
+            var s = MapScenes.SceneOfLevel(level);
+            if (s != null) return s;
+            Log.Error($"unknown level {level}; starting in the Forest");
+        }
+        return "Forest";
+    }
+
+    private static int RunWindow(DesktopOptions o, string dataDir, string scene)
+    {
+        using var host = new RaylibHost(dataDir, msaa: o.Msaa);
+        SceneManager.sceneLoaded += DesktopViewer.AddIfNoCamera;
+        SceneManager.LoadScene(scene);
+        int frames = o.Frames ?? (o.Screenshot != null ? 60 : 0);
+        return host.Run(frames, o.Screenshot);
+    }
+
+    private static int RunHeadless(DesktopOptions o, string dataDir, string scene)
+    {
+        var host = new HeadlessHost(dataDir);
+        SceneManager.LoadScene(scene);
+        if (o.Frames is int n)
+        {
+            host.Steps(n);
+            host.Loop.BroadcastApplicationQuit();
+            return 0;
+        }
+        // No window and no frame limit: run in real time until something asks to quit.
+        bool quit = false;
+        Application.quitRequested += () => quit = true;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        double last = 0;
+        while (!quit)
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            host.Step((float)(now - last));
+            last = now;
+            int fps = Time.targetFrameRate > 0 ? Time.targetFrameRate : 30;
+            double wait = 1.0 / fps - (clock.Elapsed.TotalSeconds - now);
+            if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
+        }
+        host.Loop.BroadcastApplicationQuit();
         return 0;
+    }
+
+    public static void PrintUsage(TextWriter w)
+    {
+        w.WriteLine(DesktopOptions.Usage);
+        var tools = DesktopCommands.All().OrderBy(t => t.Info.Flag).ToList();
+        if (tools.Count == 0) return;
+        w.WriteLine("Tools:");
+        foreach (var (info, _) in tools) w.WriteLine($"  {info.Flag,-20}{info.Help}");
     }
 }

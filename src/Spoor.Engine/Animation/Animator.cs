@@ -46,6 +46,7 @@ public sealed class Animator : Component
     private readonly Dictionary<string, Action> eventHandlers = new(StringComparer.Ordinal);
     private HashSet<string>? warnedEvents;
     private float playbackSpeed = 1f;
+    private bool reportedFailure;
 
     // ---- set-up ---------------------------------------------------------------------------
     /// <summary>The bones this animator drives. Clips must be built against this rig (or one built
@@ -143,6 +144,10 @@ public sealed class Animator : Component
         }
     }
 
+    /// <summary>Raised after every <see cref="Rebind"/> (set-up and each re-enable), so a driver can
+    /// put back what it still wants from the fresh controller, whatever order the components woke in.</summary>
+    public event Action<Animator>? rebound;
+
     /// <summary>Parameters back to their defaults and every layer to its default state at time 0.</summary>
     public void Rebind()
     {
@@ -159,6 +164,9 @@ public sealed class Animator : Component
             lr.fadeElapsed = lr.fadeDuration = 0f;
         }
         pendingCount = 0;
+        if (rebound == null) return;
+        try { rebound(this); }
+        catch (Exception e) { Log.Error($"animator on '{name}': rebind listener threw: {e}"); }
     }
 
     protected internal override void OnEnable()
@@ -460,6 +468,12 @@ public sealed class Animator : Component
                 outPose.BlendToward(layerPose!, lr.weight, lr.mask);
             }
             outPose.ApplyToBones();
+        }
+        catch (Exception e)
+        {
+            // A broken pose function must not flood the log every frame nor stall the events.
+            if (!reportedFailure) Log.Error($"animator on '{name}' failed to pose its model: {e}");
+            reportedFailure = true;
         }
         finally
         {

@@ -38,6 +38,21 @@ public sealed class Pose
         rotations[bone] = rig.RestRotationArray[bone] * delta;
     }
 
+    /// <summary>Turns bone <paramref name="bone"/> from its rest rotation by euler degrees (engine order Z, X, Y); -1 is ignored.</summary>
+    public void RotateFromRest(int bone, float x, float y, float z) => RotateFromRest(bone, Rotations.Euler(x, y, z));
+
+    /// <summary>Sets bone <paramref name="bone"/>'s local rotation outright; -1 is ignored.</summary>
+    public void SetRotation(int bone, Quaternion rotation)
+    {
+        if ((uint)bone < (uint)rotations.Length) rotations[bone] = rotation;
+    }
+
+    /// <summary>Sets bone <paramref name="bone"/>'s local position outright; -1 is ignored.</summary>
+    public void SetPosition(int bone, Vector3 position)
+    {
+        if ((uint)bone < (uint)positions.Length) positions[bone] = position;
+    }
+
     /// <summary>Moves bone <paramref name="bone"/> by <paramref name="offset"/> from its rest position; -1 is ignored.</summary>
     public void OffsetFromRest(int bone, Vector3 offset)
     {

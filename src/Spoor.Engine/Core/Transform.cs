@@ -25,6 +25,9 @@ public sealed class Transform : Component
 
     internal List<Transform> ChildList => children;
 
+    /// <summary>Colliders on this transform, told when its world pose may have changed.</summary>
+    internal Collider? firstCollider;
+
     // ---- hierarchy --------------------------------------------------------------------
     public Transform? parent
     {
@@ -292,6 +295,7 @@ public sealed class Transform : Component
     {
         hasChanged = true;
         version++;
+        if (firstCollider != null) Collider.NotifyMoved(firstCollider);
         if (worldDirty) return;
         worldDirty = true;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirtyFromParent();
@@ -301,6 +305,7 @@ public sealed class Transform : Component
     {
         hasChanged = true;
         version++;
+        if (firstCollider != null) Collider.NotifyMoved(firstCollider);
         if (worldDirty) return;
         worldDirty = true;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirtyFromParent();

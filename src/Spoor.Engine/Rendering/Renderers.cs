@@ -58,6 +58,8 @@ public sealed class InstancedMeshRenderer : Renderer
     public float drawDistance { get; set; } = 400f;
     /// <summary>0…1: the share of instances drawn (graphics quality thins details).</summary>
     public float density { get; set; } = 1f;
+    /// <summary>Small plants (grass, ferns, reeds): also thinned by the terrain's detail density.</summary>
+    public bool detail { get; set; }
 
     public void SetInstances(Matrix4x4[] worldMatrices)
     {

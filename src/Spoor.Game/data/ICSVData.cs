@@ -222,6 +222,8 @@ public abstract class ICSVData<T> : SingletonBase<T> where T : class, new()
         return list;
     }
 
+    public List<int> GetPropertyIntList(string name, string id) => GetIntList(name, id);
+
     protected void ReportBadCell(string name, string id, string cell, string expected)
     {
         if (!reportedCells.Add(name + "_" + id)) return; // once per cell, not once per look-up

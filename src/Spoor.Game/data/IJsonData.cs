@@ -85,7 +85,7 @@ public abstract class IJsonData<T> : SingletonBase<T> where T : class, new()
             }
         }
 
-        string? shipped = ShippedText.Load(path + fileName);
+        string? shipped = Resources.Load<TextAsset>(path + fileName)?.text;
         if (shipped == null)
         {
             if (!isCreateAnotherData) Log.Warn($"no shipped document {path}{fileName}");

@@ -19,6 +19,10 @@ public class RigAndPoseTests
         var pose = new Pose(m.rig);
         pose.positions[1] = new Vector3(5f, 5f, 5f);
         pose.OffsetFromRest(-1, Vector3.One); // a missing bone is ignored, not a crash
+        pose.RotateFromRest(-1, 0f, 90f, 0f);
+        pose.SetPosition(-1, Vector3.One);
+        pose.RotateFromRest(0, 0f, 90f, 0f);
+        Assert.Equal(Rotations.Euler(0f, 90f, 0f), pose.rotations[0]);
         pose.ResetToRest();
         Assert.Equal(new Vector3(0f, 1f, 0f), pose.positions[1]);
         Assert.Equal(Quaternion.Identity, pose.rotations[0]);

@@ -1,0 +1,97 @@
+using System.Globalization;
+
+namespace Spoor.Desktop;
+
+/// <summary>The desktop program's own command-line options.</summary>
+public sealed class DesktopOptions
+{
+    public bool Headless { get; private set; }
+    public int? Frames { get; private set; }
+    public string? Screenshot { get; private set; }
+    public string? DataDir { get; private set; }
+    /// <summary>"CN" or "EN"; null leaves the game's own choice.</summary>
+    public string? Language { get; private set; }
+    public int? Level { get; private set; }
+    public string? Scene { get; private set; }
+    public bool Help { get; private set; }
+    public bool Msaa { get; private set; }
+    /// <summary>Viewer position and angles "x,y,z,yaw,pitch" (y 0 = on the ground), for looking at the maps.</summary>
+    public float[]? View { get; private set; }
+
+    /// <summary>The options of the running program (defaults until Main has parsed them).</summary>
+    public static DesktopOptions Current { get; internal set; } = new();
+
+    public const string Usage = """
+        Usage: Spoor [options]
+          --headless          run without a window (with --frames N: step N frames and exit)
+          --frames N          run N frames, then exit
+          --screenshot FILE   save the last frame as a PNG (default 60 frames)
+          --data-dir DIR      folder for saves, settings and logs
+          --lang CN|EN        interface language
+          --level N           start in level N (101-108 forest, 201-208 desert, 301-308 swamp)
+          --scene NAME        start in a scene by name (Forest, Desert, Swamp)
+          --msaa              smooth edges with 4x multisampling
+          --view X,Y,Z,YAW,PITCH  place the stand-in viewer (Y 0 = eye height on the ground)
+          --help              show this help
+        """;
+
+    /// <summary>Parses the arguments; false with a message for an unknown flag or a missing or bad value.</summary>
+    public static bool TryParse(string[] args, out DesktopOptions options, out string error)
+    {
+        options = new DesktopOptions();
+        error = "";
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--headless": options.Headless = true; break;
+                case "--help" or "-h" or "-?": options.Help = true; break;
+                case "--msaa": options.Msaa = true; break;
+                case "--frames":
+                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) || f <= 0)
+                    { error = "--frames needs a positive number"; return false; }
+                    options.Frames = f;
+                    break;
+                case "--screenshot":
+                    options.Screenshot = Value();
+                    if (string.IsNullOrWhiteSpace(options.Screenshot)) { error = "--screenshot needs a file name"; return false; }
+                    break;
+                case "--data-dir":
+                    options.DataDir = Value();
+                    if (string.IsNullOrWhiteSpace(options.DataDir)) { error = "--data-dir needs a folder"; return false; }
+                    break;
+                case "--lang":
+                    var lang = Value()?.ToUpperInvariant();
+                    if (lang is not ("CN" or "EN")) { error = "--lang takes CN or EN"; return false; }
+                    options.Language = lang;
+                    break;
+                case "--level":
+                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int l))
+                    { error = "--level needs a level number"; return false; }
+                    options.Level = l;
+                    break;
+                case "--scene":
+                    options.Scene = Value();
+                    if (string.IsNullOrWhiteSpace(options.Scene)) { error = "--scene needs a scene name"; return false; }
+                    break;
+                case "--view":
+                    var parts = Value()?.Split(',');
+                    var nums = new float[5];
+                    if (parts is not { Length: 5 } || !parts.Select((t, k) => float.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out nums[k])).All(ok => ok))
+                    { error = "--view takes X,Y,Z,YAW,PITCH"; return false; }
+                    options.View = nums;
+                    break;
+                default:
+                    error = $"unknown option '{a}'";
+                    return false;
+            }
+        }
+        return true;
+    }
+}

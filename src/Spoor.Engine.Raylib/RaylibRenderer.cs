@@ -1,0 +1,410 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Spoor.Engine.RaylibBackend;
+
+/// <summary>Draws what the scene describes: every enabled camera by depth (sky, terrain, meshes,
+/// instanced batches, then transparent surfaces back to front), lit by the first directional light
+/// and fogged as <see cref="RenderSettings"/> says. Meshes are uploaded once and again on a version change.</summary>
+public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
+{
+    private SurfaceProgram? plain, instanced;
+    private Shader sky;
+    private int skyInvViewProj, skyTop, skyHorizon, skyGround, skySunDir, skySunColor, skyFog;
+    private uint emptyVao;
+
+    private readonly Dictionary<Mesh, GpuMesh?> meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<InstancedMeshRenderer, GpuInstances> batches = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Terrain, GpuTerrain> terrains = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Camera> cameraOrder = new();
+    private readonly List<(float dist, MeshRenderer r)> transparents = new();
+    private readonly List<Mesh> staleMeshes = new();
+    private readonly List<InstancedMeshRenderer> staleBatches = new();
+    private readonly List<Terrain> staleTerrains = new();
+    private static readonly Comparison<Camera> byDepth = (a, b) => a.depth.CompareTo(b.depth);
+    private static readonly Comparison<(float dist, MeshRenderer r)> farFirst = (a, b) => b.dist.CompareTo(a.dist);
+
+    // rlgl's cull-face modes: the engine's clockwise fronts are GL's back faces.
+    private const int CullFront = 0, CullBack = 1;
+
+    private int frame;
+    private Frustum frustum;
+    private Vector3 camPosEngine;
+    private SurfaceProgram? current;
+    private Material? boundMaterial;
+    private int renderWidth, renderHeight;
+
+    // Per-frame light and fog, in GL's frame.
+    private Vector3 sunDirGl, sunColor, ambSky, ambGround;
+
+    /// <summary>Draw calls and triangles of the last frame, for the frame benchmark.</summary>
+    public int DrawCalls { get; private set; }
+    public long Triangles { get; private set; }
+
+    public void Render()
+    {
+        EnsureInitialised();
+        DrawCalls = 0;
+        Triangles = 0;
+        frame++;
+        renderWidth = Raylib.GetRenderWidth();
+        renderHeight = Raylib.GetRenderHeight();
+        Rlgl.DrawRenderBatchActive();
+        PrepareLighting();
+
+        cameraOrder.Clear();
+        foreach (var c in Camera.all)
+            if (c.isActiveAndEnabled) cameraOrder.Add(c);
+        cameraOrder.Sort(byDepth);
+        if (cameraOrder.Count == 0)
+        {
+            Rlgl.ClearColor(0, 0, 0, 255);
+            Rlgl.ClearScreenBuffers();
+        }
+        foreach (var cam in cameraOrder) RenderCamera(cam);
+        RestoreState();
+        if ((frame & 255) == 0) ReleaseUnused();
+    }
+
+    private void EnsureInitialised()
+    {
+        if (plain != null) return;
+        plain = new SurfaceProgram(SceneShaders.Vertex(false), SceneShaders.Fragment);
+        instanced = new SurfaceProgram(SceneShaders.Vertex(true), SceneShaders.Fragment);
+        sky = Raylib.LoadShaderFromMemory(SceneShaders.SkyVertex, SceneShaders.SkyFragment);
+        skyInvViewProj = Raylib.GetShaderLocation(sky, "invViewProj");
+        skyTop = Raylib.GetShaderLocation(sky, "skyTop");
+        skyHorizon = Raylib.GetShaderLocation(sky, "skyHorizon");
+        skyGround = Raylib.GetShaderLocation(sky, "skyGround");
+        skySunDir = Raylib.GetShaderLocation(sky, "sunDir");
+        skySunColor = Raylib.GetShaderLocation(sky, "sunColor");
+        skyFog = Raylib.GetShaderLocation(sky, "fogInfo");
+        emptyVao = Rlgl.LoadVertexArray();
+    }
+
+    private static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
+
+    private void PrepareLighting()
+    {
+        Light? sun = null;
+        foreach (var l in Light.all)
+            if (l.type == LightType.Directional && l.isActiveAndEnabled) { sun = l; break; }
+        if (sun != null)
+        {
+            sunDirGl = Vector3.Normalize(RaylibFrame.ToGlPoint(-sun.transform.forward));
+            sunColor = Rgb(sun.color) * sun.intensity;
+        }
+        else
+        {
+            sunDirGl = Vector3.Normalize(new Vector3(0.3f, 0.8f, 0.4f));
+            sunColor = Vector3.Zero;
+        }
+        var amb = Rgb(RenderSettings.ambientLight);
+        ambSky = Vector3.Lerp(amb * 1.15f, Rgb(RenderSettings.skyTopColor) * 0.6f, 0.25f);
+        ambGround = Vector3.Lerp(amb * 0.7f, Rgb(RenderSettings.skyGroundColor) * 0.5f, 0.25f);
+    }
+
+    private void RenderCamera(Camera cam)
+    {
+        var r = cam.rect;
+        int vx = (int)(r.X * renderWidth), vy = (int)(r.Y * renderHeight);
+        int vw = Math.Max(1, (int)(r.Z * renderWidth)), vh = Math.Max(1, (int)(r.W * renderHeight));
+        Rlgl.Viewport(vx, vy, vw, vh);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(vx, vy, vw, vh);
+
+        var camWorld = Matrix4x4.CreateFromQuaternion(cam.transform.rotation) * Matrix4x4.CreateTranslation(cam.transform.position);
+        camPosEngine = cam.transform.position;
+        var view = RaylibFrame.ViewToGl(camWorld);
+        float near = MathF.Max(0.01f, cam.nearClipPlane), far = MathF.Max(near + 0.1f, cam.farClipPlane);
+        var proj = RaylibFrame.Perspective(cam.fieldOfView, vw / (float)vh, near, far);
+        var viewProj = view * proj;
+        frustum = Frustum.FromMatrix(RaylibFrame.Mirror * viewProj);
+
+        switch (cam.clearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                Rlgl.ClearScreenBuffers();
+                DrawSky(viewProj);
+                break;
+            case CameraClearFlags.SolidColor:
+                var bg = cam.backgroundColor.ToColor32();
+                Rlgl.ClearColor(bg.r, bg.g, bg.b, 255);
+                Rlgl.ClearScreenBuffers();
+                break;
+            case CameraClearFlags.Depth:
+                GlNative.ClearDepth();
+                break;
+        }
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        SetFrameUniforms(plain!, viewProj);
+        SetFrameUniforms(instanced!, viewProj);
+        int mask = cam.cullingMask;
+
+        DrawTerrains(mask);
+        transparents.Clear();
+        foreach (var rend in Renderer.active)
+        {
+            if (!LayerMask.Contains(mask, rend.gameObject.layer)) continue;
+            if (rend is MeshRenderer mr) DrawMeshRenderer(mr);
+            else if (rend is InstancedMeshRenderer ir) DrawInstanced(ir);
+        }
+        if (transparents.Count > 0)
+        {
+            transparents.Sort(farFirst);
+            Rlgl.DisableDepthMask();
+            foreach (var (_, mr) in transparents) DrawMeshNow(mr, true);
+            Rlgl.EnableDepthMask();
+        }
+        Rlgl.DisableScissorTest();
+    }
+
+    private void DrawSky(Matrix4x4 viewProj)
+    {
+        if (!Matrix4x4.Invert(viewProj, out var inv)) return;
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableShader(sky.Id);
+        SurfaceProgram.SetMatrix(skyInvViewProj, inv);
+        SurfaceProgram.Set(skyTop, Rgb(RenderSettings.skyTopColor));
+        SurfaceProgram.Set(skyHorizon, Rgb(RenderSettings.skyHorizonColor));
+        SurfaceProgram.Set(skyGround, Rgb(RenderSettings.skyGroundColor));
+        SurfaceProgram.Set(skySunDir, sunDirGl);
+        SurfaceProgram.Set(skySunColor, sunColor);
+        var fc = RenderSettings.fogColor;
+        SurfaceProgram.Set(skyFog, RenderSettings.fog ? new Vector4(fc.r, fc.g, fc.b, FogHorizonBand()) : Vector4.Zero);
+        Rlgl.EnableVertexArray(emptyVao);
+        Rlgl.DrawVertexArray(0, 3);
+        Rlgl.DisableVertexArray();
+        Rlgl.EnableDepthMask();
+        current = null;
+        DrawCalls++;
+    }
+
+    /// <summary>How far above the horizon the fog colour reaches in the sky: thick fog hides more of it.</summary>
+    private static float FogHorizonBand()
+    {
+        float reach = RenderSettings.fogMode == FogMode.Linear
+            ? RenderSettings.fogEndDistance
+            : 2.5f / MathF.Max(RenderSettings.fogDensity, 1e-4f);
+        return Math.Clamp(60f / MathF.Max(reach, 1f), 0.08f, 0.6f);
+    }
+
+    private void SetFrameUniforms(SurfaceProgram p, Matrix4x4 viewProj)
+    {
+        Rlgl.EnableShader(p.Id);
+        SurfaceProgram.SetMatrix(p.matViewProj, viewProj);
+        SurfaceProgram.SetMatrix(p.matModel, Matrix4x4.Identity);
+        SurfaceProgram.Set(p.time, Time.time);
+        SurfaceProgram.Set(p.cameraPos, RaylibFrame.ToGlPoint(camPosEngine));
+        SurfaceProgram.Set(p.sunDir, sunDirGl);
+        SurfaceProgram.Set(p.sunColor, sunColor);
+        SurfaceProgram.Set(p.ambientSky, ambSky);
+        SurfaceProgram.Set(p.ambientGround, ambGround);
+        int mode = !RenderSettings.fog ? 0 : RenderSettings.fogMode switch
+        {
+            FogMode.Linear => 1,
+            FogMode.Exponential => 2,
+            _ => 3,
+        };
+        SurfaceProgram.Set(p.fogMode, mode);
+        SurfaceProgram.Set(p.fogColor, Rgb(RenderSettings.fogColor));
+        SurfaceProgram.Set(p.fogParams, new Vector3(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fogDensity));
+        SurfaceProgram.Set(p.texture0, 0);
+        current = p;
+        boundMaterial = null;
+    }
+
+    private void Use(SurfaceProgram p)
+    {
+        if (current == p) return;
+        Rlgl.EnableShader(p.Id);
+        current = p;
+        boundMaterial = null;
+    }
+
+    private void BindMaterial(Material? m, bool forceTransparent = false)
+    {
+        if (m != null && ReferenceEquals(m, boundMaterial)) return;
+        boundMaterial = m;
+        var p = current!;
+        var col = m?.color ?? Color.white;
+        SurfaceProgram.Set(p.colDiffuse, col.ToVector4());
+        SurfaceProgram.Set(p.surface, new Vector4(
+            m is { unlit: true } ? 1f : 0f,
+            m == null || m.vertexColors ? 1f : 0f,
+            m?.GetFloat("_Specular") ?? 0f,
+            m?.GetFloat("_Cutoff") ?? 0f));
+        SurfaceProgram.Set(p.wind, new Vector4(0, 0, 0, m?.GetFloat("_Wind") ?? 0f));
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(m?.mainTexture != null ? RaylibTextures.Get(m.mainTexture).Id : Rlgl.GetTextureIdDefault());
+        if (m is { doubleSided: true }) Rlgl.DisableBackfaceCulling();
+        else Rlgl.EnableBackfaceCulling();
+        if (m is { transparent: true } || forceTransparent)
+        {
+            Rlgl.EnableColorBlend();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+        }
+    }
+
+    private GpuMesh? MeshFor(Mesh mesh)
+    {
+        if (meshes.TryGetValue(mesh, out var g))
+        {
+            if (g == null && mesh.vertexCount == 0) return null;
+            if (g != null && g.sourceVersion == mesh.version) { g.lastUsedFrame = frame; return g; }
+            g?.Dispose();
+        }
+        g = GpuMesh.Upload(mesh);
+        if (g != null) g.lastUsedFrame = frame;
+        meshes[mesh] = g;
+        return g;
+    }
+
+    // ---- terrain -----------------------------------------------------------------------------
+    private void DrawTerrains(int mask)
+    {
+        foreach (var t in Terrain.all)
+        {
+            if (t.terrainData == null || !t.isActiveAndEnabled || !LayerMask.Contains(mask, t.gameObject.layer)) continue;
+            if (!terrains.TryGetValue(t, out var g) || g.sourceVersion != t.terrainData.version || g.source != t.terrainData)
+            {
+                g?.Dispose();
+                g = GpuTerrain.Build(t.terrainData);
+                terrains[t] = g;
+            }
+            Use(plain!);
+            var origin = t.transform.position;
+            SurfaceProgram.SetMatrix(plain!.matModel, RaylibFrame.ModelToGl(Matrix4x4.CreateTranslation(origin)));
+            BindMaterial(t.material);
+            foreach (var c in g.chunks)
+            {
+                if (c.mesh == null || !frustum.SphereVisible(c.center + origin, c.radius)) continue;
+                c.mesh.Bind();
+                c.mesh.Draw(c.mesh.elementCount);
+                DrawCalls++;
+                Triangles += c.mesh.elementCount / 3;
+            }
+            SurfaceProgram.SetMatrix(plain!.matModel, Matrix4x4.Identity);
+        }
+    }
+
+    // ---- single meshes -------------------------------------------------------------------------
+    private void DrawMeshRenderer(MeshRenderer mr)
+    {
+        if (mr.mesh == null || mr.mesh.vertexCount == 0) return;
+        var world = mr.transform.localToWorldMatrix;
+        var b = mr.mesh.bounds.Transformed(world);
+        float radius = b.extents.Length();
+        if (!frustum.SphereVisible(b.center, radius)) return;
+        if (mr.material is { transparent: true })
+        {
+            transparents.Add((Vector3.DistanceSquared(b.center, camPosEngine), mr));
+            return;
+        }
+        DrawMeshNow(mr, false);
+    }
+
+    private void DrawMeshNow(MeshRenderer mr, bool transparentPass)
+    {
+        var g = MeshFor(mr.mesh!);
+        if (g == null) return;
+        Use(plain!);
+        BindMaterial(mr.material, transparentPass);
+        SurfaceProgram.SetMatrix(plain!.matModel, RaylibFrame.ModelToGl(mr.transform.localToWorldMatrix));
+        g.Bind();
+        g.Draw(g.elementCount);
+        DrawCalls++;
+        Triangles += g.elementCount / 3;
+    }
+
+    // ---- instanced batches -------------------------------------------------------------------
+    private void DrawInstanced(InstancedMeshRenderer ir)
+    {
+        if (ir.mesh == null || ir.count == 0) return;
+        var g = MeshFor(ir.mesh);
+        if (g == null) return;
+        if (!batches.TryGetValue(ir, out var inst) || inst.sourceVersion != ir.version || inst.meshVersion != ir.mesh.version)
+        {
+            inst?.Dispose();
+            inst = GpuInstances.Build(ir, ir.mesh.bounds);
+            batches[ir] = inst;
+            g.boundInstanceVbo = 0;
+        }
+        float density = Math.Clamp(ir.density, 0f, 1f);
+        if (ir.detail && Terrain.activeTerrain != null) density *= Math.Clamp(Terrain.activeTerrain.detailObjectDensity, 0f, 1f);
+        if (density <= 0f) return;
+        float far = ir.drawDistance;
+        float fadeStart = far * 0.55f;
+        Use(instanced!);
+        BindMaterial(ir.material);
+        g.Bind();
+        foreach (ref readonly var cell in inst.cells.AsSpan())
+        {
+            float d = Vector3.Distance(cell.center, camPosEngine) - cell.radius;
+            if (d > far || !frustum.SphereVisible(cell.center, cell.radius)) continue;
+            float share = density;
+            // Far patches of small plants thin out before they stop, so the cut-off is not a hard line.
+            if (ir.detail && d > fadeStart) share *= 1f - 0.8f * ((d - fadeStart) / MathF.Max(1f, far - fadeStart));
+            int n = (int)MathF.Ceiling(cell.count * share);
+            if (n <= 0) continue;
+            g.PointInstances(inst.Buffer, cell.start);
+            g.DrawInstanced(n);
+            DrawCalls++;
+            Triangles += (long)n * g.elementCount / 3;
+        }
+    }
+
+    private void RestoreState()
+    {
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.Viewport(0, 0, renderWidth, renderHeight);
+        current = null;
+        boundMaterial = null;
+    }
+
+    /// <summary>Frees GPU copies of meshes, batches and terrains nothing draws any more.</summary>
+    private void ReleaseUnused()
+    {
+        staleMeshes.Clear();
+        foreach (var (m, g) in meshes)
+            if (g == null || frame - g.lastUsedFrame > 600) staleMeshes.Add(m);
+        foreach (var m in staleMeshes) { meshes[m]?.Dispose(); meshes.Remove(m); }
+        staleBatches.Clear();
+        foreach (var r in batches.Keys) if (r.destroyed || !r.isActiveAndEnabled) staleBatches.Add(r);
+        foreach (var r in staleBatches) { batches[r].Dispose(); batches.Remove(r); }
+        staleTerrains.Clear();
+        foreach (var t in terrains.Keys) if (t.destroyed) staleTerrains.Add(t);
+        foreach (var t in staleTerrains) { terrains[t].Dispose(); terrains.Remove(t); }
+    }
+
+    public void Dispose()
+    {
+        foreach (var g in meshes.Values) g?.Dispose();
+        meshes.Clear();
+        foreach (var b in batches.Values) b.Dispose();
+        batches.Clear();
+        foreach (var t in terrains.Values) t.Dispose();
+        terrains.Clear();
+        plain?.Dispose();
+        instanced?.Dispose();
+        if (plain != null) Raylib.UnloadShader(sky);
+        if (emptyVao != 0) Rlgl.UnloadVertexArray(emptyVao);
+        plain = instanced = null;
+        RaylibTextures.Clear();
+    }
+}

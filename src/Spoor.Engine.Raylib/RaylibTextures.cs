@@ -1,0 +1,68 @@
+using Raylib_cs;
+
+namespace Spoor.Engine.RaylibBackend;
+
+/// <summary>Engine textures on the GPU: uploaded on first use and again whenever their version changes.
+/// The UI drawing code uses <see cref="Get"/> to draw engine sprites with Raylib's 2D calls.</summary>
+public static unsafe class RaylibTextures
+{
+    private sealed class Entry
+    {
+        public Raylib_cs.Texture2D tex;
+        public int version;
+        public FilterMode filter;
+        public bool repeat;
+    }
+
+    private static readonly Dictionary<Engine.Texture2D, Entry> cache = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The GPU copy of an engine texture, uploading or refreshing it as needed.</summary>
+    public static Raylib_cs.Texture2D Get(Engine.Texture2D source)
+    {
+        if (cache.TryGetValue(source, out var e))
+        {
+            if (e.version != source.version)
+            {
+                fixed (Color32* p = source.pixels)
+                    Rlgl.UpdateTexture(e.tex.Id, 0, 0, source.width, source.height, PixelFormat.UncompressedR8G8B8A8, p);
+                if (e.tex.Mipmaps > 1) Raylib.GenTextureMipmaps(ref e.tex);
+                e.version = source.version;
+            }
+            if (e.filter != source.filterMode || e.repeat != source.repeat) ApplySampling(e, source);
+            return e.tex;
+        }
+        uint id;
+        fixed (Color32* p = source.pixels)
+            id = Rlgl.LoadTexture(p, source.width, source.height, PixelFormat.UncompressedR8G8B8A8, 1);
+        e = new Entry
+        {
+            tex = new Raylib_cs.Texture2D { Id = id, Width = source.width, Height = source.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+            version = source.version,
+        };
+        if (source.filterMode == FilterMode.Trilinear) Raylib.GenTextureMipmaps(ref e.tex);
+        ApplySampling(e, source);
+        cache[source] = e;
+        return e.tex;
+    }
+
+    private static void ApplySampling(Entry e, Engine.Texture2D source)
+    {
+        e.filter = source.filterMode;
+        e.repeat = source.repeat;
+        var f = source.filterMode switch
+        {
+            FilterMode.Point => TextureFilter.Point,
+            FilterMode.Trilinear when e.tex.Mipmaps > 1 => TextureFilter.Trilinear,
+            _ => TextureFilter.Bilinear,
+        };
+        Raylib.SetTextureFilter(e.tex, f);
+        Raylib.SetTextureWrap(e.tex, source.repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+    }
+
+    /// <summary>Frees every texture (window closing).</summary>
+    public static void Clear()
+    {
+        foreach (var e in cache.Values) Rlgl.UnloadTexture(e.tex.Id);
+        cache.Clear();
+    }
+}

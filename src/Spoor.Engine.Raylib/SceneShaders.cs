@@ -1,0 +1,148 @@
+namespace Spoor.Engine.RaylibBackend;
+
+/// <summary>GLSL 330 sources: one lit, fogged surface shader (plain and instanced) and the sky.</summary>
+internal static class SceneShaders
+{
+    public const int InstanceAttribute = 8;
+
+    private const string VertexBody = """
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 3) in vec4 vertexColor;
+        #ifdef INSTANCED
+        layout(location = 8) in mat4 instanceMatrix;
+        #endif
+        uniform mat4 matModel;
+        uniform mat4 matViewProj;
+        uniform vec4 wind;          // xyz unused, w = strength; sways by local height
+        uniform float time;
+        out vec3 fragWorld;
+        out vec3 fragNormal;
+        out vec2 fragUV;
+        out vec4 fragColor;
+        void main()
+        {
+        #ifdef INSTANCED
+            mat4 model = matModel * instanceMatrix;
+        #else
+            mat4 model = matModel;
+        #endif
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            if (wind.w > 0.0)
+            {
+                float h = max(vertexPosition.y, 0.0);
+                float phase = time * 1.7 + model[3].x * 0.37 + model[3].z * 0.23;
+                vec2 sway = vec2(sin(phase), cos(phase * 0.8 + 1.3)) * wind.w * h * h * 0.02;
+                world.xz += sway;
+            }
+            fragWorld = world.xyz;
+            fragNormal = mat3(model) * vertexNormal;
+            fragUV = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = matViewProj * world;
+        }
+        """;
+
+    public static string Vertex(bool instanced) =>
+        "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + VertexBody;
+
+    public const string Fragment = """
+        #version 330
+        in vec3 fragWorld;
+        in vec3 fragNormal;
+        in vec2 fragUV;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 cameraPos;
+        uniform vec3 sunDir;        // towards the sun
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform int fogMode;        // 0 none, 1 linear, 2 exp, 3 exp2
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;     // start, end, density
+        uniform vec4 surface;       // x unlit, y use vertex colour, z specular, w alpha cut-off
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragUV) * colDiffuse;
+            if (surface.y > 0.5) base *= fragColor;
+            if (base.a < surface.w) discard;
+            vec3 col = base.rgb;
+            if (surface.x < 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                if (gl_FrontFacing) n = -n; // our fronts wind clockwise, GL's counter-clockwise
+                float ndl = dot(n, sunDir);
+                // Wrapped diffuse keeps the shadow side of trunks and rocks from going flat black.
+                float diff = clamp(ndl * 0.8 + 0.2, 0.0, 1.0);
+                vec3 hemi = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+                vec3 lit = col * (hemi + sunColor * diff);
+                if (surface.z > 0.0)
+                {
+                    vec3 v = normalize(cameraPos - fragWorld);
+                    vec3 h = normalize(v + sunDir);
+                    lit += sunColor * surface.z * pow(max(dot(n, h), 0.0), 64.0);
+                    // Shiny surfaces (water) mirror the sky more at grazing angles.
+                    float fres = pow(1.0 - max(dot(n, v), 0.0), 3.0);
+                    lit = mix(lit, ambientSky * 1.7, fres * 0.75);
+                }
+                col = lit;
+                if (fogMode > 0)
+                {
+                    float d = length(fragWorld - cameraPos);
+                    float f;
+                    if (fogMode == 1) f = clamp((fogParams.y - d) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+                    else if (fogMode == 2) f = exp(-fogParams.z * d);
+                    else f = exp(-(fogParams.z * d) * (fogParams.z * d));
+                    col = mix(fogColor, col, f);
+                }
+            }
+            finalColor = vec4(col, base.a);
+        }
+        """;
+
+    public const string SkyVertex = """
+        #version 330
+        out vec2 ndc;
+        void main()
+        {
+            vec2 p = vec2((gl_VertexID << 1) & 2, gl_VertexID & 2) * 2.0 - 1.0;
+            ndc = p;
+            gl_Position = vec4(p, 0.9999, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec2 ndc;
+        uniform mat4 invViewProj;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyGround;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec4 fogInfo;       // rgb fog colour, a = share of the horizon band it covers (0 = no fog)
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 a = invViewProj * vec4(ndc, -1.0, 1.0);
+            vec4 b = invViewProj * vec4(ndc, 1.0, 1.0);
+            vec3 dir = normalize(b.xyz / b.w - a.xyz / a.w);
+            float y = dir.y;
+            vec3 col;
+            if (y >= 0.0) col = mix(skyHorizon, skyTop, pow(clamp(y, 0.0, 1.0), 0.55));
+            else col = mix(skyHorizon, skyGround, clamp(-y * 6.0, 0.0, 1.0));
+            float s = max(dot(dir, sunDir), 0.0);
+            col += sunColor * (pow(s, 900.0) * 1.6 + pow(s, 24.0) * 0.22);
+            if (fogInfo.a > 0.0)
+            {
+                float band = clamp(1.0 - max(y, 0.0) / fogInfo.a, 0.0, 1.0);
+                col = mix(col, fogInfo.rgb, band * band * (3.0 - 2.0 * band));
+            }
+            finalColor = vec4(col, 1.0);
+        }
+        """;
+}

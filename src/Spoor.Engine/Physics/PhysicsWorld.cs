@@ -1,0 +1,363 @@
+using System.Numerics;
+
+namespace Spoor.Engine;
+
+/// <summary>The physics state of one engine loop: every enabled collider in a bounding-volume tree
+/// (terrains kept aside, they are few and huge), the bodies that integrate in the fixed step, and
+/// the settings behind <see cref="Physics"/>. Dropped with the loop.</summary>
+public sealed class PhysicsWorld : IEngineService
+{
+    private static PhysicsWorld? cached;
+    private static EngineLoop? cachedLoop;
+
+    private readonly AabbTree tree = new();
+    private readonly List<Collider> all = new();
+    private readonly List<Collider> dirty = new();
+    private readonly List<TerrainCollider> terrains = new();
+    private readonly List<Rigidbody> bodies = new();
+    private readonly List<Collider> boxScratch = new();
+    private readonly List<Contact> contacts = new();
+    private readonly Collider[] oneCollider = new Collider[1];
+    private float[] sortKeys = new float[8];
+    private readonly Action<float> step;
+    private readonly uint[] ignoreLayers = new uint[32];
+    private EngineLoop? loop;
+
+    public PhysicsWorld() => step = Step;
+
+    internal static PhysicsWorld Current
+    {
+        get
+        {
+            var l = EngineLoop.Current;
+            if (!ReferenceEquals(l, cachedLoop) || cached == null)
+            {
+                cached = l.Service<PhysicsWorld>();
+                cachedLoop = l;
+            }
+            return cached;
+        }
+    }
+
+    // ---- settings ------------------------------------------------------------------------
+    public Vector3 gravity { get; set; } = new(0f, -9.81f, 0f);
+    public bool queriesHitTriggers { get; set; } = true;
+    /// <summary>Off only to measure what the tree saves: queries then test every collider.</summary>
+    public bool useBroadPhase { get; set; } = true;
+
+    public int ColliderCount => all.Count + terrains.Count;
+    internal AabbTree Tree => tree;
+
+    public void IgnoreLayerCollision(int a, int b, bool ignore)
+    {
+        if ((uint)a > 31 || (uint)b > 31) return;
+        if (ignore) { ignoreLayers[a] |= 1u << b; ignoreLayers[b] |= 1u << a; }
+        else { ignoreLayers[a] &= ~(1u << b); ignoreLayers[b] &= ~(1u << a); }
+    }
+
+    public bool GetIgnoreLayerCollision(int a, int b) => (uint)a <= 31 && (uint)b <= 31 && (ignoreLayers[a] & (1u << b)) != 0;
+
+    // ---- service -------------------------------------------------------------------------
+    public void Attach(EngineLoop l)
+    {
+        loop = l;
+        l.AddStage(FrameStage.PhysicsStep, step);
+    }
+
+    public void Detach()
+    {
+        loop?.RemoveStage(FrameStage.PhysicsStep, step);
+        loop = null;
+        foreach (var c in all.ToArray()) Remove(c);
+        foreach (var t in terrains.ToArray()) Remove(t);
+        bodies.Clear();
+        if (ReferenceEquals(cached, this)) { cached = null; cachedLoop = null; }
+    }
+
+    // ---- registry ------------------------------------------------------------------------
+    internal void Add(Collider c)
+    {
+        if (c.world != null) return;
+        c.world = this;
+        c.LinkToTransform();
+        c.poseDirty = false;
+        c.worldBounds = c.UpdateWorldShape();
+        if (c is TerrainCollider t) terrains.Add(t);
+        else
+        {
+            c.proxy = tree.Insert(c, c.worldBounds);
+            all.Add(c);
+        }
+    }
+
+    internal void Remove(Collider c)
+    {
+        if (!ReferenceEquals(c.world, this)) return;
+        c.UnlinkFromTransform();
+        if (c is TerrainCollider t) terrains.Remove(t);
+        else
+        {
+            tree.Remove(c.proxy);
+            c.proxy = -1;
+            all.Remove(c);
+        }
+        c.world = null;
+        c.poseDirty = false;
+    }
+
+    internal void MarkDirty(Collider c) => dirty.Add(c);
+
+    internal void AddBody(Rigidbody b)
+    {
+        if (!bodies.Contains(b)) bodies.Add(b);
+    }
+
+    internal void RemoveBody(Rigidbody b) => bodies.Remove(b);
+
+    /// <summary>Reads the pose of every collider whose transform moved since the last read.</summary>
+    public void SyncTransforms()
+    {
+        if (dirty.Count > 0)
+        {
+            for (int i = 0; i < dirty.Count; i++)
+            {
+                var c = dirty[i];
+                if (!ReferenceEquals(c.world, this) || !c.poseDirty) continue;
+                c.poseDirty = false;
+                c.worldBounds = c.UpdateWorldShape();
+                if (c.proxy >= 0) tree.Update(c.proxy, c.worldBounds);
+            }
+            dirty.Clear();
+        }
+        for (int i = 0; i < terrains.Count; i++)
+            if (terrains[i].DataChanged) terrains[i].worldBounds = terrains[i].UpdateWorldShape();
+    }
+
+    // ---- the fixed step --------------------------------------------------------------------
+    private void Step(float dt)
+    {
+        SyncTransforms();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            try { b.Integrate(dt, this); }
+            catch (Exception e) { Log.Error($"rigid body on '{b.name}' failed: {e}"); }
+        }
+    }
+
+    // ---- query filters ---------------------------------------------------------------------
+    private bool HitsTriggers(QueryTriggerInteraction q) =>
+        q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && queriesHitTriggers);
+
+    private static bool Accept(Collider c, int mask, bool triggers) =>
+        (mask & (1 << c.gameObject.layer)) != 0 && (triggers || !c.isTrigger);
+
+    // ---- rays ------------------------------------------------------------------------------
+    private struct NearestVisitor : IRayLeafVisitor
+    {
+        public Vector3 origin, dir;
+        public int mask;
+        public bool triggers;
+        public RaycastHit best;
+        public bool found;
+
+        public float Visit(Collider c, float maxDistance)
+        {
+            if (!Accept(c, mask, triggers)) return maxDistance;
+            if (!c.RaycastShape(origin, dir, maxDistance, out float t, out var n)) return maxDistance;
+            best = new RaycastHit(c, origin + dir * t, n, t);
+            found = true;
+            return t;
+        }
+    }
+
+    /// <summary>Keeps the nearest hits, sorted, in the caller's buffer; a full buffer clips the ray.</summary>
+    private struct BufferVisitor : IRayLeafVisitor
+    {
+        public Vector3 origin, dir;
+        public int mask;
+        public bool triggers;
+        public RaycastHit[] results;
+        public int capacity, count;
+
+        public float Visit(Collider c, float maxDistance)
+        {
+            if (!Accept(c, mask, triggers)) return maxDistance;
+            if (!c.RaycastShape(origin, dir, maxDistance, out float t, out var n)) return maxDistance;
+            int i = count < capacity ? count++ : capacity - 1;
+            while (i > 0 && results[i - 1].distance > t)
+            {
+                results[i] = results[i - 1];
+                i--;
+            }
+            results[i] = new RaycastHit(c, origin + dir * t, n, t);
+            return count == capacity ? results[capacity - 1].distance : maxDistance;
+        }
+    }
+
+    private void WalkRay<TV>(Vector3 origin, Vector3 dir, float maxDistance, ref TV v) where TV : struct, IRayLeafVisitor
+    {
+        for (int i = 0; i < terrains.Count && maxDistance >= 0f; i++)
+            if (terrains[i].worldBounds.RayHit(origin, Aabb.SafeInverse(dir), maxDistance, out _))
+                maxDistance = v.Visit(terrains[i], maxDistance);
+        if (maxDistance < 0f) return;
+        if (useBroadPhase)
+        {
+            tree.QueryRay(origin, dir, maxDistance, ref v);
+            return;
+        }
+        for (int i = 0; i < all.Count; i++)
+        {
+            maxDistance = v.Visit(all[i], maxDistance);
+            if (maxDistance < 0f) return;
+        }
+    }
+
+    private static bool Prepare(ref Vector3 dir, ref float maxDistance)
+    {
+        if (!float.IsFinite(dir.X) || !float.IsFinite(dir.Y) || !float.IsFinite(dir.Z)) return false;
+        float len2 = dir.LengthSquared();
+        if (len2 < 1e-18f || !(maxDistance >= 0f)) return false;
+        dir /= MathF.Sqrt(len2);
+        if (float.IsPositiveInfinity(maxDistance)) maxDistance = float.MaxValue;
+        return true;
+    }
+
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction q)
+    {
+        hit = default;
+        if (!Prepare(ref direction, ref maxDistance)) return false;
+        SyncTransforms();
+        var v = new NearestVisitor { origin = origin, dir = direction, mask = layerMask, triggers = HitsTriggers(q) };
+        WalkRay(origin, direction, maxDistance, ref v);
+        hit = v.best;
+        return v.found;
+    }
+
+    public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance, int layerMask, QueryTriggerInteraction q)
+    {
+        if (results == null || results.Length == 0 || !Prepare(ref direction, ref maxDistance)) return 0;
+        SyncTransforms();
+        var v = new BufferVisitor { origin = origin, dir = direction, mask = layerMask, triggers = HitsTriggers(q), results = results, capacity = results.Length };
+        WalkRay(origin, direction, maxDistance, ref v);
+        return v.count;
+    }
+
+    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction q)
+    {
+        var buffer = new RaycastHit[Math.Max(8, ColliderCount)];
+        int n = RaycastNonAlloc(origin, direction, buffer, maxDistance, layerMask, q);
+        Array.Resize(ref buffer, n);
+        return buffer;
+    }
+
+    // ---- overlaps --------------------------------------------------------------------------
+    private struct GatherVisitor : IBoxLeafVisitor
+    {
+        public List<Collider> into;
+        public void Visit(Collider c) => into.Add(c);
+    }
+
+    /// <summary>Colliders whose bounds touch <paramref name="box"/>, terrains included; the list is reused.</summary>
+    internal List<Collider> Candidates(in Aabb box)
+    {
+        boxScratch.Clear();
+        for (int i = 0; i < terrains.Count; i++)
+            if (terrains[i].worldBounds.Overlaps(box)) boxScratch.Add(terrains[i]);
+        if (useBroadPhase)
+        {
+            var v = new GatherVisitor { into = boxScratch };
+            tree.QueryBox(box, ref v);
+        }
+        else
+        {
+            for (int i = 0; i < all.Count; i++)
+                if (all[i].worldBounds.Overlaps(box)) boxScratch.Add(all[i]);
+        }
+        return boxScratch;
+    }
+
+    /// <summary>Solid colliders overlapping the capsule a–b of radius r, leaving out <paramref name="self"/>'s
+    /// own hierarchy, triggers and layers set to ignore <paramref name="selfLayer"/>. The list is reused.</summary>
+    internal List<Contact> CapsuleContacts(Vector3 a, Vector3 b, float r, Transform self, int selfLayer)
+    {
+        contacts.Clear();
+        var e = new Vector3(r);
+        var list = Candidates(new Aabb(Vector3.Min(a, b) - e, Vector3.Max(a, b) + e));
+        uint ignore = (uint)selfLayer <= 31 ? ignoreLayers[selfLayer] : 0u;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.isTrigger || (ignore & (1u << c.gameObject.layer)) != 0 || c.transform.IsChildOf(self)) continue;
+            if (!c.CapsulePenetration(a, b, r, out var n, out float depth) || depth <= 1e-6f) continue;
+            contacts.Add(new Contact { collider = c, normal = n, depth = depth });
+        }
+        return contacts;
+    }
+
+    /// <summary>Ground under a point from the terrains, for bodies that must not sink through.</summary>
+    internal bool TerrainHeight(float x, float z, out float height)
+    {
+        height = float.NegativeInfinity;
+        bool any = false;
+        for (int i = 0; i < terrains.Count; i++)
+        {
+            if (!terrains[i].SampleSurface(x, z, out float h, out _)) continue;
+            if (h > height) height = h;
+            any = true;
+        }
+        return any;
+    }
+
+    public int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask, QueryTriggerInteraction q)
+    {
+        if (results == null || results.Length == 0 || !(radius >= 0f) || !float.IsFinite(radius)) return 0;
+        SyncTransforms();
+        bool triggers = HitsTriggers(q);
+        var box = new Aabb(center - new Vector3(radius), center + new Vector3(radius));
+        var list = Candidates(box);
+        int count = 0, cap = results.Length;
+        if (sortKeys.Length < cap) sortKeys = new float[cap];
+        for (int k = 0; k < list.Count; k++)
+        {
+            var c = list[k];
+            if (!Accept(c, layerMask, triggers) || !c.OverlapsSphere(center, radius)) continue;
+            // Nearest first by bounds centre, so a short buffer keeps the closest ones.
+            float d = SortKey(c, center);
+            int i;
+            if (count == cap)
+            {
+                if (d >= sortKeys[cap - 1]) continue;
+                i = cap - 1;
+            }
+            else i = count++;
+            while (i > 0 && sortKeys[i - 1] > d)
+            {
+                results[i] = results[i - 1];
+                sortKeys[i] = sortKeys[i - 1];
+                i--;
+            }
+            results[i] = c;
+            sortKeys[i] = d;
+        }
+        return count;
+    }
+
+    public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask, QueryTriggerInteraction q)
+    {
+        var buffer = new Collider[Math.Max(8, ColliderCount)];
+        int n = OverlapSphereNonAlloc(center, radius, buffer, layerMask, q);
+        Array.Resize(ref buffer, n);
+        return buffer;
+    }
+
+    public bool CheckSphere(Vector3 center, float radius, int layerMask, QueryTriggerInteraction q)
+    {
+        bool any = OverlapSphereNonAlloc(center, radius, oneCollider, layerMask, q) > 0;
+        oneCollider[0] = null!;
+        return any;
+    }
+
+    private static float SortKey(Collider c, Vector3 center) =>
+        Vector3.DistanceSquared(center, (c.worldBounds.min + c.worldBounds.max) * 0.5f);
+}

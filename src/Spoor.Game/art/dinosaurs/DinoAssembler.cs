@@ -1,0 +1,419 @@
+using System.Numerics;
+using Spoor.Engine;
+
+namespace Spoor.Game;
+
+/// <summary>Lays out one species' skeleton in the rest pose (model space: feet on y = 0, facing +z,
+/// metres) and skins it with lofted shapes bone by bone. Species extras use the surface queries
+/// (<see cref="Torso"/>, <see cref="Neck"/>, <see cref="HeadAt"/>, <see cref="TailAt"/>) to place
+/// horns, plates and crests on the body they belong to.</summary>
+public sealed class DinoAssembler
+{
+    public readonly DinoSpecies sp;
+    public readonly DinoMeshBuilder mesh = new();
+    /// <summary>Rest position of every bone in model space (rest rotations are all identity).</summary>
+    public readonly Vector3[] joint = new Vector3[DinoBones.Count];
+    public readonly List<HitZoneShape> zones = new();
+
+    public Vector3 bodyDir;
+    public float hipHeight;
+    public readonly Vector3[] neckJoint = new Vector3[4];
+    public readonly Vector3[] tailJoint = new Vector3[DinoBones.TailCount + 1];
+    public Vector3 headDir, headUp;
+    private readonly Vector3[] hip = new Vector3[2], knee = new Vector3[2], ankle = new Vector3[2], ball = new Vector3[2];
+    private readonly Vector3[] shoulder = new Vector3[2], elbow = new Vector3[2], wrist = new Vector3[2], palm = new Vector3[2];
+    private float tailBaseR;
+    private float pad;
+
+    public DinoAssembler(DinoSpecies species)
+    {
+        sp = species;
+        Layout();
+    }
+
+    public Painter Skin => sp.skin.Paint;
+    public static Painter Flat(Color c) => (_, _) => c;
+
+    /// <summary>A horn-like colouring: <paramref name="root"/> at the base shading to <paramref name="tip"/>.</summary>
+    public static Painter Graded(Vector3 from, Vector3 to, Color root, Color tip)
+    {
+        var axis = to - from;
+        float len2 = MathF.Max(1e-6f, axis.LengthSquared());
+        return (p, _) => Color.Lerp(root, tip, Vector3.Dot(p - from, axis) / len2);
+    }
+
+    // ---- layout ---------------------------------------------------------------------------
+    private void Layout()
+    {
+        float D = sp.bodyDepth, W = sp.bodyWidth, L = sp.bodyLength;
+        pad = sp.legRadius * 0.22f;
+        float ta = sp.thighAngle * Mathf.Deg2Rad, sa = sp.shinAngle * Mathf.Deg2Rad, fa = sp.footAngle * Mathf.Deg2Rad;
+        float hipDrop = D * 0.25f;
+        hipHeight = hipDrop + sp.thighLength * MathF.Cos(ta) + sp.shinLength * MathF.Cos(sa) + sp.footLength * MathF.Cos(fa) + pad;
+        var P = new Vector3(0, hipHeight, 0);
+
+        float pitch = sp.bodyPitch;
+        if (sp.quadruped)
+        {
+            float s = (sp.armLength + pad + D * 0.35f - hipHeight) / L;
+            pitch = MathF.Asin(Math.Clamp(s, -0.6f, 0.8f)) * Mathf.Rad2Deg;
+        }
+        bodyDir = new Vector3(0, MathF.Sin(pitch * Mathf.Deg2Rad), MathF.Cos(pitch * Mathf.Deg2Rad));
+
+        joint[(int)DinoBone.Root] = Vector3.Zero;
+        joint[(int)DinoBone.Pelvis] = P;
+        joint[(int)DinoBone.Spine1] = P + bodyDir * (0.45f * L);
+        var C = P + bodyDir * L;
+        joint[(int)DinoBone.Spine2] = C;
+
+        // Neck rises from the top of the chest.
+        neckJoint[0] = C + bodyDir * (0.02f * L) + Rotations.Up * (D * 0.18f);
+        float segLen = sp.neckLength / 3f;
+        for (int k = 0; k < 3; k++)
+        {
+            float a = (sp.neckPitch + k * sp.neckCurve) * Mathf.Deg2Rad;
+            neckJoint[k + 1] = neckJoint[k] + new Vector3(0, MathF.Sin(a), MathF.Cos(a)) * segLen;
+        }
+        joint[(int)DinoBone.Neck1] = neckJoint[0];
+        joint[(int)DinoBone.Neck2] = neckJoint[1];
+        joint[(int)DinoBone.Neck3] = neckJoint[2];
+        joint[(int)DinoBone.Head] = neckJoint[3];
+        float hp = sp.headPitch * Mathf.Deg2Rad;
+        headDir = new Vector3(0, -MathF.Sin(hp), MathF.Cos(hp));
+        headUp = new Vector3(0, MathF.Cos(hp), MathF.Sin(hp));
+        joint[(int)DinoBone.Jaw] = neckJoint[3] + headDir * (0.08f * sp.headLength) - headUp * (sp.headHeight * 0.35f);
+
+        // Tail: five segments that shorten towards the tip.
+        tailBaseR = D * sp.tailBase;
+        tailJoint[0] = P - bodyDir * (0.12f * L) + Rotations.Up * (D * 0.08f);
+        float[] share = [0.16f, 0.19f, 0.21f, 0.22f, 0.22f];
+        for (int k = 0; k < DinoBones.TailCount; k++)
+        {
+            float a = (sp.tailPitch + k * sp.tailCurve) * Mathf.Deg2Rad;
+            tailJoint[k + 1] = tailJoint[k] + new Vector3(0, MathF.Sin(a), -MathF.Cos(a)) * (sp.tailLength * share[k]);
+            joint[(int)DinoBones.Tail(k)] = tailJoint[k];
+        }
+
+        for (int side = 0; side < 2; side++)
+        {
+            float sx = side == 0 ? -1f : 1f;
+            hip[side] = P + new Vector3(sx * W * sp.hipSpread, -hipDrop, 0);
+            knee[side] = hip[side] + new Vector3(0, -sp.thighLength * MathF.Cos(ta), sp.thighLength * MathF.Sin(ta));
+            ankle[side] = knee[side] + new Vector3(0, -sp.shinLength * MathF.Cos(sa), -sp.shinLength * MathF.Sin(sa));
+            ball[side] = ankle[side] + new Vector3(0, -sp.footLength * MathF.Cos(fa), sp.footLength * MathF.Sin(fa));
+
+            var thigh = side == 0 ? DinoBone.ThighL : DinoBone.ThighR;
+            joint[(int)thigh] = hip[side];
+            joint[(int)thigh + 1] = knee[side];
+            joint[(int)thigh + 2] = ankle[side];
+
+            if (sp.quadruped)
+            {
+                shoulder[side] = C + new Vector3(sx * W * 0.62f, -D * 0.35f, -0.03f * L);
+                float v = shoulder[side].Y - pad;
+                elbow[side] = shoulder[side] + new Vector3(0, -0.47f * v, -0.06f * v);
+                wrist[side] = elbow[side] + new Vector3(0, -0.41f * v, 0.06f * v);
+                palm[side] = wrist[side] + new Vector3(0, -0.12f * v, 0.02f * v);
+            }
+            else
+            {
+                float A = sp.armLength;
+                shoulder[side] = C + new Vector3(sx * W * 0.5f, -D * 0.4f, -0.02f * L);
+                elbow[side] = shoulder[side] + Vector3.Normalize(new Vector3(sx * 0.15f, -1f, 0.25f)) * (0.45f * A);
+                wrist[side] = elbow[side] + Vector3.Normalize(new Vector3(0, -0.45f, 1f)) * (0.35f * A);
+                palm[side] = wrist[side] + Vector3.Normalize(new Vector3(0, -0.8f, 0.6f)) * (0.2f * A);
+            }
+            var upper = side == 0 ? DinoBone.UpperArmL : DinoBone.UpperArmR;
+            joint[(int)upper] = shoulder[side];
+            joint[(int)upper + 1] = elbow[side];
+            joint[(int)upper + 2] = wrist[side];
+        }
+    }
+
+    // ---- surface queries --------------------------------------------------------------------
+    private float TorsoShape(float u)
+    {
+        float tb = Math.Min(1f, tailBaseR / sp.bodyDepth);
+        float nb = Math.Min(1f, sp.neckRadius * 1.2f / sp.bodyDepth);
+        if (u < 0.45f) return Mathf.Lerp(tb, 1f, Smooth(-0.25f, 0.45f, u));
+        return Mathf.Lerp(1f, nb, MathF.Pow(Smooth(0.45f, 1.15f, u), 1.4f));
+    }
+
+    private static float Smooth(float a, float b, float x)
+    {
+        float t = Mathf.Clamp01((x - a) / (b - a));
+        return t * t * (3f - 2f * t);
+    }
+
+    /// <summary>Torso section at <paramref name="u"/> (0 hip, 1 shoulder; −0.25…1.15 is covered).</summary>
+    public LoftSection Torso(float u)
+    {
+        float g = TorsoShape(u);
+        float drop = sp.bodyDepth * sp.bellyDrop * MathF.Sin(MathF.PI * Mathf.Clamp01((u + 0.15f) / 1.2f));
+        var c = joint[(int)DinoBone.Pelvis] + bodyDir * (u * sp.bodyLength) - Rotations.Up * drop;
+        return new LoftSection(c, sp.bodyWidth * g, sp.bodyDepth * g * (1f - 0.5f * sp.bellyDrop));
+    }
+
+    public DinoBone TorsoBone(float u) => u < 0.45f ? DinoBone.Pelvis : u < 0.95f ? DinoBone.Spine1 : DinoBone.Spine2;
+
+    /// <summary>A point on the torso surface: <paramref name="angle"/> 90° is the spine, 0° the right flank.</summary>
+    public Vector3 TorsoSurface(float u, float angle, float lift = 1f)
+    {
+        var s = Torso(u);
+        float a = angle * Mathf.Deg2Rad;
+        var x = Vector3.Normalize(Vector3.Cross(Rotations.Up, bodyDir));
+        var up = Vector3.Cross(bodyDir, x);
+        return s.center + x * (MathF.Cos(a) * s.rx * lift) + up * (MathF.Sin(a) * s.ry * lift);
+    }
+
+    public LoftSection Neck(float s)
+    {
+        float f = s * 3f;
+        int k = Math.Clamp((int)f, 0, 2);
+        var c = Vector3.Lerp(neckJoint[k], neckJoint[k + 1], f - k);
+        float r = sp.neckRadius * Mathf.Lerp(1.2f, 0.72f, s);
+        return new LoftSection(c, r * 0.85f, r);
+    }
+
+    public DinoBone NeckBone(float s) => DinoBone.Neck1 + Math.Clamp((int)(s * 3f), 0, 2);
+
+    /// <summary>Head section at <paramref name="s"/>: 0 the back of the skull, 1 the snout tip.</summary>
+    public LoftSection HeadAt(float s)
+    {
+        float along = Mathf.Lerp(-0.15f, 1f, s) * sp.headLength;
+        float taper = Mathf.Lerp(1f, sp.snoutRatio, Smooth(0.25f, 1f, s));
+        float cap = MathF.Min(1f, MathF.Sqrt(MathF.Max(0f, s) / 0.14f)) * MathF.Min(1f, MathF.Sqrt(MathF.Max(0f, 1f - s) / 0.07f));
+        var c = joint[(int)DinoBone.Head] + headDir * along + headUp * (sp.headHeight * 0.22f * (1f - s));
+        return new LoftSection(c, sp.headWidth * taper * cap, sp.headHeight * Mathf.Lerp(1f, 0.85f, s) * taper * cap);
+    }
+
+    public Vector3 HeadSurface(float s, float angle, float lift = 1f)
+    {
+        var h = HeadAt(s);
+        float a = angle * Mathf.Deg2Rad;
+        var x = Vector3.Normalize(Vector3.Cross(headUp, headDir));
+        return h.center + x * (MathF.Cos(a) * h.rx * lift) + headUp * (MathF.Sin(a) * h.ry * lift);
+    }
+
+    public LoftSection TailAt(float s)
+    {
+        float f = s * DinoBones.TailCount;
+        int k = Math.Clamp((int)f, 0, DinoBones.TailCount - 1);
+        var c = Vector3.Lerp(tailJoint[k], tailJoint[k + 1], f - k);
+        float r = tailBaseR * MathF.Pow(1f - s, 0.9f) + 0.03f * sp.legRadius;
+        return new LoftSection(c, r * 0.82f, r);
+    }
+
+    public DinoBone TailBone(float s) => DinoBones.Tail(Math.Clamp((int)(s * DinoBones.TailCount), 0, DinoBones.TailCount - 1));
+
+    public Vector3 TailSurface(float s, float angle, float lift = 1f)
+    {
+        var t = TailAt(s);
+        float a = angle * Mathf.Deg2Rad;
+        var dir = Vector3.Normalize(TailAt(MathF.Min(1f, s + 0.02f)).center - TailAt(MathF.Max(0f, s - 0.02f)).center);
+        var x = Vector3.Normalize(Vector3.Cross(Rotations.Up, dir));
+        var up = Vector3.Cross(dir, x);
+        return t.center + x * (MathF.Cos(a) * t.rx * lift) + up * (MathF.Sin(a) * t.ry * lift);
+    }
+
+    public Vector3 Hip(int side) => hip[side];
+    public Vector3 Ball(int side) => ball[side];
+    public Vector3 Palm(int side) => palm[side];
+
+    // ---- skinning ------------------------------------------------------------------------
+    public void BuildBody()
+    {
+        var skin = Skin;
+        // Torso in three overlapping pieces so the spine can flex.
+        LoftRange(DinoBone.Pelvis, -0.25f, 0.52f, 9, u => Torso(u), skin, 18);
+        LoftRange(DinoBone.Spine1, 0.4f, 1.0f, 8, u => Torso(u), skin, 18);
+        LoftRange(DinoBone.Spine2, 0.9f, 1.17f, 4, u => Torso(u), skin, 18);
+
+        for (int k = 0; k < 3; k++)
+            LoftRange(DinoBone.Neck1 + k, (k - 0.22f) / 3f, (k + 1.22f) / 3f, 5, Neck, skin, 16);
+
+        BuildHead(skin);
+
+        for (int k = 0; k < DinoBones.TailCount; k++)
+        {
+            float s0 = MathF.Max(-0.03f, (k - 0.25f) / DinoBones.TailCount), s1 = MathF.Min(1f, (k + 1.25f) / DinoBones.TailCount);
+            LoftRange(DinoBones.Tail(k), s0, s1, 5, s => s < 0 ? TailAt(0) with { center = tailJoint[0] + (tailJoint[0] - tailJoint[1]) * (-s * 5f) } : TailAt(s), skin, 14);
+        }
+
+        for (int side = 0; side < 2; side++)
+        {
+            BuildHindLeg(side, skin);
+            if (sp.quadruped) BuildFrontLeg(side, skin); else BuildArm(side, skin);
+        }
+
+        sp.ornaments?.Invoke(this);
+    }
+
+    private void LoftRange(DinoBone bone, float from, float to, int rings, Func<float, LoftSection> f, Painter paint, int sides) =>
+        mesh.Loft(bone, rings, s => f(Mathf.Lerp(from, to, s)), paint, Rotations.Up, sides, 0.35f);
+
+    private void BuildHead(Painter skin)
+    {
+        mesh.Loft(DinoBone.Head, 14, HeadAt, skin, headUp, 16, 0.2f);
+        // Lower jaw hangs from its hinge and closes against the upper one.
+        var hinge = joint[(int)DinoBone.Jaw];
+        var tipU = HeadAt(0.93f);
+        var jawTip = tipU.center - headUp * (tipU.ry * 0.55f);
+        mesh.Loft(DinoBone.Jaw, 10, s =>
+        {
+            var c = Vector3.Lerp(hinge - headDir * (0.05f * sp.headLength), jawTip, s);
+            var h = HeadAt(Mathf.Lerp(0.05f, 0.93f, s));
+            float cap = MathF.Min(1f, MathF.Sqrt(MathF.Max(0.02f, 1f - s) / 0.1f));
+            return new LoftSection(c, h.rx * 0.84f * cap, sp.jawDepth * Mathf.Lerp(1f, 0.6f, s) * cap);
+}, skin, headUp, 12, 0.3f);
+
+        // Eyes: dark pupil facing out and a little forward.
+        var x = Vector3.Normalize(Vector3.Cross(headUp, headDir));
+        for (int side = 0; side < 2; side++)
+        {
+            float sx = side == 0 ? -1f : 1f;
+            var h = HeadAt(0.2f);
+            var centre = h.center + x * (sx * h.rx * 0.82f) + headUp * (h.ry * 0.38f);
+            var look = Vector3.Normalize(x * sx + headDir * 0.5f);
+            var iris = sp.eyeColor;
+            mesh.Sphere(DinoBone.Head, centre, sp.eyeSize, (p, n) =>
+                Vector3.Dot(n, look) > 0.75f ? new Color(0.05f, 0.04f, 0.03f) : Vector3.Dot(n, look) > 0.2f ? iris : new Color(0.1f, 0.08f, 0.06f), 6, 10);
+        }
+
+        if (sp.teeth)
+        {
+            var white = Flat(new Color(0.92f, 0.9f, 0.8f));
+            for (int side = 0; side < 2; side++)
+            {
+                float sx = side == 0 ? -1f : 1f;
+                for (int i = 0; i < 7; i++)
+                {
+                    float s = 0.36f + i * 0.085f;
+                    var h = HeadAt(s);
+                    var root = h.center + x * (sx * h.rx * 0.78f) - headUp * (h.ry * 0.7f);
+                    mesh.Cone(DinoBone.Head, root, root - headUp * (sp.headHeight * 0.16f), sp.headHeight * 0.045f, white, default, 5, 3);
+                }
+            }
+        }
+    }
+
+    private void BuildHindLeg(int side, Painter skin)
+    {
+        var thigh = side == 0 ? DinoBone.ThighL : DinoBone.ThighR;
+        float R = sp.legRadius;
+        var top = hip[side] + Rotations.Up * (R * 0.7f) + Rotations.Forward * (R * 0.15f);
+        // Thigh: a muscled drumstick, deeper front to back than wide.
+        mesh.Loft(thigh, 9, s =>
+        {
+            var c = Vector3.Lerp(top, knee[side], s);
+            float k = MathF.Sin(MathF.PI * (0.12f + 0.8f * s));
+            float r = R * Mathf.Lerp(1.05f, 0.55f, s) * MathF.Sqrt(k);
+            return new LoftSection(c, r * 0.85f, r * 1.15f);
+        }, skin, Rotations.Forward, 14, 0.3f);
+        var shinDir = Vector3.Normalize(ankle[side] - knee[side]);
+        mesh.Loft(thigh + 1, 6, s =>
+        {
+            var c = Vector3.Lerp(knee[side] - shinDir * (R * 0.3f), ankle[side], s);
+            float r = R * Mathf.Lerp(0.55f, 0.32f, s);
+            return new LoftSection(c, r * 0.85f, r);
+        }, skin, Rotations.Forward, 12, 0.5f);
+        var footDir = Vector3.Normalize(ball[side] - ankle[side]);
+        mesh.Loft(thigh + 2, 5, s =>
+        {
+            var c = Vector3.Lerp(ankle[side] - footDir * (R * 0.15f), ball[side], s);
+            float r = R * Mathf.Lerp(0.33f, sp.quadruped ? 0.42f : 0.26f, s);
+            return new LoftSection(c, r, r * 0.9f);
+        }, skin, Rotations.Forward, 12, 0.5f);
+        BuildToes(thigh + 2, ball[side], R, side, sp.toes, sp.quadruped ? 0.5f : 1f);
+    }
+
+    private void BuildToes(DinoBone bone, Vector3 at, float R, int side, int count, float reach)
+    {
+        var claw = Flat(sp.clawColor);
+        float toeLen = (sp.quadruped ? 0.55f : 1.5f) * R * reach + 0.25f * sp.footLength * (sp.quadruped ? 0.2f : 1f);
+        var ground = new Vector3(at.X, pad * 0.9f, at.Z);
+        if (sp.quadruped)
+        {
+            // A round pad with short nails around its front.
+            mesh.Ellipsoid(bone, ground + new Vector3(0, 0, -R * 0.35f), ground + new Vector3(0, 0, R * 0.5f), R * 0.5f, pad * 1.2f, Skin, Rotations.Up, 6, 12);
+        }
+        for (int i = 0; i < count; i++)
+        {
+            float spread = count == 1 ? 0f : Mathf.Lerp(-22f, 22f, i / (float)(count - 1));
+            var dir = Vector3.Transform(Rotations.Forward, Rotations.Euler(0, spread, 0));
+            var start = ground + dir * (sp.quadruped ? R * 0.35f : 0f);
+            var end = start + dir * toeLen;
+            if (!sp.quadruped)
+                mesh.Loft(bone, 4, s => new LoftSection(Vector3.Lerp(start, end, s), R * 0.16f * (1f - 0.4f * s), R * 0.14f * (1f - 0.4f * s)), Skin, Rotations.Up, 8, 0.5f);
+            mesh.Cone(bone, end - dir * (R * 0.05f), end + dir * (R * (sp.quadruped ? 0.22f : 0.3f)) - Rotations.Up * (pad * 0.6f), R * (sp.quadruped ? 0.12f : 0.09f), claw, default, 6, 3);
+        }
+    }
+
+    private void BuildFrontLeg(int side, Painter skin)
+    {
+        var upper = side == 0 ? DinoBone.UpperArmL : DinoBone.UpperArmR;
+        float R = sp.armRadius;
+        var top = shoulder[side] + Rotations.Up * (R * 0.8f);
+        mesh.Loft(upper, 8, s =>
+        {
+            var c = Vector3.Lerp(top, elbow[side], s);
+            float r = R * Mathf.Lerp(1.15f, 0.75f, s) * MathF.Sqrt(MathF.Sin(MathF.PI * (0.12f + 0.8f * s)));
+            return new LoftSection(c, r * 0.85f, r * 1.1f);
+        }, skin, Rotations.Forward, 12, 0.3f);
+        mesh.Loft(upper + 1, 5, s => new LoftSection(Vector3.Lerp(elbow[side] + Rotations.Up * (R * 0.3f), wrist[side], s), R * 0.62f, R * 0.7f * Mathf.Lerp(1f, 0.8f, s)), skin, Rotations.Forward, 12, 0.5f);
+        mesh.Loft(upper + 2, 4, s => new LoftSection(Vector3.Lerp(wrist[side] + Rotations.Up * (R * 0.2f), palm[side], s), R * 0.55f * Mathf.Lerp(1f, 1.1f, s), R * 0.55f), skin, Rotations.Forward, 12, 0.4f);
+        BuildToes(upper + 2, palm[side], R * 1.1f, side, 3, 0.6f);
+    }
+
+    private void BuildArm(int side, Painter skin)
+    {
+        var upper = side == 0 ? DinoBone.UpperArmL : DinoBone.UpperArmR;
+        float R = sp.armRadius;
+        mesh.Loft(upper, 6, s => new LoftSection(Vector3.Lerp(shoulder[side], elbow[side], s), R * Mathf.Lerp(1.1f, 0.8f, s), R * Mathf.Lerp(1.2f, 0.8f, s)), skin, Rotations.Forward, 10, 0.6f);
+        mesh.Loft(upper + 1, 5, s => new LoftSection(Vector3.Lerp(elbow[side], wrist[side], s), R * Mathf.Lerp(0.8f, 0.6f, s), R * Mathf.Lerp(0.8f, 0.6f, s)), skin, Rotations.Up, 10, 0.6f);
+        mesh.Loft(upper + 2, 3, s => new LoftSection(Vector3.Lerp(wrist[side], palm[side], s), R * 0.55f, R * 0.45f), skin, Rotations.Up, 8, 0.6f);
+        var claw = Flat(sp.clawColor);
+        var dir = Vector3.Normalize(palm[side] - wrist[side]);
+        for (int i = 0; i < 2; i++)
+        {
+            var off = new Vector3((i - 0.5f) * R * 0.7f, 0, 0);
+            mesh.Cone(upper + 2, palm[side] + off, palm[side] + off + dir * (R * 1.6f), R * 0.22f, claw, -Rotations.Up * (R * 0.4f), 6, 3);
+        }
+    }
+
+    // ---- hit zones ----------------------------------------------------------------------------
+    public void BuildZones()
+    {
+        Vector3 Local(DinoBone b, Vector3 p) => p - joint[(int)b];
+        var headA = HeadAt(0.12f).center;
+        var headB = HeadAt(0.8f).center;
+        float headR = (sp.headWidth + sp.headHeight) * 0.5f * 0.85f;
+        zones.Add(new(HitZoneNames.Head, DinoBone.Head, HitZoneKind.Capsule, Local(DinoBone.Head, headA), Local(DinoBone.Head, headB), headR, default));
+
+        zones.Add(new(HitZoneNames.Neck, DinoBone.Neck2, HitZoneKind.Capsule, Local(DinoBone.Neck2, neckJoint[0] + (neckJoint[1] - neckJoint[0]) * 0.3f),
+            Local(DinoBone.Neck2, neckJoint[3]), sp.neckRadius * 0.95f, default));
+
+        var bodyA = Torso(-0.05f).center;
+        var bodyB = Torso(1.0f).center;
+        float bodyR = (sp.bodyWidth + sp.bodyDepth) * 0.5f * 0.9f;
+        zones.Add(new(HitZoneNames.Body, DinoBone.Spine1, HitZoneKind.Capsule, Local(DinoBone.Spine1, bodyA), Local(DinoBone.Spine1, bodyB), bodyR, default));
+
+        // Upper legs of both sides in one box around the hips.
+        var kneeMid = (knee[0] + knee[1]) * 0.5f;
+        var legTop = (hip[0] + hip[1]) * 0.5f;
+        var legCentre = (kneeMid + legTop) * 0.5f;
+        var legSize = new Vector3(2f * (sp.bodyWidth * sp.hipSpread + sp.legRadius), MathF.Abs(legTop.Y - kneeMid.Y) + sp.legRadius, 2.4f * sp.legRadius + MathF.Abs(kneeMid.Z - legTop.Z));
+        zones.Add(new(HitZoneNames.Leg, DinoBone.Pelvis, HitZoneKind.Box, Local(DinoBone.Pelvis, legCentre), default, 0f, legSize));
+
+        zones.Add(new(HitZoneNames.Tail, DinoBone.Tail2, HitZoneKind.Capsule, Local(DinoBone.Tail2, tailJoint[0] + (tailJoint[1] - tailJoint[0]) * 0.4f),
+            Local(DinoBone.Tail2, tailJoint[3]), tailBaseR * 0.75f, default));
+
+        var chest = Torso(0.8f);
+        var heart = chest.center - Rotations.Up * (chest.ry * 0.35f);
+        zones.Add(new(HitZoneNames.Heart, DinoBone.Spine1, HitZoneKind.Sphere, Local(DinoBone.Spine1, heart), default, MathF.Min(chest.rx, chest.ry) * 0.32f, default));
+
+        var skull = HeadAt(0.16f);
+        var brain = skull.center + headUp * (skull.ry * 0.2f);
+        zones.Add(new(HitZoneNames.Brain, DinoBone.Head, HitZoneKind.Sphere, Local(DinoBone.Head, brain), default, MathF.Min(skull.rx, skull.ry) * 0.45f, default));
+    }
+}

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Spoor.Engine;
+
+namespace Spoor.Game;
+
+/// <summary>Colour of a skin point from its rest-pose position and outward direction, both in model space.</summary>
+public delegate Color Painter(Vector3 position, Vector3 outward);
+
+/// <summary>One ring of a lofted tube: its centre and its two half-widths (side, up).</summary>
+public readonly record struct LoftSection(Vector3 center, float rx, float ry);
+
+/// <summary>Collects smooth lofted shapes in the model's rest pose, grouped by the bone that carries them,
+/// and turns each group into one mesh in its bone's space. Shapes are closed with rounded tips,
+/// so neighbouring parts can overlap at the joints without showing seams.</summary>
+public sealed class DinoMeshBuilder
+{
+    private readonly List<Vector3>[] verts = new List<Vector3>[DinoBones.Count];
+    private readonly List<Color32>[] cols = new List<Color32>[DinoBones.Count];
+    private readonly List<int>[] tris = new List<int>[DinoBones.Count];
+
+    public DinoMeshBuilder()
+    {
+        for (int i = 0; i < DinoBones.Count; i++)
+        {
+            verts[i] = new List<Vector3>();
+            cols[i] = new List<Color32>();
+            tris[i] = new List<int>();
+        }
+    }
+
+    public int VertexCount(DinoBone bone) => verts[(int)bone].Count;
+
+    /// <summary>A closed tube through the sections. <paramref name="refUp"/> picks which way each ring's
+    /// "up" half-width points (it must not be parallel to the tube).</summary>
+    public void Loft(DinoBone bone, IReadOnlyList<LoftSection> sections, Painter paint, Vector3 refUp, int sides = 14, float capBulge = 0.6f)
+    {
+        int n = sections.Count;
+        if (n < 2) return;
+        var v = verts[(int)bone];
+        var c = cols[(int)bone];
+        var t = tris[(int)bone];
+        int first = v.Count;
+        Vector3 firstT = default, lastT = default;
+        for (int i = 0; i < n; i++)
+        {
+            var s = sections[i];
+            var tangent = Rotations.NormalizedOrZero(sections[Math.Min(n - 1, i + 1)].center - sections[Math.Max(0, i - 1)].center);
+            if (tangent == Vector3.Zero) tangent = Rotations.Forward;
+            var x = Vector3.Cross(refUp, tangent);
+            if (x.LengthSquared() < 1e-8f) x = Vector3.Cross(Rotations.Forward, tangent);
+            if (x.LengthSquared() < 1e-8f) x = Vector3.Cross(Rotations.Up, tangent);
+            x = Vector3.Normalize(x);
+            var u = Vector3.Cross(tangent, x);
+            if (i == 0) firstT = tangent;
+            if (i == n - 1) lastT = tangent;
+            for (int j = 0; j < sides; j++)
+            {
+                float a = j * MathF.Tau / sides;
+                float ca = MathF.Cos(a), sa = MathF.Sin(a);
+                var outward = Rotations.NormalizedOrZero(x * ca * s.ry + u * sa * s.rx);
+                var p = s.center + x * (ca * s.rx) + u * (sa * s.ry);
+                v.Add(p);
+                c.Add(paint(p, outward == Vector3.Zero ? u : outward).ToColor32());
+            }
+        }
+        for (int i = 0; i < n - 1; i++)
+        {
+            int r0 = first + i * sides, r1 = r0 + sides;
+            for (int j = 0; j < sides; j++)
+            {
+                int j1 = (j + 1) % sides;
+                int a = r0 + j, b = r1 + j, cc = r0 + j1, d = r1 + j1;
+                t.Add(a); t.Add(cc); t.Add(b);
+                t.Add(cc); t.Add(d); t.Add(b);
+            }
+        }
+        // Rounded caps: a tip just beyond each end ring.
+        var s0 = sections[0];
+        var tip0 = s0.center - firstT * (capBulge * 0.5f * (s0.rx + s0.ry));
+        int tipStart = v.Count;
+        v.Add(tip0);
+        c.Add(paint(tip0, -firstT).ToColor32());
+        for (int j = 0; j < sides; j++)
+        {
+            t.Add(tipStart); t.Add(first + (j + 1) % sides); t.Add(first + j);
+        }
+        var sn = sections[n - 1];
+        var tip1 = sn.center + lastT * (capBulge * 0.5f * (sn.rx + sn.ry));
+        int tipEnd = v.Count;
+        int last = first + (n - 1) * sides;
+        v.Add(tip1);
+        c.Add(paint(tip1, lastT).ToColor32());
+        for (int j = 0; j < sides; j++)
+        {
+            t.Add(tipEnd); t.Add(last + j); t.Add(last + (j + 1) % sides);
+        }
+    }
+
+    /// <summary>A tube sampled from a function of 0…1 along its length.</summary>
+    public void Loft(DinoBone bone, int rings, Func<float, LoftSection> section, Painter paint, Vector3 refUp, int sides = 14, float capBulge = 0.6f)
+    {
+        var list = new List<LoftSection>(rings + 1);
+        for (int i = 0; i <= rings; i++) list.Add(section(i / (float)rings));
+        Loft(bone, list, paint, refUp, sides, capBulge);
+    }
+
+    /// <summary>An ellipsoid between two points (its long axis) with the given side and up half-widths.</summary>
+    public void Ellipsoid(DinoBone bone, Vector3 from, Vector3 to, float rx, float ry, Painter paint, Vector3? refUp = null, int rings = 10, int sides = 14)
+    {
+        Loft(bone, rings, s =>
+        {
+            // Rings spaced more densely near the tips, where the curvature is.
+            float a = MathF.PI * (0.04f + 0.92f * s);
+            float k = MathF.Sin(a);
+            float along = 0.5f - 0.5f * MathF.Cos(a);
+            return new LoftSection(Vector3.Lerp(from, to, along), rx * k, ry * k);
+        }, paint, refUp ?? Rotations.Up, sides, 0.25f);
+    }
+
+    public void Sphere(DinoBone bone, Vector3 center, float radius, Painter paint, int rings = 8, int sides = 12) =>
+        Ellipsoid(bone, center - new Vector3(0, 0, radius), center + new Vector3(0, 0, radius), radius, radius, paint, Rotations.Up, rings, sides);
+
+    /// <summary>A horn, spike or claw: from a round base to a point, bent towards <paramref name="bend"/> at the tip.</summary>
+    public void Cone(DinoBone bone, Vector3 basePoint, Vector3 tip, float radius, Painter paint, Vector3 bend = default, int sides = 8, int rings = 6)
+    {
+        var axis = tip - basePoint;
+        var refUp = MathF.Abs(Vector3.Dot(Rotations.NormalizedOrZero(axis), Rotations.Up)) > 0.9f ? Rotations.Forward : Rotations.Up;
+        Loft(bone, rings, s =>
+        {
+            var p = basePoint + axis * s + bend * (s * s);
+            float r = radius * MathF.Pow(1f - s, 0.9f) + radius * 0.02f;
+            return new LoftSection(p, r, r);
+        }, paint, refUp, sides, 0.1f);
+    }
+
+    /// <summary>The bone's collected shapes as one mesh, relative to the bone's rest position; null if it has none.</summary>
+    public Mesh? BuildMesh(DinoBone bone, Vector3 origin, string name)
+    {
+        var v = verts[(int)bone];
+        if (v.Count == 0) return null;
+        var arr = new Vector3[v.Count];
+        for (int i = 0; i < arr.Length; i++) arr[i] = v[i] - origin;
+        var mesh = new Mesh(name);
+        mesh.Set(arr, tris[(int)bone].ToArray(), null, null, cols[(int)bone].ToArray());
+        return mesh;
+    }
+
+    /// <summary>Rest-pose bounds of everything collected (model space).</summary>
+    public Bounds RestBounds()
+    {
+        bool any = false;
+        var b = new Bounds();
+        foreach (var list in verts)
+            foreach (var p in list)
+            {
+                if (!any) { b = new Bounds(p, Vector3.Zero); any = true; }
+                else b.Encapsulate(p);
+            }
+        return b;
+    }
+}

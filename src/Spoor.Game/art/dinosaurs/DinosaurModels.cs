@@ -1,0 +1,141 @@
+using System.Numerics;
+using Spoor.Engine;
+
+namespace Spoor.Game;
+
+/// <summary>Builds the dinosaur models by their table model name. Meshes, hit-zone shapes and clips are
+/// made once per species and shared by every copy.</summary>
+public static class DinosaurModels
+{
+    /// <summary>Dinosaur bodies: the carcass check and the obstacle probe look for them here.</summary>
+    public const int BodyLayer = 8;
+    /// <summary>Hit zones, kept off the body layer so body queries never meet them.</summary>
+    public const int HitZoneLayer = 9;
+    public const string TemplateFolder = "Prefabs/Animal/";
+
+    private sealed class Blueprint
+    {
+        public DinoSpecies species = null!;
+        public Vector3[] joints = null!;
+        public Mesh?[] meshes = null!;
+        public Material material = null!;
+        public HitZoneShape[] zones = null!;
+        public HitZoneShape body;
+        public Bounds restBounds;
+        public DinoClips clips = null!;
+        public float hipHeight;
+    }
+
+    private static readonly Dictionary<string, Blueprint> blueprints = new(StringComparer.Ordinal);
+
+    public static IEnumerable<string> PrefabNames => DinoSpeciesCatalog.All.Select(s => s.prefabName);
+
+    public static bool Has(string prefabName) => DinoSpeciesCatalog.Find(prefabName) != null;
+
+    /// <summary>Registers every model as an engine template under its model name.</summary>
+    public static void RegisterTemplates()
+    {
+        foreach (var s in DinoSpeciesCatalog.All)
+        {
+            var name = s.prefabName;
+            Templates.Register(TemplateFolder + name, () => Build(name) ?? new GameObject(name));
+        }
+    }
+
+    /// <summary>The model's root object (body collider layer, rig and bones under it); null for an unknown name.</summary>
+    public static GameObject? Build(string prefabName)
+    {
+        var bp = Get(prefabName);
+        if (bp == null)
+        {
+            Log.Error($"DinosaurModels: no model named '{prefabName}'");
+            return null;
+        }
+
+        var root = new GameObject(bp.species.prefabName) { layer = BodyLayer };
+        var rig = root.AddComponent<DinoRig>();
+        rig.prefabName = bp.species.prefabName;
+        rig.species = bp.species;
+        rig.hipHeight = bp.hipHeight;
+        rig.bodyHalfWidth = bp.species.bodyWidth;
+        rig.clips = bp.clips;
+        rig.bones[0] = root.transform;
+        for (int i = 1; i < DinoBones.Count; i++)
+        {
+            var bone = (DinoBone)i;
+            var parent = rig.bones[(int)DinoBones.ParentOf(bone)!.Value];
+            var go = new GameObject(bone.ToString()) { layer = BodyLayer };
+            go.transform.SetParent(parent, false);
+            var local = bp.joints[i] - bp.joints[(int)DinoBones.ParentOf(bone)!.Value];
+            go.transform.localPosition = local;
+            rig.bones[i] = go.transform;
+            rig.restPositions[i] = local;
+            if (bp.meshes[i] is { } m)
+            {
+                var r = go.AddComponent<MeshRenderer>();
+                r.mesh = m;
+                r.material = bp.material;
+            }
+        }
+
+        foreach (var z in bp.zones)
+        {
+            var go = new GameObject(z.name) { layer = HitZoneLayer };
+            go.transform.SetParent(rig.bones[(int)z.bone], false);
+            go.transform.localPosition = z.center;
+            if (z.kind == HitZoneKind.Capsule) go.transform.localRotation = Rotations.FromToRotation(Rotations.Up, z.b - z.a);
+            DinoColliders.AddZone(go, z);
+        }
+        DinoColliders.AddBody(root, bp.body);
+        return root;
+    }
+
+    /// <summary>Hit zones of a model, in bone space, in the zone order head … brain.</summary>
+    public static IReadOnlyList<HitZoneShape> HitZones(string prefabName) => Get(prefabName)?.zones ?? [];
+
+    /// <summary>The body collider of a model, in root space (a capsule along the torso).</summary>
+    public static HitZoneShape? BodyShape(string prefabName) => Get(prefabName)?.body;
+
+    /// <summary>Rest-pose bounds of a model at scale 1, in root space.</summary>
+    public static Bounds RestBounds(string prefabName) => Get(prefabName)?.restBounds ?? default;
+
+    public static DinoClips? Clips(string prefabName) => Get(prefabName)?.clips;
+
+    private static Blueprint? Get(string prefabName)
+    {
+        if (blueprints.TryGetValue(prefabName ?? "", out var bp)) return bp;
+        var sp = DinoSpeciesCatalog.Find(prefabName ?? "");
+        if (sp == null) return null;
+        bp = Make(sp);
+        blueprints[sp.prefabName] = bp;
+        return bp;
+    }
+
+    private static Blueprint Make(DinoSpecies sp)
+    {
+        var a = new DinoAssembler(sp);
+        a.BuildBody();
+        a.BuildZones();
+        var meshes = new Mesh?[DinoBones.Count];
+        for (int i = 0; i < DinoBones.Count; i++)
+            meshes[i] = a.mesh.BuildMesh((DinoBone)i, a.joint[i], sp.prefabName + "_" + (DinoBone)i);
+        var material = new Material(sp.prefabName) { vertexColors = true };
+        material.SetFloat("_Glossiness", 0.25f);
+
+        var bodyA = a.Torso(-0.15f).center;
+        var bodyB = a.Torso(1.05f).center;
+        float bodyR = MathF.Min(sp.bodyWidth, sp.bodyDepth) * 0.95f;
+        return new Blueprint
+        {
+            species = sp,
+            joints = (Vector3[])a.joint.Clone(),
+            meshes = meshes,
+            material = material,
+            zones = a.zones.ToArray(),
+            body = new HitZoneShape("Body", DinoBone.Root, HitZoneKind.Capsule, bodyA, bodyB, bodyR, default),
+            restBounds = a.mesh.RestBounds(),
+            clips = new DinoClips(sp, a.hipHeight, sp.bodyWidth),
+            hipHeight = a.hipHeight,
+        };
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Spoor.Engine;
+
+namespace Spoor.Game;
+
+/// <summary>The desert: wind-combed dunes between flat-topped mesas with banded cliffs, scattered rocks,
+/// dry shrubs, cacti and bleached bones; a warm haze.</summary>
+public static class DesertMap
+{
+    public const int Seed = 2201;
+
+    private readonly record struct Mesa(Vector2 center, float radius, float height);
+
+    public static void Build(Scene scene)
+    {
+        var m = new MapBuilder("Desert", Seed);
+        var n = m.Noise;
+        var rng = new MapRandom(Seed + 3);
+        var mesas = new List<Mesa>();
+        Vector2[] spots = [new(120, 360), new(380, 400), new(400, 130), new(90, 110), new(260, 470)];
+        foreach (var s in spots)
+            mesas.Add(new Mesa(s + new Vector2(rng.Range(-25, 25), rng.Range(-25, 25)), rng.Range(28f, 46f), rng.Range(22f, 36f)));
+
+        // Dunes run across the wind (from the west-south-west): stretch the ridged noise along it.
+        var wind = Vector2.Normalize(new Vector2(1f, 0.35f));
+        float Dunes(float x, float z)
+        {
+            float u = x * wind.X + z * wind.Y, v = -x * wind.Y + z * wind.X;
+            float warp = 14f * n.Fbm(x / 120f, z / 120f, 2);
+            return 3f + 7f * n.Ridged((u + warp) / 60f, v / 150f, 3) + 3f * n.Fbm(x / 200f + 9, z / 200f, 2);
+        }
+        float MesaMask(Mesa me, float x, float z, out float scree)
+        {
+            float d = Vector2.Distance(new Vector2(x, z), me.center);
+            float edge = me.radius + 9f * n.Fbm(x / 40f + me.center.X, z / 40f, 3);
+            scree = MapBuilder.Smooth(edge + 22f, edge, d);
+            return MapBuilder.Smooth(edge + 2.5f, edge - 2.5f, d);
+        }
+        float Height(float x, float z)
+        {
+            float h = Dunes(x, z);
+            float edge = MathF.Min(MathF.Min(x, z), MathF.Min(MapInfo.Size - x, MapInfo.Size - z));
+            h += 20f * MapBuilder.Smooth(45f, 0f, edge) * (0.7f + 0.3f * n.Fbm(x / 30f, z / 30f, 2));
+            foreach (var me in mesas)
+            {
+                float k = MesaMask(me, x, z, out float scree);
+                float top = me.height + 1.5f * n.Fbm(x / 25f, z / 25f, 2);
+                // Cliff in two steps (a ledge a third of the way up) over a scree apron.
+                float stepped = k < 0.5f ? k * 0.7f : 0.35f + (k - 0.5f) * 1.3f;
+                h = MathF.Max(h, MathF.Max(scree * scree * me.height * 0.22f + Dunes(x, z) * 0.5f, top * stepped));
+            }
+            return h;
+        }
+
+        var sandLight = MapMeshBuilder.Rgb(226, 190, 134);
+        var sandDark = MapMeshBuilder.Rgb(196, 150, 98);
+        var rockTop = MapMeshBuilder.Rgb(184, 132, 88);
+        Color32[] bands = [MapMeshBuilder.Rgb(170, 92, 58), MapMeshBuilder.Rgb(204, 134, 84), MapMeshBuilder.Rgb(150, 80, 54), MapMeshBuilder.Rgb(216, 160, 108)];
+        Color32 Ground(float x, float z, float h, float slope)
+        {
+            float crest = Math.Clamp((Dunes(x, z) - 3f) / 9f, 0f, 1f);
+            var c = MapMeshBuilder.Lerp(sandDark, sandLight, crest * 0.8f + 0.2f * (n.Fbm(x / 8f, z / 8f, 2) * 0.5f + 0.5f));
+            float cliff = MapBuilder.Smooth(0.35f, 0.8f, slope);
+            if (cliff > 0f && h > 6f)
+            {
+                int bi = (int)MathF.Floor(h / 3.2f + n.Sample(x / 30f, z / 30f) * 0.6f);
+                var band = bands[((bi % bands.Length) + bands.Length) % bands.Length];
+                c = MapMeshBuilder.Lerp(c, band, cliff);
+            }
+            else if (h > 14f) c = MapMeshBuilder.Lerp(c, rockTop, MapBuilder.Smooth(14f, 20f, h) * 0.8f);
+            return c;
+        }
+
+        m.BuildTerrain(Height, Ground, m.DetailTexture(0.12f, 5f));
+        m.Sun(new Vector3(42f, 125f, 0f), new Color(1f, 0.9f, 0.74f), 1.2f);
+        RenderSettings.fog = true;
+        RenderSettings.fogMode = FogMode.Linear;
+        RenderSettings.fogColor = new Color(0.88f, 0.77f, 0.62f);
+        RenderSettings.fogStartDistance = 70f;
+        RenderSettings.fogEndDistance = 460f;
+        RenderSettings.ambientLight = new Color(0.5f, 0.44f, 0.38f);
+        RenderSettings.skyTopColor = new Color(0.38f, 0.58f, 0.82f);
+        RenderSettings.skyHorizonColor = new Color(0.92f, 0.84f, 0.7f);
+        RenderSettings.skyGroundColor = new Color(0.7f, 0.58f, 0.42f);
+
+        var plain = MapBuilder.Surface("Desert");
+        var swaying = MapBuilder.Surface("DryPlants", wind: 0.8f);
+        m.Kind("SandRock", MapPlants.Rock(21, MapMeshBuilder.Rgb(196, 138, 92), MapMeshBuilder.Rgb(150, 94, 62), 0.32f), plain, false, 420f);
+        m.Kind("GreyRock", MapPlants.Rock(22, MapMeshBuilder.Rgb(170, 150, 128), MapMeshBuilder.Rgb(120, 104, 88)), plain, false, 420f);
+        m.Kind("Cactus", MapPlants.Cactus(23), plain, false, 380f);
+        m.Kind("CactusB", MapPlants.Cactus(24), plain, false, 380f);
+        m.Kind("Shrub", MapPlants.DryShrub(25), swaying, true, 170f);
+        m.Kind("ShrubB", MapPlants.DryShrub(26), swaying, true, 170f);
+        m.Kind("DeadTree", MapPlants.DeadTree(27, MapMeshBuilder.Rgb(168, 150, 126)), plain, false, 380f);
+        m.Kind("Ribcage", MapPlants.Ribcage(28), plain, false, 300f);
+        m.Kind("Skull", MapPlants.Skull(29), plain, false, 200f);
+        m.Kind("DryGrass", MapPlants.GrassTuft(30, MapMeshBuilder.Rgb(160, 130, 80), MapMeshBuilder.Rgb(222, 196, 130), 0.45f, 8), swaying, true, 90f);
+
+        float NearMesa(float x, float z)
+        {
+            float best = 0f;
+            foreach (var me in mesas) best = MathF.Max(best, MapBuilder.Smooth(me.radius + 45f, me.radius, Vector2.Distance(new Vector2(x, z), me.center)));
+            return best;
+        }
+        bool Flat(float x, float z) => m.SlopeAt(x, z) < 0.25f;
+        void BigRock(Vector3 p, float s) { if (s > 1.3f) m.Obstacle(p, 0.9f * s, 1.3f * s); }
+
+        m.Scatter("SandRock", 10f, (x, z) => 0.03f + NearMesa(x, z) * 0.45f, 0.6f, 3.4f, sink: 0.3f, maxTilt: 25f, placed: BigRock);
+        m.Scatter("GreyRock", 22f, (x, z) => 0.08f, 0.5f, 2.2f, sink: 0.25f, maxTilt: 25f, placed: BigRock);
+        m.Scatter("Cactus", 20f, (x, z) => Flat(x, z) ? 0.22f : 0f, 0.8f, 1.3f, sink: 0.1f, placed: (p, s) => m.Obstacle(p, 0.4f * s, 4f * s));
+        m.Scatter("CactusB", 24f, (x, z) => Flat(x, z) ? 0.18f : 0f, 0.7f, 1.2f, sink: 0.1f, placed: (p, s) => m.Obstacle(p, 0.4f * s, 4f * s));
+        m.Scatter("Shrub", 6f, (x, z) => Flat(x, z) ? 0.16f + 0.1f * n.Fbm(x / 50f, z / 50f, 2) : 0f, 0.6f, 1.4f, sink: 0.05f);
+        m.Scatter("ShrubB", 7f, (x, z) => Flat(x, z) ? 0.14f : 0f, 0.6f, 1.3f, sink: 0.05f);
+        m.Scatter("DeadTree", 40f, (x, z) => Flat(x, z) ? 0.22f : 0f, 0.8f, 1.3f, sink: 0.1f, placed: (p, s) => m.Obstacle(p, 0.3f * s, 6f * s));
+        m.Scatter("Ribcage", 55f, (x, z) => Flat(x, z) ? 0.3f : 0f, 0.9f, 1.4f, sink: 0.45f, maxTilt: 8f);
+        m.Scatter("Skull", 40f, (x, z) => Flat(x, z) ? 0.3f : 0f, 0.8f, 1.5f, sink: 0.1f, maxTilt: 10f);
+        m.Scatter("DryGrass", 3f, (x, z) => Flat(x, z) ? 0.22f * (1f - NearMesa(x, z) * 0.5f) : 0f, 0.7f, 1.3f, sink: 0.02f);
+        m.FinishBatches("SandRock", "GreyRock", "Cactus", "CactusB", "DeadTree");
+
+        // Showcase: across the dunes towards the nearest mesa.
+        var target = mesas[0].center;
+        var eye = target + Vector2.Normalize(new Vector2(250, 250) - target) * (mesas[0].radius + 95f);
+        m.Info.viewPoint = new Vector3(eye.X, m.HeightAt(eye.X, eye.Y) + 1.7f, eye.Y);
+        var look = target - eye;
+        m.Info.viewYaw = MathF.Atan2(look.X, look.Y) * 180f / MathF.PI - 12f;
+        m.Info.viewPitch = -3f;
+    }
+}

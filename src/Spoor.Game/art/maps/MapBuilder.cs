@@ -1,0 +1,225 @@
+using System.Numerics;
+using Spoor.Engine;
+
+namespace Spoor.Game;
+
+/// <summary>Shared steps of building a map: the terrain from a height function, the sun and the sky,
+/// batches of scattered plants and rocks, obstacles and the map's info. A map class supplies the
+/// shapes; everything comes from its fixed seed, so a map is the same on every run.</summary>
+public sealed class MapBuilder
+{
+    public const string MapTag = "Map";
+    public const int Resolution = 257;
+
+    private readonly Dictionary<string, List<Matrix4x4>> instances = new();
+    private readonly Dictionary<string, (Mesh mesh, Material mat, bool detail, float drawDistance)> kinds = new();
+    private readonly List<string> kindOrder = new();
+
+    public MapBuilder(string name, int seed)
+    {
+        Name = name;
+        Seed = seed;
+        Rng = new MapRandom(seed);
+        Noise = new MapNoise(seed);
+        Root = new GameObject(name);
+        Root.tag = MapTag;
+        Info = Root.AddComponent<MapInfo>();
+        Info.mapName = name;
+        Obstacles = Root.AddComponent<MapObstacles>();
+    }
+
+    public string Name { get; }
+    public int Seed { get; }
+    public MapRandom Rng { get; }
+    public MapNoise Noise { get; }
+    public GameObject Root { get; }
+    public MapInfo Info { get; }
+    public MapObstacles Obstacles { get; }
+    public TerrainData? Data { get; private set; }
+    public Terrain? Terrain { get; private set; }
+
+    /// <summary>Makes the "Terrain" object: heights from <paramref name="height"/> (metres, world x/z) and
+    /// ground colours from <paramref name="color"/> (given position, height and slope 0…1).</summary>
+    public Terrain BuildTerrain(Func<float, float, float> height, Func<float, float, float, float, Color32> color, Texture2D? detail)
+    {
+        var data = new TerrainData(Resolution, new Vector3(MapInfo.Size, 60f, MapInfo.Size));
+        float cell = data.cellSizeX;
+        for (int z = 0; z < Resolution; z++)
+            for (int x = 0; x < Resolution; x++)
+                data.SetHeight(x, z, height(x * cell, z * cell));
+        for (int z = 0; z < Resolution; z++)
+            for (int x = 0; x < Resolution; x++)
+            {
+                var n = data.GetInterpolatedNormal(x * cell, z * cell);
+                float slope = 1f - Math.Clamp(n.Y, 0f, 1f);
+                data.colors[z * Resolution + x] = color(x * cell, z * cell, data.GetHeight(x, z), slope * 3f);
+            }
+        data.MarkChanged();
+        var go = new GameObject("Terrain");
+        go.tag = "Terrain";
+        go.transform.SetParent(Root.transform, false);
+        var t = go.AddComponent<Terrain>();
+        t.terrainData = data;
+        t.material = new Material("TerrainMat") { mainTexture = detail };
+        Data = data;
+        Terrain = t;
+        Info.terrain = t;
+        return t;
+    }
+
+    public float HeightAt(float x, float z) => Data!.GetInterpolatedHeight(x, z);
+
+    public float SlopeAt(float x, float z) => 1f - Data!.GetInterpolatedNormal(x, z).Y;
+
+    public void Sun(Vector3 euler, Color color, float intensity)
+    {
+        var go = new GameObject("Sun");
+        go.transform.SetParent(Root.transform, false);
+        go.transform.eulerAngles = euler;
+        var l = go.AddComponent<Light>();
+        l.type = LightType.Directional;
+        l.color = color;
+        l.intensity = intensity;
+    }
+
+    /// <summary>Registers a kind of scattered object (one batch per kind).</summary>
+    public void Kind(string name, Mesh mesh, Material mat, bool detail, float drawDistance)
+    {
+        kinds[name] = (mesh, mat, detail, drawDistance);
+        instances[name] = new List<Matrix4x4>();
+        kindOrder.Add(name);
+    }
+
+    public void Place(string kind, Vector3 position, float yawDegrees, Vector3 scale, float tiltDegrees = 0f, float tiltYaw = 0f)
+    {
+        var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
+        if (tiltDegrees != 0f)
+        {
+            var axis = Vector3.Transform(Vector3.UnitX, Quaternion.CreateFromAxisAngle(Vector3.UnitY, tiltYaw * MathF.PI / 180f));
+            rot = rot * Quaternion.CreateFromAxisAngle(axis, tiltDegrees * MathF.PI / 180f);
+        }
+        instances[kind].Add(Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(position));
+    }
+
+    /// <summary>Scatters a kind over the map on a jittered grid of <paramref name="spacing"/> metres, keeping
+    /// a candidate with the probability <paramref name="chance"/> gives it (0 rejects). Returns how many.</summary>
+    public int Scatter(string kind, float spacing, Func<float, float, float> chance, float minScale, float maxScale,
+        float sink = 0.1f, float maxTilt = 0f, float margin = 2f, Action<Vector3, float>? placed = null,
+        Func<float, float, float>? groundHeight = null)
+    {
+        int count = 0;
+        int n = (int)(MapInfo.Size / spacing);
+        for (int gz = 0; gz < n; gz++)
+            for (int gx = 0; gx < n; gx++)
+            {
+                float x = (gx + Rng.NextFloat()) * spacing, z = (gz + Rng.NextFloat()) * spacing;
+                float roll = Rng.NextFloat();
+                if (x < margin || z < margin || x > MapInfo.Size - margin || z > MapInfo.Size - margin) continue;
+                if (roll >= chance(x, z)) continue;
+                float s = Rng.Range(minScale, maxScale);
+                var p = new Vector3(x, (groundHeight ?? HeightAt)(x, z) - sink * s, z);
+                float yaw = Rng.Range(0f, 360f);
+                float tilt = maxTilt > 0 ? Rng.Range(0f, maxTilt) : 0f;
+                float sy = s * Rng.Range(0.9f, 1.12f);
+                Place(kind, p, yaw, new Vector3(s, sy, s), tilt, Rng.Range(0f, 360f));
+                placed?.Invoke(p, s);
+                count++;
+            }
+        return count;
+    }
+
+    public void Obstacle(Vector3 p, float radius, float height) => Obstacles.obstacles.Add(new MapObstacle(p, radius, height));
+
+    /// <summary>Makes one batch object per kind. Obstacle kinds (trees, big rocks) go on the obstacle layer.</summary>
+    public void FinishBatches(params string[] obstacleKinds)
+    {
+        var batches = new GameObject("Scatter");
+        batches.transform.SetParent(Root.transform, false);
+        foreach (var name in kindOrder)
+        {
+            var list = instances[name];
+            if (list.Count == 0) continue;
+            var (mesh, mat, detail, dist) = kinds[name];
+            var go = new GameObject(name);
+            go.transform.SetParent(batches.transform, false);
+            if (Array.IndexOf(obstacleKinds, name) >= 0) go.layer = MapObstacles.ObstacleLayer;
+            var r = go.AddComponent<InstancedMeshRenderer>();
+            r.mesh = mesh;
+            r.material = mat;
+            r.detail = detail;
+            r.drawDistance = dist;
+            r.SetInstances(list.ToArray());
+        }
+    }
+
+    public int InstanceCount(string kind) => instances.TryGetValue(kind, out var l) ? l.Count : 0;
+
+    /// <summary>A flat-ish water surface mesh covering the given grid cells of the map, at a height per point.</summary>
+    public GameObject Water(string name, Mesh mesh, Color color, float specular)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(Root.transform, false);
+        go.layer = 4; // "Water"
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.material = new Material(name + "Mat") { color = color, transparent = true, doubleSided = true };
+        r.material.SetFloat("_Specular", specular);
+        return go;
+    }
+
+    /// <summary>A grey tiling texture of soft noise that breaks up the flat ground colours.</summary>
+    public Texture2D DetailTexture(float contrast, float scale)
+    {
+        const int size = 128;
+        var tex = new Texture2D(size, size, Name + "Detail") { repeat = true, filterMode = FilterMode.Trilinear };
+        var noise = new MapNoise(Seed + 77);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                // Tileable: sample the noise on a torus.
+                float u = x / (float)size * MathF.Tau, v = y / (float)size * MathF.Tau;
+                float n = 0f, amp = 1f, norm = 0f;
+                for (int o = 0; o < 4; o++)
+                {
+                    float f = scale * (1 << o);
+                    n += noise.Sample(MathF.Cos(u) * f + 40, MathF.Sin(u) * f + MathF.Cos(v) * f * 0.7f + MathF.Sin(v) * f * 0.3f) * amp;
+                    norm += amp; amp *= 0.55f;
+                }
+                n /= norm;
+                byte b = (byte)Math.Clamp(235 + n * 255 * contrast, 0, 255);
+                tex.SetPixel(x, y, new Color32(b, b, b));
+            }
+        tex.Apply();
+        return tex;
+    }
+
+    public static Material Surface(string name, float wind = 0f, bool doubleSided = false)
+    {
+        var m = new Material(name) { doubleSided = doubleSided };
+        if (wind > 0f) m.SetFloat("_Wind", wind);
+        return m;
+    }
+
+    public static float Smooth(float e0, float e1, float x)
+    {
+        float t = Math.Clamp((x - e0) / (e1 - e0), 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+
+    /// <summary>Distance from a point to a polyline in the x/z plane and the position along it (0…1).</summary>
+    public static float DistanceToPath(ReadOnlySpan<Vector2> path, float x, float z, out float along)
+    {
+        float best = float.MaxValue;
+        along = 0f;
+        var p = new Vector2(x, z);
+        for (int i = 0; i < path.Length - 1; i++)
+        {
+            var a = path[i]; var b = path[i + 1];
+            var ab = b - a;
+            float t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-6f), 0f, 1f);
+            float d = Vector2.Distance(p, a + ab * t);
+            if (d < best) { best = d; along = (i + t) / (path.Length - 1); }
+        }
+        return best;
+    }
+}

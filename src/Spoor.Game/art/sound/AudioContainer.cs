@@ -1,0 +1,35 @@
+using Spoor.Engine;
+
+namespace Spoor.Game;
+
+/// <summary>The prepared audio container ("Audio/AudioContainer"): building it registers every sound item
+/// and the "Music" and "Sound" categories in the engine's audio.</summary>
+public sealed class AudioContainer : Component
+{
+    public const string TemplatePath = "Audio/AudioContainer";
+
+    public int itemCount { get; private set; }
+
+    protected override void Awake()
+    {
+        var audio = AudioSystem.Current;
+        audio.Category(AudioSystem.MusicCategory);
+        audio.Category(AudioSystem.SoundCategory);
+        itemCount = SoundBank.RegisterAll(audio, Catalog()).Count;
+    }
+
+    /// <summary>Registers the container template once per process.</summary>
+    public static void EnsureTemplate()
+    {
+        if (Templates.Has(TemplatePath)) return;
+        Templates.Register(TemplatePath, static () =>
+        {
+            var go = new GameObject("AudioContainer");
+            go.AddComponent<AudioContainer>();
+            return go;
+        });
+    }
+
+    /// <summary>The guns and dinosaurs that need sounds.</summary>
+    public static SoundCatalog Catalog() => SoundCatalog.Fallback();
+}

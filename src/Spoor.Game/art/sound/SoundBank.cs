@@ -1,0 +1,93 @@
+using System.Collections.Concurrent;
+using Spoor.Engine;
+
+namespace Spoor.Game;
+
+/// <summary>Every sound item of the game by id, synthesised on first use and kept for the whole process
+/// (a new engine loop or a new container reuses the clips). Ids: "Move"; "Bullet_Impact",
+/// "Bullet_Impact_Ground"; per gun "{model}_fire", "_reload", "_pullplug", "_change"; per dinosaur
+/// "{model}_roar"; music "Music_Main" and the scene names "Forest", "Desert", "Swamp".</summary>
+public static class SoundBank
+{
+    public const string Footsteps = "Move";
+    public const string FleshImpact = "Bullet_Impact";
+    public const string GroundImpact = "Bullet_Impact_Ground";
+    public const string MenuMusic = "Music_Main";
+    public static readonly string[] SceneMusic = ["Forest", "Desert", "Swamp"];
+
+    private static readonly ConcurrentDictionary<string, Lazy<AudioClip[]>> clips = new(StringComparer.Ordinal);
+
+    /// <summary>Registers every item of the catalogue in <paramref name="audio"/>; clips are made when first played.</summary>
+    public static List<AudioItem> RegisterAll(AudioSystem audio, SoundCatalog catalog)
+    {
+        var items = Build(catalog);
+        foreach (var item in items) audio.Register(item);
+        return items;
+    }
+
+    /// <summary>The item definitions, without registering them.</summary>
+    public static List<AudioItem> Build(SoundCatalog catalog)
+    {
+        var items = new List<AudioItem>
+        {
+            Sound(Footsteps, 0.55f, loop: true, max: 1, () => [Clip(Footsteps, WorldSounds.Footsteps(501))]),
+            Sound(FleshImpact, 0.9f, loop: false, max: 6, () => [Clip("Bullet_Impact_1", WorldSounds.FleshImpact(601)), Clip("Bullet_Impact_2", WorldSounds.FleshImpact(602)), Clip("Bullet_Impact_3", WorldSounds.FleshImpact(603))], 0.06f),
+            Sound(GroundImpact, 0.8f, loop: false, max: 6, () => [Clip("Bullet_Impact_Ground_1", WorldSounds.GroundImpact(701)), Clip("Bullet_Impact_Ground_2", WorldSounds.GroundImpact(702)), Clip("Bullet_Impact_Ground_3", WorldSounds.GroundImpact(703))], 0.06f),
+            Music(MenuMusic, () => MusicLoops.Main()),
+            Music("Forest", () => MusicLoops.Forest()),
+            Music("Desert", () => MusicLoops.Desert()),
+            Music("Swamp", () => MusicLoops.Swamp()),
+        };
+        var seen = new HashSet<string>(items.Select(i => i.id), StringComparer.Ordinal);
+        foreach (var g in catalog.guns)
+        {
+            if (string.IsNullOrEmpty(g.prefabName)) continue;
+            int f = g.Family, v = g.Variant, seed = g.gunId * 97;
+            Add(items, seen, Sound(g.prefabName + "_fire", 1f, false, 4, () => [Clip(g.prefabName + "_fire", GunSounds.Fire(f, v, seed))], 0.03f));
+            Add(items, seen, Sound(g.prefabName + "_reload", 0.8f, false, 1, () => [Clip(g.prefabName + "_reload", GunSounds.Reload(f, v, seed + 1))]));
+            Add(items, seen, Sound(g.prefabName + "_pullplug", 0.8f, false, 1, () => [Clip(g.prefabName + "_pullplug", GunSounds.Bolt(f, v, seed + 2))]));
+            Add(items, seen, Sound(g.prefabName + "_change", 0.7f, false, 1, () => [Clip(g.prefabName + "_change", GunSounds.Change(f, v, seed + 3))]));
+        }
+        foreach (var d in catalog.dinosaurs)
+        {
+            if (string.IsNullOrEmpty(d.prefabName)) continue;
+            var voice = RoarSounds.VoiceFor(string.IsNullOrEmpty(d.kind) ? d.prefabName : d.kind, d.size);
+            string id = d.prefabName + "_roar";
+            int seed = StableSeed(d.prefabName);
+            Add(items, seen, Sound(id, 1f, false, 3, () => [Clip(id, RoarSounds.Roar(voice, seed))], 0.04f));
+        }
+        return items;
+    }
+
+    private static void Add(List<AudioItem> items, HashSet<string> seen, AudioItem item)
+    {
+        if (seen.Add(item.id)) items.Add(item);
+    }
+
+    private static AudioItem Sound(string id, float volume, bool loop, int max, Func<AudioClip[]> make, float pitchVariation = 0f) =>
+        new(id, AudioSystem.SoundCategory, () => Cached(id, make))
+        {
+            volume = volume,
+            loop = loop,
+            maxInstances = max,
+            pitchVariation = pitchVariation,
+        };
+
+    private static AudioItem Music(string id, Func<float[]> make) =>
+        new(id, AudioSystem.MusicCategory, () => Cached(id, () => [Clip(id, make())])) { loop = true, maxInstances = 1 };
+
+    private static AudioClip[] Cached(string id, Func<AudioClip[]> make) =>
+        clips.GetOrAdd(id, _ => new Lazy<AudioClip[]>(make)).Value;
+
+    private static AudioClip Clip(string name, float[] samples) => new(name, samples, Dsp.Rate);
+
+    private static int StableSeed(string s)
+    {
+        unchecked
+        {
+            int h = 17;
+            foreach (char c in s) h = h * 31 + c;
+            return h & 0x7FFFFFFF;
+        }
+    }
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+
+namespace Spoor.Engine.Tests;
+
+public class PointerTests
+{
+    private static readonly Vector2 Centre = new(640, 360);
+
+    private sealed class Probe : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerEnterHandler, IPointerExitHandler
+    {
+        public readonly List<string> events = new();
+        public void OnPointerDown(PointerEventData e) => events.Add("down");
+        public void OnPointerUp(PointerEventData e) => events.Add("up");
+        public void OnPointerClick(PointerEventData e) => events.Add("click");
+        public void OnBeginDrag(PointerEventData e) => events.Add("begin");
+        public void OnDrag(PointerEventData e) => events.Add("drag");
+        public void OnEndDrag(PointerEventData e) => events.Add("end");
+        public void OnPointerEnter(PointerEventData e) => events.Add("enter");
+        public void OnPointerExit(PointerEventData e) => events.Add("exit");
+    }
+
+    private static (Button a, Button b, List<string> log) TwoOverlappingButtons(Canvas canvas)
+    {
+        var log = new List<string>();
+        var a = UIFactory.Button("A", canvas.transform, null, "A", new Vector2(200, 100));
+        var b = UIFactory.Button("B", canvas.transform, null, "B", new Vector2(200, 100), new Vector2(100, 0));
+        a.onClick.AddListener(() => log.Add("A"));
+        b.onClick.AddListener(() => log.Add("B"));
+        return (a, b, log);
+    }
+
+    [Fact]
+    public void Click_goes_to_the_top_most_of_overlapping_buttons()
+    {
+        using var s = new UITestScreen();
+        var canvas = UIFactory.Canvas();
+        var (_, _, log) = TwoOverlappingButtons(canvas);
+        s.Click(Centre + new Vector2(50, 0));   // both cover it; B is drawn later
+        s.Click(Centre + new Vector2(-80, 0));  // only A
+        Assert.Equal(new[] { "B", "A" }, log);
+    }
+
+    [Fact]
+    public void Label_child_passes_the_click_to_its_button()
+    {
+        using var s = new UITestScreen();
+        var canvas = UIFactory.Canvas();
+        var (a, _, log) = TwoOverlappingButtons(canvas);
+        var label = a.GetComponentInChildren<Text>();
+        Assert.NotNull(label);
+        Assert.True(label!.raycastTarget);
+        s.Click(Centre + new Vector2(-80, 0));
+        Assert.Equal(new[] { "A" }, log);
+    }
+
+    [Theory]
+    [InlineData(true, 0)]   // a higher canvas blocks the click
+    [InlineData(false, 1)]  // unless its cover takes no hits
+    public void Higher_canvas_covers_lower_one(bool coverTakesHits, int expectedClicks)
+    {
+        using var s = new UITestScreen();
+        var low = UIFactory.Canvas("low", 0);
+        var (_, _, log) = TwoOverlappingButtons(low);
+        var high = UIFactory.Canvas("high", 5);
+        var cover = UIFactory.Image("cover", high.transform, null, new Vector2(1280, 720), default, Color.clear);
+        cover.raycastTarget = coverTakesHits;
+        s.Click(Centre + new Vector2(-80, 0));
+        Assert.Equal(expectedClicks, log.Count);
+    }
+
+    [Fact]
+    public void Release_over_another_button_is_no_click_and_disabled_buttons_ignore_clicks()
+    {
+        using var s = new UITestScreen();
+        var canvas = UIFactory.Canvas();
+        var (a, b, log) = TwoOverlappingButtons(canvas);
+        b.transform.localPosition = new Vector3(300, 0, 0); // apart now
+        s.MoveTo(Centre);
+        s.Press(Centre);
+        s.Release(Centre + new Vector2(300, 0));
+        Assert.Empty(log);
+
+        a.interactable = false;
+        s.Click(Centre);
+        Assert.Empty(log);
+        Assert.Equal(ColorBlock.defaultColorBlock.disabledColor, a.targetGraphic!.canvasRendererColor);
+
+        var group = a.gameObject.AddComponent<CanvasGroup>();
+        a.interactable = true;
+        group.interactable = false;
+        s.Click(Centre);
+        Assert.Empty(log);
+        group.interactable = true;
+        s.Click(Centre);
+        Assert.Equal(new[] { "A" }, log);
+    }
+
+    [Fact]
+    public void Press_drag_release_sequence_reaches_the_handlers_in_order()
+    {
+        using var s = new UITestScreen();
+        var canvas = UIFactory.Canvas();
+        var img = UIFactory.Image("pad", canvas.transform, null, new Vector2(400, 400));
+        var probe = img.gameObject.AddComponent<Probe>();
+        s.Drag(Centre, Centre + new Vector2(100, 0), 4);
+        Assert.Equal("enter", probe.events[0]);
+        Assert.Equal("down", probe.events[1]);
+        Assert.Equal("begin", probe.events[2]);
+        Assert.Contains("drag", probe.events);
+        // The drag belongs to the pressed object itself: it keeps its press, so a release over it is
+        // still a click; the end of the drag comes last.
+        int up = probe.events.IndexOf("up"), click = probe.events.IndexOf("click"), end = probe.events.IndexOf("end");
+        Assert.True(up > 0 && click > up && end > click, string.Join(",", probe.events));
+
+        probe.events.Clear();
+        s.MoveTo(Centre + new Vector2(500, 0)); // off the pad
+        Assert.Equal(new[] { "exit" }, probe.events);
+    }
+
+    [Fact]
+    public void Small_movement_is_still_a_click()
+    {
+        using var s = new UITestScreen();
+        var canvas = UIFactory.Canvas();
+        var img = UIFactory.Image("pad", canvas.transform, null, new Vector2(400, 400));
+        var probe = img.gameObject.AddComponent<Probe>();
+        s.Drag(Centre, Centre + new Vector2(4, 3), 2);
+        Assert.Contains("click", probe.events);
+        Assert.DoesNotContain("begin", probe.events);
+    }
+
+    [Fact]
+    public void Rotated_widgets_are_hit_where_drawn_and_inactive_ones_not_at_all()
+    {
+        using var s = new UITestScreen();
+        var canvas = UIFactory.Canvas();
+        var bar = UIFactory.Image("bar", canvas.transform, null, new Vector2(300, 20));
+        bar.transform.localEulerAngles = new Vector3(0, 0, 90); // now tall and thin
+        s.Layout();
+        Assert.Same(bar, EventSystem.current.Raycast(Centre + new Vector2(0, 120)));
+        Assert.Null(EventSystem.current.Raycast(Centre + new Vector2(120, 0)));
+        bar.gameObject.SetActive(false);
+        s.Layout();
+        Assert.Null(EventSystem.current.Raycast(Centre));
+    }
+}

@@ -1,0 +1,283 @@
+using System.Numerics;
+
+namespace Spoor.Engine.Tests;
+
+public class WidgetTests
+{
+    private static readonly Vector2 Centre = new(640, 360);
+
+    private static Slider MakeSlider(Canvas canvas, float min, float max, bool whole)
+    {
+        var bg = UIFactory.Image("slider", canvas.transform, null, new Vector2(400, 20));
+        var slider = bg.gameObject.AddComponent<Slider>();
+        var area = UIFactory.Node("Fill Area", bg.transform).Stretch();
+        var fill = UIFactory.Image("Fill", area.transform, null, default, default, Color.green);
+        fill.rectTransform.sizeDelta = Vector2.Zero;
+        slider.fillRect = fill.rectTransform;
+        slider.minValue = min;
+        slider.maxValue = max;
+        slider.wholeNumbers = whole;
+        slider.value = min;
+        return slider;
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, false, 0.75f, 0.75f)]
+    [InlineData(0f, 10f, true, 0.72f, 7f)]
+    [InlineData(0f, 10f, true, 0.76f, 8f)]
+    [InlineData(1f, 2f, false, 0.5f, 1.5f)]
+    public void Slider_press_sets_value_from_the_pointer(float min, float max, bool whole, float at, float expected)
+    {
+        using var s = new UITestScreen();
+        var slider = MakeSlider(UIFactory.Canvas(), min, max, whole);
+        var seen = new List<float>();
+        slider.onValueChanged.AddListener(seen.Add);
+        s.Click(Centre + new Vector2(-200 + 400 * at, 0));
+        Assert.Equal(expected, slider.value, 3);
+        Assert.Equal(new[] { expected }, seen.Select(v => MathF.Round(v, 3)));
+        s.Layout();
+        Assert.Equal(slider.normalizedValue, slider.fillRect!.anchorMax.X, 3);
+    }
+
+    [Fact]
+    public void Slider_drag_clamps_at_the_ends_and_non_interactable_ignores_the_pointer()
+    {
+        using var s = new UITestScreen();
+        var slider = MakeSlider(UIFactory.Canvas(), 0, 1, false);
+        s.Drag(Centre, Centre + new Vector2(-600, 0));
+        Assert.Equal(0f, slider.value);
+        s.Drag(Centre, Centre + new Vector2(600, 0));
+        Assert.Equal(1f, slider.value);
+        slider.interactable = false;
+        s.Click(Centre);
+        Assert.Equal(1f, slider.value);
+        slider.value = 5f; // code may still set it, within the range
+        Assert.Equal(1f, slider.value);
+    }
+
+    private static Toggle MakeToggle(Canvas canvas, ToggleGroup group, float x, bool on)
+    {
+        var bg = UIFactory.Image("t" + x, canvas.transform, null, new Vector2(80, 80), new Vector2(x, 0));
+        var mark = UIFactory.Image("Checkmark", bg.transform, null, new Vector2(40, 40));
+        var t = bg.gameObject.AddComponent<Toggle>();
+        t.graphic = mark;
+        t.SetIsOnWithoutNotify(on);
+        t.group = group;
+        return t;
+    }
+
+    [Fact]
+    public void Toggle_group_keeps_exactly_one_on()
+    {
+        using var s = new UITestScreen();
+        var canvas = UIFactory.Canvas();
+        var group = UIFactory.Node("group", canvas.transform).gameObject.AddComponent<ToggleGroup>();
+        var t = new[] { MakeToggle(canvas, group, -200, true), MakeToggle(canvas, group, 0, false), MakeToggle(canvas, group, 200, false) };
+        var changes = new List<string>();
+        for (int i = 0; i < 3; i++) { int k = i; t[i].onValueChanged.AddListener(v => changes.Add($"{k}:{v}")); }
+        s.host.Step();
+
+        s.Click(Centre);
+        Assert.Equal(new[] { false, true, false }, t.Select(x => x.isOn));
+        Assert.Equal(new[] { "0:False", "1:True" }, changes.OrderBy(c => c));
+        Assert.Equal(0f, t[0].graphic!.canvasRendererColor.a);
+        Assert.Equal(1f, t[1].graphic!.canvasRendererColor.a);
+
+        s.Click(Centre); // the only one on stays on
+        Assert.True(t[1].isOn);
+
+        group.allowSwitchOff = true;
+        s.Click(Centre);
+        Assert.False(group.AnyTogglesOn());
+    }
+
+    [Fact]
+    public void Toggle_group_turns_on_the_first_when_none_is()
+    {
+        using var s = new UITestScreen();
+        var canvas = UIFactory.Canvas();
+        var group = UIFactory.Node("group", canvas.transform).gameObject.AddComponent<ToggleGroup>();
+        var a = MakeToggle(canvas, group, -100, false);
+        var b = MakeToggle(canvas, group, 100, false);
+        s.host.Step();
+        Assert.True(a.isOn);
+        Assert.False(b.isOn);
+    }
+
+    private static (ScrollRect sr, RectTransform content, List<Button> items, List<int> clicks) MakeList(Canvas canvas)
+    {
+        var view = UIFactory.Image("Scroll", canvas.transform, null, new Vector2(200, 200));
+        var sr = view.gameObject.AddComponent<ScrollRect>();
+        sr.horizontal = false;
+        sr.inertia = false;
+        var content = UIFactory.Node("Content", view.transform, new Vector2(200, 600));
+        content.anchorMin = new Vector2(0, 1);
+        content.anchorMax = new Vector2(1, 1);
+        content.pivot = new Vector2(0.5f, 1);
+        content.sizeDelta = new Vector2(0, 600);
+        content.anchoredPosition = Vector2.Zero;
+        sr.content = content;
+        var items = new List<Button>();
+        var clicks = new List<int>();
+        for (int i = 0; i < 6; i++)
+        {
+            int k = i;
+            var b = UIFactory.Button("Item" + i, content.transform, null, "Item " + i, new Vector2(180, 90));
+            b.rectTransform.anchorMin = b.rectTransform.anchorMax = new Vector2(0.5f, 1);
+            b.rectTransform.anchoredPosition = new Vector2(0, -50 - 100 * i);
+            b.onClick.AddListener(() => clicks.Add(k));
+            items.Add(b);
+        }
+        return (sr, content, items, clicks);
+    }
+
+    [Fact]
+    public void Scroll_view_clips_drawing_and_hits_to_its_viewport()
+    {
+        using var s = new UITestScreen();
+        var canvas = UIFactory.Canvas();
+        var behind = UIFactory.Button("Behind", canvas.transform, null, "", new Vector2(200, 300), new Vector2(0, -300));
+        int behindClicks = 0;
+        behind.onClick.AddListener(() => behindClicks++);
+        var (_, _, items, clicks) = MakeList(canvas);
+        s.Layout();
+
+        var img = items[3].targetGraphic!;
+        Assert.True(img.isClipped);
+        var view = new Rect(540, 260, 200, 200);
+        Assert.Equal(view, img.clipRect);
+
+        // Item 3 sits at y = 460 - 350 = 110 on screen: below the view, over the button behind.
+        s.Click(new Vector2(640, 110));
+        Assert.Empty(clicks);
+        Assert.Equal(1, behindClicks);
+        s.Click(new Vector2(640, 460 - 150));
+        Assert.Equal(new[] { 1 }, clicks);
+    }
+
+    [Fact]
+    public void Dragging_the_list_scrolls_clamped_and_cancels_the_item_click()
+    {
+        using var s = new UITestScreen();
+        var canvas = UIFactory.Canvas();
+        var (sr, content, _, clicks) = MakeList(canvas);
+        s.Drag(new Vector2(640, 300), new Vector2(640, 450));
+        Assert.Equal(150f, content.anchoredPosition.Y, 2);
+        Assert.Empty(clicks);
+        Assert.Equal(1f - 150f / 400f, sr.verticalNormalizedPosition, 3);
+
+        s.Drag(new Vector2(640, 300), new Vector2(640, 700), 10); // past the end
+        Assert.Equal(400f, content.anchoredPosition.Y, 2);
+        Assert.Equal(0f, sr.verticalNormalizedPosition, 3);
+
+        s.Drag(new Vector2(640, 400), new Vector2(640, -400), 10);
+        Assert.Equal(0f, content.anchoredPosition.Y, 2);
+        Assert.Equal(1f, sr.verticalNormalizedPosition, 3);
+
+        sr.verticalNormalizedPosition = 0.5f;
+        Assert.Equal(200f, content.anchoredPosition.Y, 2);
+    }
+
+    [Theory]
+    [InlineData(GridConstraint.Flexible, 0, GridAxis.Horizontal, 3)]
+    [InlineData(GridConstraint.FixedColumnCount, 2, GridAxis.Horizontal, 2)]
+    public void Grid_places_active_children_in_rows(GridConstraint rule, int count, GridAxis axis, int columns)
+    {
+        using var s = new UITestScreen();
+        var canvas = UIFactory.Canvas();
+        var box = UIFactory.Node("grid", canvas.transform, new Vector2(335, 400));
+        var grid = box.gameObject.AddComponent<GridLayoutGroup>();
+        grid.cellSize = new Vector2(100, 50);
+        grid.spacing = new Vector2(10, 5);
+        grid.padding = new RectOffset(5, 0, 7, 0);
+        grid.constraint = rule;
+        if (count > 0) grid.constraintCount = count;
+        grid.startAxis = axis;
+        var kids = Enumerable.Range(0, 6).Select(i => UIFactory.Node("c" + i, box.transform)).ToList();
+        kids[1].gameObject.SetActive(false);
+        s.Layout();
+
+        var active = kids.Where(k => k.gameObject.activeSelf).ToList();
+        for (int i = 0; i < active.Count; i++)
+        {
+            int cx = i % columns, cy = i / columns;
+            Assert.Equal(new Vector2(5 + cx * 110 + 50, -(7 + cy * 55 + 25)), active[i].anchoredPosition);
+            Assert.Equal(new Vector2(100, 50), active[i].rect.size);
+        }
+    }
+
+    [Fact]
+    public void Grid_leaves_a_moved_entry_alone_until_its_children_change()
+    {
+        using var s = new UITestScreen();
+        var canvas = UIFactory.Canvas();
+        var box = UIFactory.Node("grid", canvas.transform, new Vector2(400, 400));
+        var grid = box.gameObject.AddComponent<GridLayoutGroup>();
+        var a = UIFactory.Node("a", box.transform);
+        var b = UIFactory.Node("b", box.transform);
+        s.Layout();
+        var laid = b.anchoredPosition;
+        b.anchoredPosition = laid + new Vector2(50, 5); // an entry animation
+        s.Layout();
+        Assert.Equal(laid + new Vector2(50, 5), b.anchoredPosition);
+        a.gameObject.SetActive(false);
+        s.Layout();
+        Assert.Equal(new Vector2(50, -50), b.anchoredPosition);
+        grid.ApplyLayout();
+        Assert.Equal(new Vector2(50, -50), b.anchoredPosition);
+    }
+
+    private static float MeshArea(UIMesh m)
+    {
+        var v = m.vertices;
+        var idx = m.indices;
+        float area = 0f;
+        for (int i = 0; i < idx.Length; i += 3)
+        {
+            var a = v[idx[i]].position; var b = v[idx[i + 1]].position; var c = v[idx[i + 2]].position;
+            area += MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y)) * 0.5f;
+        }
+        return area;
+    }
+
+    [Theory]
+    [InlineData(FillMethod.Horizontal, 0.5f)]
+    [InlineData(FillMethod.Vertical, 0.3f)]
+    [InlineData(FillMethod.Radial360, 0.25f)]
+    [InlineData(FillMethod.Radial360, 0.5f)]
+    [InlineData(FillMethod.Radial360, 0.75f)] // quarter turns from the bottom edge's middle cover equal areas
+    [InlineData(FillMethod.Radial360, 1f)]
+    public void Filled_image_covers_its_fill_fraction(FillMethod method, float amount)
+    {
+        using var s = new UITestScreen();
+        var canvas = UIFactory.Canvas();
+        var img = UIFactory.Image("ring", canvas.transform, null, new Vector2(100, 100));
+        img.type = ImageType.Filled;
+        img.fillMethod = method;
+        img.fillAmount = amount;
+        s.Layout();
+        Assert.Equal(100 * 100 * amount, MeshArea(img.GetScreenMesh()), 0);
+    }
+
+    [Fact]
+    public void Radial_fill_starts_at_the_bottom_and_runs_clockwise()
+    {
+        using var s = new UITestScreen();
+        var canvas = UIFactory.Canvas();
+        var img = UIFactory.Image("ring", canvas.transform, null, new Vector2(100, 100));
+        img.type = ImageType.Filled;
+        img.fillAmount = 0.25f;
+        s.Layout();
+        // A quarter clockwise from the bottom covers the lower-left quadrant.
+        foreach (var v in img.GetScreenMesh().vertices)
+        {
+            Assert.True(v.position.X <= 640.01f, $"x {v.position.X}");
+            Assert.True(v.position.Y <= 360.01f, $"y {v.position.Y}");
+        }
+        // The fill is by angle: 0.8 ends 288 degrees clockwise from straight down.
+        img.fillAmount = 0.8f;
+        var verts = img.GetScreenMesh().vertices;
+        var last = verts[verts.Length - 1].position - new System.Numerics.Vector2(640, 360);
+        Assert.Equal(-18f, MathF.Atan2(last.Y, last.X) * 180f / MathF.PI, 2);
+    }
+}
