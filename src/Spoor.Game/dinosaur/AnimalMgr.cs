@@ -20,7 +20,19 @@ public sealed class AnimalMgr : MonoSingletonBase<AnimalMgr>
 
     private TimeTaskDelegate? gunShootHeard;
 
-    public override void Init() => LevelBuilt = CreateAllAnimal();
+    /// <summary>Ticks received, for diagnostics and the loop's own checks.</summary>
+    public int FrameTicks { get; private set; }
+    public int FixedTicks { get; private set; }
+    public int LateTicks { get; private set; }
+    public bool IsPaused { get; private set; }
+    public bool IsEnded { get; private set; }
+
+    public override void Init()
+    {
+        FrameTicks = FixedTicks = LateTicks = 0;
+        IsPaused = IsEnded = false;
+        LevelBuilt = CreateAllAnimal();
+    }
 
     private bool CreateAllAnimal()
     {
@@ -63,7 +75,7 @@ public sealed class AnimalMgr : MonoSingletonBase<AnimalMgr>
     private EnemyAnimal? Spawn(string levelId, MapAnimalSingleDataParam placement)
     {
         string animalId = placement.animalId.ToString(CultureInfo.InvariantCulture);
-        if (!EnemyAnimalData.Instance.HasId(animalId))
+        if (!EnemyAnimalData.Instance.HasRow(animalId))
         {
             Log.Warn($"level {levelId}: dinosaur id {animalId} is not in the dinosaur table; placement skipped");
             return null;
@@ -86,17 +98,20 @@ public sealed class AnimalMgr : MonoSingletonBase<AnimalMgr>
 
     public void UpdateFrame(float dt)
     {
+        FrameTicks++;
         // Counts are read afresh each step: a dinosaur's tick may move it to the other list.
         for (int i = 0; i < enemyAnimalList.Count; i++) enemyAnimalList[i].OnUpdate(dt);
     }
 
     public void FixedUpdateFrame(float fixdt)
     {
+        FixedTicks++;
         for (int i = 0; i < enemyAnimalList.Count; i++) enemyAnimalList[i].OnFixedUpdate(fixdt);
     }
 
     public void LateUpdateFrame(float dt)
     {
+        LateTicks++;
         for (int i = 0; i < enemyAnimalList.Count; i++) enemyAnimalList[i].OnLateUpdate(dt);
         checkTimeCount += dt;
         if (checkTimeCount >= checkTimeStep)
@@ -115,16 +130,19 @@ public sealed class AnimalMgr : MonoSingletonBase<AnimalMgr>
 
     public void GamePause()
     {
+        IsPaused = true;
         for (int i = 0; i < enemyAnimalList.Count; i++) enemyAnimalList[i].GamePause();
     }
 
     public void GameResume()
     {
+        IsPaused = false;
         for (int i = 0; i < enemyAnimalList.Count; i++) enemyAnimalList[i].GameResume();
     }
 
     public void GameEnd()
     {
+        IsEnded = true;
         for (int i = 0; i < enemyAnimalList.Count; i++) enemyAnimalList[i].ChangeState(StateType.Idle);
     }
 

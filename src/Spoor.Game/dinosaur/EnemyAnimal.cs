@@ -5,7 +5,7 @@ namespace Spoor.Game;
 
 /// <summary>A dinosaur in a level: senses the hunter twice a second, reacts by temperament, takes wounds,
 /// bleeds, dies, sinks and (in respawn levels) comes back.</summary>
-public sealed class EnemyAnimal : Animal
+public sealed class EnemyAnimal : Animal, IAnimalAnimationEvents
 {
     public const int ObstacleMask = (1 << 8) | (1 << 11);
     private const float SensePeriod = 0.5f;
@@ -208,29 +208,14 @@ public sealed class EnemyAnimal : Animal
     {
         if (IsPlayerInDis(Settings.animalActiveDistance))
         {
-            bool wasOff = !isActive;
             isActive = true;
             gameObject.SetActive(true);
-            if (wasOff) FinishReactionCutOff();
         }
         else if (curStateType != StateType.Death)
         {
             isActive = false;
             gameObject.SetActive(false);
             HuntEvents.RaiseAnimalHidden(this);
-        }
-    }
-
-    /// <summary>A dinosaur switched off mid-reaction comes back with its animation restarted, so the clip's
-    /// end event it waits for would never arrive; finish the reaction as if the clip had ended.</summary>
-    private void FinishReactionCutOff()
-    {
-        if (isDead) return;
-        switch (curStateType)
-        {
-            case StateType.Hurt when !isHurtEnd: AfterHurt(); break;
-            case StateType.Motion: AfterMotion(); break;
-            case StateType.Yell when fsm.GetState<YellState>(StateType.Yell) is { roarStarted: true }: AfterYell(); break;
         }
     }
 
@@ -383,7 +368,7 @@ public sealed class EnemyAnimal : Animal
         {
             ref readonly RaycastHit hit = ref rayHitList[i];
             if (hit.collider == null) continue;
-            if (!hit.collider.CompareTag("Terrain")) return true;
+            if (!hit.collider.gameObject.CompareTag("Terrain")) return true;
             // Terrain blocks only where it rises steeply toward the dinosaur's way.
             if (Vector3.Dot(hit.normal, flatDir) < -0.3f) return true;
         }

@@ -80,8 +80,13 @@ public sealed class FPSController : Component
         if (FPSCamera != null) lastRotation = FPSCamera.transform.eulerAngles;
     }
 
+    /// <summary>Ticks received, for diagnostics and the loop's own checks.</summary>
+    public int FrameTicks { get; private set; }
+    public int FixedTicks { get; private set; }
+
     public void UpdateFrame(float dt)
     {
+        FrameTicks++;
         gunHanddle?.UpdateFrame(dt);
         CheckDeadAnimal(dt);
         stunY += (0f - stunY) / 20f;
@@ -125,6 +130,7 @@ public sealed class FPSController : Component
 
     public void FixedUpdateFrame(float fixdt)
     {
+        FixedTicks++;
         motor?.FixedUpdateFrame(fixdt);
         gunHanddle?.FixedUpdateFrame(fixdt);
     }

@@ -52,7 +52,8 @@ public sealed class PlayerData : IJsonData<PlayerData>
             for (int i = 0; i < fixedSlots.Length; i++) fixedSlots[i] = i < slots.Length && slots[i] != null ? slots[i] : new();
             p.rewardMissionInfo.rewardMissionInfoParams = fixedSlots;
         }
-        for (int i = 0; i < RewardMissionInfo.SlotCount; i++) p.rewardMissionInfo.rewardMissionInfoParams[i] ??= new();
+        var fixedParams = p.rewardMissionInfo.rewardMissionInfoParams!;
+        for (int i = 0; i < fixedParams.Length; i++) fixedParams[i] ??= new();
         p.levelMissionInfo ??= new();
         p.levelMissionInfo.targetAnimalParams ??= new();
         p.guideInfo ??= new();

@@ -4,9 +4,12 @@ namespace Spoor.Game.Tests;
 
 public class GameMgrTests
 {
+    private static readonly int EmptyLevel = TestContent.Level(9001, """{"playerPos":{"x":60,"y":1,"z":40}}""");
+
     private static (HeadlessHost host, GameMgr mgr) StartLevel()
     {
-        var host = new HeadlessHost();
+        var host = TestContent.Host();
+        PlayerData.Instance.CurSelectLevelId = EmptyLevel;
         var mgr = new GameObject("GameMgr").AddComponent<GameMgr>();
         new GameObject("GamePSPool").AddComponent<GamePSPool>();
         new GameObject("Player").AddComponent<FPSController>();
@@ -150,13 +153,28 @@ public class GameMgrTests
     }
 
     [Fact]
+    public void A_level_that_cannot_be_built_never_goes_live_and_leaves_the_hunt()
+    {
+        var host = TestContent.Host();
+        PlayerData.Instance.CurSelectLevelId = 9099; // no document
+        var mgr = new GameObject("GameMgr").AddComponent<GameMgr>();
+        new GameObject("Player").AddComponent<FPSController>();
+        host.Steps(3);
+        Assert.NotEqual(GameMgr.State.Live, mgr.gameState);
+        Assert.False(AnimalMgr.Instance.LevelBuilt);
+        Assert.True(Application.isQuitting); // no menu scene registered here
+    }
+
+    [Fact]
     public void A_restarted_scene_gets_a_fresh_loop_and_fresh_counters()
     {
-        var host = new HeadlessHost();
+        var host = TestContent.Host();
+        PlayerData.Instance.CurSelectLevelId = EmptyLevel;
         SceneManager.Register("LoopScene", _ =>
         {
             new GameObject("GameMgr").AddComponent<GameMgr>();
             new GameObject("GamePSPool").AddComponent<GamePSPool>();
+            new GameObject("Player").AddComponent<FPSController>();
         });
         SceneManager.LoadScene("LoopScene");
         host.Steps(10);
