@@ -476,7 +476,7 @@ public sealed class EnemyAnimal : Animal, IAnimalAnimationEvents
     public override bool BeAttack(BX_Bullet bullet, BX_BulletHiter hitPart)
     {
         if (GameData.Instance.isConclusion || isDead || !isActive || isWaitForReborn) return false;
-        var g = bullet.gunData;
+        ref GunDataParam g = ref bullet.gunData;
         float damage = g.damage * hitPart.hitPercent;
         g.damage = damage;
         curHp -= damage;
