@@ -39,6 +39,7 @@ public static class Program
         Log.OpenFile(dataDir);
         Log.Info("Spoor starting");
         MapScenes.RegisterAll();
+        DesktopHost.Install(options, dataDir);
         string scene = StartScene(options);
         int code = options.Headless ? RunHeadless(options, dataDir, scene) : RunWindow(options, dataDir, scene);
         Log.CloseFile();

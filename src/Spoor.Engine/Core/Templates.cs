@@ -16,6 +16,14 @@ public static class Templates
 
     public static bool Has(string nameOrPath) => Resolve(nameOrPath) != null;
 
+    /// <summary>Paths of every template in <paramref name="folder"/> or below it, sorted.</summary>
+    public static string[] PathsUnder(string folder)
+    {
+        var prefix = Normalize(folder);
+        if (prefix.Length > 0) prefix += "/";
+        return byPath.Keys.Where(p => p.StartsWith(prefix, StringComparison.Ordinal)).OrderBy(p => p, StringComparer.Ordinal).ToArray();
+    }
+
     public static void Clear()
     {
         byPath.Clear();

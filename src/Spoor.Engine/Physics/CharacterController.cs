@@ -18,6 +18,8 @@ public sealed class CharacterController : Collider
     private readonly List<ControllerColliderHit> touched = new();
     private readonly List<ControllerColliderHit> reporting = new();
     private bool inReport;
+    private float stepBase; // feet height when the move began
+    private const float TouchMargin = 0.01f;
     private readonly List<Collider> touchedColliders = new();
     private Vector3 moveDir;
     private float moveLen;
@@ -30,7 +32,8 @@ public sealed class CharacterController : Collider
     /// <summary>Highest ledge climbed without a jump, metres.</summary>
     public float stepOffset { get; set; } = 0.3f;
     /// <summary>Gap kept between the capsule and what it touches; touches within it are reported.</summary>
-    public float skinWidth { get; set; } = 0.08f;
+    public float skinWidth { get => skin; set { skin = MathF.Max(0f, value); NotifyMoved(this); } }
+    private float skin = 0.08f;
     /// <summary>Moves shorter than this are skipped.</summary>
     public float minMoveDistance { get; set; }
     public bool detectCollisions { get; set; } = true;
@@ -43,7 +46,8 @@ public sealed class CharacterController : Collider
     internal override Aabb UpdateWorldShape()
     {
         var c = transform.position + localCenter;
-        worldRadius = capsuleRadius;
+        // Others meet the skin as part of the controller, so a body pressing on it never pushes it.
+        worldRadius = capsuleRadius + MathF.Max(0f, skinWidth);
         float half = MathF.Max(0f, capsuleHeight * 0.5f - capsuleRadius);
         worldA = c - new Vector3(0, half, 0);
         worldB = c + new Vector3(0, half, 0);
@@ -113,12 +117,14 @@ public sealed class CharacterController : Collider
         float lift = isGrounded && stepOffset > 0f && horizontal.LengthSquared() > 1e-12f ? stepOffset : 0f;
 
         float before = pos.Y;
-        if (up + lift > 0f) pos = Sweep(w, pos, new Vector3(0f, up + lift, 0f), ref flags);
+        if (up + lift > 0f) pos = Sweep(w, pos, new Vector3(0f, up + lift, 0f), false, ref flags);
         float rose = pos.Y - before;
         float usedLift = MathF.Min(lift, MathF.Max(0f, rose - up));
-        if (horizontal != Vector3.Zero) pos = Sweep(w, pos, horizontal, ref flags);
-        if (down + usedLift > 0f) pos = Sweep(w, pos, new Vector3(0f, -(down + usedLift), 0f), ref flags);
-        pos = Sweep(w, pos, Vector3.Zero, ref flags); // settle anything left touching
+        if (horizontal != Vector3.Zero) pos = Sweep(w, pos, horizontal, false, ref flags);
+        bool stepping = lift > 0f;
+        stepBase = before - (MathF.Max(0f, capsuleHeight * 0.5f - capsuleRadius) + capsuleRadius + MathF.Max(0f, skinWidth));
+        if (down + usedLift > 0f) pos = Sweep(w, pos, new Vector3(0f, -(down + usedLift), 0f), stepping, ref flags);
+        pos = Sweep(w, pos, Vector3.Zero, stepping, ref flags); // settle anything left touching
 
         var end = pos - localCenter;
         if (end != start) transform.position = end;
@@ -139,7 +145,7 @@ public sealed class CharacterController : Collider
     }
 
     // ---- collide and slide -----------------------------------------------------------------
-    private Vector3 Sweep(PhysicsWorld w, Vector3 pos, Vector3 delta, ref CollisionFlags flags)
+    private Vector3 Sweep(PhysicsWorld w, Vector3 pos, Vector3 delta, bool stepping, ref CollisionFlags flags)
     {
         float r = capsuleRadius + MathF.Max(0f, skinWidth);
         float half = MathF.Max(0f, capsuleHeight * 0.5f - capsuleRadius);
@@ -154,17 +160,20 @@ public sealed class CharacterController : Collider
             pos += stepMove;
             for (int iter = 0; iter < 4; iter++)
             {
-                var contacts = w.CapsuleContacts(pos - axis, pos + axis, r, transform, layer);
+                // Slightly wider than the capsule, so something resting against it still counts as touched.
+                var contacts = w.CapsuleContacts(pos - axis, pos + axis, r + TouchMargin, transform, layer);
                 if (contacts.Count == 0) break;
                 int deepest = 0;
                 for (int i = 0; i < contacts.Count; i++)
                 {
-                    Touch(contacts[i], pos, axis, r);
+                    Touch(contacts[i], pos, axis, r + TouchMargin);
                     if (contacts[i].depth > contacts[deepest].depth) deepest = i;
                 }
                 var ct = contacts[deepest];
+                ct.depth -= TouchMargin;
+                if (ct.depth <= 1e-6f) break;
                 var n = ct.normal;
-                if (n.Y >= cosLimit && n.Y > 1e-3f)
+                if ((n.Y >= cosLimit && n.Y > 1e-3f) || (stepping && n.Y > 0.05f && IsStepEdge(ct, pos, axis, r)))
                 {
                     // Walkable: stand on it; pushing straight up keeps the character from sliding downhill.
                     pos.Y += MathF.Min(ct.depth / n.Y, ct.depth * 4f);
@@ -192,6 +201,23 @@ public sealed class CharacterController : Collider
             }
         }
         return pos;
+    }
+
+    /// <summary>A contact low on the capsule is the edge of a ledge, not a steep slope, when walkable
+    /// ground lies just behind it no higher than the step offset.</summary>
+    private bool IsStepEdge(in Contact ct, Vector3 pos, Vector3 axis, float r)
+    {
+        float feet = stepBase;
+        var onAxis = ClosestOnSegment(pos - axis, pos + axis, pos - ct.normal * 1000f);
+        var point = onAxis - ct.normal * (r - ct.depth);
+        if (point.Y - feet > stepOffset + 1e-3f) return false;
+        var flat = new Vector3(-ct.normal.X, 0f, -ct.normal.Z);
+        float fl = flat.Length();
+        if (fl < 1e-4f) return false;
+        var probe = new Vector3(point.X, feet + stepOffset + 0.02f, point.Z) + flat / fl * 0.05f;
+        if (!ct.collider.RaycastShape(probe, Rotations.Down, stepOffset + 0.1f, out float d, out var n)) return false;
+        float cosLimit = MathF.Cos(Math.Clamp(slopeLimit, 0f, 90f) * Mathf.Deg2Rad) - 1e-4f;
+        return n.Y >= cosLimit && probe.Y - d <= feet + stepOffset + 0.01f;
     }
 
     private void Touch(in Contact ct, Vector3 pos, Vector3 axis, float r)

@@ -36,9 +36,10 @@ public sealed class TerrainData
     /// <summary>Bilinear height at a local position (metres from the terrain's corner), clamped to the edges.</summary>
     public float GetInterpolatedHeight(float lx, float lz)
     {
-        float fx = Math.Clamp(lx / cellSizeX, 0f, resolution - 1.0001f);
-        float fz = Math.Clamp(lz / cellSizeZ, 0f, resolution - 1.0001f);
-        int x0 = (int)fx, z0 = (int)fz;
+        float fx = Math.Clamp(lx / cellSizeX, 0f, resolution - 1f);
+        float fz = Math.Clamp(lz / cellSizeZ, 0f, resolution - 1f);
+        // The far edge belongs to the last cell, so the edge samples come out exact.
+        int x0 = Math.Min((int)fx, resolution - 2), z0 = Math.Min((int)fz, resolution - 2);
         float tx = fx - x0, tz = fz - z0;
         float h00 = heights[z0 * resolution + x0], h10 = heights[z0 * resolution + x0 + 1];
         float h01 = heights[(z0 + 1) * resolution + x0], h11 = heights[(z0 + 1) * resolution + x0 + 1];
@@ -83,6 +84,9 @@ public sealed class Terrain : Component
         var p = transform.position;
         return p.Y + terrainData.GetInterpolatedHeight(worldPosition.X - p.X, worldPosition.Z - p.Z);
     }
+
+    /// <summary>World height of the ground at world x, z.</summary>
+    public float SampleHeight(float x, float z) => SampleHeight(new Vector3(x, 0f, z));
 
     public bool Contains(Vector3 worldPosition)
     {

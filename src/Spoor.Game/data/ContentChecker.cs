@@ -87,6 +87,31 @@ public sealed class ContentChecker
         return faults.GetRange(start, faults.Count - start);
     }
 
+    /// <summary>Every sprite a table names is in the interface atlas, as <paramref name="atlasHas"/> tells
+    /// (for example <c>atlas.Contains</c> of the atlas the art code draws).</summary>
+    public List<CsvFault> CheckSprites(Func<string, bool> atlasHas)
+    {
+        int start = faults.Count;
+        if (!atlasHas(GunData.EmptySlotSprite))
+            faults.Add(new CsvFault(guns.FileName, 0, $"sprite '{GunData.EmptySlotSprite}' of the empty gun slot is not in the atlas"));
+        CheckSpriteColumn(guns, "IconName", atlasHas);
+        CheckSpriteColumn(mapIcons, "Icon", atlasHas);
+        CheckSpriteColumn(levelUI, "LevelSprite", atlasHas);
+        CheckSpriteColumn(skills, "Sprite", atlasHas);
+        CheckSpriteColumn(props, "IconName", atlasHas);
+        CheckSpriteColumn(rewardMissions, "IconName", atlasHas);
+        return faults.GetRange(start, faults.Count - start);
+    }
+
+    private void CheckSpriteColumn<T>(ICSVData<T> table, string column, Func<string, bool> atlasHas) where T : class, new()
+    {
+        foreach (var id in table.GetIDList())
+        {
+            string name = table.GetProperty(column, id);
+            if (name.Length > 0 && !atlasHas(name)) Add(table, id, $"column '{column}': sprite '{name}' is not in the atlas");
+        }
+    }
+
     /// <summary>Sprite names the tables use, for the atlas to provide.</summary>
     public SortedSet<string> SpriteNames()
     {

@@ -1,3 +1,5 @@
+using Spoor.Engine;
+
 namespace Spoor.Game;
 
 /// <summary>Map icons: category, sprite, tool tip and look of each icon id.</summary>
@@ -15,6 +17,7 @@ public sealed class EnemyAnimalMapIconData : AnimalData<EnemyAnimalMapIconData>
     public MapIconType GetMapIconType(string id) => GetEnum("Category", id, MapIconType.Dinosaur);
     /// <summary>Sprite name of the icon in the UI atlas.</summary>
     public string GetIconName(string id) => GetProperty("Icon", id);
+    public Sprite? GetIcon(string id) => UISprite(GetIconName(id));
     public bool GetIsRotate(string id) => GetRequiredBool("IsRotate", id);
     public bool GetIsShowToolTip(string id) => GetRequiredBool("IsShowToolTip", id);
     public bool GetIsBlinking(string id) => GetRequiredBool("IsBlinking", id);
@@ -23,6 +26,7 @@ public sealed class EnemyAnimalMapIconData : AnimalData<EnemyAnimalMapIconData>
 
     public MapIconType GetMapIconType(int id) => GetMapIconType(Id(id));
     public string GetIconName(int id) => GetIconName(Id(id));
+    public Sprite? GetIcon(int id) => GetIcon(Id(id));
     public bool GetIsRotate(int id) => GetIsRotate(Id(id));
     public bool GetIsShowToolTip(int id) => GetIsShowToolTip(Id(id));
     public bool GetIsBlinking(int id) => GetIsBlinking(Id(id));

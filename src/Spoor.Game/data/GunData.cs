@@ -1,3 +1,5 @@
+using Spoor.Engine;
+
 namespace Spoor.Game;
 
 /// <summary>The guns: one row per gun id, whose first digit is its <see cref="GunType"/>.</summary>
@@ -33,6 +35,8 @@ public sealed class GunData : ICSVData<GunData>
 
     /// <summary>Sprite name of the gun's icon in the UI atlas; id 0 (an empty slot) has its own.</summary>
     public string GetSpriteName(int id) => id == 0 ? EmptySlotSprite : GetProperty("IconName", id);
+
+    public Sprite? GetSprite(int id) => UISprite(GetSpriteName(id));
 
     public float GetDamage(int id) => GetPropertyToFloat("Damage", id);
     public float GetRecoil(int id) => GetPropertyToFloat("Recoil", id);

@@ -15,6 +15,9 @@ public abstract class ICSVData<T> : SingletonBase<T> where T : class, new()
 
     [ThreadStatic] private static string? contentRootOverride;
 
+    /// <summary>The content folder beside the program.</summary>
+    private static string ShippedRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
     protected Dictionary<string, string> DataTable = new(StringComparer.Ordinal);
     protected string[][] levelArray = [];
     protected List<string> idList = new();
@@ -53,20 +56,46 @@ public abstract class ICSVData<T> : SingletonBase<T> where T : class, new()
     protected void InitData(string fileName)
     {
         TableName = fileName;
-        string root = contentRootOverride ?? Application.contentPath;
-        string file = Path.Combine(root, "Data", "CSV", fileName + ".csv");
-        string text;
-        try
+        string? text;
+        string? problem = null;
+        if (contentRootOverride != null)
         {
-            text = File.ReadAllText(file, Encoding.UTF8);
+            text = ReadFile(Path.Combine(contentRootOverride, "Data", "CSV", fileName + ".csv"), out problem);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        else
+        {
+            text = Resources.Load<TextAsset>(path + fileName)?.text;
+            // A content folder pointed elsewhere (a test's documents, a mod folder) may carry no tables; the
+            // tables shipped with the build are then the safe answer, not an empty table for the whole run.
+            if (text == null)
+            {
+                string shipped = Path.Combine(ShippedRoot, "Data", "CSV", fileName + ".csv");
+                text = ReadFile(shipped, out problem);
+                if (text != null)
+                    Log.Warn($"table {TableName}: no {path}{fileName} in {Application.contentPath}; using the shipped {shipped}");
+            }
+        }
+        if (text == null)
         {
             Parse(fileName, "");
-            Fault(0, $"cannot read the table ({e.GetType().Name}: {e.Message})");
+            Fault(0, "cannot read the table" + (problem != null ? $" ({problem})" : ""));
             return;
         }
         Parse(fileName, text);
+    }
+
+    private static string? ReadFile(string file, out string? problem)
+    {
+        problem = null;
+        try
+        {
+            return File.ReadAllText(file, Encoding.UTF8);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"{e.GetType().Name}: {e.Message}";
+            return null;
+        }
     }
 
     /// <summary>Loads the table from text instead of a file (fixtures).</summary>
@@ -222,6 +251,9 @@ public abstract class ICSVData<T> : SingletonBase<T> where T : class, new()
         return list;
     }
 
+    /// <summary>The sprite named by a cell, from the UI atlas; null (and the atlas's log line) when it has none.</summary>
+    protected static Sprite? UISprite(string spriteName) => AtlasManager.Instance.GetSprite(AtlasType.UIAtlas, spriteName);
+
     public List<int> GetPropertyIntList(string name, string id) => GetIntList(name, id);
 
     protected void ReportBadCell(string name, string id, string cell, string expected)
@@ -247,6 +279,9 @@ public abstract class ICSVData<T> : SingletonBase<T> where T : class, new()
         foreach (var id in idList)
         {
             int r = rowIndexOfId[id];
+            if (id == CommentRowId.Trim())
+                faults.Add(new CsvFault(FileName, r + 1,
+                    "the comment row was read as data: the file must keep its CR LF line ends"));
             if (levelArray[r].Length > header.Length)
                 faults.Add(new CsvFault(FileName, r + 1,
                     $"row '{id}' has {levelArray[r].Length} cells, the header has {header.Length} (a comma inside a text?)"));

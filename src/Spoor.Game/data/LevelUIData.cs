@@ -1,3 +1,5 @@
+using Spoor.Engine;
+
 namespace Spoor.Game;
 
 /// <summary>What the menus show and pay for each level (row id = level number): targets, next levels,
@@ -23,6 +25,8 @@ public sealed class LevelUIData : ICSVData<LevelUIData>
 
     /// <summary>Sprite name of the level's icon in the UI atlas.</summary>
     public string GetLevelSpriteName(int id) => GetProperty("LevelSprite", id);
+
+    public Sprite? GetLevelSprite(int id) => UISprite(GetLevelSpriteName(id));
 
     /// <summary>The kill targets, paired by position; a count list shorter than the id list is reported and
     /// the unpaired ids are dropped.</summary>

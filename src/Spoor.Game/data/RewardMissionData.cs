@@ -25,6 +25,8 @@ public sealed class RewardMissionData : ICSVData<RewardMissionData>
     /// <summary>Sprite name of the target dinosaur's icon in the UI atlas.</summary>
     public string GetDinosaurIconName(int id) => GetProperty("IconName", id);
 
+    public Sprite? GetDinosaurIcon(int id) => UISprite(GetDinosaurIconName(id));
+
     public RewardPropParam[] GetRewardPropParam(int id) =>
         RewardProps.Pair(this, Id(id), GetIntList("RewardPropID", Id(id)), GetIntList("RewardPropCount", Id(id)));
 

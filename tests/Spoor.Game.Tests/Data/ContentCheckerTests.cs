@@ -40,6 +40,20 @@ public class ContentCheckerTests
         Assert.DoesNotContain("", names);
     }
 
+    [Fact]
+    public void Sprites_missing_from_the_atlas_are_reported_at_the_row_naming_them()
+    {
+        var checker = new ContentChecker(ShippedContent.Root);
+        var all = checker.SpriteNames();
+        Assert.Empty(checker.CheckSprites(all.Contains));
+        var faults = checker.CheckSprites(n => n != "qiang-23" && n != "icon-jingyan");
+        Assert.Equal(2, faults.Count);
+        var guns = GunData.LoadFrom(ShippedContent.Root);
+        var props = PropData.LoadFrom(ShippedContent.Root);
+        Assert.Contains(faults, f => f.File == guns.FileName && f.Line == guns.GetLine("23") && f.Message.Contains("qiang-23"));
+        Assert.Contains(faults, f => f.File == props.FileName && f.Line == props.GetLine("1002") && f.Message.Contains("icon-jingyan"));
+    }
+
     private static void Edit(string dir, string table, Func<string, string> change)
     {
         string file = Path.Combine(dir, "Data", "CSV", table + ".csv");

@@ -57,6 +57,7 @@ public class CsvParseTests
         var t = Fixture.Of("Id,Hp\n注释,生命\n1,10\n");
         Assert.Equal(["注释", "1"], t.GetIDList());
         Assert.Equal("生命", t.GetProperty("Hp", "注释"));
+        Assert.Contains(t.Check(), f => f.Line == 2 && f.Message.Contains("CR LF"));
     }
 
     [Fact]
@@ -213,5 +214,27 @@ public class CsvParseTests
         Assert.Equal("Forest", t.GetSceneName(101));
         Assert.False(t.HasLevel(103)); // the index reads rows 1…N only
         Assert.Equal("", t.GetSceneName(103));
+    }
+
+    [Fact]
+    public void A_content_folder_without_tables_falls_back_to_the_shipped_ones()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "spoor-csv-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        string old = Application.contentPath;
+        Application.contentPath = dir;
+        try
+        {
+            GunData t = null!;
+            var warnings = CaptureErrors(() => t = new GunData());
+            Assert.Equal([11, 12, 13, 14], t.GetGunIDList(GunType.Sniper));
+            Assert.Empty(t.LoadFaults);
+            Assert.Contains(warnings, w => w.Contains("GunData") && w.Contains("shipped"));
+        }
+        finally
+        {
+            Application.contentPath = old;
+            Directory.Delete(dir, true);
+        }
     }
 }

@@ -1,3 +1,5 @@
+using Spoor.Engine;
+
 namespace Spoor.Game.Tests;
 
 public class TableContentTests
@@ -252,5 +254,31 @@ public class TableContentTests
         Assert.True(guide.HaveShowType(2));
         Assert.Equal(MaskType.Rect, guide.GetMaskType(2));
         Assert.False(guide.GetIsShowBG(2));
+    }
+
+    [Fact]
+    public void Sprite_columns_resolve_through_the_interface_atlas()
+    {
+        _ = new HeadlessHost();
+        var atlas = new SpriteAtlas("UIAtlas");
+        var tex = new Texture2D(8, 8);
+        foreach (var name in new[] { "qiang-11", GunData.EmptySlotSprite, "jineng-24", "icon-jinbi", "long-bawanglong", "guanqia-tansuo" })
+            atlas.Add(new Sprite(name, tex, new Rect(0, 0, 8, 8)));
+        Spoor.Engine.Resources.Register(AtlasManager.UIAtlasPath, () => atlas);
+        try
+        {
+            Assert.Equal("qiang-11", GunData.LoadFrom(Root).GetSprite(11)?.name);
+            Assert.Equal(GunData.EmptySlotSprite, GunData.LoadFrom(Root).GetSprite(0)?.name);
+            Assert.Equal("jineng-24", PlayerSkillData.LoadFrom(Root).GetSprite(24)?.name);
+            Assert.Equal("icon-jinbi", PropData.LoadFrom(Root).GetSprite(PropData.CoinPropId)?.name);
+            Assert.Equal("long-bawanglong", RewardMissionData.LoadFrom(Root).GetDinosaurIcon(10)?.name);
+            Assert.Equal("long-bawanglong", RewardMissionData.LoadFrom(Root).GetMissionParam(10).dinosaurIcon?.name);
+            Assert.Equal("guanqia-tansuo", LevelUIData.LoadFrom(Root).GetLevelSprite(108)?.name);
+            Assert.Null(GunData.LoadFrom(Root).GetSprite(12)); // not in this atlas: none, and a log line
+        }
+        finally
+        {
+            Spoor.Engine.Resources.Unregister(AtlasManager.UIAtlasPath);
+        }
     }
 }

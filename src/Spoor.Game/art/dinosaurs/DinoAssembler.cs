@@ -225,19 +225,20 @@ public sealed class DinoAssembler
     {
         var skin = Skin;
         // Torso in three overlapping pieces so the spine can flex.
-        LoftRange(DinoBone.Pelvis, -0.25f, 0.52f, 9, u => Torso(u), skin, 18);
-        LoftRange(DinoBone.Spine1, 0.4f, 1.0f, 8, u => Torso(u), skin, 18);
-        LoftRange(DinoBone.Spine2, 0.9f, 1.17f, 4, u => Torso(u), skin, 18);
+        LoftRange(DinoBone.Pelvis, -0.25f, 0.52f, 10, Torso, skin, 18, -0.25f, 0.45f);
+        LoftRange(DinoBone.Spine1, 0.38f, 1.02f, 9, Torso, skin, 18, 0.45f, 0.95f);
+        LoftRange(DinoBone.Spine2, 0.88f, 1.17f, 4, Torso, skin, 18, 0.95f, 1.17f);
 
         for (int k = 0; k < 3; k++)
-            LoftRange(DinoBone.Neck1 + k, (k - 0.22f) / 3f, (k + 1.22f) / 3f, 5, Neck, skin, 16);
+            LoftRange(DinoBone.Neck1 + k, (k - 0.22f) / 3f, (k + 1.22f) / 3f, 6, Neck, skin, 16, k / 3f, k == 2 ? 1.22f / 3f + 2f / 3f : (k + 1f) / 3f);
 
         BuildHead(skin);
 
         for (int k = 0; k < DinoBones.TailCount; k++)
         {
             float s0 = MathF.Max(-0.03f, (k - 0.25f) / DinoBones.TailCount), s1 = MathF.Min(1f, (k + 1.25f) / DinoBones.TailCount);
-            LoftRange(DinoBones.Tail(k), s0, s1, 5, s => s < 0 ? TailAt(0) with { center = tailJoint[0] + (tailJoint[0] - tailJoint[1]) * (-s * 5f) } : TailAt(s), skin, 14);
+            LoftRange(DinoBones.Tail(k), s0, s1, 6, s => s < 0 ? TailAt(0) with { center = tailJoint[0] + (tailJoint[0] - tailJoint[1]) * (-s * 5f) } : TailAt(s), skin, 14,
+                k == 0 ? s0 : k / (float)DinoBones.TailCount, k == DinoBones.TailCount - 1 ? 1f : (k + 1f) / DinoBones.TailCount);
         }
 
         for (int side = 0; side < 2; side++)
@@ -249,8 +250,23 @@ public sealed class DinoAssembler
         sp.ornaments?.Invoke(this);
     }
 
-    private void LoftRange(DinoBone bone, float from, float to, int rings, Func<float, LoftSection> f, Painter paint, int sides) =>
-        mesh.Loft(bone, rings, s => f(Mathf.Lerp(from, to, s)), paint, Rotations.Up, sides, 0.35f);
+    /// <summary>A piece of a chain (torso, neck, tail) from <paramref name="from"/> to <paramref name="to"/> that
+    /// owns [<paramref name="ownFrom"/>, <paramref name="ownTo"/>]; beyond that it tucks slightly inside its
+    /// neighbour, so the overlap shows one surface and no seam.</summary>
+    private void LoftRange(DinoBone bone, float from, float to, int rings, Func<float, LoftSection> f, Painter paint, int sides, float ownFrom = float.NaN, float ownTo = float.NaN)
+    {
+        if (float.IsNaN(ownFrom)) ownFrom = from + (to - from) * 0.12f;
+        if (float.IsNaN(ownTo)) ownTo = to - (to - from) * 0.12f;
+        mesh.Loft(bone, rings, s =>
+        {
+            float u = Mathf.Lerp(from, to, s);
+            var sec = f(u);
+            float k = 1f;
+            if (u < ownFrom && ownFrom > from) k = Mathf.Lerp(0.9f, 1f, (u - from) / (ownFrom - from));
+            else if (u > ownTo && to > ownTo) k = Mathf.Lerp(1f, 0.9f, (u - ownTo) / (to - ownTo));
+            return new LoftSection(sec.center, sec.rx * k, sec.ry * k);
+        }, paint, Rotations.Up, sides, 0.2f);
+    }
 
     private void BuildHead(Painter skin)
     {
@@ -301,13 +317,13 @@ public sealed class DinoAssembler
     {
         var thigh = side == 0 ? DinoBone.ThighL : DinoBone.ThighR;
         float R = sp.legRadius;
-        var top = hip[side] + Rotations.Up * (R * 0.7f) + Rotations.Forward * (R * 0.15f);
-        // Thigh: a muscled drumstick, deeper front to back than wide.
-        mesh.Loft(thigh, 9, s =>
+        var top = hip[side] + Rotations.Up * (R * 1.1f) + Rotations.Forward * (R * 0.15f);
+        // Thigh: a muscled drumstick, deeper front to back than wide, its top sunk into the flank.
+        mesh.Loft(thigh, 10, s =>
         {
             var c = Vector3.Lerp(top, knee[side], s);
-            float k = MathF.Sin(MathF.PI * (0.12f + 0.8f * s));
-            float r = R * Mathf.Lerp(1.05f, 0.55f, s) * MathF.Sqrt(k);
+            float k = MathF.Sin(MathF.PI * (0.06f + 0.88f * s));
+            float r = R * Mathf.Lerp(1.25f, 0.55f, s * s) * MathF.Pow(k, 0.35f);
             return new LoftSection(c, r * 0.85f, r * 1.15f);
         }, skin, Rotations.Forward, 14, 0.3f);
         var shinDir = Vector3.Normalize(ankle[side] - knee[side]);
@@ -353,11 +369,11 @@ public sealed class DinoAssembler
     {
         var upper = side == 0 ? DinoBone.UpperArmL : DinoBone.UpperArmR;
         float R = sp.armRadius;
-        var top = shoulder[side] + Rotations.Up * (R * 0.8f);
-        mesh.Loft(upper, 8, s =>
+        var top = shoulder[side] + Rotations.Up * (R * 1.3f);
+        mesh.Loft(upper, 9, s =>
         {
             var c = Vector3.Lerp(top, elbow[side], s);
-            float r = R * Mathf.Lerp(1.15f, 0.75f, s) * MathF.Sqrt(MathF.Sin(MathF.PI * (0.12f + 0.8f * s)));
+            float r = R * Mathf.Lerp(1.35f, 0.75f, s * s) * MathF.Pow(MathF.Sin(MathF.PI * (0.06f + 0.88f * s)), 0.35f);
             return new LoftSection(c, r * 0.85f, r * 1.1f);
         }, skin, Rotations.Forward, 12, 0.3f);
         mesh.Loft(upper + 1, 5, s => new LoftSection(Vector3.Lerp(elbow[side] + Rotations.Up * (R * 0.3f), wrist[side], s), R * 0.62f, R * 0.7f * Mathf.Lerp(1f, 0.8f, s)), skin, Rotations.Forward, 12, 0.5f);

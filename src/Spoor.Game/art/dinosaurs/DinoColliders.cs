@@ -1,20 +1,41 @@
+using System.Numerics;
 using Spoor.Engine;
 
 namespace Spoor.Game;
 
-/// <summary>Puts colliders on a model's zone and body objects from their shapes.</summary>
+/// <summary>Puts the colliders on a model's zone objects and its root from their shapes.</summary>
 public static class DinoColliders
 {
-    /// <summary>Shape of each zone object, kept for the physics layer to read until colliders exist.</summary>
-    public static void AddZone(GameObject zone, HitZoneShape shape)
+    /// <summary>The zone object sits at the shape's centre; a capsule's object is turned so its local y runs along the capsule.</summary>
+    public static Collider AddZone(GameObject zone, HitZoneShape shape)
     {
-        var info = zone.AddComponent<HitZoneInfo>();
-        info.shape = shape;
+        switch (shape.kind)
+        {
+            case HitZoneKind.Capsule:
+                var c = zone.AddComponent<CapsuleCollider>();
+                c.direction = 1;
+                c.radius = shape.radius;
+                c.height = shape.length;
+                return c;
+            case HitZoneKind.Box:
+                var b = zone.AddComponent<BoxCollider>();
+                b.size = shape.size;
+                return b;
+            default:
+                var s = zone.AddComponent<SphereCollider>();
+                s.radius = shape.radius;
+                return s;
+        }
     }
 
-    public static void AddBody(GameObject root, HitZoneShape shape)
+    /// <summary>The body: a capsule along the torso, in the root's space (z forward).</summary>
+    public static CapsuleCollider AddBody(GameObject root, HitZoneShape shape)
     {
-        var info = root.AddComponent<HitZoneInfo>();
-        info.shape = shape;
+        var c = root.AddComponent<CapsuleCollider>();
+        c.direction = 2;
+        c.center = shape.center;
+        c.radius = shape.radius;
+        c.height = MathF.Abs(shape.b.Z - shape.a.Z) + 2f * shape.radius;
+        return c;
     }
 }

@@ -26,6 +26,21 @@ public static class DinoOrnaments
         }, paint, along, 10, 0.2f);
     }
 
+    /// <summary>A feathered fringe hanging behind the forearm and hand.</summary>
+    public static void Wing(DinoAssembler a, int side, float depth, float thickness, Painter paint)
+    {
+        var upper = side == 0 ? DinoBone.UpperArmL : DinoBone.UpperArmR;
+        var elbow = a.joint[(int)upper + 1];
+        var wrist = a.joint[(int)upper + 2];
+        var hand = wrist + (wrist - elbow) * 0.35f;
+        a.mesh.Loft(upper + 1, 8, s =>
+        {
+            var c = Vector3.Lerp(elbow, hand, s);
+            float d = depth * MathF.Sin(MathF.PI * (0.1f + 0.85f * s)) * (0.6f + 0.4f * s);
+            return new LoftSection(c - Rotations.Up * (d * 0.5f) - Rotations.Forward * (d * 0.6f), thickness, d + 0.004f);
+        }, paint, Rotations.Up, 8, 0.2f);
+    }
+
     /// <summary>A raised knob or scute.</summary>
     public static void Bump(DinoAssembler a, DinoBone bone, Vector3 at, Vector3 normal, float radius, float height, Painter paint)
     {

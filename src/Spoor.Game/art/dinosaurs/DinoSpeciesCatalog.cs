@@ -28,12 +28,12 @@ public static class DinoSpeciesCatalog
     private static DinoSpecies TRex() => new()
     {
         prefabName = "TRex", displayName = "Tyrannosaurus",
-        expectedLength = 12.3f, expectedHeight = 4.1f,
+        expectedLength = 12.3f, expectedHeight = 4.6f,
         bodyLength = 3.4f, bodyWidth = 0.95f, bodyDepth = 1.25f, bodyPitch = 6f, bellyDrop = 0.2f,
-        thighLength = 1.35f, shinLength = 1.25f, footLength = 0.75f, legRadius = 0.52f,
+        thighLength = 1.35f, shinLength = 1.25f, footLength = 0.75f, legRadius = 0.62f,
         armLength = 0.85f, armRadius = 0.1f,
-        neckLength = 1.3f, neckRadius = 0.62f, neckPitch = 25f, neckCurve = -15f,
-        headLength = 1.6f, headWidth = 0.45f, headHeight = 0.58f, snoutRatio = 0.55f, headPitch = 6f, jawDepth = 0.24f, eyeSize = 0.075f,
+        neckLength = 1.3f, neckRadius = 0.66f, neckPitch = 16f, neckCurve = -14f,
+        headLength = 1.6f, headWidth = 0.5f, headHeight = 0.64f, snoutRatio = 0.55f, headPitch = 6f, jawDepth = 0.24f, eyeSize = 0.075f,
         tailLength = 5.6f, tailPitch = -5f, tailCurve = 2.5f, tailBase = 0.55f,
         skin = new DinoSkin
         {
@@ -54,10 +54,10 @@ public static class DinoSpeciesCatalog
     private static DinoSpecies Triceratops() => new()
     {
         prefabName = "Triceratops", displayName = "Triceratops", quadruped = true,
-        expectedLength = 8.3f, expectedHeight = 3.4f,
+        expectedLength = 8.5f, expectedHeight = 3.7f,
         bodyLength = 3.0f, bodyWidth = 1.1f, bodyDepth = 1.15f, bellyDrop = 0.25f,
-        thighLength = 0.95f, shinLength = 0.85f, footLength = 0.35f, legRadius = 0.42f, thighAngle = 8f, shinAngle = 10f, footAngle = 5f, toes = 4,
-        armLength = 1.6f, armRadius = 0.32f,
+        thighLength = 0.95f, shinLength = 0.85f, footLength = 0.35f, legRadius = 0.5f, thighAngle = 8f, shinAngle = 10f, footAngle = 5f, toes = 4,
+        armLength = 1.6f, armRadius = 0.4f,
         neckLength = 0.7f, neckRadius = 0.55f, neckPitch = -5f, neckCurve = -5f,
         headLength = 1.9f, headWidth = 0.5f, headHeight = 0.58f, snoutRatio = 0.38f, headPitch = 24f, jawDepth = 0.2f, teeth = false, eyeSize = 0.06f,
         tailLength = 2.8f, tailPitch = -16f, tailCurve = 2f, tailBase = 0.5f,
@@ -101,10 +101,10 @@ public static class DinoSpeciesCatalog
     private static DinoSpecies Stegosaurus() => new()
     {
         prefabName = "Stegosaurus", displayName = "Stegosaurus", quadruped = true,
-        expectedLength = 8.8f, expectedHeight = 4.1f,
+        expectedLength = 9f, expectedHeight = 4.3f,
         bodyLength = 3.2f, bodyWidth = 0.9f, bodyDepth = 1.15f, bellyDrop = 0.22f,
-        thighLength = 1.15f, shinLength = 0.95f, footLength = 0.35f, legRadius = 0.38f, thighAngle = 6f, shinAngle = 8f, footAngle = 5f, toes = 3,
-        armLength = 1.25f, armRadius = 0.26f,
+        thighLength = 1.15f, shinLength = 0.95f, footLength = 0.35f, legRadius = 0.45f, thighAngle = 6f, shinAngle = 8f, footAngle = 5f, toes = 3,
+        armLength = 1.25f, armRadius = 0.32f,
         neckLength = 1.0f, neckRadius = 0.36f, neckPitch = -12f, neckCurve = 4f,
         headLength = 0.7f, headWidth = 0.17f, headHeight = 0.21f, snoutRatio = 0.5f, headPitch = 18f, jawDepth = 0.07f, teeth = false, eyeSize = 0.03f,
         tailLength = 3.8f, tailPitch = -6f, tailCurve = 3f, tailBase = 0.5f,
@@ -151,10 +151,10 @@ public static class DinoSpeciesCatalog
     private static DinoSpecies Ankylosaurus() => new()
     {
         prefabName = "Ankylosaurus", displayName = "Ankylosaurus", quadruped = true,
-        expectedLength = 7.0f, expectedHeight = 1.95f,
+        expectedLength = 7.4f, expectedHeight = 1.9f,
         bodyLength = 2.8f, bodyWidth = 1.25f, bodyDepth = 0.78f, bellyDrop = 0.1f,
-        thighLength = 0.55f, shinLength = 0.45f, footLength = 0.2f, legRadius = 0.3f, thighAngle = 8f, shinAngle = 10f, footAngle = 5f, hipSpread = 0.72f, toes = 4,
-        armLength = 1.2f, armRadius = 0.24f,
+        thighLength = 0.45f, shinLength = 0.38f, footLength = 0.18f, legRadius = 0.36f, thighAngle = 8f, shinAngle = 10f, footAngle = 5f, hipSpread = 0.72f, toes = 4,
+        armLength = 1.05f, armRadius = 0.3f,
         neckLength = 0.5f, neckRadius = 0.42f, neckPitch = -6f, neckCurve = 0f,
         headLength = 0.75f, headWidth = 0.42f, headHeight = 0.3f, snoutRatio = 0.72f, headPitch = 10f, jawDepth = 0.1f, teeth = false, eyeSize = 0.035f,
         tailLength = 3.0f, tailPitch = -5f, tailCurve = 1f, tailBase = 0.45f,
@@ -221,7 +221,7 @@ public static class DinoSpeciesCatalog
         {
             var sp = a.sp;
             var claw = DinoAssembler.Flat(sp.clawColor);
-            var feather = DinoAssembler.Graded(Vector3.Zero, Rotations.Up * 1.1f, sp.accentColor, sp.skin.baseColor);
+            var feather = DinoAssembler.Graded(Rotations.Up * 0.9f, Rotations.Up * 0.5f, sp.skin.backColor, sp.skin.bellyColor);
             for (int side = 0; side < 2; side++)
             {
                 float sx = side == 0 ? -1f : 1f;
@@ -230,10 +230,7 @@ public static class DinoSpeciesCatalog
                 var b = a.Ball(side) + new Vector3(-sx * 0.02f, 0.05f, 0.02f);
                 a.mesh.Cone(foot, b, b + new Vector3(0, 0.09f, 0.07f), 0.022f, claw, new Vector3(0, -0.06f, 0.04f), 6, 5);
                 // Wing feathers trailing from the forearm.
-                var upper = side == 0 ? DinoBone.UpperArmL : DinoBone.UpperArmR;
-                var wrist = a.joint[(int)upper + 2];
-                var elbow = a.joint[(int)upper + 1];
-                DinoOrnaments.Plate(a, upper + 1, (wrist + elbow) * 0.5f + new Vector3(sx * 0.01f, 0f, 0f), new Vector3(0, -0.6f, -1f), Rotations.Up, 0.16f, 0.09f, 0.008f, feather, 0.9f);
+                DinoOrnaments.Wing(a, side, 0.045f, 0.01f, feather);
             }
             // Feathered tail tip and a ruff on the neck.
             var tip = a.TailAt(0.82f).center;
@@ -247,17 +244,17 @@ public static class DinoSpeciesCatalog
     private static DinoSpecies Brachiosaurus() => new()
     {
         prefabName = "Brachiosaurus", displayName = "Brachiosaurus", quadruped = true,
-        expectedLength = 20.5f, expectedHeight = 13.2f,
-        bodyLength = 6.5f, bodyWidth = 1.7f, bodyDepth = 2.0f, bellyDrop = 0.18f,
+        expectedLength = 21f, expectedHeight = 14f,
+        bodyLength = 6.5f, bodyWidth = 1.85f, bodyDepth = 2.3f, bellyDrop = 0.18f,
         thighLength = 2.0f, shinLength = 1.6f, footLength = 0.5f, legRadius = 0.75f, thighAngle = 5f, shinAngle = 6f, footAngle = 4f, toes = 4,
         armLength = 5.8f, armRadius = 0.6f,
-        neckLength = 8.5f, neckRadius = 0.72f, neckPitch = 62f, neckCurve = -5f,
+        neckLength = 8.5f, neckRadius = 0.85f, neckPitch = 62f, neckCurve = -5f,
         headLength = 1.1f, headWidth = 0.3f, headHeight = 0.36f, snoutRatio = 0.65f, headPitch = 22f, jawDepth = 0.1f, teeth = false, eyeSize = 0.06f,
         tailLength = 7.5f, tailPitch = -12f, tailCurve = 3f, tailBase = 0.5f,
         skin = new DinoSkin
         {
-            baseColor = C(0.43f, 0.49f, 0.48f), backColor = C(0.32f, 0.36f, 0.37f), bellyColor = C(0.74f, 0.75f, 0.68f),
-            patternColor = C(0.32f, 0.37f, 0.36f), pattern = DinoPattern.Mottled, patternScale = 2.2f, seed = 6,
+            baseColor = C(0.4f, 0.44f, 0.5f), backColor = C(0.28f, 0.31f, 0.38f), bellyColor = C(0.72f, 0.72f, 0.68f),
+            patternColor = C(0.3f, 0.33f, 0.42f), pattern = DinoPattern.Mottled, patternScale = 1.6f, patternStrength = 1f, seed = 6,
         },
         stepRate = 0.42f, strideAngle = 13f, showOff = DinoShowOff.Graze,
         ornaments = a =>
@@ -271,7 +268,7 @@ public static class DinoSpeciesCatalog
     private static DinoSpecies Spinosaurus() => new()
     {
         prefabName = "Spinosaurus", displayName = "Spinosaurus",
-        expectedLength = 14.6f, expectedHeight = 5.6f,
+        expectedLength = 14.5f, expectedHeight = 6f,
         bodyLength = 3.6f, bodyWidth = 0.85f, bodyDepth = 1.1f, bodyPitch = 10f, bellyDrop = 0.15f,
         thighLength = 1.2f, shinLength = 1.1f, footLength = 0.6f, legRadius = 0.45f, thighAngle = 22f, shinAngle = 28f, footAngle = 16f,
         armLength = 1.4f, armRadius = 0.14f,
@@ -298,7 +295,7 @@ public static class DinoSpeciesCatalog
                 {
                     float u = Mathf.Lerp(from, to, s);
                     float k = Mathf.Clamp01((u - u0) / (u1 - u0));
-                    float h = 2.1f * MathF.Pow(MathF.Sin(MathF.PI * k), 0.8f) + 0.05f;
+                    float h = 2.1f * MathF.Pow(MathF.Max(0f, MathF.Sin(MathF.PI * k)), 0.8f) + 0.05f;
                     var root = a.TorsoSurface(u, 90f, 0.8f);
                     return new LoftSection(root + Rotations.Up * (h * 0.5f), 0.05f, h * 0.5f + 0.1f);
                 }, paint, Rotations.Up, 10, 0.05f);
@@ -321,7 +318,7 @@ public static class DinoSpeciesCatalog
     private static DinoSpecies Pachycephalosaurus() => new()
     {
         prefabName = "Pachycephalosaurus", displayName = "Pachycephalosaurus",
-        expectedLength = 4.4f, expectedHeight = 2.05f,
+        expectedLength = 4.5f, expectedHeight = 2f,
         bodyLength = 1.3f, bodyWidth = 0.4f, bodyDepth = 0.5f, bodyPitch = 8f,
         thighLength = 0.55f, shinLength = 0.55f, footLength = 0.32f, legRadius = 0.18f, thighAngle = 22f, shinAngle = 30f, footAngle = 18f,
         armLength = 0.45f, armRadius = 0.05f,
@@ -357,7 +354,7 @@ public static class DinoSpeciesCatalog
     private static DinoSpecies Carnotaurus() => new()
     {
         prefabName = "Carnotaurus", displayName = "Carnotaurus",
-        expectedLength = 7.8f, expectedHeight = 3.35f,
+        expectedLength = 8f, expectedHeight = 3.6f,
         bodyLength = 2.3f, bodyWidth = 0.6f, bodyDepth = 0.8f, bodyPitch = 5f,
         thighLength = 1.0f, shinLength = 1.05f, footLength = 0.6f, legRadius = 0.36f, thighAngle = 22f, shinAngle = 30f, footAngle = 18f,
         armLength = 0.34f, armRadius = 0.065f,
@@ -395,17 +392,17 @@ public static class DinoSpeciesCatalog
     private static DinoSpecies Oviraptor() => new()
     {
         prefabName = "Oviraptor", displayName = "Oviraptor",
-        expectedLength = 1.75f, expectedHeight = 1.05f,
+        expectedLength = 1.8f, expectedHeight = 1f,
         bodyLength = 0.5f, bodyWidth = 0.15f, bodyDepth = 0.2f, bodyPitch = 10f,
         thighLength = 0.24f, shinLength = 0.28f, footLength = 0.16f, legRadius = 0.075f, thighAngle = 22f, shinAngle = 32f, footAngle = 20f,
-        armLength = 0.36f, armRadius = 0.03f,
+        armLength = 0.3f, armRadius = 0.028f,
         neckLength = 0.4f, neckRadius = 0.065f, neckPitch = 48f, neckCurve = -22f,
         headLength = 0.17f, headWidth = 0.05f, headHeight = 0.075f, snoutRatio = 0.55f, headPitch = 20f, jawDepth = 0.03f, teeth = false, eyeSize = 0.016f,
         tailLength = 0.72f, tailPitch = 6f, tailCurve = 3f, tailBase = 0.5f,
         skin = new DinoSkin
         {
-            baseColor = C(0.36f, 0.42f, 0.55f), backColor = C(0.2f, 0.22f, 0.32f), bellyColor = C(0.92f, 0.9f, 0.85f),
-            patternColor = C(0.1f, 0.1f, 0.14f), pattern = DinoPattern.Saddles, patternScale = 0.22f, seed = 10,
+            baseColor = C(0.2f, 0.18f, 0.17f), backColor = C(0.12f, 0.11f, 0.1f), bellyColor = C(0.93f, 0.9f, 0.84f),
+            patternColor = C(0.85f, 0.8f, 0.72f), pattern = DinoPattern.Saddles, patternScale = 0.25f, patternStrength = 0.7f, seed = 10,
         },
         accentColor = C(0.9f, 0.2f, 0.14f), eyeColor = C(0.95f, 0.85f, 0.3f),
         stepRate = 1.7f, strideAngle = 30f, showOff = DinoShowOff.LookAround,
@@ -418,13 +415,8 @@ public static class DinoSpeciesCatalog
             var tip = a.HeadAt(0.9f).center;
             a.mesh.Cone(DinoBone.Head, tip - a.headDir * 0.03f, tip + a.headDir * 0.05f - a.headUp * 0.03f, 0.03f, DinoAssembler.Flat(C(0.85f, 0.6f, 0.25f)), default, 8, 4);
             // Wing plumes and a tail fan.
-            var feather = DinoAssembler.Graded(new Vector3(0, 0.4f, 0), new Vector3(0, 0.75f, 0), C(0.08f, 0.08f, 0.1f), C(0.9f, 0.9f, 0.92f));
-            for (int side = 0; side < 2; side++)
-            {
-                var upper = side == 0 ? DinoBone.UpperArmL : DinoBone.UpperArmR;
-                var mid = (a.joint[(int)upper + 1] + a.joint[(int)upper + 2]) * 0.5f;
-                DinoOrnaments.Plate(a, upper + 1, mid, new Vector3(0, -0.5f, -1f), Rotations.Up, 0.16f, 0.08f, 0.008f, feather, 0.9f);
-            }
+            var feather = DinoAssembler.Graded(new Vector3(0, 0.62f, 0), new Vector3(0, 0.4f, 0), C(0.1f, 0.1f, 0.14f), C(0.9f, 0.9f, 0.92f));
+            for (int side = 0; side < 2; side++) DinoOrnaments.Wing(a, side, 0.035f, 0.008f, feather);
             var t0 = a.TailAt(0.8f).center;
             var dir = Vector3.Normalize(a.TailAt(1f).center - a.TailAt(0.6f).center);
             a.mesh.Ellipsoid(DinoBone.Tail5, t0 - dir * 0.05f, t0 + dir * 0.26f, 0.12f, 0.02f, DinoAssembler.Flat(C(0.12f, 0.12f, 0.16f)), Rotations.Up, 8, 10);
@@ -434,7 +426,7 @@ public static class DinoSpeciesCatalog
     private static DinoSpecies Parasaurolophus() => new()
     {
         prefabName = "Parasaurolophus", displayName = "Parasaurolophus", quadruped = true,
-        expectedLength = 9.4f, expectedHeight = 4.6f,
+        expectedLength = 9.5f, expectedHeight = 4f,
         bodyLength = 2.8f, bodyWidth = 0.75f, bodyDepth = 0.95f, bellyDrop = 0.15f,
         thighLength = 1.1f, shinLength = 1.0f, footLength = 0.55f, legRadius = 0.38f, thighAngle = 15f, shinAngle = 20f, footAngle = 12f,
         armLength = 1.9f, armRadius = 0.16f,
@@ -465,7 +457,7 @@ public static class DinoSpeciesCatalog
     private static DinoSpecies Allosaurus() => new()
     {
         prefabName = "Allosaurus", displayName = "Allosaurus",
-        expectedLength = 9.3f, expectedHeight = 3.3f,
+        expectedLength = 9.5f, expectedHeight = 3.8f,
         bodyLength = 2.7f, bodyWidth = 0.65f, bodyDepth = 0.9f, bodyPitch = 4f,
         thighLength = 1.1f, shinLength = 1.0f, footLength = 0.6f, legRadius = 0.38f, thighAngle = 24f, shinAngle = 30f, footAngle = 18f,
         armLength = 1.0f, armRadius = 0.09f,

@@ -87,6 +87,13 @@ public static class DinosaurModels
             DinoColliders.AddZone(go, z);
         }
         DinoColliders.AddBody(root, bp.body);
+
+        // The animator drives every named object under the root; zones simply keep their rest place.
+        var engineRig = new Rig(root.transform);
+        var animator = root.AddComponent<Animator>();
+        animator.Setup(engineRig, DinoAnimation.CreateController(bp.clips, engineRig, bp.species.prefabName));
+        root.AddComponent<AnimatorMgr>();
+        root.AddComponent<AnimatorEventMgr>();
         return root;
     }
 

@@ -60,6 +60,7 @@ public sealed class MapBuilder
         go.transform.SetParent(Root.transform, false);
         var t = go.AddComponent<Terrain>();
         t.terrainData = data;
+        go.AddComponent<TerrainCollider>();
         t.material = new Material("TerrainMat") { mainTexture = detail };
         Data = data;
         Terrain = t;
@@ -130,9 +131,27 @@ public sealed class MapBuilder
 
     public void Obstacle(Vector3 p, float radius, float height) => Obstacles.obstacles.Add(new MapObstacle(p, radius, height));
 
-    /// <summary>Makes one batch object per kind. Obstacle kinds (trees, big rocks) go on the obstacle layer.</summary>
+    /// <summary>Makes one batch object per kind (obstacle kinds, trees and big rocks, go on the obstacle
+    /// layer) and an upright capsule collider for every obstacle.</summary>
     public void FinishBatches(params string[] obstacleKinds)
     {
+        var solid = new GameObject("Obstacles");
+        solid.transform.SetParent(Root.transform, false);
+        solid.layer = MapObstacles.ObstacleLayer;
+        int i = 0;
+        foreach (var o in Obstacles.obstacles)
+        {
+            var go = new GameObject("Obstacle" + i++);
+            go.layer = MapObstacles.ObstacleLayer;
+            go.transform.SetParent(solid.transform, false);
+            go.transform.position = o.position;
+            var c = go.AddComponent<CapsuleCollider>();
+            c.direction = 1;
+            c.radius = o.radius;
+            c.height = MathF.Max(o.height, 2f * o.radius);
+            c.center = new Vector3(0f, c.height * 0.5f, 0f);
+        }
+
         var batches = new GameObject("Scatter");
         batches.transform.SetParent(Root.transform, false);
         foreach (var name in kindOrder)

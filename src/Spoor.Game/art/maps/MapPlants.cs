@@ -225,10 +225,10 @@ public static class MapPlants
             var side = new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * 0.03f;
             var top = o + lean + Y(h);
             b.Card(o - side, o + side, top + side * 0.3f, top - side * 0.3f, C(84, 98, 50), C(150, 156, 88), Vector3.UnitY);
-            if (rng.NextFloat() < 0.35f)
+            if (rng.NextFloat() < 0.2f)
             {
                 // Seed head.
-                b.Tube([top - Y(0.05f), top + Y(0.28f)], [0.05f, 0.045f], 4, C(96, 64, 40), C(110, 74, 46));
+                b.Tube([top - Y(0.32f), top - Y(0.12f)], [0.03f, 0.028f], 4, C(96, 64, 40), C(110, 74, 46));
             }
         }
         return b.ToMesh("Reeds" + seed);

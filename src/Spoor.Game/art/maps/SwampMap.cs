@@ -3,17 +3,140 @@ using Spoor.Engine;
 
 namespace Spoor.Game;
 
-/// <summary>The desert: wind-combed dunes between flat-topped mesas with banded cliffs, scattered rocks,
-/// dry shrubs, cacti and bleached bones; a warm haze.</summary>
+/// <summary>The swamp: low wet ground of mossy hummocks between shallow pools, reeds along every shore,
+/// lily pads, gnarled trees hung with moss, drowned snags and a heavy mist.</summary>
 public static class SwampMap
 {
     public const int Seed = 3301;
+    public const float WaterLevel = 1.3f;
 
     public static void Build(Scene scene)
     {
         var m = new MapBuilder("Swamp", Seed);
-        m.BuildTerrain((x, z) => 5f, (x, z, h, s) => MapMeshBuilder.Rgb(210, 170, 110), null);
-        m.Sun(new Vector3(55f, 30f, 0f), new Color(1f, 0.9f, 0.75f), 1.15f);
-        m.Info.viewPoint = new Vector3(250, 6.7f, 250);
+        var n = m.Noise;
+        float Height(float x, float z)
+        {
+            float h = 1.25f + 1.5f * n.Fbm(x / 70f, z / 70f, 3) + 0.55f * n.Fbm(x / 18f + 5, z / 18f, 2) + 0.12f * n.Fbm(x / 4f, z / 4f, 2);
+            // Raised causeways of firmer ground wind through the marsh.
+            float ridge = n.Ridged(x / 160f + 3, z / 160f, 2);
+            h += 1.4f * MapBuilder.Smooth(0.55f, 0.85f, ridge);
+            float edge = MathF.Min(MathF.Min(x, z), MathF.Min(MapInfo.Size - x, MapInfo.Size - z));
+            return h + 12f * MapBuilder.Smooth(40f, 0f, edge) * (0.6f + 0.4f * n.Fbm(x / 25f, z / 25f, 2));
+        }
+
+        var mudDeep = MapMeshBuilder.Rgb(44, 42, 30);
+        var mud = MapMeshBuilder.Rgb(70, 62, 40);
+        var moss = MapMeshBuilder.Rgb(74, 92, 42);
+        var grass = MapMeshBuilder.Rgb(98, 108, 52);
+        Color32 Ground(float x, float z, float h, float slope)
+        {
+            float v = n.Fbm(x / 12f, z / 12f, 2) * 0.5f + 0.5f;
+            var c = MapMeshBuilder.Lerp(moss, grass, v * MapBuilder.Smooth(WaterLevel + 0.3f, WaterLevel + 1.6f, h));
+            c = MapMeshBuilder.Lerp(c, mud, MapBuilder.Smooth(WaterLevel + 0.45f, WaterLevel + 0.05f, h));
+            return MapMeshBuilder.Lerp(c, mudDeep, MapBuilder.Smooth(WaterLevel - 0.1f, WaterLevel - 0.8f, h));
+        }
+
+        m.BuildTerrain(Height, Ground, m.DetailTexture(0.2f, 4f));
+        m.Info.waterLevel = WaterLevel;
+        m.Sun(new Vector3(38f, -60f, 0f), new Color(0.95f, 0.95f, 0.82f), 0.85f);
+        RenderSettings.fog = true;
+        RenderSettings.fogMode = FogMode.ExponentialSquared;
+        RenderSettings.fogColor = new Color(0.6f, 0.66f, 0.6f);
+        RenderSettings.fogDensity = 0.0095f;
+        RenderSettings.ambientLight = new Color(0.44f, 0.48f, 0.44f);
+        RenderSettings.skyTopColor = new Color(0.5f, 0.6f, 0.62f);
+        RenderSettings.skyHorizonColor = new Color(0.66f, 0.71f, 0.66f);
+        RenderSettings.skyGroundColor = new Color(0.36f, 0.4f, 0.34f);
+
+        var wood = MapBuilder.Surface("SwampWood");
+        var leaves = MapBuilder.Surface("SwampLeaves", wind: 0.5f);
+        var soft = MapBuilder.Surface("Marsh", wind: 1.4f);
+        m.Kind("TwistedA", MapPlants.TwistedTree(31), leaves, false, 300f);
+        m.Kind("TwistedB", MapPlants.TwistedTree(32), leaves, false, 300f);
+        m.Kind("TwistedC", MapPlants.TwistedTree(33), leaves, false, 300f);
+        m.Kind("Snag", MapPlants.DeadTree(34, MapMeshBuilder.Rgb(84, 80, 66)), wood, false, 280f);
+        m.Kind("Log", MapPlants.Log(35), wood, false, 180f);
+        m.Kind("Stone", MapPlants.Rock(36, MapMeshBuilder.Rgb(96, 110, 70), MapMeshBuilder.Rgb(70, 70, 60)), wood, false, 240f);
+        m.Kind("Reeds", MapPlants.Reeds(37), soft, true, 130f);
+        m.Kind("ReedsB", MapPlants.Reeds(38), soft, true, 130f);
+        m.Kind("LilyPads", MapPlants.LilyPads(39), wood, true, 90f);
+        m.Kind("SwampGrass", MapPlants.GrassTuft(40, MapMeshBuilder.Rgb(64, 80, 36), MapMeshBuilder.Rgb(140, 150, 76), 0.7f, 10), soft, true, 80f);
+        m.Kind("Fern", MapPlants.Fern(41, MapMeshBuilder.Rgb(44, 70, 30), MapMeshBuilder.Rgb(104, 128, 52)), soft, true, 100f);
+        m.Kind("Bush", MapPlants.Bush(42, MapMeshBuilder.Rgb(44, 62, 30), MapMeshBuilder.Rgb(92, 110, 50)), leaves, true, 150f);
+
+        float Dry(float x, float z) => MapBuilder.Smooth(WaterLevel + 0.15f, WaterLevel + 0.6f, m.HeightAt(x, z));
+        float Shore(float x, float z) => MapBuilder.Smooth(0.7f, 0f, MathF.Abs(m.HeightAt(x, z) - WaterLevel - 0.05f));
+        float Pool(float x, float z) => MapBuilder.Smooth(WaterLevel - 0.15f, WaterLevel - 0.5f, m.HeightAt(x, z));
+        void Trunk(Vector3 p, float s) => m.Obstacle(p, 0.6f * s, 8f * s);
+
+        m.Scatter("TwistedA", 10f, (x, z) => Dry(x, z) * 0.32f, 0.8f, 1.3f, sink: 0.3f, placed: Trunk);
+        m.Scatter("TwistedB", 10f, (x, z) => Dry(x, z) * 0.3f, 0.8f, 1.3f, sink: 0.3f, placed: Trunk);
+        m.Scatter("TwistedC", 12f, (x, z) => (Dry(x, z) * 0.2f + Shore(x, z) * 0.1f), 0.7f, 1.2f, sink: 0.3f, placed: Trunk);
+        m.Scatter("Snag", 16f, (x, z) => Pool(x, z) * 0.25f + Shore(x, z) * 0.1f, 0.8f, 1.4f, sink: 0.4f, maxTilt: 12f,
+            placed: (p, s) => m.Obstacle(p, 0.35f * s, 6f * s));
+        m.Scatter("Log", 22f, (x, z) => Shore(x, z) * 0.3f + Dry(x, z) * 0.1f, 0.9f, 1.2f, sink: 0.25f);
+        m.Scatter("Stone", 26f, (x, z) => 0.12f, 0.5f, 1.8f, sink: 0.3f, maxTilt: 20f,
+            placed: (p, s) => { if (s > 1.4f) m.Obstacle(p, 0.85f * s, 1.2f * s); });
+        m.Scatter("Reeds", 2.8f, (x, z) => Shore(x, z) * 0.6f, 0.7f, 1.3f, sink: 0.05f);
+        m.Scatter("ReedsB", 3.2f, (x, z) => Shore(x, z) * 0.4f + Pool(x, z) * 0.05f, 0.7f, 1.2f, sink: 0.05f);
+        m.Scatter("LilyPads", 5f, (x, z) => Pool(x, z) * 0.35f, 0.8f, 1.4f, sink: 0f, groundHeight: (x, z) => WaterLevel);
+        m.Scatter("SwampGrass", 1.8f, (x, z) => Dry(x, z) * 0.4f + Shore(x, z) * 0.2f, 0.8f, 1.3f, sink: 0.02f);
+        m.Scatter("Fern", 3.5f, (x, z) => Dry(x, z) * 0.22f, 0.7f, 1.3f, sink: 0.05f);
+        m.Scatter("Bush", 7f, (x, z) => Dry(x, z) * 0.18f, 0.7f, 1.4f, sink: 0.2f);
+        m.FinishBatches("TwistedA", "TwistedB", "TwistedC", "Snag", "Stone");
+
+        m.Water("Marsh", WaterSheet(WaterLevel), new Color(0.2f, 0.27f, 0.2f, 0.8f), 0.7f);
+
+        // Showcase: from a hummock over the pools towards the trees.
+        var (eye, yaw) = FindLookout(m);
+        m.Info.viewPoint = new Vector3(eye.X, m.HeightAt(eye.X, eye.Y) + 1.7f, eye.Y);
+        m.Info.viewYaw = yaw;
+        m.Info.viewPitch = 3f;
+    }
+
+    /// <summary>A dry spot near the middle with open water ahead (20–40 m away) and the yaw that faces it.</summary>
+    private static (Vector2 eye, float yaw) FindLookout(MapBuilder m)
+    {
+        for (int r = 0; r < 200; r += 4)
+            for (int a = 0; a < 16; a++)
+            {
+                float x = 220f + r * MathF.Cos(a * MathF.Tau / 16), z = 220f + r * MathF.Sin(a * MathF.Tau / 16);
+                if (m.HeightAt(x, z) < WaterLevel + 0.3f || m.Obstacles.Blocks(new Vector3(x, m.HeightAt(x, z), z), 1.5f)) continue;
+                for (int yaw = 0; yaw < 360; yaw += 30)
+                {
+                    var dir = new Vector2(MathF.Sin(yaw * MathF.PI / 180f), MathF.Cos(yaw * MathF.PI / 180f));
+                    bool open = true;
+                    for (float d = 20f; d <= 40f && open; d += 5f)
+                    {
+                        var p = new Vector2(x, z) + dir * d;
+                        open = m.HeightAt(p.X, p.Y) < WaterLevel - 0.2f;
+                    }
+                    if (open) return (new Vector2(x, z), yaw);
+                }
+            }
+        return (new Vector2(250f, 250f), 0f);
+    }
+
+    /// <summary>One sheet of water over the whole map; the ground above it stays dry.</summary>
+    private static Mesh WaterSheet(float level)
+    {
+        const int cells = 16;
+        float step = MapInfo.Size / cells;
+        var verts = new Vector3[(cells + 1) * (cells + 1)];
+        for (int z = 0; z <= cells; z++)
+            for (int x = 0; x <= cells; x++)
+                verts[z * (cells + 1) + x] = new Vector3(x * step, level, z * step);
+        var tris = new int[cells * cells * 6];
+        int k = 0;
+        for (int z = 0; z < cells; z++)
+            for (int x = 0; x < cells; x++)
+            {
+                int a = z * (cells + 1) + x, b = a + 1, c = a + cells + 1, d = c + 1;
+                tris[k++] = a; tris[k++] = c; tris[k++] = b;
+                tris[k++] = d; tris[k++] = b; tris[k++] = c;
+            }
+        var mesh = new Mesh("MarshWater");
+        mesh.Set(verts, tris, Enumerable.Repeat(Vector3.UnitY, verts.Length).ToArray());
+        return mesh;
     }
 }

@@ -31,5 +31,5 @@ public sealed class AudioContainer : Component
     }
 
     /// <summary>The guns and dinosaurs that need sounds.</summary>
-    public static SoundCatalog Catalog() => SoundCatalog.Fallback();
+    public static SoundCatalog Catalog() => SoundCatalog.FromTables(GunData.Instance, EnemyAnimalData.Instance);
 }

@@ -54,12 +54,24 @@ public static class RoarSounds
 
     /// <summary>The voice for a model name or kind name; an unknown name gets a voice of its own derived from
     /// the name, deep and long for big animals (<paramref name="size"/> ≥ 1.5) and shrill for small ones.</summary>
-    public static RoarVoice VoiceFor(string name, float size = 1f)
+    public static RoarVoice VoiceFor(string name, float size = 1f) => TryKnownVoice(name, out var v) ? v : DerivedVoice(name, size);
+
+    /// <summary>The voice of a known kind or model name, also when the name merely contains one (longest match wins).</summary>
+    public static bool TryKnownVoice(string name, out RoarVoice voice)
     {
-        if (voices.TryGetValue(name, out var v)) return v;
+        if (voices.TryGetValue(name, out voice!)) return true;
         string n = name.ToLowerInvariant();
-        foreach (var (key, voice) in voices)
-            if (n.Contains(key.ToLowerInvariant())) return voice with { key = name };
+        RoarVoice? best = null;
+        foreach (var (key, v) in voices)
+            if (n.Contains(key.ToLowerInvariant()) && (best == null || key.Length > best.key.Length)) best = v;
+        if (best == null) return false;
+        voice = best with { key = name };
+        return true;
+    }
+
+    private static RoarVoice DerivedVoice(string name, float size)
+    {
+        string n = name.ToLowerInvariant();
         int h = StableHash(name);
         float u = (h & 0xFFFF) / 65535f, w = ((h >> 16) & 0x7FFF) / 32767f;
         bool small = n.Contains("raptor") || size < 0.8f;

@@ -51,7 +51,9 @@ public static class SoundBank
         foreach (var d in catalog.dinosaurs)
         {
             if (string.IsNullOrEmpty(d.prefabName)) continue;
-            var voice = RoarSounds.VoiceFor(string.IsNullOrEmpty(d.kind) ? d.prefabName : d.kind, d.size);
+            // The model name decides when it names a known animal; otherwise the table's kind does.
+            var voice = RoarSounds.TryKnownVoice(d.prefabName, out var byName) ? byName
+                : RoarSounds.VoiceFor(string.IsNullOrEmpty(d.kind) ? d.prefabName : d.kind, d.size);
             string id = d.prefabName + "_roar";
             int seed = StableSeed(d.prefabName);
             Add(items, seen, Sound(id, 1f, false, 3, () => [Clip(id, RoarSounds.Roar(voice, seed))], 0.04f));

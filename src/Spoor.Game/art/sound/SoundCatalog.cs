@@ -18,6 +18,30 @@ public sealed class SoundCatalog
     public List<GunEntry> guns { get; } = new();
     public List<DinoEntry> dinosaurs { get; } = new();
 
+    /// <summary>The guns of the gun table and the dinosaurs of the dinosaur table; a table that is missing or
+    /// empty is replaced by the fallback's part, so every sound a system asks for still exists.</summary>
+    public static SoundCatalog FromTables(GunData gunTable, EnemyAnimalData animalTable)
+    {
+        var c = new SoundCatalog();
+        var fallback = Fallback();
+        foreach (int id in gunTable.GetAllIds())
+        {
+            string prefab = gunTable.GetPrefabName(id);
+            if (!string.IsNullOrEmpty(prefab)) c.guns.Add(new GunEntry(id, prefab));
+        }
+        if (c.guns.Count == 0) c.guns.AddRange(fallback.guns);
+        foreach (string id in animalTable.GetIDList())
+        {
+            string prefab = animalTable.GetPrefabName(id);
+            if (string.IsNullOrEmpty(prefab)) continue;
+            float scale = animalTable.GetModelScale(id);
+            float size = scale > 0f ? scale : 1f;
+            c.dinosaurs.Add(new DinoEntry(prefab, animalTable.GetAnimalType(id).ToString(), size));
+        }
+        if (c.dinosaurs.Count == 0) c.dinosaurs.AddRange(fallback.dinosaurs);
+        return c;
+    }
+
     /// <summary>Used when the content tables cannot be read: the gun ids of every family and the kinds of dinosaur.</summary>
     public static SoundCatalog Fallback()
     {

@@ -1,0 +1,17 @@
+namespace Spoor.Engine;
+
+/// <summary>Description of a ribbon left behind a moving object for <see cref="time"/> seconds.</summary>
+public sealed class TrailRenderer : Component
+{
+    public float time { get; set; } = 0.5f;
+    public float startWidth { get; set; } = 0.05f;
+    public float endWidth { get; set; }
+    public Color startColor { get; set; } = Color.white;
+    public Color endColor { get; set; } = Color.clear;
+    public bool emitting { get; set; } = true;
+
+    /// <summary>Grows on every Clear, so a backend drops the points it holds.</summary>
+    public int clearVersion { get; private set; }
+
+    public void Clear() => clearVersion++;
+}

@@ -1,0 +1,6 @@
+namespace Spoor.Game;
+
+public enum ADGiftType
+{
+    CoinGift = 0,
+}

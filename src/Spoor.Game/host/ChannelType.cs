@@ -1,0 +1,7 @@
+namespace Spoor.Game;
+
+public enum ChannelType
+{
+    SDK = 0,
+    Default = 1,
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+using static Spoor.Engine.Tests.PhysicsFixtures;
+
+namespace Spoor.Engine.Tests;
+
+public class RigidbodyTests
+{
+    private static Rigidbody Ball(Vector3 at, float radius = 0.5f)
+    {
+        var s = Sphere(at, radius, name: "ball");
+        return s.gameObject.AddComponent<Rigidbody>();
+    }
+
+    [Fact]
+    public void A_falling_body_gains_gravity_each_step()
+    {
+        var host = new HeadlessHost();
+        var rb = Ball(new Vector3(0, 100, 0));
+        host.Steps(50, 0.02f);
+        Assert.Equal(-9.81f, rb.velocity.Y, 2);
+        // Semi-implicit Euler: 1/2 g t² plus half a step's worth.
+        Assert.InRange(rb.position.Y, 100f - 4.905f - 0.2f, 100f - 4.905f);
+    }
+
+    [Fact]
+    public void A_body_comes_to_rest_on_the_floor_and_reads_no_velocity()
+    {
+        var host = new HeadlessHost();
+        Floor();
+        var rb = Ball(new Vector3(0, 3, 0));
+        host.Steps(150, 0.02f);
+        Assert.Equal(0.5f, rb.position.Y, 1);
+        Assert.True(rb.velocity.Length() < 0.05f, $"velocity {rb.velocity}");
+        Assert.True(rb.isGrounded);
+    }
+
+    [Fact]
+    public void A_body_stays_on_the_terrain_even_when_its_collider_is_above_its_feet()
+    {
+        var host = new HeadlessHost();
+        Terrain((x, z) => 5f + 0.1f * x);
+        var go = new GameObject("dino");
+        go.transform.position = new Vector3(20, 30, 20);
+        var body = go.AddComponent<BoxCollider>();
+        body.center = new Vector3(0, 3, 0); // the body sits on legs, 2 m above the feet
+        body.size = new Vector3(1.5f, 2f, 4f);
+        var rb = go.AddComponent<Rigidbody>();
+        rb.constraints = RigidbodyConstraints.FreezeRotation;
+        host.Steps(200, 0.02f);
+        Assert.Equal(7f, go.transform.position.Y, 1);
+        Assert.True(MathF.Abs(rb.velocity.Y) < 0.1f);
+        // Driven across the slope by velocity changes, it keeps to the ground.
+        for (int i = 0; i < 100; i++)
+        {
+            rb.AddForce(new Vector3(5, 0, 0) - new Vector3(rb.velocity.X, 0, rb.velocity.Z), ForceMode.VelocityChange);
+            host.Step(0.02f);
+        }
+        var p = go.transform.position;
+        Assert.InRange(p.X, 28f, 31f);
+        Assert.Equal(5f + 0.1f * p.X, p.Y, 0);
+    }
+
+    [Fact]
+    public void A_blocked_body_loses_its_velocity_into_the_wall()
+    {
+        var host = new HeadlessHost();
+        Floor();
+        Box(new Vector3(0, 2, 5), new Vector3(10, 4, 1), name: "wall");
+        var rb = Ball(new Vector3(0, 0.5f, 0));
+        rb.velocity = new Vector3(1, 0, 6);
+        host.Steps(100, 0.02f);
+        Assert.True(rb.position.Z < 4.5f, $"passed the wall: {rb.position}");
+        Assert.True(MathF.Abs(rb.velocity.Z) < 0.05f, $"velocity into the wall {rb.velocity}");
+        Assert.Equal(1f, rb.velocity.X, 2); // sliding along it is kept
+    }
+
+    [Theory]
+    [InlineData(ForceMode.VelocityChange, 2f, 3f)]
+    [InlineData(ForceMode.Impulse, 2f, 1.5f)]
+    [InlineData(ForceMode.Acceleration, 2f, 0.06f)]
+    [InlineData(ForceMode.Force, 2f, 0.03f)]
+    public void Force_modes_change_velocity_as_named(ForceMode mode, float mass, float expected)
+    {
+        var host = new HeadlessHost();
+        var rb = Ball(Vector3.Zero);
+        rb.useGravity = false;
+        rb.mass = mass;
+        rb.AddForce(new Vector3(3, 0, 0), mode);
+        host.Step(0.02f);
+        Assert.Equal(expected, rb.velocity.X, 4);
+    }
+
+    [Fact]
+    public void Constraints_kinematic_and_rotation_set_directly()
+    {
+        var host = new HeadlessHost();
+        var frozen = Ball(new Vector3(0, 10, 0));
+        frozen.constraints = RigidbodyConstraints.FreezeAll;
+        frozen.velocity = new Vector3(5, 5, 5);
+        var spinner = Ball(new Vector3(10, 10, 0));
+        spinner.useGravity = false;
+        spinner.constraints = RigidbodyConstraints.FreezeRotation;
+        spinner.angularVelocity = new Vector3(0, 3, 0);
+        var kin = Ball(new Vector3(20, 10, 0));
+        kin.isKinematic = true;
+        host.Steps(20, 0.02f);
+        Assert.Equal(new Vector3(0, 10, 0), frozen.position);
+        Assert.Equal(Vector3.Zero, frozen.velocity);
+        Assert.Equal(Quaternion.Identity, spinner.rotation);
+        Assert.Equal(new Vector3(20, 10, 0), kin.position);
+
+        spinner.rotation = Rotations.Euler(0, 90, 0);
+        host.Step(0.02f);
+        Assert.True(Rotations.Angle(spinner.rotation, Rotations.Euler(0, 90, 0)) < 0.01f);
+
+        kin.MovePosition(new Vector3(25, 10, 0));
+        Assert.Equal(new Vector3(20, 10, 0), kin.position);
+        host.Step(0.02f);
+        Assert.Equal(new Vector3(25, 10, 0), kin.position);
+    }
+
+    private sealed class Pusher : Component
+    {
+        public Rigidbody? body;
+        public float seenX = float.NaN;
+        protected internal override void FixedUpdate()
+        {
+            seenX = body!.position.X;
+            body.velocity = new Vector3(1, 0, 0);
+        }
+    }
+
+    [Fact]
+    public void Bodies_move_after_the_components_fixed_update()
+    {
+        var host = new HeadlessHost();
+        var rb = Ball(Vector3.Zero);
+        rb.useGravity = false;
+        var p = rb.gameObject.AddComponent<Pusher>();
+        p.body = rb;
+        host.Step(0.02f);  // first frame runs Start then one fixed step
+        Assert.Equal(0f, p.seenX);
+        Assert.Equal(0.02f, rb.position.X, 5);
+        host.Step(0.02f);
+        Assert.Equal(0.02f, p.seenX, 5);
+        Assert.Equal(0.04f, rb.position.X, 5);
+    }
+
+    [Fact]
+    public void A_body_without_a_collider_flies_free_through_everything()
+    {
+        var host = new HeadlessHost();
+        Terrain((x, z) => 10f);
+        Box(new Vector3(0, 5, 5), new Vector3(4, 4, 1));
+        var go = new GameObject("bullet");
+        go.transform.position = new Vector3(0, 5, 0);
+        var rb = go.AddComponent<Rigidbody>();
+        rb.useGravity = false;
+        rb.velocity = new Vector3(0, 0, 500);
+        host.Step(0.02f);
+        Assert.Equal(new Vector3(0, 5, 10), go.transform.position);
+    }
+}

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Spoor.Engine;
+using Spoor.Game;
+
+namespace Spoor.Game.Tests;
+
+public class DinosaurClipTests
+{
+    public static TheoryData<string> Species()
+    {
+        var d = new TheoryData<string>();
+        foreach (var n in DinosaurModels.PrefabNames) d.Add(n);
+        return d;
+    }
+
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    [Theory]
+    [MemberData(nameof(Species))]
+    public void Every_clip_keeps_every_bone_finite_and_moves_something(string prefab)
+    {
+        new HeadlessHost();
+        var go = DinosaurModels.Build(prefab)!;
+        go.GetComponent<Animator>()!.enabled = false;
+        var rig = go.GetComponent<DinoRig>()!;
+        var pose = new DinoPose();
+        foreach (var name in DinoClipNames.All)
+        {
+            var clip = rig.clips![name];
+            bool moved = false;
+            for (float t = -0.5f; t <= clip.length + 0.5f; t += clip.length / 13f)
+            {
+                clip.Sample(pose, t);
+                rig.Apply(pose);
+                for (int i = 0; i < DinoBones.Count; i++)
+                {
+                    var b = rig.bones[i];
+                    Assert.True(Finite(b.position), $"{name} at {t}: {(DinoBone)i} not finite");
+                    var q = b.localRotation;
+                    Assert.InRange(q.Length(), 0.999f, 1.001f);
+                    if (Rotations.Angle(q, Quaternion.Identity) > 1f) moved = true;
+                }
+            }
+            Assert.True(moved, $"{prefab} {name} moves nothing");
+        }
+    }
+
+    [Fact]
+    public void Sampling_clips_through_the_animator_allocates_nothing()
+    {
+        new HeadlessHost();
+        var go = DinosaurModels.Build("TRex")!;
+        var rig = go.GetComponent<DinoRig>()!;
+        var pose = new DinoPose();
+        var engineRig = new Rig(go.transform);
+        var bound = DinoAnimation.BindClips(rig.clips!, engineRig);
+        var enginePose = new Pose(engineRig);
+        AnimationClip[] all = [bound.idle, bound.walk, bound.run, bound.limp, bound.bite, bound.roar, bound.hurt, bound.showOff, bound.death];
+        void Sweep()
+        {
+            foreach (var name in DinoClipNames.All)
+                for (int i = 0; i < 20; i++) rig.clips![name].Sample(pose, i * 0.11f);
+            foreach (var c in all)
+                for (int i = 0; i < 20; i++) c.SampleAt(enginePose, i * 0.11f);
+            rig.Apply(pose);
+        }
+        Sweep();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Sweep();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Theory]
+    [MemberData(nameof(Species))]
+    public void Death_ends_lying_on_its_side_on_the_ground(string prefab)
+    {
+        new HeadlessHost();
+        var go = DinosaurModels.Build(prefab)!;
+        go.GetComponent<Animator>()!.enabled = false;
+        var rig = go.GetComponent<DinoRig>()!;
+        float standingHip = rig.Bone(DinoBone.Pelvis).position.Y;
+        var pose = new DinoPose();
+        var die = rig.clips![DinoClipNames.Die];
+        die.Sample(pose, die.length + 1f);
+        rig.Apply(pose);
+        var pelvis = rig.Bone(DinoBone.Pelvis);
+        Assert.True(MathF.Abs(pelvis.up.Y) < 0.3f, $"pelvis up {pelvis.up}");
+        Assert.True(MathF.Abs(pelvis.right.Y) > 0.9f, "a flank should face the sky");
+        Assert.True(pelvis.position.Y < standingHip * 0.8f || standingHip < rig.bodyHalfWidth * 1.3f);
+        // The flank rests on the ground: neither floating nor sunk much below it.
+        float lowest = float.MaxValue;
+        foreach (var b in new[] { DinoBone.Pelvis, DinoBone.Spine1 })
+        {
+            var r = rig.Bone(b).gameObject.GetComponent<MeshRenderer>()!;
+            var m = r.transform.localToWorldMatrix;
+            foreach (var v in r.mesh!.vertices) lowest = MathF.Min(lowest, Vector3.Transform(v, m).Y);
+        }
+        Assert.InRange(lowest, -0.25f * rig.bodyHalfWidth, 0.3f * rig.bodyHalfWidth);
+    }
+
+    [Fact]
+    public void Clips_carry_the_events_the_behaviour_waits_for()
+    {
+        var clips = DinosaurModels.Clips("Allosaurus")!;
+        Assert.Contains(clips[DinoClipNames.Yell].Events, e => e.name == "YellEnd");
+        Assert.Contains(clips[DinoClipNames.Motion].Events, e => e.name == "MotionEnd");
+        Assert.Contains(clips[DinoClipNames.Hurt].Events, e => e.name == "HurtEnd");
+        var bite = clips[DinoClipNames.Attack].Events.Select(e => e.name).ToList();
+        Assert.Equal(new[] { "AttackStart", "Attack", "AttackEnd" }, bite);
+        foreach (var c in clips.All.Values)
+            foreach (var e in c.Events) Assert.InRange(e.time, 0f, c.length);
+        Assert.False(clips[DinoClipNames.Die].loop);
+        Assert.True(clips[DinoClipNames.Walk].loop);
+    }
+
+    [Fact]
+    public void The_jaws_are_open_during_the_roar_and_shut_when_the_bite_lands()
+    {
+        var clips = DinosaurModels.Clips("TRex")!;
+        var pose = new DinoPose();
+        clips[DinoClipNames.Yell].Sample(pose, 1f);
+        Assert.True(Rotations.Angle(pose[DinoBone.Jaw], Quaternion.Identity) > 30f);
+        Assert.True(Vector3.Transform(Rotations.Forward, pose[DinoBone.Neck1]).Y > 0.15f, "head goes up");
+        var bite = clips[DinoClipNames.Attack];
+        float at = bite.Events.First(e => e.name == "Attack").time;
+        bite.Sample(pose, 0.25f);
+        Assert.True(Rotations.Angle(pose[DinoBone.Jaw], Quaternion.Identity) > 25f);
+        bite.Sample(pose, at + 0.02f);
+        Assert.True(Rotations.Angle(pose[DinoBone.Jaw], Quaternion.Identity) < 5f);
+    }
+
+    [Fact]
+    public void The_animator_walks_the_model_and_fires_the_bite_event()
+    {
+        var host = new HeadlessHost();
+        var go = DinosaurModels.Build("Velociraptor")!;
+        var mgr = go.GetComponent<AnimatorMgr>()!;
+        var events = go.GetComponent<AnimatorEventMgr>()!;
+        var animal = new BiteCounter();
+        mgr.Init(go.GetComponent<Animator>());
+        events.Init(animal);
+        var thigh = go.GetComponent<DinoRig>()!.Bone(DinoBone.ThighL);
+        mgr.Run();
+        var seen = new List<float>();
+        for (int i = 0; i < 30; i++) { host.Step(1f / 30f); seen.Add(Rotations.Angle(thigh.localRotation, Quaternion.Identity)); }
+        Assert.True(seen.Max() > 20f, "legs swing while running");
+        mgr.Idle();
+        mgr.DoAttack();
+        for (int i = 0; i < 45; i++) host.Step(1f / 30f);
+        Assert.Equal(1, animal.bites);
+    }
+
+    private sealed class BiteCounter : IAnimalAnimationEvents
+    {
+        public int bites;
+        public void Attack() => bites++;
+        public void AfterYell() { }
+        public void AfterMotion() { }
+        public void AfterHurt() { }
+    }
+}

@@ -1,0 +1,209 @@
+using System.Numerics;
+using Spoor.Engine;
+using Spoor.Game;
+
+namespace Spoor.Game.Tests;
+
+public class DinosaurModelTests
+{
+    public static TheoryData<string> Species()
+    {
+        var d = new TheoryData<string>();
+        foreach (var n in DinosaurModels.PrefabNames) d.Add(n);
+        return d;
+    }
+
+    private static IEnumerable<Transform> Descendants(Transform t)
+    {
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var c = t.GetChild(i);
+            yield return c;
+            foreach (var d in Descendants(c)) yield return d;
+        }
+    }
+
+    private static Bounds WorldBounds(GameObject root)
+    {
+        bool any = false;
+        var b = new Bounds();
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
+        {
+            var m = r.transform.localToWorldMatrix;
+            foreach (var v in r.mesh!.vertices)
+            {
+                var p = Vector3.Transform(v, m);
+                if (!any) { b = new Bounds(p, Vector3.Zero); any = true; }
+                else b.Encapsulate(p);
+            }
+        }
+        return b;
+    }
+
+    [Fact]
+    public void Every_model_name_of_the_dinosaur_table_builds_and_is_an_engine_template()
+    {
+        new HeadlessHost();
+        var table = EnemyAnimalData.Instance;
+        Assert.Equal(12, table.GetIDList().Count);
+        DinosaurModels.RegisterTemplates();
+        var names = new HashSet<string>();
+        foreach (var id in table.GetIDList())
+        {
+            var prefab = table.GetPrefabName(id);
+            Assert.True(DinosaurModels.Has(prefab), $"no model for table row {id} '{prefab}'");
+            var go = Templates.Instantiate(prefab);
+            Assert.NotNull(go);
+            Assert.Equal(prefab, go!.name);
+            Assert.NotNull(go.GetComponent<DinoRig>());
+            Assert.NotNull(go.GetComponent<Animator>());
+            Assert.NotNull(go.GetComponent<AnimatorMgr>());
+            Assert.True(go.GetComponentsInChildren<MeshRenderer>().Length >= 20);
+            names.Add(prefab);
+        }
+        Assert.Equal(12, names.Count);
+    }
+
+    [Fact]
+    public void An_unknown_model_name_is_logged_and_gives_null()
+    {
+        new HeadlessHost();
+        var errors = new List<string>();
+        void Listen(LogLevel l, string s) { if (l == LogLevel.Error) errors.Add(s); }
+        Log.Written += Listen;
+        try { Assert.Null(DinosaurModels.Build("Dodo")); }
+        finally { Log.Written -= Listen; }
+        Assert.Single(errors);
+        Assert.Contains("Dodo", errors[0]);
+    }
+
+    [Theory]
+    [MemberData(nameof(Species))]
+    public void Seven_hit_zones_sit_on_their_bones_with_colliders_off_the_body_layer(string prefab)
+    {
+        new HeadlessHost();
+        var go = DinosaurModels.Build(prefab)!;
+        var expected = new Dictionary<string, string>
+        {
+            [HitZoneNames.Head] = "Head", [HitZoneNames.Brain] = "Head", [HitZoneNames.Neck] = "Neck2",
+            [HitZoneNames.Body] = "Spine1", [HitZoneNames.Heart] = "Spine1", [HitZoneNames.Leg] = "Pelvis", [HitZoneNames.Tail] = "Tail2",
+        };
+        var zones = Descendants(go.transform).Where(t => t.gameObject.name.StartsWith("Hit_")).ToList();
+        Assert.Equal(7, zones.Count);
+        foreach (var (zone, bone) in expected)
+        {
+            var z = Assert.Single(zones, t => t.gameObject.name == zone);
+            Assert.Equal(bone, z.parent!.gameObject.name);
+            Assert.NotNull(z.gameObject.GetComponent<Collider>());
+            Assert.Equal(DinosaurModels.HitZoneLayer, z.gameObject.layer);
+        }
+        // The brain lies inside the head, the heart inside the body.
+        var head = zones.First(t => t.gameObject.name == HitZoneNames.Head).GetComponent<Collider>()!;
+        var body = zones.First(t => t.gameObject.name == HitZoneNames.Body).GetComponent<Collider>()!;
+        Assert.True(head.bounds.Contains(zones.First(t => t.gameObject.name == HitZoneNames.Brain).position));
+        Assert.True(body.bounds.Contains(zones.First(t => t.gameObject.name == HitZoneNames.Heart).position));
+    }
+
+    [Theory]
+    [MemberData(nameof(Species))]
+    public void The_only_body_layer_collider_is_on_the_root_and_covers_the_torso(string prefab)
+    {
+        new HeadlessHost();
+        var go = DinosaurModels.Build(prefab)!;
+        Assert.Equal(DinosaurModels.BodyLayer, go.layer);
+        var body = go.GetComponent<Collider>();
+        Assert.NotNull(body);
+        var onBodyLayer = go.GetComponentsInChildren<Collider>().Where(c => c.gameObject.layer == DinosaurModels.BodyLayer).ToList();
+        Assert.Single(onBodyLayer);
+        var rig = go.GetComponent<DinoRig>()!;
+        Assert.True(body!.bounds.Contains(rig.Bone(DinoBone.Spine1).position));
+    }
+
+    [Theory]
+    [MemberData(nameof(Species))]
+    public void Size_matches_the_species_at_the_table_model_scale(string prefab)
+    {
+        new HeadlessHost();
+        var table = EnemyAnimalData.Instance;
+        var sp = DinoSpeciesCatalog.Find(prefab)!;
+        float scale = table.GetModelScale(table.GetEnemyAnimalId(prefab));
+        Assert.True(scale > 0f);
+        var go = DinosaurModels.Build(prefab)!;
+        go.transform.localScale = new Vector3(scale);
+        var b = WorldBounds(go);
+        Assert.InRange(b.size.Z, sp.expectedLength * scale * 0.88f, sp.expectedLength * scale * 1.12f);
+        Assert.InRange(b.size.Y, sp.expectedHeight * scale * 0.85f, sp.expectedHeight * scale * 1.15f);
+        // Standing on the ground, not floating or sunk.
+        Assert.InRange(b.min.Y, -0.02f * scale * sp.expectedHeight, 0.03f * scale * sp.expectedHeight);
+        Assert.True(b.size.X < b.size.Z, "wider than long");
+    }
+
+    [Fact]
+    public void Species_differ_in_size_the_way_the_animals_do()
+    {
+        float L(string n) => DinosaurModels.RestBounds(n).size.Z;
+        float H(string n) => DinosaurModels.RestBounds(n).size.Y;
+        Assert.True(L("Brachiosaurus") > L("Spinosaurus"));
+        Assert.True(L("Spinosaurus") > L("TRex"));
+        Assert.True(L("TRex") > L("Allosaurus"));
+        Assert.True(L("Velociraptor") > L("Oviraptor"));
+        Assert.True(H("Brachiosaurus") > 2f * H("TRex"));
+        Assert.True(H("Ankylosaurus") < H("Triceratops"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Species))]
+    public void Skin_faces_outwards(string prefab)
+    {
+        new HeadlessHost();
+        var go = DinosaurModels.Build(prefab)!;
+        // Limb pieces are convex enough that nearly every normal points away from the piece's middle.
+        foreach (var bone in new[] { DinoBone.ShinL, DinoBone.ForearmR })
+        {
+            var mesh = go.GetComponent<DinoRig>()!.Bone(bone).gameObject.GetComponent<MeshRenderer>()!.mesh!;
+            var centre = mesh.bounds.center;
+            int outward = 0;
+            for (int i = 0; i < mesh.vertexCount; i++)
+                if (Vector3.Dot(mesh.normals[i], mesh.vertices[i] - centre) > 0f) outward++;
+            Assert.True(outward > mesh.vertexCount * 0.8f, $"{bone}: {outward}/{mesh.vertexCount} normals outward");
+            Assert.Equal(mesh.vertexCount, mesh.colors.Length);
+        }
+    }
+
+    [Fact]
+    public void Lofted_shapes_are_closed_with_outward_normals()
+    {
+        var builder = new DinoMeshBuilder();
+        builder.Ellipsoid(DinoBone.Pelvis, new Vector3(0, 1, -2), new Vector3(0, 1.5f, 2), 1f, 0.6f, (_, _) => Color.white);
+        var mesh = builder.BuildMesh(DinoBone.Pelvis, Vector3.Zero, "test")!;
+        var centre = new Vector3(0, 1.25f, 0);
+        for (int i = 0; i < mesh.vertexCount; i++)
+            Assert.True(Vector3.Dot(mesh.normals[i], mesh.vertices[i] - centre) > 0f, $"vertex {i} faces in");
+        // Closed: every edge is shared by exactly two triangles.
+        var edges = new Dictionary<(int, int), int>();
+        var t = mesh.triangles;
+        for (int k = 0; k < t.Length; k += 3)
+            for (int e = 0; e < 3; e++)
+            {
+                int a = t[k + e], b = t[k + (e + 1) % 3];
+                var key = (Math.Min(a, b), Math.Max(a, b));
+                edges[key] = edges.GetValueOrDefault(key) + 1;
+            }
+        Assert.All(edges.Values, n => Assert.Equal(2, n));
+        Assert.InRange(mesh.bounds.size.Z, 4.0f, 4.3f);
+        Assert.Null(builder.BuildMesh(DinoBone.Head, Vector3.Zero, "empty"));
+    }
+
+    [Fact]
+    public void Species_are_coloured_apart()
+    {
+        var colours = DinoSpeciesCatalog.All.Select(s => s.skin.baseColor).ToList();
+        for (int i = 0; i < colours.Count; i++)
+            for (int j = i + 1; j < colours.Count; j++)
+            {
+                var a = colours[i]; var b = colours[j];
+                float d = MathF.Abs(a.r - b.r) + MathF.Abs(a.g - b.g) + MathF.Abs(a.b - b.b);
+                Assert.True(d > 0.05f, $"{DinoSpeciesCatalog.All[i].prefabName} and {DinoSpeciesCatalog.All[j].prefabName} share a colour");
+            }
+    }
+}

@@ -1,0 +1,102 @@
+using Spoor.Engine;
+
+namespace Spoor.Game.Tests;
+
+public sealed class LocalizationTests : IDisposable
+{
+    private readonly List<(LogLevel level, string text)> logged = new();
+
+    public LocalizationTests()
+    {
+        new HeadlessHost();
+        LocalizationManager.languageOverride = null;
+        LocalizationManager.profileLanguage = null;
+        LocalizationManager.buildLanguage = null;
+        Log.Written += OnLog;
+    }
+
+    private void OnLog(LogLevel l, string m) { if (l >= LogLevel.Warning) logged.Add((l, m)); }
+
+    public void Dispose()
+    {
+        Log.Written -= OnLog;
+        LocalizationManager.languageOverride = null;
+        LocalizationManager.profileLanguage = null;
+        LocalizationManager.buildLanguage = null;
+    }
+
+    [Theory]
+    [InlineData(LanguageType.CN, "副栉龙", "副栉龙")]
+    [InlineData(LanguageType.EN, "副栉龙", "Parasaurolophus")]
+    public void Text_comes_from_the_current_language_column(LanguageType lang, string key, string expected)
+    {
+        var m = LocalizationManager.Instance;
+        m.curLanguage = lang;
+        Assert.Equal(expected, m.GetText(key));
+        Assert.Empty(logged);
+    }
+
+    [Fact]
+    public void Missing_key_gives_the_empty_text_and_one_warning_naming_it()
+    {
+        var m = LocalizationManager.Instance;
+        Assert.Equal("", m.GetText("没有这个键"));
+        var w = Assert.Single(logged);
+        Assert.Equal(LogLevel.Warning, w.level);
+        Assert.Equal("请在翻译csv中添加此id - 没有这个键", w.text);
+    }
+
+    [Theory]
+    [InlineData(null, null, null, LanguageType.CN)]
+    [InlineData(null, null, LanguageType.EN, LanguageType.EN)]
+    [InlineData(null, "CN", LanguageType.EN, LanguageType.CN)]   // the profile's choice wins over the build
+    [InlineData(null, "", LanguageType.EN, LanguageType.EN)]     // no choice yet
+    [InlineData(null, "1", LanguageType.EN, LanguageType.EN)]    // not a member name
+    [InlineData(LanguageType.EN, "CN", null, LanguageType.EN)]   // --lang wins over everything
+    public void Start_language_follows_override_then_profile_then_build(LanguageType? forced, string? profile, LanguageType? build, LanguageType expected)
+    {
+        LocalizationManager.languageOverride = forced;
+        LocalizationManager.profileLanguage = profile == null ? null : () => profile;
+        LocalizationManager.buildLanguage = build == null ? null : () => build.Value;
+        Assert.Equal(expected, LocalizationManager.ResolveLanguage());
+        Assert.Equal(expected, LocalizationManager.Instance.curLanguage);
+    }
+
+    [Fact]
+    public void A_scene_without_the_manager_still_looks_texts_up()
+    {
+        Assert.False(LocalizationManager.HasInstance);
+        Assert.Equal("剑龙", LocalizationManager.Instance.GetText("剑龙"));
+        Assert.Equal("剑龙", GameText.Get("剑龙"));
+    }
+
+    [Theory]
+    [InlineData(LanguageType.CN, "迅猛龙")]
+    [InlineData(LanguageType.EN, "Velociraptor")]
+    public void Label_localizes_its_own_text_every_time_it_is_shown(LanguageType lang, string shown)
+    {
+        LocalizationManager.languageOverride = lang;
+        var canvas = UIFactory.Canvas();
+        var label = UIFactory.Text("label", canvas.transform, "迅猛龙");
+        label.gameObject.SetActive(false);
+        label.gameObject.AddComponent<AutoChangeLanguage>();
+        label.gameObject.SetActive(true);
+        Assert.Equal(shown, label.text);
+        label.gameObject.SetActive(false);
+        label.gameObject.SetActive(true);
+        Assert.Equal(shown, label.text); // the key is kept, so an English label does not go blank
+        Assert.Empty(logged);
+
+        LocalizationManager.Instance.SetLanguage(lang == LanguageType.CN ? LanguageType.EN : LanguageType.CN);
+        label.gameObject.SetActive(false);
+        label.gameObject.SetActive(true);
+        Assert.Equal(lang == LanguageType.CN ? "Velociraptor" : "迅猛龙", label.text);
+    }
+
+    [Fact]
+    public void The_table_texts_are_asked_of_the_font()
+    {
+        _ = LocalizationManager.Instance;
+        Assert.True(Font.Default.HasRequested('栉'));
+    }
+}
