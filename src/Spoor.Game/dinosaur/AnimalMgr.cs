@@ -87,8 +87,8 @@ public sealed class AnimalMgr : MonoSingletonBase<AnimalMgr>
             Log.Warn($"level {levelId}: no model \"{prefab}\" for dinosaur {animalId}; placement skipped");
             return null;
         }
-        model.SetActive(true);
-        var animal = model.GetComponent<EnemyAnimal>() ?? model.AddComponent<EnemyAnimal>();
+        model.gameObject.SetActive(true);
+        var animal = model.GetComponent<EnemyAnimal>() ?? model.gameObject.AddComponent<EnemyAnimal>();
         return animal;
     }
 
@@ -166,7 +166,7 @@ public sealed class AnimalMgr : MonoSingletonBase<AnimalMgr>
     {
         enemyAnimalList.Remove(ea);
         if (GameData.Instance.canReborn) waitRebornAnimalList.Add(ea);
-        else ResourcesManager.Instance.RecyclePoolAnimale(ea.gameObject);
+        else ResourcesManager.Instance.RecyclePoolAnimale(ea.transform);
     }
 
     public void Reborn(EnemyAnimal ea)
