@@ -21,7 +21,7 @@ public sealed class CameraController : Component
     /// <summary>The HUD's scope picture listens: in or out, and over how long.</summary>
     public static event Action<bool, float>? ZoomStateChanged;
 
-    private Tweener? fovTween;
+    private Tween fovTween;
 
     protected override void Awake()
     {
@@ -32,7 +32,7 @@ public sealed class CameraController : Component
     protected override void OnDestroy()
     {
         if (ReferenceEquals(instance, this)) instance = null;
-        fovTween?.Kill();
+        fovTween.Kill();
     }
 
     /// <summary>Cameras set after creation (scene builders add them later) fix the rest field of view.</summary>
@@ -64,7 +64,7 @@ public sealed class CameraController : Component
 
     private void TweenFov(float target, float time)
     {
-        fovTween?.Kill();
+        fovTween.Kill();
         float from = FPSCamera?.fieldOfView ?? fovTemp;
         fovTween = DOTween.To(() => FPSCamera?.fieldOfView ?? from, SetFov, target, time);
     }
