@@ -6,7 +6,7 @@ namespace Spoor.Game;
 
 /// <summary>The hunter's look and life: smoothed yaw and pitch, scope sway, recoil kick, the carcass check
 /// and death by a dinosaur's bite or touch. Ticked by the game loop only while the hunt is live.</summary>
-public sealed class FPSController : Component
+public sealed class FPSController : Component, IControllerColliderHitHandler
 {
     public static FPSController? Instance => instance.IsAlive() ? instance : null;
     private static FPSController? instance;
