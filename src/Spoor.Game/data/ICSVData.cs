@@ -41,7 +41,7 @@ public abstract class ICSVData<T> : SingletonBase<T> where T : class, new()
     public IReadOnlyList<CsvFault> LoadFaults => loadFaults;
 
     /// <summary>The columns this table reads, for the content checker.</summary>
-    public virtual IReadOnlyList<ColumnSpec> Columns => [];
+    public virtual IReadOnlyList<TableColumn> Columns => [];
 
     public IReadOnlyList<string> HeaderColumns => header;
 
@@ -317,7 +317,7 @@ public abstract class ICSVData<T> : SingletonBase<T> where T : class, new()
         return faults;
     }
 
-    private static string? CheckCell(ColumnSpec col, string cell)
+    private static string? CheckCell(TableColumn col, string cell)
     {
         if (cell.Length == 0)
             return col.Required && col.Kind != CellKind.IntList ? "empty cell" : null;
