@@ -177,8 +177,9 @@ public abstract class ICSVData<T> : SingletonBase<T> where T : class, new()
 
     public virtual string GetProperty(string name, string id) => Lookup(name, id);
 
-    private string Lookup(string name, ReadOnlySpan<char> id)
+    private string Lookup(string? name, ReadOnlySpan<char> id)
     {
+        if (name == null) return "";
         int length = name.Length + 1 + id.Length;
         if (keysb.Length < length) keysb = new char[Math.Max(length, keysb.Length * 2)];
         name.CopyTo(keysb);
