@@ -314,7 +314,10 @@ public sealed class ContentChecker
             Need("RewardMissionName_" + id, rewardMissions.FileName, rewardMissions.GetLine(id));
             Need("RewardMissionDesc_" + id, rewardMissions.FileName, rewardMissions.GetLine(id));
         }
-        for (int n = 1; n <= tips.GetDataRow(); n++) Need("Tips_" + n.ToString(CultureInfo.InvariantCulture), tips.FileName, 0);
+        // Tips are drawn by number 1…N, whatever the rows' ids.
+        var tipIds = tips.GetIDList();
+        for (int n = 1; n <= tips.GetDataRow(); n++)
+            Need("Tips_" + n.ToString(CultureInfo.InvariantCulture), tips.FileName, tips.GetLine(tipIds[n - 1]));
         foreach (var id in guide.GetIDList()) Need("Guide_" + id, guide.FileName, guide.GetLine(id));
 
         foreach (var (key, (file, line)) in where)
