@@ -242,6 +242,29 @@ public class CharacterControllerTests
     }
 
     [Fact]
+    public void Placed_under_the_ground_it_comes_up_onto_it_and_bad_motion_is_refused()
+    {
+        _ = new HeadlessHost();
+        Terrain((x, z) => 12f);
+        var cc = Controller(new Vector3(30, 0, 30)); // a start position given at sea level
+        Walk(cc, Vector3.Zero, 5);
+        Assert.Equal(12f, FeetY(cc), 1);
+        Assert.True(cc.isGrounded);
+        var before = cc.transform.position;
+        var warnings = new List<string>();
+        Log.Written += Capture;
+        try
+        {
+            cc.Move(new Vector3(float.NaN, 0, 1));
+            cc.Move(new Vector3(float.PositiveInfinity, 0, 0));
+        }
+        finally { Log.Written -= Capture; }
+        Assert.Equal(before, cc.transform.position);
+        Assert.Equal(2, warnings.Count);
+        void Capture(LogLevel level, string message) { if (level == LogLevel.Warning) warnings.Add(message); }
+    }
+
+    [Fact]
     public void Capsule_stays_upright_when_the_body_pitches()
     {
         _ = new HeadlessHost();
