@@ -10,10 +10,12 @@ namespace Spoor.Desktop;
 /// standing line-up, then sets them walking and running and saves a second shot ("…_run.png") mid-stride.</summary>
 public static class DinoGalleryCommand
 {
-    [DesktopCommand("--dino-gallery", "show the twelve dinosaurs side by side; --screenshot FILE saves them standing and FILE_run mid-stride")]
+    [DesktopCommand("--dino-gallery", "show the twelve dinosaurs side by side (a model name after the flag looks at that one close up); --screenshot FILE saves them standing and FILE_run mid-stride")]
     static int Run(string[] args)
     {
-        var parse = args.Where(a => a != "--dino-gallery").ToArray();
+        int at = Array.IndexOf(args, "--dino-gallery");
+        string? focus = at + 1 < args.Length && !args[at + 1].StartsWith("--", StringComparison.Ordinal) ? args[at + 1] : null;
+        var parse = args.Where((a, i) => i != at && !(focus != null && i == at + 1)).ToArray();
         if (!DesktopOptions.TryParse(parse, out var options, out var error))
         {
             Console.Error.WriteLine(error);
@@ -22,6 +24,8 @@ public static class DinoGalleryCommand
         using var host = new RaylibHost(options.DataDir, msaa: options.Msaa, title: "Spoor — dinosaurs");
         DinoGalleryScene.Register();
         SceneManager.LoadScene(DinoGalleryScene.SceneName);
+        if (focus != null && !DinoGalleryScene.FocusOn(focus))
+            Log.Warn($"dino gallery: no dinosaur named '{focus}'; showing them all");
 
         string? still = options.Screenshot;
         string? moving = still == null ? null : RunShotPath(still);
@@ -75,6 +79,7 @@ public static class DinoGalleryCommand
         const int size = 20;
         foreach (var dino in DinoGalleryScene.Dinosaurs)
         {
+            if (Vector3.Distance(dino.transform.position, cam.transform.position) < 1f) continue;
             var s = cam.WorldToScreenPoint(DinoGalleryScene.LabelPoint(dino));
             if (s.Z <= 0f) continue;
             string text = DinoSpeciesCatalog.Find(dino.name)?.displayName ?? dino.name;

@@ -97,7 +97,9 @@ public sealed class DinoAssembler
         for (int side = 0; side < 2; side++)
         {
             float sx = side == 0 ? -1f : 1f;
-            hip[side] = P + new Vector3(sx * W * sp.hipSpread, -hipDrop, 0);
+            // Four-legged bodies are wide; their legs sit under them rather than at the flanks.
+            float spread = sp.quadruped ? MathF.Min(sp.hipSpread, 0.56f) : sp.hipSpread;
+            hip[side] = P + new Vector3(sx * W * spread, -hipDrop, 0);
             knee[side] = hip[side] + new Vector3(0, -sp.thighLength * MathF.Cos(ta), sp.thighLength * MathF.Sin(ta));
             ankle[side] = knee[side] + new Vector3(0, -sp.shinLength * MathF.Cos(sa), -sp.shinLength * MathF.Sin(sa));
             ball[side] = ankle[side] + new Vector3(0, -sp.footLength * MathF.Cos(fa), sp.footLength * MathF.Sin(fa));
@@ -109,7 +111,7 @@ public sealed class DinoAssembler
 
             if (sp.quadruped)
             {
-                shoulder[side] = C + new Vector3(sx * W * 0.62f, -D * 0.35f, -0.03f * L);
+                shoulder[side] = C + new Vector3(sx * W * 0.52f, -D * 0.35f, -0.03f * L);
                 float v = shoulder[side].Y - pad;
                 elbow[side] = shoulder[side] + new Vector3(0, -0.47f * v, -0.06f * v);
                 wrist[side] = elbow[side] + new Vector3(0, -0.41f * v, 0.06f * v);
@@ -262,8 +264,8 @@ public sealed class DinoAssembler
             float u = Mathf.Lerp(from, to, s);
             var sec = f(u);
             float k = 1f;
-            if (u < ownFrom && ownFrom > from) k = Mathf.Lerp(0.9f, 1f, (u - from) / (ownFrom - from));
-            else if (u > ownTo && to > ownTo) k = Mathf.Lerp(1f, 0.9f, (u - ownTo) / (to - ownTo));
+            if (u < ownFrom && ownFrom > from) k = Mathf.Lerp(0.95f, 1f, (u - from) / (ownFrom - from));
+            else if (u > ownTo && to > ownTo) k = Mathf.Lerp(1f, 0.95f, (u - ownTo) / (to - ownTo));
             return new LoftSection(sec.center, sec.rx * k, sec.ry * k);
         }, paint, Rotations.Up, sides, 0.2f);
     }
@@ -323,7 +325,7 @@ public sealed class DinoAssembler
         {
             var c = Vector3.Lerp(top, knee[side], s);
             float k = MathF.Sin(MathF.PI * (0.06f + 0.88f * s));
-            float r = R * Mathf.Lerp(1.25f, 0.55f, s * s) * MathF.Pow(k, 0.35f);
+            float r = R * Mathf.Lerp(sp.quadruped ? 1.1f : 1.25f, 0.55f, s * s) * MathF.Pow(k, 0.35f);
             return new LoftSection(c, r * 0.85f, r * 1.15f);
         }, skin, Rotations.Forward, 14, 0.3f);
         var shinDir = Vector3.Normalize(ankle[side] - knee[side]);
@@ -373,7 +375,7 @@ public sealed class DinoAssembler
         mesh.Loft(upper, 9, s =>
         {
             var c = Vector3.Lerp(top, elbow[side], s);
-            float r = R * Mathf.Lerp(1.35f, 0.75f, s * s) * MathF.Pow(MathF.Sin(MathF.PI * (0.06f + 0.88f * s)), 0.35f);
+            float r = R * Mathf.Lerp(1.2f, 0.75f, s * s) * MathF.Pow(MathF.Sin(MathF.PI * (0.06f + 0.88f * s)), 0.35f);
             return new LoftSection(c, r * 0.85f, r * 1.1f);
         }, skin, Rotations.Forward, 12, 0.3f);
         mesh.Loft(upper + 1, 5, s => new LoftSection(Vector3.Lerp(elbow[side] + Rotations.Up * (R * 0.3f), wrist[side], s), R * 0.62f, R * 0.7f * Mathf.Lerp(1f, 0.8f, s)), skin, Rotations.Forward, 12, 0.5f);

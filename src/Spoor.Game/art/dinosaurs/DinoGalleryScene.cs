@@ -107,6 +107,21 @@ public static class DinoGalleryScene
         }
     }
 
+    /// <summary>Moves the gallery camera to a three-quarter view of one species; false when it is not in the gallery.</summary>
+    public static bool FocusOn(string prefabName)
+    {
+        var dino = Dinosaurs.FirstOrDefault(d => d.name == prefabName);
+        var cam = Camera.main;
+        if (dino == null || cam == null) return false;
+        var b = DinosaurModels.RestBounds(prefabName);
+        var centre = dino.transform.TransformPoint(b.center);
+        float size = MathF.Max(b.size.Z, b.size.Y * 1.5f);
+        var toCamera = Vector3.Normalize(dino.transform.TransformDirection(new Vector3(1.1f, 0.35f, 0.9f)));
+        cam.transform.position = centre + toCamera * (size * 1.05f);
+        cam.transform.LookAt(centre);
+        return true;
+    }
+
     /// <summary>Where a dinosaur's label goes: a little above its highest point.</summary>
     public static Vector3 LabelPoint(GameObject dino)
     {

@@ -78,7 +78,7 @@ public static class DinoSpeciesCatalog
             var frillPaint = DinoAssembler.Graded(root, root + dir * 1.3f, sp.skin.baseColor, sp.accentColor);
             a.mesh.Loft(DinoBone.Head, 10, s =>
             {
-                float w = 0.45f + 0.75f * MathF.Sin(MathF.PI * MathF.Min(1f, s * 0.62f + 0.05f));
+                float w = 0.5f + 0.85f * MathF.Sin(MathF.PI * MathF.Min(1f, s * 0.62f + 0.05f));
                 float cap = MathF.Min(1f, MathF.Sqrt(MathF.Max(0.01f, 1f - s) / 0.18f));
                 return new LoftSection(root + dir * (1.3f * s), w * cap, 0.09f);
             }, frillPaint, a.headDir, 18, 0.3f);
@@ -221,7 +221,7 @@ public static class DinoSpeciesCatalog
         {
             var sp = a.sp;
             var claw = DinoAssembler.Flat(sp.clawColor);
-            var feather = DinoAssembler.Graded(Rotations.Up * 0.9f, Rotations.Up * 0.5f, sp.skin.backColor, sp.skin.bellyColor);
+            var feather = DinoAssembler.Graded(Rotations.Up * 0.75f, Rotations.Up * 0.45f, sp.skin.baseColor, sp.skin.backColor);
             for (int side = 0; side < 2; side++)
             {
                 float sx = side == 0 ? -1f : 1f;
