@@ -176,11 +176,16 @@ public class CharacterControllerTests
     {
         _ = new HeadlessHost();
         Floor();
-        Box(new Vector3(0, 2.5f, 0), new Vector3(10, 0.5f, 10), name: "roof");
+        Box(new Vector3(0, 2.25f, 0), new Vector3(10, 0.5f, 10), name: "roof"); // underside at 2.0
         var cc = Controller(Vector3.Zero);
+        Walk(cc, Vector3.Zero, 3);
+        // Walking under a roof just above the head: the step lift meets it, but that is no collision.
+        Walk(cc, new Vector3(0, 0, 3), 10);
+        Assert.Equal(CollisionFlags.Below, cc.collisionFlags);
         var flags = cc.Move(new Vector3(0, 2f, 0));
         Assert.True((flags & CollisionFlags.Above) != 0);
-        Assert.InRange(cc.transform.position.Y + cc.center.Y + cc.height * 0.5f, 2.1f, 2.26f);
+        float top = cc.transform.position.Y + cc.center.Y + cc.height * 0.5f + cc.skinWidth;
+        Assert.InRange(top, 1.98f, 2.02f); // up against the roof's underside
     }
 
     private sealed class HitLog : Component, IControllerColliderHitHandler
