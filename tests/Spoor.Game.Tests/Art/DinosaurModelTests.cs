@@ -94,7 +94,9 @@ public class DinosaurModelTests
         {
             var z = Assert.Single(zones, t => t.gameObject.name == zone);
             Assert.Equal(bone, z.parent!.gameObject.name);
-            Assert.NotNull(z.gameObject.GetComponent<Collider>());
+            var col = z.gameObject.GetComponent<Collider>();
+            Assert.NotNull(col);
+            Assert.True(col!.isTrigger, $"{zone} should let bodies pass and rays hit");
             Assert.Equal(DinosaurModels.HitZoneLayer, z.gameObject.layer);
         }
         // The brain lies inside the head, the heart inside the body.
@@ -102,6 +104,34 @@ public class DinosaurModelTests
         var body = zones.First(t => t.gameObject.name == HitZoneNames.Body).GetComponent<Collider>()!;
         Assert.True(head.bounds.Contains(zones.First(t => t.gameObject.name == HitZoneNames.Brain).position));
         Assert.True(body.bounds.Contains(zones.First(t => t.gameObject.name == HitZoneNames.Heart).position));
+    }
+
+    [Theory]
+    [MemberData(nameof(Species))]
+    public void Hit_zones_cover_the_skin_of_their_parts(string prefab)
+    {
+        new HeadlessHost();
+        var go = DinosaurModels.Build(prefab)!;
+        var rig = go.GetComponent<DinoRig>()!;
+        float tolerance = 0.05f * DinoSpeciesCatalog.Find(prefab)!.bodyDepth;
+        (DinoBone part, string zone, float share)[] checks =
+        [
+            (DinoBone.Jaw, HitZoneNames.Head, 0.8f), (DinoBone.Neck2, HitZoneNames.Neck, 0.7f),
+            (DinoBone.Spine1, HitZoneNames.Body, 0.5f), (DinoBone.Pelvis, HitZoneNames.Body, 0.5f),
+            (DinoBone.Tail2, HitZoneNames.Tail, 0.5f), (DinoBone.ThighL, HitZoneNames.Leg, 0.65f), (DinoBone.ThighR, HitZoneNames.Leg, 0.65f),
+        ];
+        foreach (var (part, zone, share) in checks)
+        {
+            var collider = Descendants(go.transform).First(t => t.gameObject.name == zone).GetComponent<Collider>()!;
+            var skin = rig.Bone(part).gameObject.GetComponent<MeshRenderer>()!;
+            var m = skin.transform.localToWorldMatrix;
+            int inside = skin.mesh!.vertices.Count(v =>
+            {
+                var p = Vector3.Transform(v, m);
+                return Vector3.Distance(collider.ClosestPoint(p), p) < tolerance;
+            });
+            Assert.True(inside >= share * skin.mesh.vertexCount, $"{zone} holds {inside}/{skin.mesh.vertexCount} of the {part} skin");
+        }
     }
 
     [Theory]

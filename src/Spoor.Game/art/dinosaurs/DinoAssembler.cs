@@ -400,6 +400,13 @@ public sealed class DinoAssembler
     }
 
     // ---- hit zones ----------------------------------------------------------------------------
+    private static float DistanceToLine(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = b - a;
+        float t = Math.Clamp(Vector3.Dot(p - a, ab) / MathF.Max(1e-6f, ab.LengthSquared()), 0f, 1f);
+        return Vector3.Distance(p, a + ab * t);
+    }
+
     public void BuildZones()
     {
         Vector3 Local(DinoBone b, Vector3 p) => p - joint[(int)b];
@@ -408,8 +415,11 @@ public sealed class DinoAssembler
         float headR = (sp.headWidth + sp.headHeight) * 0.5f * 0.85f;
         zones.Add(new(HitZoneNames.Head, DinoBone.Head, HitZoneKind.Capsule, Local(DinoBone.Head, headA), Local(DinoBone.Head, headB), headR, default));
 
-        zones.Add(new(HitZoneNames.Neck, DinoBone.Neck2, HitZoneKind.Capsule, Local(DinoBone.Neck2, neckJoint[0] + (neckJoint[1] - neckJoint[0]) * 0.3f),
-            Local(DinoBone.Neck2, neckJoint[3]), sp.neckRadius * 0.95f, default));
+        // A bent neck bows away from the straight capsule; widen it by the bow.
+        var neckA = neckJoint[0] + (neckJoint[1] - neckJoint[0]) * 0.3f;
+        float bow = MathF.Max(DistanceToLine(neckJoint[1], neckA, neckJoint[3]), DistanceToLine(neckJoint[2], neckA, neckJoint[3]));
+        zones.Add(new(HitZoneNames.Neck, DinoBone.Neck2, HitZoneKind.Capsule, Local(DinoBone.Neck2, neckA),
+            Local(DinoBone.Neck2, neckJoint[3]), MathF.Max(sp.neckRadius * 0.95f, sp.neckRadius * 0.7f + bow), default));
 
         var bodyA = Torso(-0.05f).center;
         var bodyB = Torso(1.0f).center;
