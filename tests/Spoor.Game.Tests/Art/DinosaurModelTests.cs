@@ -65,6 +65,20 @@ public class DinosaurModelTests
     }
 
     [Fact]
+    public void The_pool_name_gives_the_hunting_model_and_the_display_copy_has_no_colliders()
+    {
+        new HeadlessHost();
+        DinosaurModels.RegisterTemplates();
+        var hunted = Templates.Instantiate("Spinosaurus")!;
+        Assert.Equal(8, hunted.GetComponentsInChildren<Collider>().Length);
+        var shown = Templates.Instantiate(DinosaurModels.DisplayTemplateFolder + "Spinosaurus")!;
+        Assert.Empty(shown.GetComponentsInChildren<Collider>());
+        Assert.NotNull(shown.GetComponent<Animator>());
+        Assert.Equal(hunted.GetComponentsInChildren<MeshRenderer>().Length, shown.GetComponentsInChildren<MeshRenderer>().Length);
+        Assert.Equal(12, Templates.PathsUnder("UI/AnimalModel").Length);
+    }
+
+    [Fact]
     public void An_unknown_model_name_is_logged_and_gives_null()
     {
         new HeadlessHost();
