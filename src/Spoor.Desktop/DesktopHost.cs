@@ -14,6 +14,9 @@ public sealed class DesktopHost : IHostBridge
 {
     public const string AnalyticsFileName = "analytics.log";
 
+    /// <summary>Past this size the log is moved to "analytics.log.1" (replacing an older one) and started afresh.</summary>
+    public const long AnalyticsMaxBytes = 4 * 1024 * 1024;
+
     /// <summary>Positions whose ad pays a reward; the others show nothing on the desktop.</summary>
     public static readonly string[] RewardPositions =
         [nameof(AdType.click_double_reward), nameof(AdType.click_hunter_reset), nameof(AdType.click_refresh_mission), nameof(AdType.coinGift)];
@@ -165,6 +168,8 @@ public sealed class DesktopHost : IHostBridge
         try
         {
             buffer.WriteByte((byte)'\n');
+            var info = new FileInfo(AnalyticsPath);
+            if (info.Exists && info.Length > AnalyticsMaxBytes) File.Move(AnalyticsPath, AnalyticsPath + ".1", overwrite: true);
             using var f = new FileStream(AnalyticsPath, FileMode.Append, FileAccess.Write, FileShare.Read);
             buffer.WriteTo(f);
         }

@@ -15,12 +15,13 @@ public sealed class CharacterController : Collider
     internal Vector3 worldA, worldB;
     internal float worldRadius;
 
-    private readonly List<ControllerColliderHit> touched = new();
-    private readonly List<ControllerColliderHit> reporting = new();
+    private readonly List<ControllerColliderHit> touched = new(8);
+    private readonly List<ControllerColliderHit> reporting = new(8);
     private bool inReport;
     private float stepBase; // feet height when the move began
     private const float TouchMargin = 0.01f;
-    private readonly List<Collider> touchedColliders = new();
+    private readonly ContactTracker tracker = new();
+    private readonly List<Collider> touchedColliders = new(8);
     private Vector3 moveDir;
     private float moveLen;
 
@@ -42,6 +43,12 @@ public sealed class CharacterController : Collider
     public CollisionFlags collisionFlags { get; private set; }
     /// <summary>Displacement of the last move divided by its frame time.</summary>
     public Vector3 velocity { get; private set; }
+
+    protected internal override void OnDisable()
+    {
+        tracker.Clear();
+        base.OnDisable();
+    }
 
     internal override Aabb UpdateWorldShape()
     {
@@ -132,6 +139,11 @@ public sealed class CharacterController : Collider
         isGrounded = (flags & CollisionFlags.Below) != 0;
         velocity = dt > 0f ? (end - start) / dt : Vector3.Zero;
         Report();
+        if (!destroyed && world != null)
+        {
+            float half = MathF.Max(0f, capsuleHeight * 0.5f - capsuleRadius);
+            tracker.UpdateTriggers(world, this, pos - new Vector3(0, half, 0), pos + new Vector3(0, half, 0), capsuleRadius + skin);
+        }
         return flags;
     }
 

@@ -20,7 +20,12 @@ public abstract class Collider : Component
     public bool isTrigger
     {
         get => trigger;
-        set => trigger = value;
+        set
+        {
+            if (trigger == value) return;
+            trigger = value;
+            world?.TriggerFlagChanged(value);
+        }
     }
 
     public Rigidbody? attachedRigidbody => GetComponentInParent<Rigidbody>();

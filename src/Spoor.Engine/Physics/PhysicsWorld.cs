@@ -12,13 +12,15 @@ public sealed class PhysicsWorld : IEngineService
 
     private readonly AabbTree tree = new();
     private readonly List<Collider> all = new();
-    private readonly List<Collider> dirty = new();
+    private readonly List<Collider> dirty = new(256);
     private readonly List<TerrainCollider> terrains = new();
     private readonly List<Rigidbody> bodies = new();
-    private readonly List<Collider> boxScratch = new();
-    private readonly List<Contact> contacts = new();
+    private readonly List<Collider> boxScratch = new(64);
+    private readonly List<Contact> contacts = new(16);
     private readonly Collider[] oneCollider = new Collider[1];
     private float[] sortKeys = new float[8];
+    private RaycastHit[] allHits = new RaycastHit[16];
+    private Collider[] allColliders = new Collider[16];
     private readonly Action<float> step;
     private readonly uint[] ignoreLayers = new uint[32];
     private EngineLoop? loop;
@@ -82,6 +84,7 @@ public sealed class PhysicsWorld : IEngineService
         c.LinkToTransform();
         c.poseDirty = false;
         c.worldBounds = c.UpdateWorldShape();
+        if (c.isTrigger) TriggerCount++;
         if (c is TerrainCollider t) terrains.Add(t);
         else
         {
@@ -94,6 +97,7 @@ public sealed class PhysicsWorld : IEngineService
     {
         if (!ReferenceEquals(c.world, this)) return;
         c.UnlinkFromTransform();
+        if (c.isTrigger) TriggerCount--;
         if (c is TerrainCollider t) terrains.Remove(t);
         else
         {
@@ -106,6 +110,24 @@ public sealed class PhysicsWorld : IEngineService
     }
 
     internal void MarkDirty(Collider c) => dirty.Add(c);
+
+    /// <summary>Registered trigger colliders; movers skip the trigger test while there are none.</summary>
+    internal int TriggerCount { get; private set; }
+
+    internal void TriggerFlagChanged(bool nowTrigger) => TriggerCount += nowTrigger ? 1 : -1;
+
+    /// <summary>Trigger colliders overlapping the capsule a–b of radius r, outside <paramref name="self"/>'s hierarchy.</summary>
+    internal void TriggerOverlaps(Vector3 a, Vector3 b, float r, Transform self, List<Collider> into)
+    {
+        var e = new Vector3(r);
+        var list = Candidates(new Aabb(Vector3.Min(a, b) - e, Vector3.Max(a, b) + e));
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.isTrigger || c.transform.IsChildOf(self)) continue;
+            if (c.CapsulePenetration(a, b, r, out _, out float depth) && depth > 0f) into.Add(c);
+        }
+    }
 
     internal void AddBody(Rigidbody b)
     {
@@ -245,10 +267,13 @@ public sealed class PhysicsWorld : IEngineService
 
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction q)
     {
-        var buffer = new RaycastHit[Math.Max(8, ColliderCount)];
-        int n = RaycastNonAlloc(origin, direction, buffer, maxDistance, layerMask, q);
-        Array.Resize(ref buffer, n);
-        return buffer;
+        // Collect into a reused buffer that doubles until nothing is cut off, then hand out an exact copy.
+        int n;
+        while ((n = RaycastNonAlloc(origin, direction, allHits, maxDistance, layerMask, q)) == allHits.Length && allHits.Length < ColliderCount)
+            allHits = new RaycastHit[allHits.Length * 2];
+        var result = n == 0 ? Array.Empty<RaycastHit>() : allHits.AsSpan(0, n).ToArray();
+        Array.Clear(allHits, 0, n);
+        return result;
     }
 
     // ---- overlaps --------------------------------------------------------------------------
@@ -345,10 +370,12 @@ public sealed class PhysicsWorld : IEngineService
 
     public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask, QueryTriggerInteraction q)
     {
-        var buffer = new Collider[Math.Max(8, ColliderCount)];
-        int n = OverlapSphereNonAlloc(center, radius, buffer, layerMask, q);
-        Array.Resize(ref buffer, n);
-        return buffer;
+        int n;
+        while ((n = OverlapSphereNonAlloc(center, radius, allColliders, layerMask, q)) == allColliders.Length && allColliders.Length < ColliderCount)
+            allColliders = new Collider[allColliders.Length * 2];
+        var result = n == 0 ? Array.Empty<Collider>() : allColliders.AsSpan(0, n).ToArray();
+        Array.Clear(allColliders, 0, n);
+        return result;
     }
 
     public bool CheckSphere(Vector3 center, float radius, int layerMask, QueryTriggerInteraction q)

@@ -64,6 +64,7 @@ public sealed class ContentChecker
         CheckMissionsAndProps();
         CheckTexts();
         CheckPlayerExp();
+        CheckNewPlayerProfile();
         return faults.GetRange(start, faults.Count - start);
     }
 
@@ -357,11 +358,60 @@ public sealed class ContentChecker
         }
     }
 
-    // ---- level documents ----
-
-    private string? FindDocument(string name)
+    /// <summary>The shipped new-player profile names guns and levels the tables have.</summary>
+    private void CheckNewPlayerProfile()
     {
-        string folder = Path.Combine(root, "Data", "JSON", "Level");
+        const string shown = "Data/JSON/PlayerData";
+        string? file = FindFile(Path.Combine(root, "Data", "JSON"), "PlayerData");
+        if (file == null)
+        {
+            faults.Add(new CsvFault(shown, 0, "the new-player profile is missing"));
+            return;
+        }
+        using var doc = ReadJson(file, shown);
+        if (doc == null) return;
+        var r = doc.RootElement;
+        foreach (var gun in Ints(r, "WeaponInfo", "ownedGunIDList").Concat(Ints(r, "WeaponInfo", "equippedGunIDList")))
+            if (gun != 0 && !guns.HasRow(gun)) faults.Add(new CsvFault(shown, 0, $"gun {gun} is not in {guns.FileName}"));
+        if (r.TryGetProperty("LevelInfo", out var li) && li.ValueKind == JsonValueKind.Object &&
+            li.TryGetProperty("unlockLevelList", out var ul) && ul.ValueKind == JsonValueKind.Array)
+            foreach (var l in ul.EnumerateArray())
+                if (l.ValueKind == JsonValueKind.Object && l.TryGetProperty("levelID", out var idEl) &&
+                    idEl.ValueKind == JsonValueKind.Number && idEl.TryGetInt32(out int level) && !levels.HasLevel(level))
+                    faults.Add(new CsvFault(shown, 0, $"unlocked level {level} is not in {levels.FileName}"));
+        if (r.TryGetProperty("playerInfo", out var pi) && pi.ValueKind == JsonValueKind.Object &&
+            pi.TryGetProperty("selectLevelId", out var sel) && sel.ValueKind == JsonValueKind.Number &&
+            sel.TryGetInt32(out int selected) && !levels.HasLevel(selected))
+            faults.Add(new CsvFault(shown, 0, $"selected level {selected} is not in {levels.FileName}"));
+    }
+
+    private static IEnumerable<int> Ints(JsonElement root, string obj, string array)
+    {
+        if (root.TryGetProperty(obj, out var o) && o.ValueKind == JsonValueKind.Object &&
+            o.TryGetProperty(array, out var a) && a.ValueKind == JsonValueKind.Array)
+            foreach (var e in a.EnumerateArray())
+                if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int v)) yield return v;
+    }
+
+    private JsonDocument? ReadJson(string file, string shown)
+    {
+        try
+        {
+            var doc = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { AllowTrailingCommas = true });
+            if (doc.RootElement.ValueKind == JsonValueKind.Object) return doc;
+            doc.Dispose();
+            faults.Add(new CsvFault(shown, 1, "the document is not a JSON object"));
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            int line = e is JsonException je && je.LineNumber.HasValue ? (int)je.LineNumber.Value + 1 : 0;
+            faults.Add(new CsvFault(shown, line, $"not a readable JSON document: {e.Message}"));
+        }
+        return null;
+    }
+
+    private static string? FindFile(string folder, string name)
+    {
         foreach (var candidate in new[] { name, name + ".json", name + ".txt" })
         {
             string p = Path.Combine(folder, candidate);
@@ -370,27 +420,17 @@ public sealed class ContentChecker
         return null;
     }
 
+    // ---- level documents ----
+
+    private string? FindDocument(string name) => FindFile(Path.Combine(root, "Data", "JSON", "Level"), name);
+
     private void CheckLevelDocument(int levelId, string file, string shown)
     {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { AllowTrailingCommas = true });
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            int line = e is JsonException je && je.LineNumber.HasValue ? (int)je.LineNumber.Value + 1 : 0;
-            faults.Add(new CsvFault(shown, line, $"not a readable JSON document: {e.Message}"));
-            return;
-        }
+        var doc = ReadJson(file, shown);
+        if (doc == null) return;
         using (doc)
         {
             var placed = new Dictionary<int, int>();
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                faults.Add(new CsvFault(shown, 1, "the document is not a JSON object"));
-                return;
-            }
             if (doc.RootElement.TryGetProperty("AnimalGroupList", out var groups) && groups.ValueKind == JsonValueKind.Array)
                 foreach (var g in groups.EnumerateArray())
                     if (g.ValueKind == JsonValueKind.Object && g.TryGetProperty("AnimalList", out var list) && list.ValueKind == JsonValueKind.Array)

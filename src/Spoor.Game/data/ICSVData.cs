@@ -77,11 +77,11 @@ public abstract class ICSVData<T> : SingletonBase<T> where T : class, new()
         }
         if (text == null)
         {
-            Parse(fileName, "");
+            Parse("");
             Fault(0, "cannot read the table" + (problem != null ? $" ({problem})" : ""));
             return;
         }
-        Parse(fileName, text);
+        Parse(text);
     }
 
     private static string? ReadFile(string file, out string? problem)
@@ -102,10 +102,10 @@ public abstract class ICSVData<T> : SingletonBase<T> where T : class, new()
     internal void LoadText(string fileName, string text)
     {
         TableName = fileName;
-        Parse(fileName, text);
+        Parse(text);
     }
 
-    private void Parse(string fileName, string text)
+    private void Parse(string text)
     {
         DataTable.Clear();
         idList.Clear();

@@ -83,6 +83,40 @@ public class RaycastTests
     }
 
     [Fact]
+    public void Terrain_edits_are_seen_once_marked_changed()
+    {
+        _ = new HeadlessHost();
+        var t = Terrain((x, z) => 1f);
+        Assert.True(Physics.Raycast(new Vector3(20, 50, 20), Rotations.Down, out var hit, 100f));
+        Assert.Equal(1f, hit.point.Y, 3);
+        var data = t.terrainData!;
+        for (int z = 0; z < data.resolution; z++)
+            for (int x = 0; x < data.resolution; x++) data.SetHeight(x, z, 30f);
+        data.MarkChanged();
+        Assert.True(Physics.Raycast(new Vector3(20, 50, 20), Rotations.Down, out hit, 100f));
+        Assert.Equal(30f, hit.point.Y, 3);
+        // A ray that runs inside the raised ground meets nothing; one coming down onto it does.
+        Assert.False(Physics.Raycast(new Vector3(5, 20, 20), Rotations.Right, 100f));
+        Assert.True(Physics.Raycast(new Vector3(20, 40, 20), Vector3.Normalize(new Vector3(1, -1, 0)), out hit, 100f));
+        Assert.Equal(30f, hit.point.Y, 2);
+    }
+
+    [Fact]
+    public void RaycastAll_returns_every_hit_even_past_its_working_buffer_and_Linecast_stops_at_the_end()
+    {
+        _ = new HeadlessHost();
+        for (int i = 0; i < 40; i++) Sphere(new Vector3(0, 0, 3 + 2 * i), 0.5f, name: "s" + i);
+        var all = Physics.RaycastAll(Vector3.Zero, Rotations.Forward, 1000f);
+        Assert.Equal(40, all.Length);
+        Assert.Equal("s0", all[0].collider.name);
+        Assert.Equal("s39", all[^1].collider.name);
+        Assert.Equal(40, Physics.OverlapSphere(new Vector3(0, 0, 42), 45f).Length);
+        Assert.True(Physics.Linecast(Vector3.Zero, new Vector3(0, 0, 10), out var hit));
+        Assert.Equal("s0", hit.collider.name);
+        Assert.False(Physics.Linecast(Vector3.Zero, new Vector3(0, 0, 2.4f), out _));
+    }
+
+    [Fact]
     public void Horizontal_ray_meets_a_hillside_and_reports_its_facing()
     {
         _ = new HeadlessHost();

@@ -61,6 +61,32 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_body_driven_downhill_keeps_its_feet_on_the_ground()
+    {
+        var host = new HeadlessHost();
+        var t = Terrain((x, z) => 30f - 0.6f * x); // about 31° down towards +x
+        var go = new GameObject("dino");
+        go.transform.position = new Vector3(5, 27, 30);
+        var body = go.AddComponent<BoxCollider>();
+        body.center = new Vector3(0, 2, 0);
+        body.size = new Vector3(1, 1.5f, 3);
+        var rb = go.AddComponent<Rigidbody>();
+        rb.constraints = RigidbodyConstraints.FreezeRotation;
+        host.Steps(20, 0.02f);
+        float worst = 0f;
+        for (int i = 0; i < 150; i++)
+        {
+            rb.AddForce(new Vector3(6, 0, 0) - new Vector3(rb.velocity.X, 0, rb.velocity.Z), ForceMode.VelocityChange);
+            host.Step(0.02f);
+            var p = go.transform.position;
+            worst = MathF.Max(worst, MathF.Abs(p.Y - (30f - 0.6f * p.X)));
+        }
+        Assert.True(worst < 0.05f, $"left the ground by {worst} m");
+        Assert.True(go.transform.position.X > 20f);
+        _ = t;
+    }
+
+    [Fact]
     public void A_blocked_body_loses_its_velocity_into_the_wall()
     {
         var host = new HeadlessHost();

@@ -47,6 +47,7 @@ public class SoundSynthesisTests
     [InlineData("Move")]
     [InlineData("Bullet_Impact")]
     [InlineData("Bullet_Impact_Ground")]
+    [InlineData("Shell_Drop")]
     [InlineData("Gun_11_fire")]
     [InlineData("Gun_21_fire")]
     [InlineData("Gun_31_fire")]

@@ -82,6 +82,10 @@ public class ContentCheckerTests
             // a short row cuts the skill table
             Edit(dir, "PlayerSkillData", t => t.Replace("\r\n34,霰弹扩容,jineng-34,", "\r\n34,霰弹扩容\r\n99,x,jineng-34,"));
 
+            // the new-player profile owns a gun the table lacks
+            string profile = Directory.GetFiles(Path.Combine(dir, "Data", "JSON"), "PlayerData*").Single();
+            File.WriteAllText(profile, File.ReadAllText(profile).Replace("\"ownedGunIDList\": [11]", "\"ownedGunIDList\": [11, 77]"));
+
             var faults = new ContentChecker(dir).CheckTables();
             string report = string.Join("\n", faults);
             void Has(string file, int line, string text) =>
@@ -101,6 +105,7 @@ public class ContentCheckerTests
             Has("LocalizationData", LineOf("LocalizationData", "暂停,"), "no CN text");
             Has("PlayerSkillData", LineOf("PlayerSkillData", "34,"), "the header has");
             Has("PlayerSkillData", 0, "Shotgun_AddNumberOfBulletsFired");
+            Assert.Contains(faults, f => f.File == "Data/JSON/PlayerData" && f.Message.Contains("gun 77"));
             Assert.All(faults, f => Assert.Matches(@"^Data/(CSV|JSON)/\S+:\d+: ", f.ToString()));
         }
         finally { Directory.Delete(dir, true); }

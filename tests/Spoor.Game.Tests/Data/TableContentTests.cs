@@ -117,11 +117,23 @@ public class TableContentTests
         Assert.Equal(EnemyAnimalType.Aggressive, animals.GetEnemyAnimalType(9));
         Assert.Equal(FootprintType.Big, animals.GetFootprintType(9));
         // the kind with the shortest level range is the rarest; the small wary herbivore runs fastest
-        Assert.Equal(3, animals.GetMaxLevel(8));
+        Assert.Equal(4, animals.GetMaxLevel(8));
         Assert.Equal(EnemyAnimalType.Careful, animals.GetEnemyAnimalType(10));
         Assert.True(animals.GetRunSpeed(10) > animals.GetRunSpeed(7));
         Assert.True(animals.GetHp(7) > animals.GetHp(10) * 10);
         Assert.Equal(0.8f, zones.GetHitPercent("11", HitPartType.Head)); // the dome-headed one shrugs off head shots
+    }
+
+    // First level of each kind's top rarity band ("罕见") in the grading rules.
+    [Theory]
+    [InlineData(1, 18)] [InlineData(2, 18)] [InlineData(10, 18)] [InlineData(11, 18)]
+    [InlineData(3, 9)] [InlineData(4, 9)] [InlineData(5, 7)] [InlineData(9, 7)]
+    [InlineData(6, 5)] [InlineData(7, 5)] [InlineData(8, 3)] [InlineData(12, 11)]
+    public void Every_kind_can_spawn_at_its_rarest_level(int kind, int rarestFrom)
+    {
+        // Respawning levels draw a dinosaur's level from the placement's level up to MaxLevel - 1.
+        int maxDrawn = EnemyAnimalData.LoadFrom(Root).GetMaxLevel(kind) - 1;
+        Assert.True(maxDrawn >= rarestFrom, $"kind {kind} draws at most level {maxDrawn}, the rarest band starts at {rarestFrom}");
     }
 
     [Fact]
