@@ -76,3 +76,31 @@ public sealed class UIAtlasArtTests
         finally { Resources.Clear(); }
     }
 }
+
+public sealed class MapPictureArtTests
+{
+    [Fact]
+    public void Picture_follows_the_terrain_water_and_obstacles()
+    {
+        // 100 m square: the west half lies below the water, the east half is green ground.
+        var data = new TerrainData(11, new System.Numerics.Vector3(100, 20, 100));
+        for (int z = 0; z < 11; z++)
+            for (int x = 0; x < 11; x++)
+            {
+                data.SetHeight(x, z, x < 5 ? 0f : 5f);
+                data.colors[z * 11 + x] = new Color32(90, 160, 70);
+            }
+        var tex = new Texture2D(40, 40);
+        var obstacle = new MapObstacle(new System.Numerics.Vector3(85, 5, 15), 2f, 4f);
+        MapPictureArt.Paint(tex, new Rect(0, 0, 40, 40), data, System.Numerics.Vector2.Zero, 2f, new[] { obstacle });
+
+        var west = tex.GetPixel(5, 20);
+        var east = tex.GetPixel(32, 20);
+        Assert.True(west.b > west.g, $"west should be water, got {west.r},{west.g},{west.b}");
+        Assert.True(east.g > east.b, $"east should be ground, got {east.r},{east.g},{east.b}");
+        // The obstacle at x 85, z 15 darkens the picture at column 34, row 6 (row 0 is the south edge).
+        var under = tex.GetPixel(34, 6);
+        var beside = tex.GetPixel(34, 30);
+        Assert.True(under.g < beside.g - 20, $"obstacle not drawn: {under.g} vs {beside.g}");
+    }
+}
