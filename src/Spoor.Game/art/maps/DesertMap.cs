@@ -84,16 +84,16 @@ public static class DesertMap
         RenderSettings.skyGroundColor = new Color(0.7f, 0.58f, 0.42f);
 
         var plain = MapBuilder.Surface("Desert");
-        var swaying = MapBuilder.Surface("DryPlants", wind: 0.8f);
-        m.Kind("SandRock", MapPlants.Rock(21, MapMeshBuilder.Rgb(196, 138, 92), MapMeshBuilder.Rgb(150, 94, 62), 0.32f), plain, false, 420f);
-        m.Kind("GreyRock", MapPlants.Rock(22, MapMeshBuilder.Rgb(170, 150, 128), MapMeshBuilder.Rgb(120, 104, 88)), plain, false, 420f);
-        m.Kind("Cactus", MapPlants.Cactus(23), plain, false, 380f);
-        m.Kind("CactusB", MapPlants.Cactus(24), plain, false, 380f);
-        m.Kind("Shrub", MapPlants.DryShrub(25), swaying, true, 170f);
-        m.Kind("ShrubB", MapPlants.DryShrub(26), swaying, true, 170f);
-        m.Kind("DeadTree", MapPlants.DeadTree(27, MapMeshBuilder.Rgb(168, 150, 126)), plain, false, 380f);
-        m.Kind("Ribcage", MapPlants.Ribcage(28), plain, false, 300f);
-        m.Kind("Skull", MapPlants.Skull(29), plain, false, 200f);
+        var swaying = MapBuilder.Surface("DryPlants", wind: 0.8f, doubleSided: true);
+        m.Kind("SandRock", () => MapPlants.Rock(21, MapMeshBuilder.Rgb(196, 138, 92), MapMeshBuilder.Rgb(150, 94, 62), 0.32f), plain, false, 420f);
+        m.Kind("GreyRock", () => MapPlants.Rock(22, MapMeshBuilder.Rgb(170, 150, 128), MapMeshBuilder.Rgb(120, 104, 88)), plain, false, 420f);
+        m.Kind("Cactus", () => MapPlants.Cactus(23), plain, false, 380f);
+        m.Kind("CactusB", () => MapPlants.Cactus(24), plain, false, 380f);
+        m.Kind("Shrub", () => MapPlants.DryShrub(25), swaying, true, 170f);
+        m.Kind("ShrubB", () => MapPlants.DryShrub(26), swaying, true, 170f);
+        m.Kind("DeadTree", () => MapPlants.DeadTree(27, MapMeshBuilder.Rgb(168, 150, 126)), plain, false, 380f);
+        m.Kind("Ribcage", () => MapPlants.Ribcage(28), plain, false, 300f);
+        m.Kind("Skull", () => MapPlants.Skull(29), plain, false, 200f);
         m.Kind("DryGrass", MapPlants.GrassTuft(30, MapMeshBuilder.Rgb(160, 130, 80), MapMeshBuilder.Rgb(222, 196, 130), 0.45f, 8), swaying, true, 90f);
 
         float NearMesa(float x, float z)

@@ -66,19 +66,19 @@ public static class ForestMap
         // Kinds of scattered things.
         var foliage = MapBuilder.Surface("Foliage", wind: 0.6f);
         var sturdy = MapBuilder.Surface("Wood");
-        var soft = MapBuilder.Surface("Undergrowth", wind: 1.6f);
-        m.Kind("ConiferA", MapPlants.Conifer(1, MapMeshBuilder.Rgb(34, 70, 46), MapMeshBuilder.Rgb(70, 112, 66)), foliage, false, 320f);
-        m.Kind("ConiferB", MapPlants.Conifer(2, MapMeshBuilder.Rgb(40, 76, 40), MapMeshBuilder.Rgb(86, 118, 60)), foliage, false, 320f);
-        m.Kind("OakA", MapPlants.Broadleaf(3, MapMeshBuilder.Rgb(58, 96, 36), MapMeshBuilder.Rgb(118, 150, 60)), foliage, false, 320f);
-        m.Kind("OakB", MapPlants.Broadleaf(4, MapMeshBuilder.Rgb(70, 102, 34), MapMeshBuilder.Rgb(140, 156, 58)), foliage, false, 320f);
-        m.Kind("Birch", MapPlants.Birch(5), foliage, false, 300f);
-        m.Kind("Snag", MapPlants.DeadTree(6, MapMeshBuilder.Rgb(110, 98, 84)), sturdy, false, 300f);
-        m.Kind("Log", MapPlants.Log(7), sturdy, false, 200f);
-        m.Kind("Rock", MapPlants.Rock(8, MapMeshBuilder.Rgb(134, 134, 124), MapMeshBuilder.Rgb(86, 96, 70)), sturdy, false, 280f);
-        m.Kind("MossRock", MapPlants.Rock(9, MapMeshBuilder.Rgb(92, 116, 60), MapMeshBuilder.Rgb(100, 100, 92)), sturdy, false, 280f);
+        var soft = MapBuilder.Surface("Undergrowth", wind: 1.6f, doubleSided: true);
+        m.Kind("ConiferA", () => MapPlants.Conifer(1, MapMeshBuilder.Rgb(34, 70, 46), MapMeshBuilder.Rgb(70, 112, 66)), foliage, false, 320f);
+        m.Kind("ConiferB", () => MapPlants.Conifer(2, MapMeshBuilder.Rgb(40, 76, 40), MapMeshBuilder.Rgb(86, 118, 60)), foliage, false, 320f);
+        m.Kind("OakA", () => MapPlants.Broadleaf(3, MapMeshBuilder.Rgb(58, 96, 36), MapMeshBuilder.Rgb(118, 150, 60)), foliage, false, 320f);
+        m.Kind("OakB", () => MapPlants.Broadleaf(4, MapMeshBuilder.Rgb(70, 102, 34), MapMeshBuilder.Rgb(140, 156, 58)), foliage, false, 320f);
+        m.Kind("Birch", () => MapPlants.Birch(5), foliage, false, 300f);
+        m.Kind("Snag", () => MapPlants.DeadTree(6, MapMeshBuilder.Rgb(110, 98, 84)), sturdy, false, 300f);
+        m.Kind("Log", () => MapPlants.Log(7), sturdy, false, 200f);
+        m.Kind("Rock", () => MapPlants.Rock(8, MapMeshBuilder.Rgb(134, 134, 124), MapMeshBuilder.Rgb(86, 96, 70)), sturdy, false, 280f);
+        m.Kind("MossRock", () => MapPlants.Rock(9, MapMeshBuilder.Rgb(92, 116, 60), MapMeshBuilder.Rgb(100, 100, 92)), sturdy, false, 280f);
         m.Kind("FernA", MapPlants.Fern(10, MapMeshBuilder.Rgb(36, 76, 30), MapMeshBuilder.Rgb(92, 140, 52)), soft, true, 110f);
         m.Kind("FernB", MapPlants.Fern(11, MapMeshBuilder.Rgb(44, 82, 28), MapMeshBuilder.Rgb(120, 150, 50)), soft, true, 110f);
-        m.Kind("Bush", MapPlants.Bush(12, MapMeshBuilder.Rgb(34, 64, 26), MapMeshBuilder.Rgb(84, 120, 46)), foliage, true, 160f);
+        m.Kind("Bush", () => MapPlants.Bush(12, MapMeshBuilder.Rgb(34, 64, 26), MapMeshBuilder.Rgb(84, 120, 46)), foliage, true, 160f);
         m.Kind("Grass", MapPlants.GrassTuft(13, MapMeshBuilder.Rgb(58, 92, 38), MapMeshBuilder.Rgb(150, 170, 80)), soft, true, 80f);
         m.Kind("TallGrass", MapPlants.GrassTuft(14, MapMeshBuilder.Rgb(66, 96, 40), MapMeshBuilder.Rgb(170, 176, 96), 0.95f, 12), soft, true, 90f);
 
