@@ -241,7 +241,7 @@ public static class MapPlants
         for (int i = 0; i < n; i++)
         {
             var c = new Vector3(rng.Range(-1.5f, 1.5f), 0.02f, rng.Range(-1.5f, 1.5f));
-            float r = rng.Range(0.25f, 0.5f);
+            float r = rng.Range(0.4f, 0.8f);
             float notch = rng.Range(0f, MathF.Tau);
             var col = MapMeshBuilder.Jitter(C(70, 110, 50), rng, 15);
             for (int s = 0; s < 8; s++)

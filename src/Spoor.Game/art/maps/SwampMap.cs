@@ -111,6 +111,12 @@ public static class SwampMap
                         var p = new Vector2(x, z) + dir * d;
                         open = m.HeightAt(p.X, p.Y) < WaterLevel - 0.2f;
                     }
+                    // Nothing right in front of the eye.
+                    for (float d = 1f; d <= 30f && open; d += 1.5f)
+                    {
+                        var p = new Vector2(x, z) + dir * d;
+                        open = !m.Obstacles.Blocks(new Vector3(p.X, m.HeightAt(p.X, p.Y), p.Y), 3f);
+                    }
                     if (open) return (new Vector2(x, z), yaw);
                 }
             }
