@@ -193,7 +193,7 @@ public sealed class MapBuilder
     }
 
     /// <summary>A grey tiling texture of soft noise that breaks up the flat ground colours.</summary>
-    public Texture2D DetailTexture(float contrast, float scale)
+    public Texture2D DetailTexture(float contrast, float scale, bool ripples = false)
     {
         const int size = 128;
         var tex = new Texture2D(size, size, Name + "Detail") { repeat = true, filterMode = FilterMode.Trilinear };
@@ -211,6 +211,8 @@ public sealed class MapBuilder
                     norm += amp; amp *= 0.55f;
                 }
                 n /= norm;
+                // Wind ripples: fine parallel crests, bent by the noise.
+                if (ripples) n += 0.35f * MathF.Sin(u * 12f + v * 4f + n * 4f);
                 byte b = (byte)Math.Clamp(235 + n * 255 * contrast, 0, 255);
                 tex.SetPixel(x, y, new Color32(b, b, b));
             }
