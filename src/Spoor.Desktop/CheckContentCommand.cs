@@ -20,17 +20,22 @@ public static class CheckContentCommand
         var level = Log.ConsoleLevel;
         Log.ConsoleLevel = LogLevel.None;
         List<CsvFault> faults;
+        string? spriteNote = null;
         try
         {
             var checker = new ContentChecker(root);
             faults = checker.CheckTables();
             faults.AddRange(checker.CheckLevelDocuments());
+            var atlas = Spoor.Engine.Resources.Load<SpriteAtlas>(AtlasManager.UIAtlasPath);
+            if (atlas != null) faults.AddRange(checker.CheckSprites(atlas.Contains));
+            else spriteNote = $"sprites not checked: no {AtlasManager.UIAtlasPath} is registered in this process";
         }
         finally
         {
             Log.ConsoleLevel = level;
         }
         foreach (var f in faults) Console.WriteLine(f);
+        if (spriteNote != null) Console.WriteLine(spriteNote);
         Console.WriteLine(faults.Count == 0 ? $"content OK ({root})" : $"{faults.Count} content fault(s) in {root}");
         return faults.Count == 0 ? 0 : 1;
     }

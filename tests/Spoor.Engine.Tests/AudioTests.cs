@@ -153,4 +153,21 @@ public class AudioTests
         for (int i = 0; i < clip.sampleCount; i += 17) Assert.Equal(clip.samples[i], back.samples[i], 3);
         Assert.Null(WavFile.Decode("bad", [1, 2, 3, 4, 5]));
     }
+
+    [Fact]
+    public void Playing_sounds_leaves_the_games_seeded_random_sequence_alone()
+    {
+        var (_, audio, _) = Setup();
+        audio.Register(new AudioItem("Varied", AudioSystem.SoundCategory, Tone("a", 0.1f), Tone("b", 0.1f), Tone("c", 0.1f)) { pitchVariation = 0.1f });
+        Random.InitState(42);
+        var plain = Enumerable.Range(0, 5).Select(_ => Random.Range(0, 1000)).ToArray();
+        Random.InitState(42);
+        var withSound = new int[5];
+        for (int i = 0; i < 5; i++)
+        {
+            audio.Play("Varied");
+            withSound[i] = Random.Range(0, 1000);
+        }
+        Assert.Equal(plain, withSound);
+    }
 }

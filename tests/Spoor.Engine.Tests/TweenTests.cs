@@ -93,6 +93,25 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_count_up_steps_through_whole_numbers_and_a_repeat_under_the_same_id_replaces_it()
+    {
+        var (host, _) = World();
+        int shown = 0;
+        var seen = new List<int>();
+        DOTween.To(() => shown, x => { shown = x; seen.Add(x); }, 100, 0.5f).SetEase(Ease.Linear).SetDelay(0.5f).SetId("rewardCoin");
+        host.Run(0.375f, 0.125f);
+        Assert.Empty(seen);
+        host.Run(0.375f, 0.125f);
+        Assert.Equal(50, shown);
+        Assert.Equal(1, DOTween.Kill("rewardCoin"));
+        DOTween.To(() => shown, x => { shown = x; seen.Add(x); }, 40, 0.25f).SetEase(Ease.Linear).SetId("rewardCoin");
+        host.Run(0.5f, 0.125f);
+        Assert.Equal(40, shown);
+        Assert.DoesNotContain(100, seen);
+        Assert.Equal(new[] { 45, 40 }, seen.Skip(seen.Count - 2));
+    }
+
+    [Fact]
     public void With_no_ease_set_the_default_ease_applies()
     {
         var (host, _) = World();

@@ -4,6 +4,9 @@ namespace Spoor.Engine;
 /// every instance of it shares. Clips may be supplied late, so a large bank costs nothing until used.</summary>
 public sealed class AudioItem
 {
+    // Sounds draw from their own generator so playing them never shifts the game's seeded random sequence.
+    internal static readonly System.Random rng = new();
+
     private Func<AudioClip[]>? clipSource;
     private AudioClip[]? clips;
     private int lastPick = -1;
@@ -59,7 +62,7 @@ public sealed class AudioItem
         var list = EnsureClips();
         if (list.Length == 0) return null;
         if (list.Length == 1) return list[0];
-        int i = Random.Range(0, list.Length - 1);
+        int i = rng.Next(0, list.Length - 1);
         if (i >= lastPick && lastPick >= 0) i++;
         lastPick = i;
         return list[i];

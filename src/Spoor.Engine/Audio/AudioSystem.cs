@@ -138,7 +138,7 @@ public sealed class AudioSystem : IEngineService
         inst.item = item;
         inst.category = Category(item.category);
         inst.volume = Sanitize(volume, 1f);
-        float jitter = item.pitchVariation > 0f ? Random.Range(-item.pitchVariation, item.pitchVariation) : 0f;
+        float jitter = item.pitchVariation > 0f ? ((float)AudioItem.rng.NextDouble() * 2f - 1f) * item.pitchVariation : 0f;
         inst.pitch = Math.Clamp(Sanitize(pitch, 1f) * item.pitch * (1f + jitter), 0.05f, 8f);
         playing.Add(inst);
         Backend.Start(new AudioVoice(inst.handle, item.id, item.category, clip, item.loop, FinalVolume(inst), inst.pitch));

@@ -54,6 +54,9 @@ public sealed class EngineLoop
     /// <summary>The running loop; created on first use so plain code and tests need no set-up.</summary>
     public static EngineLoop Current => current ??= CreateFresh();
 
+    /// <summary>Raised for every new loop, before the host adds its stages (a host stand-in hooks in here).</summary>
+    public static event Action<EngineLoop>? Created;
+
     /// <summary>Most fixed steps one frame may run.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 8;
 
@@ -93,6 +96,8 @@ public sealed class EngineLoop
         RenderSettings.ResetDefaults();
         SceneManager.ResetForLoop();
         Application.ResetForLoop();
+        try { Created?.Invoke(loop); }
+        catch (Exception e) { Log.Error($"loop creation hook failed: {e}"); }
         return loop;
     }
 

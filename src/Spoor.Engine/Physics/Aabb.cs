@@ -48,8 +48,13 @@ internal struct Aabb
         var t2 = (max - origin) * invDir;
         var tmin = Vector3.Min(t1, t2);
         var tmax = Vector3.Max(t1, t2);
-        float enter = MathF.Max(MathF.Max(tmin.X, tmin.Y), MathF.Max(tmin.Z, 0f));
-        float exit = MathF.Min(MathF.Min(tmax.X, tmax.Y), MathF.Min(tmax.Z, maxDistance));
+        // Plain comparisons: no NaN can reach here (see SafeInverse), and they compile to single instructions.
+        float enter = tmin.X > tmin.Y ? tmin.X : tmin.Y;
+        if (tmin.Z > enter) enter = tmin.Z;
+        if (enter < 0f) enter = 0f;
+        float exit = tmax.X < tmax.Y ? tmax.X : tmax.Y;
+        if (tmax.Z < exit) exit = tmax.Z;
+        if (maxDistance < exit) exit = maxDistance;
         tEnter = enter;
         return enter <= exit;
     }

@@ -33,6 +33,7 @@ internal sealed class AabbTree
     private int freeList;
     private int nodeCount;
     private int[] stack = new int[64];
+    private float[] rayEnter = new float[64];
 
     public float Margin { get; set; } = 0.2f;
     public int LeafCount { get; private set; }
@@ -228,31 +229,42 @@ internal sealed class AabbTree
     {
         if (root == Null) return;
         var inv = Aabb.SafeInverse(dir);
+        if (!nodes[root].box.RayHit(origin, inv, maxDistance, out float t0)) return;
         int top = 0;
-        Push(ref top, root);
+        PushRay(ref top, root, t0);
         while (top > 0)
         {
-            int id = stack[--top];
-            if (!nodes[id].box.RayHit(origin, inv, maxDistance, out float enter)) continue;
-            if (nodes[id].IsLeaf)
+            top--;
+            int id = stack[top];
+            // A hit found meanwhile may have clipped the ray short of this box.
+            if (rayEnter[top] > maxDistance) continue;
+            ref var node = ref nodes[id];
+            if (node.left == Null)
             {
-                maxDistance = visitor.Visit(nodes[id].item!, maxDistance);
+                maxDistance = visitor.Visit(node.item!, maxDistance);
                 if (maxDistance < 0f) return;
                 continue;
             }
-            int l = nodes[id].left, r = nodes[id].right;
-            // Nearer child last so it is walked first and clips the farther one sooner.
+            int l = node.left, r = node.right;
             bool lHit = nodes[l].box.RayHit(origin, inv, maxDistance, out float tl);
             bool rHit = nodes[r].box.RayHit(origin, inv, maxDistance, out float tr);
+            // Nearer child pushed last so it is walked first and clips the farther one sooner.
             if (lHit && rHit)
             {
-                if (tl <= tr) { Push(ref top, r); Push(ref top, l); }
-                else { Push(ref top, l); Push(ref top, r); }
+                if (tl <= tr) { PushRay(ref top, r, tr); PushRay(ref top, l, tl); }
+                else { PushRay(ref top, l, tl); PushRay(ref top, r, tr); }
             }
-            else if (lHit) Push(ref top, l);
-            else if (rHit) Push(ref top, r);
-            _ = enter;
+            else if (lHit) PushRay(ref top, l, tl);
+            else if (rHit) PushRay(ref top, r, tr);
         }
+    }
+
+    private void PushRay(ref int top, int id, float enter)
+    {
+        if (top == stack.Length) Array.Resize(ref stack, stack.Length * 2);
+        if (top >= rayEnter.Length) Array.Resize(ref rayEnter, stack.Length);
+        stack[top] = id;
+        rayEnter[top++] = enter;
     }
 
     public void QueryBox<TV>(in Aabb box, ref TV visitor) where TV : struct, IBoxLeafVisitor

@@ -11,6 +11,7 @@ public abstract class Collider : Component
 
     internal PhysicsWorld? world;
     internal int proxy = -1;
+    internal int allIndex = -1;
     internal bool poseDirty;
     internal Collider? nextOnTransform;
     internal Aabb worldBounds;
@@ -20,7 +21,12 @@ public abstract class Collider : Component
     public bool isTrigger
     {
         get => trigger;
-        set => trigger = value;
+        set
+        {
+            if (trigger == value) return;
+            trigger = value;
+            world?.TriggerFlagChanged(value);
+        }
     }
 
     public Rigidbody? attachedRigidbody => GetComponentInParent<Rigidbody>();

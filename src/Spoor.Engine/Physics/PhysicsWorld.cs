@@ -12,13 +12,16 @@ public sealed class PhysicsWorld : IEngineService
 
     private readonly AabbTree tree = new();
     private readonly List<Collider> all = new();
-    private readonly List<Collider> dirty = new();
+    private readonly List<Collider> dirty = new(256);
     private readonly List<TerrainCollider> terrains = new();
     private readonly List<Rigidbody> bodies = new();
-    private readonly List<Collider> boxScratch = new();
-    private readonly List<Contact> contacts = new();
+    private Rigidbody[] stepBodies = new Rigidbody[16];
+    private readonly List<Collider> boxScratch = new(64);
+    private readonly List<Contact> contacts = new(16);
     private readonly Collider[] oneCollider = new Collider[1];
     private float[] sortKeys = new float[8];
+    private RaycastHit[] allHits = new RaycastHit[16];
+    private Collider[] allColliders = new Collider[16];
     private readonly Action<float> step;
     private readonly uint[] ignoreLayers = new uint[32];
     private EngineLoop? loop;
@@ -70,6 +73,7 @@ public sealed class PhysicsWorld : IEngineService
         loop = null;
         foreach (var c in all.ToArray()) Remove(c);
         foreach (var t in terrains.ToArray()) Remove(t);
+        foreach (var b in bodies) b.bodyIndex = -1;
         bodies.Clear();
         if (ReferenceEquals(cached, this)) { cached = null; cachedLoop = null; }
     }
@@ -82,10 +86,12 @@ public sealed class PhysicsWorld : IEngineService
         c.LinkToTransform();
         c.poseDirty = false;
         c.worldBounds = c.UpdateWorldShape();
+        if (c.isTrigger) TriggerCount++;
         if (c is TerrainCollider t) terrains.Add(t);
         else
         {
             c.proxy = tree.Insert(c, c.worldBounds);
+            c.allIndex = all.Count;
             all.Add(c);
         }
     }
@@ -94,12 +100,22 @@ public sealed class PhysicsWorld : IEngineService
     {
         if (!ReferenceEquals(c.world, this)) return;
         c.UnlinkFromTransform();
+        if (c.isTrigger) TriggerCount--;
         if (c is TerrainCollider t) terrains.Remove(t);
         else
         {
             tree.Remove(c.proxy);
             c.proxy = -1;
-            all.Remove(c);
+            // Swap-remove: objects switch on and off by distance in waves, so this must not scan.
+            int i = c.allIndex, last = all.Count - 1;
+            if (i >= 0 && i <= last && ReferenceEquals(all[i], c))
+            {
+                all[i] = all[last];
+                all[i].allIndex = i;
+                all.RemoveAt(last);
+            }
+            else all.Remove(c);
+            c.allIndex = -1;
         }
         c.world = null;
         c.poseDirty = false;
@@ -107,12 +123,40 @@ public sealed class PhysicsWorld : IEngineService
 
     internal void MarkDirty(Collider c) => dirty.Add(c);
 
-    internal void AddBody(Rigidbody b)
+    /// <summary>Registered trigger colliders; movers skip the trigger test while there are none.</summary>
+    internal int TriggerCount { get; private set; }
+
+    internal void TriggerFlagChanged(bool nowTrigger) => TriggerCount += nowTrigger ? 1 : -1;
+
+    /// <summary>Trigger colliders overlapping the capsule a–b of radius r, outside <paramref name="self"/>'s hierarchy.</summary>
+    internal void TriggerOverlaps(Vector3 a, Vector3 b, float r, Transform self, List<Collider> into)
     {
-        if (!bodies.Contains(b)) bodies.Add(b);
+        var e = new Vector3(r);
+        var list = Candidates(new Aabb(Vector3.Min(a, b) - e, Vector3.Max(a, b) + e));
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.isTrigger || c.transform.IsChildOf(self)) continue;
+            if (c.CapsulePenetration(a, b, r, out _, out float depth) && depth > 0f) into.Add(c);
+        }
     }
 
-    internal void RemoveBody(Rigidbody b) => bodies.Remove(b);
+    internal void AddBody(Rigidbody b)
+    {
+        if (b.bodyIndex >= 0) return;
+        b.bodyIndex = bodies.Count;
+        bodies.Add(b);
+    }
+
+    internal void RemoveBody(Rigidbody b)
+    {
+        int i = b.bodyIndex, last = bodies.Count - 1;
+        if (i < 0 || i > last || !ReferenceEquals(bodies[i], b)) return;
+        bodies[i] = bodies[last];
+        bodies[i].bodyIndex = i;
+        bodies.RemoveAt(last);
+        b.bodyIndex = -1;
+    }
 
     /// <summary>Reads the pose of every collider whose transform moved since the last read.</summary>
     public void SyncTransforms()
@@ -137,9 +181,15 @@ public sealed class PhysicsWorld : IEngineService
     private void Step(float dt)
     {
         SyncTransforms();
-        for (int i = 0; i < bodies.Count; i++)
+        // A body's callbacks may switch bodies on or off; walk a copy so none is skipped or run twice.
+        int n = bodies.Count;
+        if (stepBodies.Length < n) stepBodies = new Rigidbody[Math.Max(n, stepBodies.Length * 2)];
+        bodies.CopyTo(stepBodies);
+        for (int i = 0; i < n; i++)
         {
-            var b = bodies[i];
+            var b = stepBodies[i];
+            stepBodies[i] = null!;
+            if (b.bodyIndex < 0) continue;
             try { b.Integrate(dt, this); }
             catch (Exception e) { Log.Error($"rigid body on '{b.name}' failed: {e}"); }
         }
@@ -245,10 +295,13 @@ public sealed class PhysicsWorld : IEngineService
 
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction q)
     {
-        var buffer = new RaycastHit[Math.Max(8, ColliderCount)];
-        int n = RaycastNonAlloc(origin, direction, buffer, maxDistance, layerMask, q);
-        Array.Resize(ref buffer, n);
-        return buffer;
+        // Collect into a reused buffer that doubles until nothing is cut off, then hand out an exact copy.
+        int n;
+        while ((n = RaycastNonAlloc(origin, direction, allHits, maxDistance, layerMask, q)) == allHits.Length && allHits.Length < ColliderCount)
+            allHits = new RaycastHit[allHits.Length * 2];
+        var result = n == 0 ? Array.Empty<RaycastHit>() : allHits.AsSpan(0, n).ToArray();
+        Array.Clear(allHits, 0, n);
+        return result;
     }
 
     // ---- overlaps --------------------------------------------------------------------------
@@ -345,10 +398,12 @@ public sealed class PhysicsWorld : IEngineService
 
     public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask, QueryTriggerInteraction q)
     {
-        var buffer = new Collider[Math.Max(8, ColliderCount)];
-        int n = OverlapSphereNonAlloc(center, radius, buffer, layerMask, q);
-        Array.Resize(ref buffer, n);
-        return buffer;
+        int n;
+        while ((n = OverlapSphereNonAlloc(center, radius, allColliders, layerMask, q)) == allColliders.Length && allColliders.Length < ColliderCount)
+            allColliders = new Collider[allColliders.Length * 2];
+        var result = n == 0 ? Array.Empty<Collider>() : allColliders.AsSpan(0, n).ToArray();
+        Array.Clear(allColliders, 0, n);
+        return result;
     }
 
     public bool CheckSphere(Vector3 center, float radius, int layerMask, QueryTriggerInteraction q)

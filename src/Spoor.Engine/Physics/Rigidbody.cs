@@ -17,6 +17,8 @@ public sealed class Rigidbody : Component
     private Vector3? pendingPosition;
     private Quaternion? pendingRotation;
     private PhysicsWorld? world;
+    internal int bodyIndex = -1;
+    private readonly ContactTracker tracker = new();
 
     public Vector3 velocity { get; set; }
     public Vector3 angularVelocity { get; set; }
@@ -50,6 +52,7 @@ public sealed class Rigidbody : Component
 
     protected internal override void OnDisable()
     {
+        tracker.Clear();
         world?.RemoveBody(this);
         world = null;
     }
@@ -97,6 +100,8 @@ public sealed class Rigidbody : Component
 
         var shape = CollisionShape();
         var move = v * dt;
+        var start = transform.position;
+        bool wasGrounded = isGrounded;
         isGrounded = false;
         if (shape == null || !detectCollisions)
         {
@@ -107,6 +112,8 @@ public sealed class Rigidbody : Component
 
         w.SyncTransforms();
         GetCapsule(shape, out var a, out var b, out float r);
+        tracker.BeginTouches();
+        var impact = v;
         var offset = Vector3.Zero;
         float stepLen = MathF.Max(r * 0.5f, 0.02f);
         int steps = Math.Clamp((int)MathF.Ceiling(move.Length() / stepLen), 1, 16);
@@ -123,6 +130,12 @@ public sealed class Rigidbody : Component
                 int deepest = 0;
                 for (int i = 1; i < contacts.Count; i++)
                     if (contacts[i].depth > contacts[deepest].depth) deepest = i;
+                for (int i = 0; i < contacts.Count; i++)
+                {
+                    var cn = contacts[i].normal;
+                    var onAxis = Collider.ClosestOnSegment(a + offset, b + offset, (a + b) * 0.5f + offset - cn * 1000f);
+                    tracker.Touch(contacts[i].collider, onAxis - cn * r, cn);
+                }
                 var ct = contacts[deepest];
                 var n = ct.normal;
                 if (n.Y >= GroundNormalY)
@@ -145,15 +158,23 @@ public sealed class Rigidbody : Component
         }
 
         var pos = transform.position + offset;
-        // Whatever the collider's shape, the body's own origin never goes below the ground.
-        if ((c & RigidbodyConstraints.FreezePositionY) == 0 && w.TerrainHeight(pos.X, pos.Z, out float ground) && pos.Y < ground)
+        // Whatever the collider's shape, the body's own origin never goes below the ground, and a body
+        // that was standing follows the ground down a slope instead of sailing off it.
+        if ((c & RigidbodyConstraints.FreezePositionY) == 0 && w.TerrainHeight(pos.X, pos.Z, out float ground))
         {
-            pos.Y = ground;
-            if (v.Y < 0f) v.Y = 0f;
-            isGrounded = true;
+            float snap = wasGrounded && v.Y <= 0f ? new Vector2(move.X, move.Z).Length() * 1.5f + 0.02f : 0f;
+            if (pos.Y < ground || pos.Y - ground <= snap)
+            {
+                pos.Y = ground;
+                if (v.Y < 0f) v.Y = 0f;
+                isGrounded = true;
+            }
         }
         if (offset != Vector3.Zero || pos != transform.position) transform.position = pos;
         velocity = Mask(v, c);
+        // Calls out last, once the body is where it ends the step.
+        tracker.EndTouches(shape, impact);
+        tracker.UpdateTriggers(w, shape, a + (pos - start), b + (pos - start), r);
     }
 
     private void Spin(float dt, RigidbodyConstraints c)

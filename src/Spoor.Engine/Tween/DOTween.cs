@@ -26,6 +26,14 @@ public static class DOTween
         return new Tween(c);
     }
 
+    /// <summary>A whole-number tween (count-ups): the value is rounded at every step.</summary>
+    public static Tween To(Func<int> getter, Action<int> setter, int endValue, float duration)
+    {
+        var c = Make(TweenKind.Int, getter, setter, duration);
+        c.endGiven = new Vector4(endValue, 0, 0, 0);
+        return new Tween(c);
+    }
+
     public static Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration)
     {
         var c = Make(TweenKind.Vector2, getter, setter, duration);

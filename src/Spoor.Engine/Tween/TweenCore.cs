@@ -5,7 +5,7 @@ namespace Spoor.Engine;
 /// <summary>What a tween drives.</summary>
 internal enum TweenKind
 {
-    Float, Vector2, Vector3, Color,
+    Float, Int, Vector2, Vector3, Color,
     Position, LocalPosition, LocalScale, Rotation, LocalRotation,
     FieldOfView,
     GraphicColor, CanvasGroupAlpha, AnchorPos, SizeDelta, FillAmount,
@@ -70,6 +70,7 @@ internal sealed class TweenCore
         switch (kind)
         {
             case TweenKind.Float: return new Vector4(((Func<float>)getter!)(), 0, 0, 0);
+            case TweenKind.Int: return new Vector4(((Func<int>)getter!)(), 0, 0, 0);
             case TweenKind.Vector2: { var v = ((Func<Vector2>)getter!)(); return new Vector4(v.X, v.Y, 0, 0); }
             case TweenKind.Vector3: return new Vector4(((Func<Vector3>)getter!)(), 0);
             case TweenKind.Color: { var c = ((Func<Color>)getter!)(); return new Vector4(c.r, c.g, c.b, c.a); }
@@ -96,6 +97,7 @@ internal sealed class TweenCore
         switch (kind)
         {
             case TweenKind.Float: ((Action<float>)setter!)(v.X); break;
+            case TweenKind.Int: ((Action<int>)setter!)((int)MathF.Round(v.X)); break;
             case TweenKind.Vector2: ((Action<Vector2>)setter!)(Masked(new Vector2(v.X, v.Y), ((Func<Vector2>)getter!)())); break;
             case TweenKind.Vector3: ((Action<Vector3>)setter!)(Masked(Xyz(v), ((Func<Vector3>)getter!)())); break;
             case TweenKind.Color:
@@ -195,7 +197,7 @@ internal sealed class TweenCore
     {
         if (IsRotation && rotateMode != RotateMode.FastBeyond360)
         {
-            if (rotateMode == RotateMode.Fast) return Quat(Quaternion.Slerp(Quat(start), Quat(end), eased));
+            if (rotateMode == RotateMode.Fast || from) return Quat(Quaternion.Slerp(Quat(start), Quat(end), eased));
             // Axis-add: turn by the eased share of the change, about the chosen axes.
             var euler = Xyz(endGiven) * eased;
             var s = Quat(start);

@@ -64,6 +64,7 @@ public sealed class ContentChecker
         CheckMissionsAndProps();
         CheckTexts();
         CheckPlayerExp();
+        CheckNewPlayerProfile();
         return faults.GetRange(start, faults.Count - start);
     }
 
@@ -85,6 +86,31 @@ public sealed class ContentChecker
             CheckLevelDocument(levelId, file, shown);
         }
         return faults.GetRange(start, faults.Count - start);
+    }
+
+    /// <summary>Every sprite a table names is in the interface atlas, as <paramref name="atlasHas"/> tells
+    /// (for example <c>atlas.Contains</c> of the atlas the art code draws).</summary>
+    public List<CsvFault> CheckSprites(Func<string, bool> atlasHas)
+    {
+        int start = faults.Count;
+        if (!atlasHas(GunData.EmptySlotSprite))
+            faults.Add(new CsvFault(guns.FileName, 0, $"sprite '{GunData.EmptySlotSprite}' of the empty gun slot is not in the atlas"));
+        CheckSpriteColumn(guns, "IconName", atlasHas);
+        CheckSpriteColumn(mapIcons, "Icon", atlasHas);
+        CheckSpriteColumn(levelUI, "LevelSprite", atlasHas);
+        CheckSpriteColumn(skills, "Sprite", atlasHas);
+        CheckSpriteColumn(props, "IconName", atlasHas);
+        CheckSpriteColumn(rewardMissions, "IconName", atlasHas);
+        return faults.GetRange(start, faults.Count - start);
+    }
+
+    private void CheckSpriteColumn<T>(ICSVData<T> table, string column, Func<string, bool> atlasHas) where T : class, new()
+    {
+        foreach (var id in table.GetIDList())
+        {
+            string name = table.GetProperty(column, id);
+            if (name.Length > 0 && !atlasHas(name)) Add(table, id, $"column '{column}': sprite '{name}' is not in the atlas");
+        }
     }
 
     /// <summary>Sprite names the tables use, for the atlas to provide.</summary>
@@ -288,7 +314,10 @@ public sealed class ContentChecker
             Need("RewardMissionName_" + id, rewardMissions.FileName, rewardMissions.GetLine(id));
             Need("RewardMissionDesc_" + id, rewardMissions.FileName, rewardMissions.GetLine(id));
         }
-        for (int n = 1; n <= tips.GetDataRow(); n++) Need("Tips_" + n.ToString(CultureInfo.InvariantCulture), tips.FileName, 0);
+        // Tips are drawn by number 1…N, whatever the rows' ids.
+        var tipIds = tips.GetIDList();
+        for (int n = 1; n <= tips.GetDataRow(); n++)
+            Need("Tips_" + n.ToString(CultureInfo.InvariantCulture), tips.FileName, tips.GetLine(tipIds[n - 1]));
         foreach (var id in guide.GetIDList()) Need("Guide_" + id, guide.FileName, guide.GetLine(id));
 
         foreach (var (key, (file, line)) in where)
@@ -332,11 +361,60 @@ public sealed class ContentChecker
         }
     }
 
-    // ---- level documents ----
-
-    private string? FindDocument(string name)
+    /// <summary>The shipped new-player profile names guns and levels the tables have.</summary>
+    private void CheckNewPlayerProfile()
     {
-        string folder = Path.Combine(root, "Data", "JSON", "Level");
+        const string shown = "Data/JSON/PlayerData";
+        string? file = FindFile(Path.Combine(root, "Data", "JSON"), "PlayerData");
+        if (file == null)
+        {
+            faults.Add(new CsvFault(shown, 0, "the new-player profile is missing"));
+            return;
+        }
+        using var doc = ReadJson(file, shown);
+        if (doc == null) return;
+        var r = doc.RootElement;
+        foreach (var gun in Ints(r, "WeaponInfo", "ownedGunIDList").Concat(Ints(r, "WeaponInfo", "equippedGunIDList")))
+            if (gun != 0 && !guns.HasRow(gun)) faults.Add(new CsvFault(shown, 0, $"gun {gun} is not in {guns.FileName}"));
+        if (r.TryGetProperty("LevelInfo", out var li) && li.ValueKind == JsonValueKind.Object &&
+            li.TryGetProperty("unlockLevelList", out var ul) && ul.ValueKind == JsonValueKind.Array)
+            foreach (var l in ul.EnumerateArray())
+                if (l.ValueKind == JsonValueKind.Object && l.TryGetProperty("levelID", out var idEl) &&
+                    idEl.ValueKind == JsonValueKind.Number && idEl.TryGetInt32(out int level) && !levels.HasLevel(level))
+                    faults.Add(new CsvFault(shown, 0, $"unlocked level {level} is not in {levels.FileName}"));
+        if (r.TryGetProperty("playerInfo", out var pi) && pi.ValueKind == JsonValueKind.Object &&
+            pi.TryGetProperty("selectLevelId", out var sel) && sel.ValueKind == JsonValueKind.Number &&
+            sel.TryGetInt32(out int selected) && !levels.HasLevel(selected))
+            faults.Add(new CsvFault(shown, 0, $"selected level {selected} is not in {levels.FileName}"));
+    }
+
+    private static IEnumerable<int> Ints(JsonElement root, string obj, string array)
+    {
+        if (root.TryGetProperty(obj, out var o) && o.ValueKind == JsonValueKind.Object &&
+            o.TryGetProperty(array, out var a) && a.ValueKind == JsonValueKind.Array)
+            foreach (var e in a.EnumerateArray())
+                if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int v)) yield return v;
+    }
+
+    private JsonDocument? ReadJson(string file, string shown)
+    {
+        try
+        {
+            var doc = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { AllowTrailingCommas = true });
+            if (doc.RootElement.ValueKind == JsonValueKind.Object) return doc;
+            doc.Dispose();
+            faults.Add(new CsvFault(shown, 1, "the document is not a JSON object"));
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            int line = e is JsonException je && je.LineNumber.HasValue ? (int)je.LineNumber.Value + 1 : 0;
+            faults.Add(new CsvFault(shown, line, $"not a readable JSON document: {e.Message}"));
+        }
+        return null;
+    }
+
+    private static string? FindFile(string folder, string name)
+    {
         foreach (var candidate in new[] { name, name + ".json", name + ".txt" })
         {
             string p = Path.Combine(folder, candidate);
@@ -345,39 +423,32 @@ public sealed class ContentChecker
         return null;
     }
 
+    // ---- level documents ----
+
+    private string? FindDocument(string name) => FindFile(Path.Combine(root, "Data", "JSON", "Level"), name);
+
     private void CheckLevelDocument(int levelId, string file, string shown)
     {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { AllowTrailingCommas = true });
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            int line = e is JsonException je && je.LineNumber.HasValue ? (int)je.LineNumber.Value + 1 : 0;
-            faults.Add(new CsvFault(shown, line, $"not a readable JSON document: {e.Message}"));
-            return;
-        }
+        var doc = ReadJson(file, shown);
+        if (doc == null) return;
         using (doc)
         {
             var placed = new Dictionary<int, int>();
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                faults.Add(new CsvFault(shown, 1, "the document is not a JSON object"));
-                return;
-            }
             if (doc.RootElement.TryGetProperty("AnimalGroupList", out var groups) && groups.ValueKind == JsonValueKind.Array)
                 foreach (var g in groups.EnumerateArray())
                     if (g.ValueKind == JsonValueKind.Object && g.TryGetProperty("AnimalList", out var list) && list.ValueKind == JsonValueKind.Array)
                         foreach (var a in list.EnumerateArray())
                         {
-                            int animalId = 1;
-                            if (a.ValueKind == JsonValueKind.Object && a.TryGetProperty("animalId", out var idEl) &&
-                                idEl.ValueKind == JsonValueKind.Number) idEl.TryGetInt32(out animalId);
+                            int animalId = (int)Number(a, "animalId", 1);
+                            int lv = (int)Number(a, "lv", 1);
                             if (!animals.HasRow(animalId))
                                 faults.Add(new CsvFault(shown, 0, $"a placement names dinosaur {animalId}, which {animals.FileName} lacks"));
+                            else if (lv < 1 || lv > animals.GetMaxLevel(animalId))
+                                faults.Add(new CsvFault(shown, 0, $"dinosaur {animalId} is placed at level {lv}, outside 1…{animals.GetMaxLevel(animalId)}"));
+                            CheckOnMap(shown, $"dinosaur {animalId}", a, "pos");
                             placed[animalId] = placed.GetValueOrDefault(animalId) + 1;
                         }
+            CheckOnMap(shown, "the player", doc.RootElement, "playerPos");
             if (levels.GetCanReborn(levelId)) return;
             foreach (var t in levelUI.GetTargetAnimalParam(levelId))
             {
@@ -387,6 +458,19 @@ public sealed class ContentChecker
                         $"level {levelId} needs {t.targetAnimalCount} kills of dinosaur {t.targetAnimalID} without respawn but places {have}"));
             }
         }
+    }
+
+    private static double Number(JsonElement obj, string member, double fallback) =>
+        obj.ValueKind == JsonValueKind.Object && obj.TryGetProperty(member, out var e) &&
+        e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out double v) ? v : fallback;
+
+    /// <summary>A position (absent means the record's default) lies on the square map.</summary>
+    private void CheckOnMap(string shown, string what, JsonElement obj, string member)
+    {
+        if (obj.ValueKind != JsonValueKind.Object || !obj.TryGetProperty(member, out var p) || p.ValueKind != JsonValueKind.Object) return;
+        double x = Number(p, "x", 0), z = Number(p, "z", 0);
+        if (x < 0 || x > MapInfo.Size || z < 0 || z > MapInfo.Size)
+            faults.Add(new CsvFault(shown, 0, $"{what} stands at ({x}, {z}), off the {MapInfo.Size} m map"));
     }
 
     // ---- helpers ----

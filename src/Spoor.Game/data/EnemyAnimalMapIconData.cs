@@ -1,3 +1,5 @@
+using Spoor.Engine;
+
 namespace Spoor.Game;
 
 /// <summary>Map icons: category, sprite, tool tip and look of each icon id.</summary>
@@ -5,16 +7,17 @@ public sealed class EnemyAnimalMapIconData : AnimalData<EnemyAnimalMapIconData>
 {
     public EnemyAnimalMapIconData() => InitData("EnemyAnimalMapIconData");
 
-    public override IReadOnlyList<ColumnSpec> Columns { get; } =
+    public override IReadOnlyList<TableColumn> Columns { get; } =
     [
-        ColumnSpec.Text("Name"), ColumnSpec.Enum<MapIconType>("Category"), ColumnSpec.Text("Icon"),
-        ColumnSpec.Bool("IsRotate"), ColumnSpec.Bool("IsShowToolTip"), ColumnSpec.Bool("IsBlinking"),
-        ColumnSpec.Text("ToolTip", required: false), ColumnSpec.Float("IconScale"),
+        TableColumn.Text("Name"), TableColumn.Enum<MapIconType>("Category"), TableColumn.Text("Icon"),
+        TableColumn.Bool("IsRotate"), TableColumn.Bool("IsShowToolTip"), TableColumn.Bool("IsBlinking"),
+        TableColumn.Text("ToolTip", required: false), TableColumn.Float("IconScale"),
     ];
 
     public MapIconType GetMapIconType(string id) => GetEnum("Category", id, MapIconType.Dinosaur);
     /// <summary>Sprite name of the icon in the UI atlas.</summary>
     public string GetIconName(string id) => GetProperty("Icon", id);
+    public Sprite? GetIcon(string id) => UISprite(GetIconName(id));
     public bool GetIsRotate(string id) => GetRequiredBool("IsRotate", id);
     public bool GetIsShowToolTip(string id) => GetRequiredBool("IsShowToolTip", id);
     public bool GetIsBlinking(string id) => GetRequiredBool("IsBlinking", id);
@@ -23,6 +26,7 @@ public sealed class EnemyAnimalMapIconData : AnimalData<EnemyAnimalMapIconData>
 
     public MapIconType GetMapIconType(int id) => GetMapIconType(Id(id));
     public string GetIconName(int id) => GetIconName(Id(id));
+    public Sprite? GetIcon(int id) => GetIcon(Id(id));
     public bool GetIsRotate(int id) => GetIsRotate(Id(id));
     public bool GetIsShowToolTip(int id) => GetIsShowToolTip(Id(id));
     public bool GetIsBlinking(int id) => GetIsBlinking(Id(id));

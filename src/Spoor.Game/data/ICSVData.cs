@@ -15,11 +15,16 @@ public abstract class ICSVData<T> : SingletonBase<T> where T : class, new()
 
     [ThreadStatic] private static string? contentRootOverride;
 
+    /// <summary>The content folder beside the program.</summary>
+    private static string ShippedRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
     protected Dictionary<string, string> DataTable = new(StringComparer.Ordinal);
     protected string[][] levelArray = [];
     protected List<string> idList = new();
     protected int DataRow;
-    private readonly StringBuilder keysb = new();
+    // Look-up keys are assembled here and probed as spans, so a look-up allocates nothing.
+    private char[] keysb = new char[64];
+    private Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> spanLookup;
 
     private string[] header = [];
     private readonly Dictionary<string, int> rowIndexOfId = new(StringComparer.Ordinal);
@@ -36,7 +41,7 @@ public abstract class ICSVData<T> : SingletonBase<T> where T : class, new()
     public IReadOnlyList<CsvFault> LoadFaults => loadFaults;
 
     /// <summary>The columns this table reads, for the content checker.</summary>
-    public virtual IReadOnlyList<ColumnSpec> Columns => [];
+    public virtual IReadOnlyList<TableColumn> Columns => [];
 
     public IReadOnlyList<string> HeaderColumns => header;
 
@@ -53,30 +58,56 @@ public abstract class ICSVData<T> : SingletonBase<T> where T : class, new()
     protected void InitData(string fileName)
     {
         TableName = fileName;
-        string root = contentRootOverride ?? Application.contentPath;
-        string file = Path.Combine(root, "Data", "CSV", fileName + ".csv");
-        string text;
+        string? text;
+        string? problem = null;
+        if (contentRootOverride != null)
+        {
+            text = ReadFile(Path.Combine(contentRootOverride, "Data", "CSV", fileName + ".csv"), out problem);
+        }
+        else
+        {
+            text = Resources.Load<TextAsset>(path + fileName)?.text;
+            // A content folder pointed elsewhere (a test's documents, a mod folder) may carry no tables; the
+            // tables shipped with the build are then the safe answer, not an empty table for the whole run.
+            if (text == null)
+            {
+                string shipped = Path.Combine(ShippedRoot, "Data", "CSV", fileName + ".csv");
+                text = ReadFile(shipped, out problem);
+                if (text != null)
+                    Log.Warn($"table {TableName}: no {path}{fileName} in {Application.contentPath}; using the shipped {shipped}");
+            }
+        }
+        if (text == null)
+        {
+            Parse("");
+            Fault(0, "cannot read the table" + (problem != null ? $" ({problem})" : ""));
+            return;
+        }
+        Parse(text);
+    }
+
+    private static string? ReadFile(string file, out string? problem)
+    {
+        problem = null;
         try
         {
-            text = File.ReadAllText(file, Encoding.UTF8);
+            return File.ReadAllText(file, Encoding.UTF8);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Parse(fileName, "");
-            Fault(0, $"cannot read the table ({e.GetType().Name}: {e.Message})");
-            return;
+            problem = $"{e.GetType().Name}: {e.Message}";
+            return null;
         }
-        Parse(fileName, text);
     }
 
     /// <summary>Loads the table from text instead of a file (fixtures).</summary>
     internal void LoadText(string fileName, string text)
     {
         TableName = fileName;
-        Parse(fileName, text);
+        Parse(text);
     }
 
-    private void Parse(string fileName, string text)
+    private void Parse(string text)
     {
         DataTable.Clear();
         idList.Clear();
@@ -137,13 +168,25 @@ public abstract class ICSVData<T> : SingletonBase<T> where T : class, new()
     /// <summary>The row ids in file order; the live list, not a copy.</summary>
     public virtual List<string> GetIDList() => idList;
 
-    public virtual string GetProperty(string name, int id) => GetProperty(name, Id(id));
-
-    public virtual string GetProperty(string name, string id)
+    public virtual string GetProperty(string name, int id)
     {
-        keysb.Clear();
-        keysb.Append(name).Append('_').Append(id);
-        return DataTable.TryGetValue(keysb.ToString(), out var cell) ? cell : "";
+        Span<char> digits = stackalloc char[11];
+        id.TryFormat(digits, out int n, default, CultureInfo.InvariantCulture);
+        return Lookup(name, digits[..n]);
+    }
+
+    public virtual string GetProperty(string name, string id) => Lookup(name, id);
+
+    private string Lookup(string? name, ReadOnlySpan<char> id)
+    {
+        if (name == null) return "";
+        int length = name.Length + 1 + id.Length;
+        if (keysb.Length < length) keysb = new char[Math.Max(length, keysb.Length * 2)];
+        name.CopyTo(keysb);
+        keysb[name.Length] = '_';
+        id.CopyTo(keysb.AsSpan(name.Length + 1));
+        if (spanLookup.Dictionary != DataTable) spanLookup = DataTable.GetAlternateLookup<ReadOnlySpan<char>>();
+        return spanLookup.TryGetValue(keysb.AsSpan(0, length), out var cell) ? cell : "";
     }
 
     public bool HasRow(string id) => rowIndexOfId.ContainsKey(id);
@@ -222,6 +265,9 @@ public abstract class ICSVData<T> : SingletonBase<T> where T : class, new()
         return list;
     }
 
+    /// <summary>The sprite named by a cell, from the UI atlas; null (and the atlas's log line) when it has none.</summary>
+    protected static Sprite? UISprite(string spriteName) => AtlasManager.Instance.GetSprite(AtlasType.UIAtlas, spriteName);
+
     public List<int> GetPropertyIntList(string name, string id) => GetIntList(name, id);
 
     protected void ReportBadCell(string name, string id, string cell, string expected)
@@ -247,6 +293,9 @@ public abstract class ICSVData<T> : SingletonBase<T> where T : class, new()
         foreach (var id in idList)
         {
             int r = rowIndexOfId[id];
+            if (id == CommentRowId.Trim())
+                faults.Add(new CsvFault(FileName, r + 1,
+                    "the comment row was read as data: the file must keep its CR LF line ends"));
             if (levelArray[r].Length > header.Length)
                 faults.Add(new CsvFault(FileName, r + 1,
                     $"row '{id}' has {levelArray[r].Length} cells, the header has {header.Length} (a comma inside a text?)"));
@@ -269,7 +318,7 @@ public abstract class ICSVData<T> : SingletonBase<T> where T : class, new()
         return faults;
     }
 
-    private static string? CheckCell(ColumnSpec col, string cell)
+    private static string? CheckCell(TableColumn col, string cell)
     {
         if (cell.Length == 0)
             return col.Required && col.Kind != CellKind.IntList ? "empty cell" : null;

@@ -58,6 +58,12 @@ public abstract class IJsonData<T> : SingletonBase<T> where T : class, new()
         IsCreateAnotherData = isCreateAnotherData;
         IsEncryptData = isEncryptData;
 
+        if (isCreateAnotherData && isEncryptData && DesCode.PassWord.Length == 0)
+        {
+            // Without the key the device copy cannot be read, but it is not broken: leave it alone.
+            Log.Error($"{fileName}: enciphering unavailable, the device copy is left untouched");
+            isCreateAnotherData = false;
+        }
         if (isCreateAnotherData)
         {
             FinishInterruptedSave(fileName, usable);

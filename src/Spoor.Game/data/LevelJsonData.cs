@@ -13,4 +13,7 @@ public sealed class LevelJsonData : IJsonData<LevelJsonData>
         if (text.Length == 0) return null;
         return JsonDocs.Parse<MapAnimalDataParam>(text, Folder + fileName);
     }
+
+    public MapAnimalDataParam? GetLevelData(int levelId) =>
+        GetLevelData(levelId.ToString(System.Globalization.CultureInfo.InvariantCulture));
 }

@@ -1,3 +1,5 @@
+using Spoor.Engine;
+
 namespace Spoor.Game;
 
 /// <summary>What the menus show and pay for each level (row id = level number): targets, next levels,
@@ -8,12 +10,12 @@ public sealed class LevelUIData : ICSVData<LevelUIData>
 
     public LevelUIData() => InitData("LevelUIData");
 
-    public override IReadOnlyList<ColumnSpec> Columns { get; } =
+    public override IReadOnlyList<TableColumn> Columns { get; } =
     [
-        ColumnSpec.Text("LevelNote"), ColumnSpec.Text("LevelSprite"),
-        ColumnSpec.List("LevelTargetAnimalID"), ColumnSpec.List("LevelTargetAnimalCount"), ColumnSpec.List("NextLevelID"),
-        ColumnSpec.Int("FirstAccomplishLevelCoinReward"), ColumnSpec.Int("FirstAccomplishLevelExpReward"),
-        ColumnSpec.Int("ReplayAccomplishLevelCoinReward"), ColumnSpec.Int("ReplayAccomplishLevelExpReward"),
+        TableColumn.Text("LevelNote"), TableColumn.Text("LevelSprite"),
+        TableColumn.List("LevelTargetAnimalID"), TableColumn.List("LevelTargetAnimalCount"), TableColumn.List("NextLevelID"),
+        TableColumn.Int("FirstAccomplishLevelCoinReward"), TableColumn.Int("FirstAccomplishLevelExpReward"),
+        TableColumn.Int("ReplayAccomplishLevelCoinReward"), TableColumn.Int("ReplayAccomplishLevelExpReward"),
     ];
 
     protected override void OnLoaded() => chapteridListDict.Clear();
@@ -23,6 +25,8 @@ public sealed class LevelUIData : ICSVData<LevelUIData>
 
     /// <summary>Sprite name of the level's icon in the UI atlas.</summary>
     public string GetLevelSpriteName(int id) => GetProperty("LevelSprite", id);
+
+    public Sprite? GetLevelSprite(int id) => UISprite(GetLevelSpriteName(id));
 
     /// <summary>The kill targets, paired by position; a count list shorter than the id list is reported and
     /// the unpaired ids are dropped.</summary>

@@ -1,3 +1,5 @@
+using Spoor.Engine;
+
 namespace Spoor.Game;
 
 /// <summary>Hunter skills; a skill's id is the number of its <see cref="SkillEffectType"/>.</summary>
@@ -5,17 +7,18 @@ public sealed class PlayerSkillData : ICSVData<PlayerSkillData>
 {
     public PlayerSkillData() => InitData("PlayerSkillData");
 
-    public override IReadOnlyList<ColumnSpec> Columns { get; } =
+    public override IReadOnlyList<TableColumn> Columns { get; } =
     [
-        ColumnSpec.Text("Name"), ColumnSpec.Text("Sprite"), ColumnSpec.Int("MaxLevel"),
-        ColumnSpec.Enum<SkillEffectType>("SkillEffectType"), ColumnSpec.Int("LastSkillID"),
-        ColumnSpec.Float("EffectUpgradePrecent"), ColumnSpec.Text("IconColor"), ColumnSpec.Text("Desc", required: false),
+        TableColumn.Text("Name"), TableColumn.Text("Sprite"), TableColumn.Int("MaxLevel"),
+        TableColumn.Enum<SkillEffectType>("SkillEffectType"), TableColumn.Int("LastSkillID"),
+        TableColumn.Float("EffectUpgradePrecent"), TableColumn.Text("IconColor"), TableColumn.Text("Desc", required: false),
     ];
 
     /// <summary>Text key of the skill's name.</summary>
     public string GetName(string id) => GetProperty("Name", id);
     /// <summary>Sprite name of the skill's icon in the UI atlas.</summary>
     public string GetSpriteName(string id) => GetProperty("Sprite", id);
+    public Sprite? GetSprite(string id) => UISprite(GetSpriteName(id));
     public int GetMaxLevel(string id) => GetPropertyToInt("MaxLevel", id);
     public SkillEffectType GetSkillEffectType(string id) =>
         GetEnum("SkillEffectType", id, SkillEffectType.All_TraceMapIconEnable);
@@ -26,6 +29,7 @@ public sealed class PlayerSkillData : ICSVData<PlayerSkillData>
 
     public string GetName(int id) => GetName(Id(id));
     public string GetSpriteName(int id) => GetSpriteName(Id(id));
+    public Sprite? GetSprite(int id) => GetSprite(Id(id));
     public int GetMaxLevel(int id) => GetMaxLevel(Id(id));
     public SkillEffectType GetSkillEffectType(int id) => GetSkillEffectType(Id(id));
     public int GetLastSkillID(int id) => GetLastSkillID(Id(id));

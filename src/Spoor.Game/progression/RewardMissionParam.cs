@@ -1,3 +1,5 @@
+using Spoor.Engine;
+
 namespace Spoor.Game;
 
 /// <summary>One bounty mission as the table describes it; built afresh on every request, so callers may
@@ -13,4 +15,7 @@ public sealed class RewardMissionParam
     public int limitLevel;
     /// <summary>Sprite name of the target dinosaur in the UI atlas.</summary>
     public string dinosaurIconName = "";
+
+    /// <summary>The target dinosaur's icon, looked up when shown.</summary>
+    public Sprite? dinosaurIcon => AtlasManager.Instance.GetSprite(AtlasType.UIAtlas, dinosaurIconName);
 }

@@ -59,6 +59,22 @@ public class RaycastTests
     }
 
     [Fact]
+    public void A_capsule_laid_along_a_slanted_bone_segment_is_hit_along_it()
+    {
+        _ = new HeadlessHost();
+        var bone = new GameObject("neck");
+        bone.transform.position = new Vector3(0, 2, 10);
+        var c = bone.AddComponent<CapsuleCollider>();
+        c.SetLocalSegment(new Vector3(0, 0, 0), new Vector3(0, 2, 2), 0.3f); // up and forward at 45°
+        Assert.True(Physics.Raycast(new Vector3(0, 3, 0), Rotations.Forward, out var hit, 100f));
+        Near(11f - 0.3f * MathF.Sqrt(2f), hit.distance, 1e-3f);
+        Assert.False(Physics.Raycast(new Vector3(0, 4.5f, 0), Rotations.Forward, 100f)); // above the top end
+        bone.transform.localScale = new Vector3(2, 2, 2); // segment doubles, radius too
+        Assert.True(Physics.Raycast(new Vector3(0, 5.5f, 0), Rotations.Forward, out hit, 100f));
+        Near(13.5f - 0.6f * MathF.Sqrt(2f), hit.distance, 1e-3f);
+    }
+
+    [Fact]
     public void Ray_hits_the_terrain_surface_where_the_ground_is_drawn()
     {
         _ = new HeadlessHost();
@@ -80,6 +96,40 @@ public class RaycastTests
         // Outside the field, and from below, nothing.
         Assert.False(Physics.Raycast(new Vector3(0, 100, 0), Rotations.Down, 500f));
         Assert.False(Physics.Raycast(new Vector3(30, -20, 40), Rotations.Up, 500f));
+    }
+
+    [Fact]
+    public void Terrain_edits_are_seen_once_marked_changed()
+    {
+        _ = new HeadlessHost();
+        var t = Terrain((x, z) => 1f);
+        Assert.True(Physics.Raycast(new Vector3(20, 50, 20), Rotations.Down, out var hit, 100f));
+        Assert.Equal(1f, hit.point.Y, 3);
+        var data = t.terrainData!;
+        for (int z = 0; z < data.resolution; z++)
+            for (int x = 0; x < data.resolution; x++) data.SetHeight(x, z, 30f);
+        data.MarkChanged();
+        Assert.True(Physics.Raycast(new Vector3(20, 50, 20), Rotations.Down, out hit, 100f));
+        Assert.Equal(30f, hit.point.Y, 3);
+        // A ray that runs inside the raised ground meets nothing; one coming down onto it does.
+        Assert.False(Physics.Raycast(new Vector3(5, 20, 20), Rotations.Right, 100f));
+        Assert.True(Physics.Raycast(new Vector3(20, 40, 20), Vector3.Normalize(new Vector3(1, -1, 0)), out hit, 100f));
+        Assert.Equal(30f, hit.point.Y, 2);
+    }
+
+    [Fact]
+    public void RaycastAll_returns_every_hit_even_past_its_working_buffer_and_Linecast_stops_at_the_end()
+    {
+        _ = new HeadlessHost();
+        for (int i = 0; i < 40; i++) Sphere(new Vector3(0, 0, 3 + 2 * i), 0.5f, name: "s" + i);
+        var all = Physics.RaycastAll(Vector3.Zero, Rotations.Forward, 1000f);
+        Assert.Equal(40, all.Length);
+        Assert.Equal("s0", all[0].collider.name);
+        Assert.Equal("s39", all[^1].collider.name);
+        Assert.Equal(40, Physics.OverlapSphere(new Vector3(0, 0, 42), 45f).Length);
+        Assert.True(Physics.Linecast(Vector3.Zero, new Vector3(0, 0, 10), out var hit));
+        Assert.Equal("s0", hit.collider.name);
+        Assert.False(Physics.Linecast(Vector3.Zero, new Vector3(0, 0, 2.4f), out _));
     }
 
     [Fact]

@@ -61,6 +61,32 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_body_driven_downhill_keeps_its_feet_on_the_ground()
+    {
+        var host = new HeadlessHost();
+        var t = Terrain((x, z) => 30f - 0.6f * x); // about 31° down towards +x
+        var go = new GameObject("dino");
+        go.transform.position = new Vector3(5, 27, 30);
+        var body = go.AddComponent<BoxCollider>();
+        body.center = new Vector3(0, 2, 0);
+        body.size = new Vector3(1, 1.5f, 3);
+        var rb = go.AddComponent<Rigidbody>();
+        rb.constraints = RigidbodyConstraints.FreezeRotation;
+        host.Steps(20, 0.02f);
+        float worst = 0f;
+        for (int i = 0; i < 150; i++)
+        {
+            rb.AddForce(new Vector3(6, 0, 0) - new Vector3(rb.velocity.X, 0, rb.velocity.Z), ForceMode.VelocityChange);
+            host.Step(0.02f);
+            var p = go.transform.position;
+            worst = MathF.Max(worst, MathF.Abs(p.Y - (30f - 0.6f * p.X)));
+        }
+        Assert.True(worst < 0.05f, $"left the ground by {worst} m");
+        Assert.True(go.transform.position.X > 20f);
+        _ = t;
+    }
+
+    [Fact]
     public void A_blocked_body_loses_its_velocity_into_the_wall()
     {
         var host = new HeadlessHost();
@@ -144,6 +170,33 @@ public class RigidbodyTests
         host.Step(0.02f);
         Assert.Equal(0.02f, p.seenX, 5);
         Assert.Equal(0.04f, rb.position.X, 5);
+    }
+
+    private sealed class SwitchOff : Component, ICollisionHandler
+    {
+        public GameObject? target;
+        public void OnCollisionEnter(Collision c) => target?.SetActive(false);
+    }
+
+    [Fact]
+    public void A_contact_callback_that_switches_bodies_off_leaves_the_rest_stepping()
+    {
+        var host = new HeadlessHost();
+        Floor();
+        var balls = new List<Rigidbody>();
+        for (int i = 0; i < 6; i++) balls.Add(Ball(new Vector3(i * 3, 0.8f + i * 0.3f, 0)));
+        // The first to land switches off two others, one before it in the list and one after.
+        balls[0].gameObject.AddComponent<SwitchOff>().target = balls[4].gameObject;
+        balls[1].gameObject.AddComponent<SwitchOff>().target = balls[2].gameObject;
+        host.Steps(100, 0.02f);
+        foreach (var i in new[] { 0, 1, 3, 5 })
+        {
+            Assert.Equal(0.5f, balls[i].position.Y, 1);
+            Assert.True(balls[i].isGrounded);
+        }
+        Assert.False(balls[2].gameObject.activeSelf);
+        Assert.False(balls[4].gameObject.activeSelf);
+        Assert.Equal(5, Physics.OverlapSphere(new Vector3(7.5f, 0.5f, 0), 9f, 1).Length); // four balls and the floor
     }
 
     [Fact]

@@ -40,6 +40,20 @@ public class ContentCheckerTests
         Assert.DoesNotContain("", names);
     }
 
+    [Fact]
+    public void Sprites_missing_from_the_atlas_are_reported_at_the_row_naming_them()
+    {
+        var checker = new ContentChecker(ShippedContent.Root);
+        var all = checker.SpriteNames();
+        Assert.Empty(checker.CheckSprites(all.Contains));
+        var faults = checker.CheckSprites(n => n != "qiang-23" && n != "icon-jingyan");
+        Assert.Equal(2, faults.Count);
+        var guns = GunData.LoadFrom(ShippedContent.Root);
+        var props = PropData.LoadFrom(ShippedContent.Root);
+        Assert.Contains(faults, f => f.File == guns.FileName && f.Line == guns.GetLine("23") && f.Message.Contains("qiang-23"));
+        Assert.Contains(faults, f => f.File == props.FileName && f.Line == props.GetLine("1002") && f.Message.Contains("icon-jingyan"));
+    }
+
     private static void Edit(string dir, string table, Func<string, string> change)
     {
         string file = Path.Combine(dir, "Data", "CSV", table + ".csv");
@@ -68,6 +82,10 @@ public class ContentCheckerTests
             // a short row cuts the skill table
             Edit(dir, "PlayerSkillData", t => t.Replace("\r\n34,霰弹扩容,jineng-34,", "\r\n34,霰弹扩容\r\n99,x,jineng-34,"));
 
+            // the new-player profile owns a gun the table lacks
+            string profile = Directory.GetFiles(Path.Combine(dir, "Data", "JSON"), "PlayerData*").Single();
+            File.WriteAllText(profile, File.ReadAllText(profile).Replace("\"ownedGunIDList\": [11]", "\"ownedGunIDList\": [11, 77]"));
+
             var faults = new ContentChecker(dir).CheckTables();
             string report = string.Join("\n", faults);
             void Has(string file, int line, string text) =>
@@ -87,6 +105,7 @@ public class ContentCheckerTests
             Has("LocalizationData", LineOf("LocalizationData", "暂停,"), "no CN text");
             Has("PlayerSkillData", LineOf("PlayerSkillData", "34,"), "the header has");
             Has("PlayerSkillData", 0, "Shotgun_AddNumberOfBulletsFired");
+            Assert.Contains(faults, f => f.File == "Data/JSON/PlayerData" && f.Message.Contains("gun 77"));
             Assert.All(faults, f => Assert.Matches(@"^Data/(CSV|JSON)/\S+:\d+: ", f.ToString()));
         }
         finally { Directory.Delete(dir, true); }
@@ -112,12 +131,15 @@ public class ContentCheckerTests
             File.WriteAllText(Path.Combine(folder, "102.json"), "{ \"AnimalGroupList\": [ ");
             File.WriteAllText(Path.Combine(folder, "103.json"), Doc(42));
             File.Delete(Path.Combine(folder, "104.json"));
+            File.WriteAllText(Path.Combine(folder, "105.json"), Doc(3, 3).Replace("\"animalId\":3}", "\"animalId\":3,\"lv\":11,\"pos\":{\"x\":600,\"y\":0,\"z\":10}}"));
             var faults = new ContentChecker(dir).CheckLevelDocuments().Select(f => f.ToString()).ToList();
             Assert.Contains(faults, f => f.StartsWith("Data/JSON/Level/101:") && f.Contains("places 1"));
             Assert.Contains(faults, f => f.StartsWith("Data/JSON/Level/102:") && f.Contains("not a readable JSON"));
             Assert.Contains(faults, f => f.StartsWith("Data/JSON/Level/103:") && f.Contains("dinosaur 42"));
             Assert.Contains("Data/JSON/Level/104:0: level 104 has no document", faults);
-            Assert.Equal(4, faults.Count); // 103 respawns, so placing none of its targets is allowed
+            Assert.Contains(faults, f => f.StartsWith("Data/JSON/Level/105:") && f.Contains("level 11, outside 1…10"));
+            Assert.Contains(faults, f => f.StartsWith("Data/JSON/Level/105:") && f.Contains("(600, 10), off the 500 m map"));
+            Assert.Equal(4 + 4, faults.Count); // 103 respawns, so placing none of its targets is allowed; 105 has two placements
         }
         finally { Directory.Delete(dir, true); }
     }

@@ -57,6 +57,7 @@ public class CsvParseTests
         var t = Fixture.Of("Id,Hp\n注释,生命\n1,10\n");
         Assert.Equal(["注释", "1"], t.GetIDList());
         Assert.Equal("生命", t.GetProperty("Hp", "注释"));
+        Assert.Contains(t.Check(), f => f.Line == 2 && f.Message.Contains("CR LF"));
     }
 
     [Fact]
@@ -213,5 +214,52 @@ public class CsvParseTests
         Assert.Equal("Forest", t.GetSceneName(101));
         Assert.False(t.HasLevel(103)); // the index reads rows 1…N only
         Assert.Equal("", t.GetSceneName(103));
+    }
+
+    [Fact]
+    public void A_content_folder_without_tables_falls_back_to_the_shipped_ones()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "spoor-csv-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        string old = Application.contentPath;
+        Application.contentPath = dir;
+        try
+        {
+            GunData t = null!;
+            var warnings = CaptureErrors(() => t = new GunData());
+            Assert.Equal([11, 12, 13, 14], t.GetGunIDList(GunType.Sniper));
+            Assert.Empty(t.LoadFaults);
+            Assert.Contains(warnings, w => w.Contains("GunData") && w.Contains("shipped"));
+        }
+        finally
+        {
+            Application.contentPath = old;
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void Look_ups_allocate_nothing()
+    {
+        var t = Fixture.Of("Id,Hp,Name,Speed\r\n1,10,a,1.5\r\n22,20,b,2.5\r\n");
+        long sum = 0;
+        for (int i = 0; i < 100; i++) sum += t.GetPropertyToInt("Hp", 22) + t.GetProperty("Name", "1").Length;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            sum += t.GetPropertyToInt("Hp", 22) + t.GetPropertyToInt("Hp", "1");
+            sum += (long)t.GetPropertyToFloat("Speed", 1) + t.GetProperty("Name", "22").Length + t.GetProperty("Missing", 5).Length;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(100 * 21 + 1000 * 32, sum);
+    }
+
+    [Fact]
+    public void A_long_column_name_grows_the_key_buffer()
+    {
+        string col = new string('c', 200);
+        var t = Fixture.Of($"Id,{col}\r\n1,x\r\n");
+        Assert.Equal("x", t.GetProperty(col, 1));
+        Assert.Equal("x", t.GetProperty(col, "1"));
     }
 }

@@ -147,6 +147,25 @@ public class DesCodeTests
     }
 
     [Fact]
+    public void Without_the_key_an_enciphered_device_copy_is_left_alone()
+    {
+        using var box = new DocumentSandbox();
+        box.Ship("Data/JSON/Secret.json", "{\"coin\":9}");
+        string cipher;
+        using (new KeyScope("device-key-123"))
+        {
+            new SecretDocument().Load();
+            cipher = box.ReadDevice("Secret")!;
+        }
+        using (new KeyScope(null))
+        {
+            Assert.Equal("{\"coin\":9}", new SecretDocument().Load());
+            Assert.Equal(cipher, box.ReadDevice("Secret"));
+            Assert.Empty(box.KeptAside("Secret"));
+        }
+    }
+
+    [Fact]
     public void With_no_key_an_enciphered_document_is_not_written_in_the_clear()
     {
         using var box = new DocumentSandbox();

@@ -1,3 +1,5 @@
+using Spoor.Engine;
+
 namespace Spoor.Game.Tests;
 
 public class TableContentTests
@@ -91,6 +93,23 @@ public class TableContentTests
     }
 
     [Fact]
+    public void Chapters_and_gun_types_match_by_leading_text()
+    {
+        var ui = new LevelUIData();
+        ui.LoadText("LevelUIData", "Id,LevelNote\r\n101,a\r\n12,b\r\n201,c\r\n1001,d\r\n");
+        Assert.Equal([101, 12, 1001], ui.GetChapterIDList(1));
+        Assert.Equal([201], ui.GetChapterIDList(2));
+        Assert.Empty(ui.GetChapterIDList(3));
+        ui.LoadText("LevelUIData", "Id,LevelNote\r\n301,a\r\n");
+        Assert.Equal([301], ui.GetChapterIDList(3)); // a reload starts the cache afresh
+
+        var guns = new GunData();
+        guns.LoadText("GunData", "Id,GunType\r\n11,Sniper\r\n110,Sniper\r\n21,Shotgun\r\n");
+        Assert.Equal([11, 110], guns.GetGunIDList(GunType.Sniper));
+        Assert.Equal([11, 110, 21], guns.GetAllIds());
+    }
+
+    [Fact]
     public void Dinosaurs_are_twelve_distinct_species_with_their_hit_zones()
     {
         var animals = EnemyAnimalData.LoadFrom(Root);
@@ -115,11 +134,23 @@ public class TableContentTests
         Assert.Equal(EnemyAnimalType.Aggressive, animals.GetEnemyAnimalType(9));
         Assert.Equal(FootprintType.Big, animals.GetFootprintType(9));
         // the kind with the shortest level range is the rarest; the small wary herbivore runs fastest
-        Assert.Equal(3, animals.GetMaxLevel(8));
+        Assert.Equal(4, animals.GetMaxLevel(8));
         Assert.Equal(EnemyAnimalType.Careful, animals.GetEnemyAnimalType(10));
         Assert.True(animals.GetRunSpeed(10) > animals.GetRunSpeed(7));
         Assert.True(animals.GetHp(7) > animals.GetHp(10) * 10);
         Assert.Equal(0.8f, zones.GetHitPercent("11", HitPartType.Head)); // the dome-headed one shrugs off head shots
+    }
+
+    // First level of each kind's top rarity band ("罕见") in the grading rules.
+    [Theory]
+    [InlineData(1, 18)] [InlineData(2, 18)] [InlineData(10, 18)] [InlineData(11, 18)]
+    [InlineData(3, 9)] [InlineData(4, 9)] [InlineData(5, 7)] [InlineData(9, 7)]
+    [InlineData(6, 5)] [InlineData(7, 5)] [InlineData(8, 3)] [InlineData(12, 11)]
+    public void Every_kind_can_spawn_at_its_rarest_level(int kind, int rarestFrom)
+    {
+        // Respawning levels draw a dinosaur's level from the placement's level up to MaxLevel - 1.
+        int maxDrawn = EnemyAnimalData.LoadFrom(Root).GetMaxLevel(kind) - 1;
+        Assert.True(maxDrawn >= rarestFrom, $"kind {kind} draws at most level {maxDrawn}, the rarest band starts at {rarestFrom}");
     }
 
     [Fact]
@@ -252,5 +283,31 @@ public class TableContentTests
         Assert.True(guide.HaveShowType(2));
         Assert.Equal(MaskType.Rect, guide.GetMaskType(2));
         Assert.False(guide.GetIsShowBG(2));
+    }
+
+    [Fact]
+    public void Sprite_columns_resolve_through_the_interface_atlas()
+    {
+        _ = new HeadlessHost();
+        var atlas = new SpriteAtlas("UIAtlas");
+        var tex = new Texture2D(8, 8);
+        foreach (var name in new[] { "qiang-11", GunData.EmptySlotSprite, "jineng-24", "icon-jinbi", "long-bawanglong", "guanqia-tansuo" })
+            atlas.Add(new Sprite(name, tex, new Rect(0, 0, 8, 8)));
+        Spoor.Engine.Resources.Register(AtlasManager.UIAtlasPath, () => atlas);
+        try
+        {
+            Assert.Equal("qiang-11", GunData.LoadFrom(Root).GetSprite(11)?.name);
+            Assert.Equal(GunData.EmptySlotSprite, GunData.LoadFrom(Root).GetSprite(0)?.name);
+            Assert.Equal("jineng-24", PlayerSkillData.LoadFrom(Root).GetSprite(24)?.name);
+            Assert.Equal("icon-jinbi", PropData.LoadFrom(Root).GetSprite(PropData.CoinPropId)?.name);
+            Assert.Equal("long-bawanglong", RewardMissionData.LoadFrom(Root).GetDinosaurIcon(10)?.name);
+            Assert.Equal("long-bawanglong", RewardMissionData.LoadFrom(Root).GetMissionParam(10).dinosaurIcon?.name);
+            Assert.Equal("guanqia-tansuo", LevelUIData.LoadFrom(Root).GetLevelSprite(108)?.name);
+            Assert.Null(GunData.LoadFrom(Root).GetSprite(12)); // not in this atlas: none, and a log line
+        }
+        finally
+        {
+            Spoor.Engine.Resources.Unregister(AtlasManager.UIAtlasPath);
+        }
     }
 }

@@ -269,3 +269,33 @@ public class AnimatorEventMgrTests
         Assert.Equal(AnimalAction.None, f.mgr.PendingAction);
     }
 }
+
+public class DinosaurControllerTests
+{
+    [Fact]
+    public void A_model_missing_clips_still_ends_its_actions()
+    {
+        var host = new HeadlessHost();
+        var available = new Dictionary<string, AnimationClip>
+        {
+            ["Idle"] = new("Idle", 2f, true, static (_, _) => { }),
+        };
+        var clips = DinosaurClips.FromNamed("Half", n => available.GetValueOrDefault(n));
+        Assert.Same(available["Idle"], clips.idle);
+        Assert.Equal(1f, clips.roar.length);
+        Assert.False(clips.roar.loop);
+
+        var model = new GameObject("Half");
+        new GameObject("Head").transform.SetParent(model.transform, false);
+        var anim = model.AddComponent<Animator>();
+        anim.Setup(new Rig(model.transform), DinosaurAnimatorController.Build("Half", clips));
+        var mgr = model.AddComponent<AnimatorMgr>();
+        mgr.Init(anim);
+        var ev = model.AddComponent<AnimatorEventMgr>();
+        var animal = new RecordingAnimal();
+        ev.Init(animal);
+        mgr.DoYell();
+        host.Run(2f);
+        Assert.Equal(new[] { "AfterYell" }, animal.calls);
+    }
+}

@@ -28,3 +28,52 @@ public class BiteSectorTests
         Assert.False(BiteSector.Contains(dino, facing, atEvent, 30f));
     }
 }
+
+public class BiteDetectTests
+{
+    private static Spoor.Engine.Collider Target(Vector3 at, int layer, string name)
+    {
+        var go = new Spoor.Engine.GameObject(name) { layer = layer };
+        go.transform.position = at;
+        var s = go.AddComponent<Spoor.Engine.SphereCollider>();
+        s.radius = 0.3f;
+        return s;
+    }
+
+    [Fact]
+    public void Bites_what_is_in_range_in_the_sector_on_the_player_layer_at_most_two()
+    {
+        var host = new Spoor.Engine.HeadlessHost();
+        var front = Target(new Vector3(0f, 0f, 2f), 12, "front");
+        var side = Target(new Vector3(2.5f, 0f, 0.2f), 12, "side");       // in range, outside ±30°
+        var nearAhead = Target(new Vector3(0.2f, 0f, 1f), 12, "near");
+        var third = Target(new Vector3(0f, 0f, 2.8f), 12, "third");       // in range, but the buffer holds two
+        var body = Target(new Vector3(0f, 0f, 1.5f), 8, "body");           // wrong layer
+        host.Step(0.02f);
+        var buffer = new Spoor.Engine.Collider[2];
+        int n = BiteSector.Detect(Vector3.Zero, Vector3.UnitZ, 3f, 30f, 12, buffer);
+        Assert.Equal(2, n);
+        Assert.Contains(front, buffer);
+        Assert.Contains(nearAhead, buffer);
+        Assert.DoesNotContain(third, buffer);
+        Assert.DoesNotContain(body, buffer);
+
+        // The two nearest left are the side one and the third; only the third is in the sector.
+        nearAhead.gameObject.SetActive(false);
+        front.gameObject.SetActive(false);
+        host.Step(0.02f);
+        n = BiteSector.Detect(Vector3.Zero, Vector3.UnitZ, 3f, 30f, 12, buffer);
+        Assert.Equal(1, n);
+        Assert.Same(third, buffer[0]);
+        Assert.NotSame(side, buffer[0]);
+    }
+
+    [Fact]
+    public void Nothing_in_range_bites_nothing()
+    {
+        var host = new Spoor.Engine.HeadlessHost();
+        Target(new Vector3(0f, 0f, 5f), 12, "far");
+        host.Step(0.02f);
+        Assert.Equal(0, BiteSector.Detect(Vector3.Zero, Vector3.UnitZ, 3f, 30f, 12, new Spoor.Engine.Collider[2]));
+    }
+}

@@ -97,7 +97,9 @@ public sealed class DinoAssembler
         for (int side = 0; side < 2; side++)
         {
             float sx = side == 0 ? -1f : 1f;
-            hip[side] = P + new Vector3(sx * W * sp.hipSpread, -hipDrop, 0);
+            // Four-legged bodies are wide; their legs sit under them rather than at the flanks.
+            float spread = sp.quadruped ? MathF.Min(sp.hipSpread, 0.56f) : sp.hipSpread;
+            hip[side] = P + new Vector3(sx * W * spread, -hipDrop, 0);
             knee[side] = hip[side] + new Vector3(0, -sp.thighLength * MathF.Cos(ta), sp.thighLength * MathF.Sin(ta));
             ankle[side] = knee[side] + new Vector3(0, -sp.shinLength * MathF.Cos(sa), -sp.shinLength * MathF.Sin(sa));
             ball[side] = ankle[side] + new Vector3(0, -sp.footLength * MathF.Cos(fa), sp.footLength * MathF.Sin(fa));
@@ -109,7 +111,7 @@ public sealed class DinoAssembler
 
             if (sp.quadruped)
             {
-                shoulder[side] = C + new Vector3(sx * W * 0.62f, -D * 0.35f, -0.03f * L);
+                shoulder[side] = C + new Vector3(sx * W * 0.52f, -D * 0.35f, -0.03f * L);
                 float v = shoulder[side].Y - pad;
                 elbow[side] = shoulder[side] + new Vector3(0, -0.47f * v, -0.06f * v);
                 wrist[side] = elbow[side] + new Vector3(0, -0.41f * v, 0.06f * v);
@@ -262,8 +264,8 @@ public sealed class DinoAssembler
             float u = Mathf.Lerp(from, to, s);
             var sec = f(u);
             float k = 1f;
-            if (u < ownFrom && ownFrom > from) k = Mathf.Lerp(0.9f, 1f, (u - from) / (ownFrom - from));
-            else if (u > ownTo && to > ownTo) k = Mathf.Lerp(1f, 0.9f, (u - ownTo) / (to - ownTo));
+            if (u < ownFrom && ownFrom > from) k = Mathf.Lerp(0.95f, 1f, (u - from) / (ownFrom - from));
+            else if (u > ownTo && to > ownTo) k = Mathf.Lerp(1f, 0.95f, (u - ownTo) / (to - ownTo));
             return new LoftSection(sec.center, sec.rx * k, sec.ry * k);
         }, paint, Rotations.Up, sides, 0.2f);
     }
@@ -323,7 +325,7 @@ public sealed class DinoAssembler
         {
             var c = Vector3.Lerp(top, knee[side], s);
             float k = MathF.Sin(MathF.PI * (0.06f + 0.88f * s));
-            float r = R * Mathf.Lerp(1.25f, 0.55f, s * s) * MathF.Pow(k, 0.35f);
+            float r = R * Mathf.Lerp(sp.quadruped ? 1.1f : 1.25f, 0.55f, s * s) * MathF.Pow(k, 0.35f);
             return new LoftSection(c, r * 0.85f, r * 1.15f);
         }, skin, Rotations.Forward, 14, 0.3f);
         var shinDir = Vector3.Normalize(ankle[side] - knee[side]);
@@ -333,6 +335,9 @@ public sealed class DinoAssembler
             float r = R * Mathf.Lerp(0.55f, 0.32f, s);
             return new LoftSection(c, r * 0.85f, r);
         }, skin, Rotations.Forward, 12, 0.5f);
+        // Round joints centred on the pivots, so a bent knee or ankle never opens a gap.
+        mesh.Sphere(thigh + 1, knee[side], R * 0.52f, skin, 6, 12);
+        mesh.Sphere(thigh + 2, ankle[side], R * 0.33f, skin, 6, 10);
         var footDir = Vector3.Normalize(ball[side] - ankle[side]);
         mesh.Loft(thigh + 2, 5, s =>
         {
@@ -373,9 +378,11 @@ public sealed class DinoAssembler
         mesh.Loft(upper, 9, s =>
         {
             var c = Vector3.Lerp(top, elbow[side], s);
-            float r = R * Mathf.Lerp(1.35f, 0.75f, s * s) * MathF.Pow(MathF.Sin(MathF.PI * (0.06f + 0.88f * s)), 0.35f);
+            float r = R * Mathf.Lerp(1.2f, 0.75f, s * s) * MathF.Pow(MathF.Sin(MathF.PI * (0.06f + 0.88f * s)), 0.35f);
             return new LoftSection(c, r * 0.85f, r * 1.1f);
         }, skin, Rotations.Forward, 12, 0.3f);
+        mesh.Sphere(upper + 1, elbow[side], R * 0.68f, skin, 6, 12);
+        mesh.Sphere(upper + 2, wrist[side], R * 0.56f, skin, 6, 12);
         mesh.Loft(upper + 1, 5, s => new LoftSection(Vector3.Lerp(elbow[side] + Rotations.Up * (R * 0.3f), wrist[side], s), R * 0.62f, R * 0.7f * Mathf.Lerp(1f, 0.8f, s)), skin, Rotations.Forward, 12, 0.5f);
         mesh.Loft(upper + 2, 4, s => new LoftSection(Vector3.Lerp(wrist[side] + Rotations.Up * (R * 0.2f), palm[side], s), R * 0.55f * Mathf.Lerp(1f, 1.1f, s), R * 0.55f), skin, Rotations.Forward, 12, 0.4f);
         BuildToes(upper + 2, palm[side], R * 1.1f, side, 3, 0.6f);
@@ -386,6 +393,7 @@ public sealed class DinoAssembler
         var upper = side == 0 ? DinoBone.UpperArmL : DinoBone.UpperArmR;
         float R = sp.armRadius;
         mesh.Loft(upper, 6, s => new LoftSection(Vector3.Lerp(shoulder[side], elbow[side], s), R * Mathf.Lerp(1.1f, 0.8f, s), R * Mathf.Lerp(1.2f, 0.8f, s)), skin, Rotations.Forward, 10, 0.6f);
+        mesh.Sphere(upper + 1, elbow[side], R * 0.8f, skin, 5, 8);
         mesh.Loft(upper + 1, 5, s => new LoftSection(Vector3.Lerp(elbow[side], wrist[side], s), R * Mathf.Lerp(0.8f, 0.6f, s), R * Mathf.Lerp(0.8f, 0.6f, s)), skin, Rotations.Up, 10, 0.6f);
         mesh.Loft(upper + 2, 3, s => new LoftSection(Vector3.Lerp(wrist[side], palm[side], s), R * 0.55f, R * 0.45f), skin, Rotations.Up, 8, 0.6f);
         var claw = Flat(sp.clawColor);
@@ -398,6 +406,13 @@ public sealed class DinoAssembler
     }
 
     // ---- hit zones ----------------------------------------------------------------------------
+    private static float DistanceToLine(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = b - a;
+        float t = Math.Clamp(Vector3.Dot(p - a, ab) / MathF.Max(1e-6f, ab.LengthSquared()), 0f, 1f);
+        return Vector3.Distance(p, a + ab * t);
+    }
+
     public void BuildZones()
     {
         Vector3 Local(DinoBone b, Vector3 p) => p - joint[(int)b];
@@ -406,8 +421,11 @@ public sealed class DinoAssembler
         float headR = (sp.headWidth + sp.headHeight) * 0.5f * 0.85f;
         zones.Add(new(HitZoneNames.Head, DinoBone.Head, HitZoneKind.Capsule, Local(DinoBone.Head, headA), Local(DinoBone.Head, headB), headR, default));
 
-        zones.Add(new(HitZoneNames.Neck, DinoBone.Neck2, HitZoneKind.Capsule, Local(DinoBone.Neck2, neckJoint[0] + (neckJoint[1] - neckJoint[0]) * 0.3f),
-            Local(DinoBone.Neck2, neckJoint[3]), sp.neckRadius * 0.95f, default));
+        // A bent neck bows away from the straight capsule; widen it by the bow.
+        var neckA = neckJoint[0] + (neckJoint[1] - neckJoint[0]) * 0.3f;
+        float bow = MathF.Max(DistanceToLine(neckJoint[1], neckA, neckJoint[3]), DistanceToLine(neckJoint[2], neckA, neckJoint[3]));
+        zones.Add(new(HitZoneNames.Neck, DinoBone.Neck2, HitZoneKind.Capsule, Local(DinoBone.Neck2, neckA),
+            Local(DinoBone.Neck2, neckJoint[3]), MathF.Max(sp.neckRadius * 0.95f, sp.neckRadius * 0.7f + bow), default));
 
         var bodyA = Torso(-0.05f).center;
         var bodyB = Torso(1.0f).center;

@@ -60,7 +60,7 @@ public sealed class DinoMeshBuilder
                 var outward = Rotations.NormalizedOrZero(x * ca * s.ry + u * sa * s.rx);
                 var p = s.center + x * (ca * s.rx) + u * (sa * s.ry);
                 v.Add(p);
-                c.Add(paint(p, outward == Vector3.Zero ? u : outward).ToColor32());
+                c.Add(Tone(paint(p, outward == Vector3.Zero ? u : outward)));
             }
         }
         for (int i = 0; i < n - 1; i++)
@@ -79,7 +79,7 @@ public sealed class DinoMeshBuilder
         var tip0 = s0.center - firstT * (capBulge * 0.5f * (s0.rx + s0.ry));
         int tipStart = v.Count;
         v.Add(tip0);
-        c.Add(paint(tip0, -firstT).ToColor32());
+        c.Add(Tone(paint(tip0, -firstT)));
         for (int j = 0; j < sides; j++)
         {
             t.Add(tipStart); t.Add(first + (j + 1) % sides); t.Add(first + j);
@@ -89,11 +89,20 @@ public sealed class DinoMeshBuilder
         int tipEnd = v.Count;
         int last = first + (n - 1) * sides;
         v.Add(tip1);
-        c.Add(paint(tip1, lastT).ToColor32());
+        c.Add(Tone(paint(tip1, lastT)));
         for (int j = 0; j < sides; j++)
         {
             t.Add(tipEnd); t.Add(last + j); t.Add(last + (j + 1) % sides);
         }
+    }
+
+    /// <summary>Palettes are picked by eye; the scene lighting adds a good deal of light on top, so skin is
+    /// stored a little darker and richer than picked.</summary>
+    public static Color32 Tone(Color c)
+    {
+        float grey = (c.r + c.g + c.b) / 3f;
+        const float sat = 1.18f, gain = 0.84f;
+        return new Color((grey + (c.r - grey) * sat) * gain, (grey + (c.g - grey) * sat) * gain, (grey + (c.b - grey) * sat) * gain, c.a).ToColor32();
     }
 
     /// <summary>A tube sampled from a function of 0…1 along its length.</summary>

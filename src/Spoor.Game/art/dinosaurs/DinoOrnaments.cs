@@ -32,12 +32,12 @@ public static class DinoOrnaments
         var upper = side == 0 ? DinoBone.UpperArmL : DinoBone.UpperArmR;
         var elbow = a.joint[(int)upper + 1];
         var wrist = a.joint[(int)upper + 2];
-        var hand = wrist + (wrist - elbow) * 0.6f;
+        var hand = wrist + (wrist - elbow) * 0.3f;
         a.mesh.Loft(upper + 1, 8, s =>
         {
             var c = Vector3.Lerp(elbow, hand, s);
-            float d = depth * MathF.Sin(MathF.PI * (0.1f + 0.85f * s)) * (0.6f + 0.4f * s);
-            return new LoftSection(c - Rotations.Up * (d * 0.7f) - Rotations.Forward * (d * 0.3f), thickness, d + 0.004f);
+            float d = depth * MathF.Sin(MathF.PI * (0.1f + 0.85f * s)) * (0.5f + 0.5f * s);
+            return new LoftSection(c - Rotations.Up * (d * 0.35f) - Rotations.Forward * (d * 0.8f), thickness, d + 0.004f);
         }, paint, Rotations.Up, 8, 0.2f);
     }
 

@@ -78,7 +78,7 @@ public static class DinoSpeciesCatalog
             var frillPaint = DinoAssembler.Graded(root, root + dir * 1.3f, sp.skin.baseColor, sp.accentColor);
             a.mesh.Loft(DinoBone.Head, 10, s =>
             {
-                float w = 0.45f + 0.75f * MathF.Sin(MathF.PI * MathF.Min(1f, s * 0.62f + 0.05f));
+                float w = 0.5f + 0.85f * MathF.Sin(MathF.PI * MathF.Min(1f, s * 0.62f + 0.05f));
                 float cap = MathF.Min(1f, MathF.Sqrt(MathF.Max(0.01f, 1f - s) / 0.18f));
                 return new LoftSection(root + dir * (1.3f * s), w * cap, 0.09f);
             }, frillPaint, a.headDir, 18, 0.3f);
@@ -221,7 +221,7 @@ public static class DinoSpeciesCatalog
         {
             var sp = a.sp;
             var claw = DinoAssembler.Flat(sp.clawColor);
-            var feather = DinoAssembler.Graded(Rotations.Up * 0.9f, Rotations.Up * 0.5f, sp.skin.backColor, sp.skin.bellyColor);
+            var feather = DinoAssembler.Graded(Rotations.Up * 0.75f, Rotations.Up * 0.45f, sp.skin.baseColor, sp.skin.backColor);
             for (int side = 0; side < 2; side++)
             {
                 float sx = side == 0 ? -1f : 1f;
@@ -230,7 +230,7 @@ public static class DinoSpeciesCatalog
                 var b = a.Ball(side) + new Vector3(-sx * 0.02f, 0.05f, 0.02f);
                 a.mesh.Cone(foot, b, b + new Vector3(0, 0.09f, 0.07f), 0.022f, claw, new Vector3(0, -0.06f, 0.04f), 6, 5);
                 // Wing feathers trailing from the forearm.
-                DinoOrnaments.Wing(a, side, 0.07f, 0.012f, feather);
+                DinoOrnaments.Wing(a, side, 0.045f, 0.01f, feather);
             }
             // Feathered tail tip and a ruff on the neck.
             var tip = a.TailAt(0.82f).center;
@@ -245,7 +245,7 @@ public static class DinoSpeciesCatalog
     {
         prefabName = "Brachiosaurus", displayName = "Brachiosaurus", quadruped = true,
         expectedLength = 21f, expectedHeight = 14f,
-        bodyLength = 6.5f, bodyWidth = 1.7f, bodyDepth = 2.0f, bellyDrop = 0.18f,
+        bodyLength = 6.5f, bodyWidth = 1.85f, bodyDepth = 2.3f, bellyDrop = 0.18f,
         thighLength = 2.0f, shinLength = 1.6f, footLength = 0.5f, legRadius = 0.75f, thighAngle = 5f, shinAngle = 6f, footAngle = 4f, toes = 4,
         armLength = 5.8f, armRadius = 0.6f,
         neckLength = 8.5f, neckRadius = 0.85f, neckPitch = 62f, neckCurve = -5f,
@@ -253,7 +253,7 @@ public static class DinoSpeciesCatalog
         tailLength = 7.5f, tailPitch = -12f, tailCurve = 3f, tailBase = 0.5f,
         skin = new DinoSkin
         {
-            baseColor = C(0.47f, 0.52f, 0.6f), backColor = C(0.32f, 0.36f, 0.45f), bellyColor = C(0.8f, 0.8f, 0.76f),
+            baseColor = C(0.4f, 0.44f, 0.5f), backColor = C(0.28f, 0.31f, 0.38f), bellyColor = C(0.72f, 0.72f, 0.68f),
             patternColor = C(0.3f, 0.33f, 0.42f), pattern = DinoPattern.Mottled, patternScale = 1.6f, patternStrength = 1f, seed = 6,
         },
         stepRate = 0.42f, strideAngle = 13f, showOff = DinoShowOff.Graze,
@@ -395,7 +395,7 @@ public static class DinoSpeciesCatalog
         expectedLength = 1.8f, expectedHeight = 1f,
         bodyLength = 0.5f, bodyWidth = 0.15f, bodyDepth = 0.2f, bodyPitch = 10f,
         thighLength = 0.24f, shinLength = 0.28f, footLength = 0.16f, legRadius = 0.075f, thighAngle = 22f, shinAngle = 32f, footAngle = 20f,
-        armLength = 0.36f, armRadius = 0.03f,
+        armLength = 0.3f, armRadius = 0.028f,
         neckLength = 0.4f, neckRadius = 0.065f, neckPitch = 48f, neckCurve = -22f,
         headLength = 0.17f, headWidth = 0.05f, headHeight = 0.075f, snoutRatio = 0.55f, headPitch = 20f, jawDepth = 0.03f, teeth = false, eyeSize = 0.016f,
         tailLength = 0.72f, tailPitch = 6f, tailCurve = 3f, tailBase = 0.5f,
@@ -416,7 +416,7 @@ public static class DinoSpeciesCatalog
             a.mesh.Cone(DinoBone.Head, tip - a.headDir * 0.03f, tip + a.headDir * 0.05f - a.headUp * 0.03f, 0.03f, DinoAssembler.Flat(C(0.85f, 0.6f, 0.25f)), default, 8, 4);
             // Wing plumes and a tail fan.
             var feather = DinoAssembler.Graded(new Vector3(0, 0.62f, 0), new Vector3(0, 0.4f, 0), C(0.1f, 0.1f, 0.14f), C(0.9f, 0.9f, 0.92f));
-            for (int side = 0; side < 2; side++) DinoOrnaments.Wing(a, side, 0.06f, 0.01f, feather);
+            for (int side = 0; side < 2; side++) DinoOrnaments.Wing(a, side, 0.035f, 0.008f, feather);
             var t0 = a.TailAt(0.8f).center;
             var dir = Vector3.Normalize(a.TailAt(1f).center - a.TailAt(0.6f).center);
             a.mesh.Ellipsoid(DinoBone.Tail5, t0 - dir * 0.05f, t0 + dir * 0.26f, 0.12f, 0.02f, DinoAssembler.Flat(C(0.12f, 0.12f, 0.16f)), Rotations.Up, 8, 10);

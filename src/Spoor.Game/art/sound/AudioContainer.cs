@@ -16,7 +16,15 @@ public sealed class AudioContainer : Component
         audio.Category(AudioSystem.MusicCategory);
         audio.Category(AudioSystem.SoundCategory);
         itemCount = SoundBank.RegisterAll(audio, Catalog()).Count;
+        // With a window the sounds are made ahead on another thread; tests make only what they play.
+        if (!Application.isHeadless && !warmedUp)
+        {
+            warmedUp = true;
+            SoundBank.WarmUpInBackground();
+        }
     }
+
+    private static bool warmedUp;
 
     /// <summary>Registers the container template once per process.</summary>
     public static void EnsureTemplate()

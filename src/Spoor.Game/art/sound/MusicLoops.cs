@@ -20,8 +20,8 @@ public static class MusicLoops
             int r = roots[b] + 12;
             int[] line = [r, r, r + 12, r, r + 7, r, r + 12, r + 7];
             for (int e = 0; e < 8; e++) Instruments.Bass(tr, tr.At(b, e * 0.5f), tr.Beat * 0.42f, line[e], 0.28f, 700f);
-            Instruments.Tom(tr, tr.At(b, 0), r + 12, 0.45f, 0.5f, 100 + b);
-            Instruments.Tom(tr, tr.At(b, 2), r + 12, 0.3f, 0.4f, 200 + b);
+            Instruments.Tom(tr, tr.At(b, 0), r, 0.5f, 0.5f, 100 + b);
+            Instruments.Tom(tr, tr.At(b, 2), r + 7, 0.32f, 0.4f, 200 + b);
             Instruments.Snare(tr, tr.At(b, 1), 0.12f, 300 + b);
             Instruments.Snare(tr, tr.At(b, 3), 0.14f, 400 + b);
             Instruments.Snare(tr, tr.At(b, 3.5f), 0.06f, 500 + b);

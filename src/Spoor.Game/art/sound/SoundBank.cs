@@ -5,15 +5,19 @@ namespace Spoor.Game;
 
 /// <summary>Every sound item of the game by id, synthesised on first use and kept for the whole process
 /// (a new engine loop or a new container reuses the clips). Ids: "Move"; "Bullet_Impact",
-/// "Bullet_Impact_Ground"; per gun "{model}_fire", "_reload", "_pullplug", "_change"; per dinosaur
+/// "Bullet_Impact_Ground", "Shell_Drop"; per gun "{model}_fire", "_reload", "_pullplug", "_change"; per dinosaur
 /// "{model}_roar"; music "Music_Main" and the scene names "Forest", "Desert", "Swamp".</summary>
 public static class SoundBank
 {
     public const string Footsteps = "Move";
     public const string FleshImpact = "Bullet_Impact";
     public const string GroundImpact = "Bullet_Impact_Ground";
+    public const string ShellDrop = "Shell_Drop";
     public const string MenuMusic = "Music_Main";
     public static readonly string[] SceneMusic = ["Forest", "Desert", "Swamp"];
+
+    /// <summary>Music sits under the effects so shots, roars and footsteps stay clear.</summary>
+    public const float MusicLevel = 0.6f;
 
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip[]>> clips = new(StringComparer.Ordinal);
 
@@ -33,6 +37,7 @@ public static class SoundBank
             Sound(Footsteps, 0.55f, loop: true, max: 1, () => [Clip(Footsteps, WorldSounds.Footsteps(501))]),
             Sound(FleshImpact, 0.9f, loop: false, max: 6, () => [Clip("Bullet_Impact_1", WorldSounds.FleshImpact(601)), Clip("Bullet_Impact_2", WorldSounds.FleshImpact(602)), Clip("Bullet_Impact_3", WorldSounds.FleshImpact(603))], 0.06f),
             Sound(GroundImpact, 0.8f, loop: false, max: 6, () => [Clip("Bullet_Impact_Ground_1", WorldSounds.GroundImpact(701)), Clip("Bullet_Impact_Ground_2", WorldSounds.GroundImpact(702)), Clip("Bullet_Impact_Ground_3", WorldSounds.GroundImpact(703))], 0.06f),
+            Sound(ShellDrop, 0.5f, loop: false, max: 4, () => [Clip("Shell_Drop_1", WorldSounds.ShellDrop(801)), Clip("Shell_Drop_2", WorldSounds.ShellDrop(802)), Clip("Shell_Drop_3", WorldSounds.ShellDrop(803))], 0.05f),
             Music(MenuMusic, () => MusicLoops.Main()),
             Music("Forest", () => MusicLoops.Forest()),
             Music("Desert", () => MusicLoops.Desert()),
@@ -67,7 +72,7 @@ public static class SoundBank
     }
 
     private static AudioItem Sound(string id, float volume, bool loop, int max, Func<AudioClip[]> make, float pitchVariation = 0f) =>
-        new(id, AudioSystem.SoundCategory, () => Cached(id, make))
+        new(id, AudioSystem.SoundCategory, Remember(id, make))
         {
             volume = volume,
             loop = loop,
@@ -76,10 +81,36 @@ public static class SoundBank
         };
 
     private static AudioItem Music(string id, Func<float[]> make) =>
-        new(id, AudioSystem.MusicCategory, () => Cached(id, () => [Clip(id, make())])) { loop = true, maxInstances = 1 };
+        new(id, AudioSystem.MusicCategory, Remember(id, () => [Clip(id, make())])) { loop = true, maxInstances = 1, volume = MusicLevel };
 
-    private static AudioClip[] Cached(string id, Func<AudioClip[]> make) =>
-        clips.GetOrAdd(id, _ => new Lazy<AudioClip[]>(make)).Value;
+    /// <summary>Keeps the recipe for background warm-up and gives the item a source that reads the shared cache.</summary>
+    private static Func<AudioClip[]> Remember(string id, Func<AudioClip[]> make)
+    {
+        var recipe = makers.GetOrAdd(id, make);
+        return () => Cached(id, recipe);
+    }
+
+    private static AudioClip[] Cached(string id, Func<AudioClip[]> make) => Entry(id, make).Value;
+
+    private static Lazy<AudioClip[]> Entry(string id, Func<AudioClip[]> make) =>
+        clips.GetOrAdd(id, _ => new Lazy<AudioClip[]>(make, LazyThreadSafetyMode.ExecutionAndPublication));
+
+    private static readonly ConcurrentDictionary<string, Func<AudioClip[]>> makers = new(StringComparer.Ordinal);
+
+    /// <summary>Synthesises every registered item on a background thread, music first, so the first play of a
+    /// sound does not stall a frame. A sound asked for meanwhile waits only for itself.</summary>
+    public static Task WarmUpInBackground()
+    {
+        var order = makers.Keys.OrderBy(id => id == MenuMusic ? 0 : SceneMusic.Contains(id) ? 1 : 2).ToList();
+        return Task.Run(() =>
+        {
+            foreach (var id in order)
+            {
+                try { _ = Entry(id, makers[id]).Value; }
+                catch (Exception e) { Log.Error($"sound {id}: synthesis failed: {e.Message}"); }
+            }
+        });
+    }
 
     private static AudioClip Clip(string name, float[] samples) => new(name, samples, Dsp.Rate);
 

@@ -61,4 +61,30 @@ public static class WorldSounds
         Foley.Grit(b, 0.03f, 0.4f, 26, 1500f, 5500f, 0.35f, seed + 2);
         return Dsp.Finish(Dsp.AddRoom(b, 0.1f, 0.4f, 0.6f), 0.85f);
     }
+
+    /// <summary>A spent brass case landing: a bright tink, then smaller bounces coming closer together.</summary>
+    public static float[] ShellDrop(int seed)
+    {
+        var b = Dsp.Buffer(0.6f);
+        var rnd = new NoiseSource(seed);
+        float baseHz = rnd.Range(3800f, 4600f);
+        float at = 0.005f, gap = rnd.Range(0.11f, 0.15f), amp = 1f;
+        for (int k = 0; k < 4; k++)
+        {
+            int start = (int)(at * Dsp.Rate);
+            int len = (int)(0.12f * Dsp.Rate);
+            float f = baseHz * rnd.Range(0.97f, 1.03f);
+            for (int i = 0; i < len && start + i < b.Length; i++)
+            {
+                float t = Dsp.Seconds(i);
+                float ring = MathF.Sin(Dsp.TwoPi * f * t) + 0.6f * MathF.Sin(Dsp.TwoPi * f * 2.76f * t) * Dsp.Decay(t, 0.01f) + 0.4f * MathF.Sin(Dsp.TwoPi * f * 0.53f * t);
+                b[start + i] += ring * Dsp.Hit(t, 0.0004f, 0.025f) * amp;
+            }
+            Foley.Click(b, at, 6000f, 0.4f * amp, seed + k, 0.002f, 0f);
+            at += gap;
+            gap *= 0.6f;
+            amp *= 0.55f;
+        }
+        return Dsp.Finish(Dsp.AddRoom(b, 0.08f, 0.3f, 0.5f), 0.7f);
+    }
 }

@@ -1,0 +1,195 @@
+using System.Text.Json;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using Spoor.Engine;
+using Spoor.Engine.RaylibBackend;
+using Spoor.Game;
+
+namespace Spoor.Desktop;
+
+/// <summary>Stands in for the app host on the desktop: sends the start-up settings messages (the settings file,
+/// then the command line), plays a short pretend ad for rewarded positions (reward when it ends, Backspace skips
+/// it without one), writes analytics events to a log in the data folder, and handles exit, more games and about.</summary>
+public sealed class DesktopHost : IHostBridge
+{
+    public const string AnalyticsFileName = "analytics.log";
+
+    /// <summary>Past this size the log is moved to "analytics.log.1" (replacing an older one) and started afresh.</summary>
+    public const long AnalyticsMaxBytes = 4 * 1024 * 1024;
+
+    /// <summary>Positions whose ad pays a reward; the others show nothing on the desktop.</summary>
+    public static readonly string[] RewardPositions =
+        [nameof(AdType.click_double_reward), nameof(AdType.click_hunter_reset), nameof(AdType.click_refresh_mission), nameof(AdType.coinGift)];
+
+    private readonly string dataFolder;
+    private readonly List<(string method, string argument)> startup;
+    private bool startupSent;
+    private Ad? playing;
+    private bool analyticsBroken;
+
+    private sealed class Ad
+    {
+        public string position = "", target = "", method = "";
+        public float remaining;
+    }
+
+    public DesktopHost(string dataFolder, List<(string method, string argument)> startupMessages)
+    {
+        this.dataFolder = dataFolder;
+        startup = startupMessages;
+    }
+
+    /// <summary>Seconds a pretend ad lasts.</summary>
+    public float AdSeconds { get; set; } = 3f;
+
+    public bool AdPlaying => playing != null;
+    public string AnalyticsPath => Path.Combine(dataFolder, AnalyticsFileName);
+
+    private static DesktopHost? installed;
+
+    /// <summary>Becomes the game's host for every engine loop from now on, and gives a windowed run its sound device.</summary>
+    public static DesktopHost Install(DesktopOptions options, string dataFolder)
+    {
+        var messages = HostSettingsFile.Load(dataFolder);
+        if (options.Language != null) messages.Add((nameof(PlatformSetting.SetLanguage), options.Language));
+        var host = new DesktopHost(dataFolder, messages);
+        installed = host;
+        HostBridge.Current = host;
+        EngineLoop.Created += host.Attach;
+        if (!options.Headless) AudioSystem.BackendFactory = static () => RaylibAudioBackend.Shared;
+        RaylibHost.DrawOverlay += host.DrawAd;
+        return host;
+    }
+
+    public static void Uninstall()
+    {
+        if (installed == null) return;
+        EngineLoop.Created -= installed.Attach;
+        RaylibHost.DrawOverlay -= installed.DrawAd;
+        if (HostBridge.Current == installed) HostBridge.Current = null;
+        AudioSystem.BackendFactory = null;
+        installed = null;
+    }
+
+    /// <summary>Hooks into a loop's input stage (ahead of message delivery, so what it posts arrives that frame).</summary>
+    public void Attach(EngineLoop loop)
+    {
+        startupSent = false;
+        playing = null;
+        loop.AddStage(FrameStage.Input, Tick);
+    }
+
+    private void Tick(float _)
+    {
+        if (!startupSent) SendStartupMessages();
+        if (playing == null) return;
+        if (Engine.Input.GetKeyDown(KeyCode.Backspace)) { EndAd(false); return; }
+        playing.remaining -= Time.unscaledDeltaTime;
+        if (playing.remaining <= 0f) EndAd(true);
+    }
+
+    private void SendStartupMessages()
+    {
+        startupSent = true;
+        // The start scene normally sets up the receiver; a run that starts straight in a map has none yet.
+        if (GameObject.Find(PlatformSetting.ObjectName) == null) PlatformSetting.Instance.Init();
+        foreach (var (method, argument) in startup) HostMessages.SendMessage(PlatformSetting.ObjectName, method, argument);
+        Log.Info($"desktop host: {startup.Count} start-up settings sent");
+    }
+
+    /// <summary>Ends the ad on screen: a finished ad pays, a skipped one does not.</summary>
+    public void EndAd(bool finished)
+    {
+        if (playing == null) return;
+        var ad = playing;
+        playing = null;
+        Log.Info($"desktop host: ad {ad.position} {(finished ? "finished" : "skipped")}");
+        HostMessages.Post(ad.target, ad.method, ad.position + "|" + (finished ? "0" : "1"));
+    }
+
+    // ---- calls from the game ----------------------------------------------------------------
+    public void Call(string method, params object?[] args) => Call<object>(method, args);
+
+    public T? Call<T>(string method, params object?[] args)
+    {
+        switch (method)
+        {
+            case "vexaShowAd":
+                ShowAd(Text(args, 0), Text(args, 1), Text(args, 2));
+                return default;
+            case "vexaIsEnabledAd":
+                return Array.IndexOf(RewardPositions, Text(args, 0)) >= 0 is T yes ? yes : default;
+            case "vexaLogEventMap":
+                return new DesktopEventMap() is T map ? map : default;
+            case "vexaLogEvent":
+                WriteEvent(Text(args, 0), args.Length > 1 ? args[1] : null);
+                return default;
+            case "OnExitGame":
+                Log.Info("desktop host: exit asked for; saving and closing");
+                EngineLoop.Current.BroadcastApplicationQuit();
+                Application.Quit();
+                return default;
+            case "OnMoreGame":
+                Log.Info("desktop host: the more-games page has nothing to show on the desktop");
+                return default;
+            case "OnAboutInfo":
+                Log.Info("desktop host: Spoor, a dinosaur hunt; the about page is this line");
+                return default;
+            default:
+                throw new MissingMethodException("desktop host", method);
+        }
+    }
+
+    private void ShowAd(string position, string target, string callbackMethod)
+    {
+        if (Array.IndexOf(RewardPositions, position) < 0) return;   // nothing to show at a plain position
+        if (playing != null) EndAd(false);                          // a new request takes the screen
+        playing = new Ad { position = position, target = target, method = callbackMethod, remaining = AdSeconds };
+        Log.Info($"desktop host: ad {position} playing for {AdSeconds:0.#} s (Backspace skips it)");
+    }
+
+    private void WriteEvent(string name, object? payload)
+    {
+        var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            w.WriteString("time", DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture));
+            w.WriteString("event", name);
+            if (payload is DesktopEventMap map)
+            {
+                w.WriteStartObject("params");
+                foreach (var (k, v) in map.entries) w.WriteString(k, v);
+                w.WriteEndObject();
+            }
+            else w.WriteString("value", payload?.ToString() ?? "");
+            w.WriteEndObject();
+        }
+        try
+        {
+            buffer.WriteByte((byte)'\n');
+            var info = new FileInfo(AnalyticsPath);
+            if (info.Exists && info.Length > AnalyticsMaxBytes) File.Move(AnalyticsPath, AnalyticsPath + ".1", overwrite: true);
+            using var f = new FileStream(AnalyticsPath, FileMode.Append, FileAccess.Write, FileShare.Read);
+            buffer.WriteTo(f);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!analyticsBroken) Log.Warn($"desktop host: analytics log unavailable ({e.Message})");
+            analyticsBroken = true;
+        }
+    }
+
+    private void DrawAd()
+    {
+        if (playing == null) return;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        Raylib.DrawRectangle(0, 0, w, h, new RlColor(0, 0, 0, 200));
+        string line = $"Advertisement  {MathF.Ceiling(playing.remaining):0}";
+        string hint = "Backspace: skip (no reward)";
+        Raylib.DrawText(line, (w - Raylib.MeasureText(line, 40)) / 2, h / 2 - 40, 40, RlColor.RayWhite);
+        Raylib.DrawText(hint, (w - Raylib.MeasureText(hint, 20)) / 2, h / 2 + 16, 20, RlColor.LightGray);
+    }
+
+    private static string Text(object?[] args, int i) => i < args.Length ? args[i]?.ToString() ?? "" : "";
+}

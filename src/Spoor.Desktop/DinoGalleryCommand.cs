@@ -1,0 +1,100 @@
+using System.Numerics;
+using Raylib_cs;
+using Spoor.Engine;
+using Spoor.Engine.RaylibBackend;
+using Spoor.Game;
+
+namespace Spoor.Desktop;
+
+/// <summary>Shows all twelve dinosaurs side by side with their names. With a screenshot file it saves the
+/// standing line-up, then sets them walking and running and saves a second shot ("…_run.png") mid-stride.</summary>
+public static class DinoGalleryCommand
+{
+    [DesktopCommand("--dino-gallery", "show the twelve dinosaurs side by side (a model name after the flag looks at that one close up; --move walk|run|limp|bite|roar|hurt|show|die plays a move); --screenshot FILE saves them standing and FILE_run mid-stride")]
+    static int Run(string[] args)
+    {
+        int at = Array.IndexOf(args, "--dino-gallery");
+        string? focus = at + 1 < args.Length && !args[at + 1].StartsWith("--", StringComparison.Ordinal) ? args[at + 1] : null;
+        int moveAt = Array.IndexOf(args, "--move");
+        string? move = moveAt >= 0 && moveAt + 1 < args.Length ? args[moveAt + 1] : null;
+        var skip = new HashSet<int> { at };
+        if (focus != null) skip.Add(at + 1);
+        if (moveAt >= 0) { skip.Add(moveAt); skip.Add(moveAt + 1); }
+        var parse = args.Where((a, i) => !skip.Contains(i)).ToArray();
+        if (!DesktopOptions.TryParse(parse, out var options, out var error))
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+        using var host = new RaylibHost(options.DataDir, msaa: options.Msaa, title: "Spoor — dinosaurs");
+        DinoGalleryScene.Register();
+        SceneManager.LoadScene(DinoGalleryScene.SceneName);
+        if (focus != null && !DinoGalleryScene.FocusOn(focus))
+            Log.Warn($"dino gallery: no dinosaur named '{focus}'; showing them all");
+
+        string? still = options.Screenshot;
+        string? moving = still == null || move != null ? null : RunShotPath(still);
+        int standFrames = options.Frames ?? 45;
+        int runFrames = moving == null ? standFrames : standFrames + 22;
+        int saved = 0;
+        void Overlay()
+        {
+            DrawLabels();
+            if (still == null) return;
+            Rlgl.DrawRenderBatchActive();
+            if (host.Frames == standFrames - 1 && RaylibHost.SaveScreenshot(still)) saved++;
+            if (moving != null && host.Frames == runFrames - 1 && RaylibHost.SaveScreenshot(moving)) saved++;
+        }
+        RaylibHost.DrawOverlay += Overlay;
+        try
+        {
+            if (move != null && !DinoGalleryScene.Play(move)) Log.Warn($"dino gallery: no move '{move}'");
+            host.AfterFrame = frame =>
+            {
+                if (still != null)
+                {
+                    if (frame == standFrames) DinoGalleryScene.SetMoving(true);
+                    return frame < runFrames;
+                }
+                if (move != null) return true;
+                // Watching: alternate standing and moving every six seconds.
+                if (frame % 360 == 0) DinoGalleryScene.SetMoving(frame / 360 % 2 == 1);
+                return true;
+            };
+            int code = host.Run();
+            int wanted = moving == null ? 1 : 2;
+            if (still != null && saved < wanted)
+            {
+                Log.Error($"dino gallery: wrote {saved} of {wanted} screenshots");
+                return 1;
+            }
+            return code;
+        }
+        finally { RaylibHost.DrawOverlay -= Overlay; }
+    }
+
+    /// <summary>"shots/dinos.png" → "shots/dinos_run.png".</summary>
+    public static string RunShotPath(string path)
+    {
+        string ext = Path.GetExtension(path);
+        return path[..^ext.Length] + "_run" + (ext.Length > 0 ? ext : ".png");
+    }
+
+    private static void DrawLabels()
+    {
+        var cam = Camera.main;
+        if (cam == null) return;
+        const int size = 20;
+        foreach (var dino in DinoGalleryScene.Dinosaurs)
+        {
+            if (Vector3.Distance(dino.transform.position, cam.transform.position) < 1f) continue;
+            var s = cam.WorldToScreenPoint(DinoGalleryScene.LabelPoint(dino));
+            if (s.Z <= 0f) continue;
+            string text = DinoSpeciesCatalog.Find(dino.name)?.displayName ?? dino.name;
+            int w = Raylib.MeasureText(text, size);
+            int x = (int)s.X - w / 2, y = Screen.height - (int)s.Y - size;
+            Raylib.DrawRectangle(x - 6, y - 3, w + 12, size + 6, new Raylib_cs.Color(20, 24, 20, 150));
+            Raylib.DrawText(text, x, y, size, new Raylib_cs.Color(245, 240, 225, 255));
+        }
+    }
+}

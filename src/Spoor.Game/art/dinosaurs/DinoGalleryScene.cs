@@ -1,0 +1,167 @@
+using System.Numerics;
+using Spoor.Engine;
+
+namespace Spoor.Game;
+
+/// <summary>All twelve dinosaurs in three rows on a meadow under a low sun, for judging their looks:
+/// small ones in front, giants at the back, each turned a little towards the camera.</summary>
+public static class DinoGalleryScene
+{
+    public const string SceneName = "DinoGallery";
+    private const float Centre = MapInfo.Size * 0.5f;
+    private const float Yaw = 118f;
+
+    /// <summary>Rows from the camera outwards: distance ahead of the middle row, then the species left to right.</summary>
+    public static readonly (float z, string[] species)[] Rows =
+    [
+        (-20f, ["Oviraptor", "Velociraptor", "Pachycephalosaurus", "Ankylosaurus"]),
+        (0f, ["Carnotaurus", "Triceratops", "Stegosaurus", "Parasaurolophus", "Allosaurus"]),
+        (17f, ["TRex", "Spinosaurus", "Brachiosaurus"]),
+    ];
+
+    public static readonly List<GameObject> Dinosaurs = new();
+
+    public static void Register() => SceneManager.Register(SceneName, Build);
+
+    public static void Build(Scene scene)
+    {
+        Dinosaurs.Clear();
+        var m = new MapBuilder(SceneName, 4242);
+        var n = m.Noise;
+        float Height(float x, float z)
+        {
+            float dx = x - Centre, dz = z - Centre - 6f;
+            float flat = MapBuilder.Smooth(45f, 90f, MathF.Sqrt(dx * dx + dz * dz));
+            // The ground rises away from the camera so each row stands clear of the one in front.
+            float rise = 0.36f * MathF.Max(0f, MathF.Min(dz + 22f, 44f));
+            return 8f + rise + 0.25f * n.Fbm(x / 12f, z / 12f, 2) + flat * (10f * n.Fbm(x / 70f, z / 70f, 3) + 6f);
+        }
+        var grassA = new Color32(96, 132, 60);
+        var grassB = new Color32(70, 108, 48);
+        var earth = new Color32(112, 96, 66);
+        Color32 Ground(float x, float z, float h, float slope)
+        {
+            float v = n.Fbm(x / 9f, z / 9f, 3) * 0.5f + 0.5f;
+            var c = MapMeshBuilder.Lerp(grassA, grassB, v);
+            return MapMeshBuilder.Lerp(c, earth, MapBuilder.Smooth(0.3f, 0.7f, slope));
+        }
+        var terrain = m.BuildTerrain(Height, Ground, m.DetailTexture(0.2f, 3f));
+        m.Sun(new Vector3(42f, 25f, 0f), new Color(1f, 0.95f, 0.86f), 1.1f);
+        RenderSettings.fog = true;
+        RenderSettings.fogMode = FogMode.Linear;
+        RenderSettings.fogColor = new Color(0.7f, 0.78f, 0.84f);
+        RenderSettings.fogStartDistance = 80f;
+        RenderSettings.fogEndDistance = 420f;
+        RenderSettings.ambientLight = new Color(0.42f, 0.45f, 0.48f);
+        RenderSettings.skyTopColor = new Color(0.32f, 0.52f, 0.8f);
+        RenderSettings.skyHorizonColor = new Color(0.74f, 0.82f, 0.9f);
+        RenderSettings.skyGroundColor = new Color(0.34f, 0.36f, 0.3f);
+
+        var turn = Rotations.Euler(0f, Yaw, 0f);
+        float sin = MathF.Abs(MathF.Sin(Yaw * Mathf.Deg2Rad)), cos = MathF.Abs(MathF.Cos(Yaw * Mathf.Deg2Rad));
+        foreach (var (rowZ, species) in Rows)
+        {
+            var spans = species.Select(s =>
+            {
+                var b = DinosaurModels.RestBounds(s);
+                return b.size.Z * sin + b.size.X * cos + 1.5f;
+            }).ToArray();
+            float x = Centre - spans.Sum() * 0.5f;
+            for (int i = 0; i < species.Length; i++)
+            {
+                var go = DinosaurModels.Build(species[i]);
+                if (go == null) continue;
+                // Centre the turned model's bounds, not its hips, on its slot.
+                var offset = Vector3.Transform(new Vector3(0f, 0f, DinosaurModels.RestBounds(species[i]).center.Z), turn);
+                var p = new Vector3(x + spans[i] * 0.5f, 0f, Centre + rowZ) - new Vector3(offset.X, 0f, offset.Z);
+                p.Y = terrain.SampleHeight(p);
+                go.transform.SetPositionAndRotation(p, turn);
+                go.GetComponent<AnimatorMgr>()?.Init(go.GetComponent<Animator>());
+                go.GetComponent<AnimatorEventMgr>()?.Init(Onlooker.Instance);
+                Dinosaurs.Add(go);
+                x += spans[i];
+            }
+        }
+
+        var cam = new GameObject("GalleryCamera") { tag = "MainCamera" };
+        var c = cam.AddComponent<Camera>();
+        c.fieldOfView = 50f;
+        c.farClipPlane = 800f;
+        var eye = new Vector3(Centre, 0f, Centre - 40f);
+        eye.Y = terrain.SampleHeight(eye) + 5f;
+        cam.transform.position = eye;
+        cam.transform.LookAt(new Vector3(Centre, terrain.SampleHeight(new Vector3(Centre, 0, Centre)) + 4f, Centre + 6f));
+        m.Info.viewPoint = eye;
+    }
+
+    /// <summary>Sets every dinosaur walking or running in place (alternately), or back to standing.</summary>
+    public static void SetMoving(bool moving)
+    {
+        for (int i = 0; i < Dinosaurs.Count; i++)
+        {
+            var mgr = Dinosaurs[i].GetComponent<AnimatorMgr>();
+            if (mgr == null) continue;
+            if (!moving) mgr.Idle();
+            else if (i % 2 == 0) mgr.Walk();
+            else mgr.Run();
+        }
+    }
+
+    /// <summary>Plays one of the animator's moves on every dinosaur: "walk", "run", "limp", "bite", "roar", "hurt",
+    /// "show" or "die" (anything else stands them idle). False for an unknown move.</summary>
+    public static bool Play(string move)
+    {
+        bool known = true;
+        foreach (var d in Dinosaurs)
+        {
+            var mgr = d.GetComponent<AnimatorMgr>();
+            if (mgr == null) continue;
+            switch (move.ToLowerInvariant())
+            {
+                case "walk": mgr.Walk(); break;
+                case "run": mgr.Run(); break;
+                case "limp": mgr.Cripple(); mgr.Walk(); break;
+                case "bite": mgr.Idle(); mgr.DoAttack(); break;
+                case "roar": mgr.Idle(); mgr.DoYell(); break;
+                case "hurt": mgr.Idle(); mgr.DoHurt(); break;
+                case "show": mgr.Idle(); mgr.DoMotion(); break;
+                case "die": mgr.Die(); break;
+                case "idle": mgr.Idle(); break;
+                default: known = false; mgr.Idle(); break;
+            }
+        }
+        return known;
+    }
+
+    /// <summary>Moves the gallery camera to a three-quarter view of one species; false when it is not in the gallery.</summary>
+    public static bool FocusOn(string prefabName)
+    {
+        var dino = Dinosaurs.FirstOrDefault(d => d.name == prefabName);
+        var cam = Camera.main;
+        if (dino == null || cam == null) return false;
+        var b = DinosaurModels.RestBounds(prefabName);
+        var centre = dino.transform.TransformPoint(b.center);
+        float size = MathF.Max(b.size.Z, b.size.Y * 1.5f);
+        var toCamera = Vector3.Normalize(dino.transform.TransformDirection(new Vector3(1.1f, 0.35f, 0.9f)));
+        cam.transform.position = centre + toCamera * (size * 1.05f);
+        cam.transform.LookAt(centre);
+        return true;
+    }
+
+    /// <summary>Where a dinosaur's label goes: a little above its highest point.</summary>
+    public static Vector3 LabelPoint(GameObject dino)
+    {
+        var b = DinosaurModels.RestBounds(dino.name);
+        return dino.transform.position + Rotations.Up * (b.max.Y * dino.transform.lossyScale.Y + 0.5f);
+    }
+
+    /// <summary>Receives the clips' events in the gallery, where no behaviour waits for them.</summary>
+    private sealed class Onlooker : IAnimalAnimationEvents
+    {
+        public static readonly Onlooker Instance = new();
+        public void Attack() { }
+        public void AfterYell() { }
+        public void AfterMotion() { }
+        public void AfterHurt() { }
+    }
+}

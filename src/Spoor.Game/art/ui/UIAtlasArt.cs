@@ -1,0 +1,40 @@
+using Spoor.Engine;
+
+namespace Spoor.Game;
+
+/// <summary>Paints every interface sprite and packs them into the two atlases the game loads by
+/// path ("Atlas/UIAtlas", "Atlas/BigUIAtlas"). Built on first use, once per process.</summary>
+public static class UIAtlasArt
+{
+    public static IEnumerable<SpriteRecipe> UIAtlasRecipes() =>
+        FrameArt.All().Concat(IconArt.All()).Concat(GunIconArt.All()).Concat(DinoHeadArt.All()).Concat(SkillIconArt.All());
+
+    public static IEnumerable<SpriteRecipe> BigAtlasRecipes() => BigArt.All();
+
+    /// <summary>Makes both atlases loadable through <see cref="Resources"/>.</summary>
+    public static void Register()
+    {
+        Resources.Register(AtlasManager.UIAtlasPath, () => Build("UIAtlas", UIAtlasRecipes()));
+        Resources.Register(AtlasManager.BigUIAtlasPath, () => Build("BigUIAtlas", BigAtlasRecipes(), 4096));
+    }
+
+    public static SpriteAtlas Build(string name, IEnumerable<SpriteRecipe> recipes, int maxWidth = 2048)
+    {
+        var list = recipes.ToList();
+        var pixels = new Color32[list.Count][];
+        // Each sprite paints on its own canvas, so they can be painted side by side.
+        Parallel.For(0, list.Count, i =>
+        {
+            var r = list[i];
+            var p = new UIPainter(r.width, r.height);
+            try { r.paint(p); }
+            catch (Exception e) { Log.Error($"sprite '{r.name}' failed to paint: {e.Message}"); }
+            pixels[i] = p.ToPixels();
+        });
+        var packer = new SpritePacker();
+        for (int i = 0; i < list.Count; i++) packer.Add(list[i].name, list[i].width, list[i].height, pixels[i], list[i].border);
+        var atlas = packer.Build(name, maxWidth);
+        if (atlas.texture != null) atlas.texture.filterMode = FilterMode.Bilinear;
+        return atlas;
+    }
+}

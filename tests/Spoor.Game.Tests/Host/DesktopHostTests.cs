@@ -1,0 +1,153 @@
+using System.Text.Json;
+using Spoor.Desktop;
+using Spoor.Engine;
+
+namespace Spoor.Game.Tests;
+
+public sealed class DesktopHostTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "spoor-desktop-" + Guid.NewGuid().ToString("N"));
+    private readonly List<(LogLevel level, string text)> log = new();
+    private readonly Action<LogLevel, string> sink;
+
+    public DesktopHostTests()
+    {
+        Directory.CreateDirectory(folder);
+        sink = (l, m) => log.Add((l, m));
+        Log.Written += sink;
+        BuildSetting.Reload();
+    }
+
+    public void Dispose()
+    {
+        Log.Written -= sink;
+        DesktopHost.Uninstall();
+        HostBridge.Current = null;
+        BuildSetting.Reload();
+        try { Directory.Delete(folder, true); } catch (IOException) { }
+    }
+
+    private (HeadlessHost host, DesktopHost desktop) Start(List<(string, string)> messages)
+    {
+        var desktop = new DesktopHost(folder, messages) { AdSeconds = 1f };
+        var host = new HeadlessHost(folder);
+        desktop.Attach(host.Loop);
+        HostBridge.Current = desktop;
+        return (host, desktop);
+    }
+
+    [Fact]
+    public void A_missing_settings_file_is_written_with_defaults_that_parse_cleanly()
+    {
+        var messages = HostSettingsFile.Load(folder);
+        Assert.True(File.Exists(Path.Combine(folder, HostSettingsFile.FileName)));
+        Assert.Contains(("SetIsShowAds", "True"), messages);
+        Assert.Contains(("SetGiftLimitTimes", "CoinGift|5"), messages);
+        Assert.DoesNotContain(log, l => l.level >= LogLevel.Warning);
+    }
+
+    [Fact]
+    public void Start_up_messages_reach_the_receiver_and_a_malformed_one_is_logged_and_ignored()
+    {
+        File.WriteAllText(Path.Combine(folder, HostSettingsFile.FileName),
+            "# test\nSetIsShowAds=False\nthis line is nonsense\n=True\nSetGiftLimitTimes=CoinGift3\nSetIsHaveGuide=maybe\nSetGiftLimitTimes=CoinGift|2\n");
+        var messages = HostSettingsFile.Load(folder);
+        Assert.Equal(4, messages.Count);
+        messages.Add(("SetLanguage", "EN"));      // the command line's --lang comes last
+        var (host, _) = Start(messages);
+        host.Step();
+        var b = BuildSetting.Instance;
+        Assert.False(b.IsShowAds);
+        Assert.True(b.IsHaveGuide);
+        Assert.Equal(2, b.CoinGiftLimit);
+        Assert.Equal(LanguageType.EN, b.language);
+        Assert.Equal(4, log.Count(l => l.level == LogLevel.Warning)); // two bad lines, two bad arguments
+    }
+
+    [Fact]
+    public void A_rewarded_ad_pays_after_it_has_played_and_a_skipped_one_does_not()
+    {
+        var (host, desktop) = Start(new());
+        var results = new List<bool>();
+        AdManager.Instance.PlayerAD(AdType.coinGift, ok => results.Add(ok));
+        Assert.True(desktop.AdPlaying);
+        host.Steps(15, 1f / 30f);                  // half the ad
+        Assert.Empty(results);
+        host.Steps(20, 1f / 30f);
+        Assert.Equal(new[] { true }, results);
+
+        AdManager.Instance.PlayerAD(AdType.click_hunter_reset, ok => results.Add(ok));
+        host.Step();
+        desktop.EndAd(finished: false);
+        host.Steps(40);
+        Assert.Equal(new[] { true, false }, results);
+    }
+
+    [Fact]
+    public void Plain_positions_show_nothing_and_a_new_request_cancels_the_ad_on_screen()
+    {
+        var (host, desktop) = Start(new());
+        var first = new List<bool>();
+        var second = new List<bool>();
+        AdManager.Instance.PlayerAD(AdType.open_home_page);
+        Assert.False(desktop.AdPlaying);
+        AdManager.Instance.PlayerAD(AdType.click_double_reward, ok => first.Add(ok));
+        AdManager.Instance.PlayerAD(AdType.click_refresh_mission, ok => second.Add(ok));
+        host.Steps(40);
+        Assert.Equal(new[] { false }, first);
+        Assert.Equal(new[] { true }, second);
+        Assert.True(AdManager.Instance.IsEanble(AdType.coinGift));
+        Assert.False(AdManager.Instance.IsEanble(AdType.open_home_page));
+    }
+
+    [Fact]
+    public void Analytics_events_are_written_as_json_lines_in_the_data_folder()
+    {
+        var (_, desktop) = Start(new());
+        TovakSdkUtil.LogEvent("Dead", new Dictionary<string, string> { ["state"] = "101", ["state2"] = "\"7\"" });
+        TovakSdkUtil.LogEvent("PlayerLv", "4");
+        var lines = File.ReadAllLines(desktop.AnalyticsPath);
+        Assert.Equal(2, lines.Length);
+        using var dead = JsonDocument.Parse(lines[0]);
+        Assert.Equal("Dead", dead.RootElement.GetProperty("event").GetString());
+        Assert.Equal("\"7\"", dead.RootElement.GetProperty("params").GetProperty("state2").GetString());
+        using var lv = JsonDocument.Parse(lines[1]);
+        Assert.Equal("4", lv.RootElement.GetProperty("value").GetString());
+    }
+
+    public sealed class QuitProbe : Component
+    {
+        public int quits;
+        protected override void OnApplicationQuit() => quits++;
+    }
+
+    [Fact]
+    public void Exit_saves_through_the_quit_notice_and_closes()
+    {
+        var (host, _) = Start(new());
+        var probe = new GameObject("probe").AddComponent<QuitProbe>();
+        bool closeAsked = false;
+        Application.quitRequested += () => closeAsked = true;
+        PlatformSetting.Instance.Init();
+        PlatformSetting.Instance.ExitGame();
+        Assert.Equal(1, probe.quits);
+        Assert.True(closeAsked);
+        PlatformSetting.Instance.MoreGame();
+        PlatformSetting.Instance.AboutInfo();
+        Assert.DoesNotContain(log, l => l.level >= LogLevel.Error);
+        host.Step();
+    }
+
+    [Fact]
+    public void Install_hooks_every_new_loop_and_sends_the_command_line_language()
+    {
+        Assert.True(DesktopOptions.TryParse(["--headless", "--lang", "EN"], out var options, out _));
+        DesktopHost.Install(options, folder);
+        var host = new HeadlessHost(folder);
+        host.Step();
+        Assert.Equal(LanguageType.EN, BuildSetting.Instance.language);
+        Assert.IsType<DesktopHost>(HostBridge.Current);
+        DesktopHost.Uninstall();
+        Assert.Null(HostBridge.Current);
+    }
+}
