@@ -123,6 +123,12 @@ public sealed class PhysicsWorld : IEngineService
 
     internal void MarkDirty(Collider c) => dirty.Add(c);
 
+    public void GetColliders(List<Collider> into)
+    {
+        into.AddRange(terrains);
+        into.AddRange(all);
+    }
+
     /// <summary>Registered trigger colliders; movers skip the trigger test while there are none.</summary>
     internal int TriggerCount { get; private set; }
 
