@@ -38,9 +38,12 @@ public static class Program
         }
         Log.OpenFile(dataDir);
         Log.Info("Spoor starting");
+        Application.persistentDataPath = dataDir;
         MapScenes.RegisterAll();
+        HuntScene.RegisterAll();
         DesktopHost.Install(options, dataDir);
         string scene = StartScene(options);
+        if (MapScenes.Names.Contains(scene)) PlayerData.Instance.CurSelectLevelId = HuntScene.ChooseLevel(scene, options.Level);
         int code = options.Headless ? RunHeadless(options, dataDir, scene) : RunWindow(options, dataDir, scene);
         Log.CloseFile();
         return code;

@@ -11,6 +11,7 @@ public abstract class Collider : Component
 
     internal PhysicsWorld? world;
     internal int proxy = -1;
+    internal int allIndex = -1;
     internal bool poseDirty;
     internal Collider? nextOnTransform;
     internal Aabb worldBounds;

@@ -17,6 +17,7 @@ public sealed class Rigidbody : Component
     private Vector3? pendingPosition;
     private Quaternion? pendingRotation;
     private PhysicsWorld? world;
+    internal int bodyIndex = -1;
     private readonly ContactTracker tracker = new();
 
     public Vector3 velocity { get; set; }

@@ -16,6 +16,9 @@ public static class SoundBank
     public const string MenuMusic = "Music_Main";
     public static readonly string[] SceneMusic = ["Forest", "Desert", "Swamp"];
 
+    /// <summary>Music sits under the effects so shots, roars and footsteps stay clear.</summary>
+    public const float MusicLevel = 0.6f;
+
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip[]>> clips = new(StringComparer.Ordinal);
 
     /// <summary>Registers every item of the catalogue in <paramref name="audio"/>; clips are made when first played.</summary>
@@ -78,7 +81,7 @@ public static class SoundBank
         };
 
     private static AudioItem Music(string id, Func<float[]> make) =>
-        new(id, AudioSystem.MusicCategory, Remember(id, () => [Clip(id, make())])) { loop = true, maxInstances = 1 };
+        new(id, AudioSystem.MusicCategory, Remember(id, () => [Clip(id, make())])) { loop = true, maxInstances = 1, volume = MusicLevel };
 
     /// <summary>Keeps the recipe for background warm-up and gives the item a source that reads the shared cache.</summary>
     private static Func<AudioClip[]> Remember(string id, Func<AudioClip[]> make)
