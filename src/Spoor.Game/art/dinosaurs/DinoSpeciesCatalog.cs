@@ -330,20 +330,20 @@ public static class DinoSpeciesCatalog
             baseColor = C(0.3f, 0.48f, 0.42f), backColor = C(0.2f, 0.34f, 0.3f), bellyColor = C(0.82f, 0.8f, 0.66f),
             patternColor = C(0.14f, 0.26f, 0.23f), pattern = DinoPattern.Spots, patternScale = 0.35f, seed = 8,
         },
-        hornColor = C(0.86f, 0.8f, 0.62f), accentColor = C(0.72f, 0.28f, 0.2f),
+        hornColor = C(0.86f, 0.8f, 0.62f), accentColor = C(0.62f, 0.32f, 0.2f),
         stepRate = 1.0f, strideAngle = 26f, showOff = DinoShowOff.HeadToss,
         ornaments = a =>
         {
             var sp = a.sp;
             // The thick bony dome, cream with a red crown, ringed with knobs.
-            var c = a.HeadSurface(0.22f, 90f, 0.55f);
-            var domePaint = DinoAssembler.Graded(c, c + a.headUp * 0.3f, sp.hornColor, sp.accentColor);
-            a.mesh.Ellipsoid(DinoBone.Head, c - a.headDir * 0.22f + a.headUp * 0.04f, c + a.headDir * 0.2f, 0.19f, 0.22f, domePaint, a.headUp, 10, 14);
+            var c = a.HeadSurface(0.12f, 90f, 0.62f);
+            var domePaint = DinoAssembler.Graded(c, c + a.headUp * 0.2f, sp.hornColor, sp.accentColor);
+            a.mesh.Ellipsoid(DinoBone.Head, c - a.headDir * 0.17f + a.headUp * 0.02f, c + a.headDir * 0.13f, 0.145f, 0.15f, domePaint, a.headUp, 10, 14);
             var x = Side(a);
             for (int i = 0; i < 7; i++)
             {
                 float ang = MathF.PI * i / 6f;
-                var p = c - a.headDir * (0.16f * MathF.Sin(ang) + 0.02f) + x * (0.17f * MathF.Cos(ang)) + a.headUp * 0.02f;
+                var p = c - a.headDir * (0.12f * MathF.Sin(ang) + 0.04f) + x * (0.13f * MathF.Cos(ang)) - a.headUp * 0.02f;
                 DinoOrnaments.Horn(a, DinoBone.Head, p, x * MathF.Cos(ang) - a.headDir * MathF.Sin(ang) + a.headUp * 0.2f, 0.07f, 0.025f, sp.hornColor, sp.hornColor * 0.8f);
             }
             for (int i = 0; i < 3; i++)
