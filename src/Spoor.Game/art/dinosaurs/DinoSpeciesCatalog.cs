@@ -152,7 +152,7 @@ public static class DinoSpeciesCatalog
     {
         prefabName = "Ankylosaurus", displayName = "Ankylosaurus", quadruped = true,
         expectedLength = 7.4f, expectedHeight = 1.9f,
-        bodyLength = 2.8f, bodyWidth = 1.25f, bodyDepth = 0.78f, bellyDrop = 0.1f,
+        bodyLength = 2.8f, bodyWidth = 1.35f, bodyDepth = 0.7f, bellyDrop = 0.08f,
         thighLength = 0.45f, shinLength = 0.38f, footLength = 0.18f, legRadius = 0.36f, thighAngle = 8f, shinAngle = 10f, footAngle = 5f, hipSpread = 0.72f, toes = 4,
         armLength = 1.05f, armRadius = 0.3f,
         neckLength = 0.5f, neckRadius = 0.42f, neckPitch = -6f, neckCurve = 0f,
@@ -192,10 +192,11 @@ public static class DinoSpeciesCatalog
             // The club: two bony lobes at the tail tip.
             var end = a.TailAt(0.97f).center;
             var dir = Vector3.Normalize(end - a.TailAt(0.85f).center);
+            a.mesh.Ellipsoid(DinoBone.Tail5, end - dir * 0.3f, end + dir * 0.28f, 0.2f, 0.16f, knob, Rotations.Up, 8, 12);
             for (int s = -1; s <= 1; s += 2)
             {
-                var c = end + new Vector3(s * 0.17f, 0f, 0f);
-                a.mesh.Ellipsoid(DinoBone.Tail5, c - dir * 0.28f, c + dir * 0.24f, 0.2f, 0.17f, knob, Rotations.Up, 8, 12);
+                var c = end + new Vector3(s * 0.2f, 0f, 0f);
+                a.mesh.Ellipsoid(DinoBone.Tail5, c - dir * 0.3f, c + dir * 0.22f, 0.22f, 0.18f, knob, Rotations.Up, 8, 12);
             }
         },
     };
