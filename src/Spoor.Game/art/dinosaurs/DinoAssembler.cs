@@ -444,7 +444,8 @@ public sealed class DinoAssembler
 
         var bodyA = Torso(-0.05f).center;
         var bodyB = Torso(1.0f).center;
-        float bodyR = (sp.bodyWidth + sp.bodyDepth) * 0.5f * 0.9f;
+        // Leaning to the larger half-width, so wide armoured backs and deep chests are both covered.
+        float bodyR = 0.6f * MathF.Max(sp.bodyWidth, sp.bodyDepth) + 0.3f * MathF.Min(sp.bodyWidth, sp.bodyDepth);
         zones.Add(new(HitZoneNames.Body, DinoBone.Spine1, HitZoneKind.Capsule, Local(DinoBone.Spine1, bodyA), Local(DinoBone.Spine1, bodyB), bodyR, default));
 
         // Upper legs of both sides in one box around the hips.
