@@ -4,10 +4,20 @@ namespace Spoor.Game.Tests;
 
 public class SoundSynthesisTests
 {
+    // The shipped tables decide the model names; a gun is named here by its id, as "11_fire".
+    private static readonly SoundCatalog catalog = AudioContainer.Catalog();
     private static readonly Dictionary<string, AudioItem> items =
-        SoundBank.Build(SoundCatalog.Fallback()).ToDictionary(i => i.id);
+        SoundBank.Build(catalog).ToDictionary(i => i.id);
 
-    private static AudioClip ClipOf(string id) => items[id].Clips[0];
+    private static string Id(string id)
+    {
+        int bar = id.IndexOf('_');
+        if (bar > 0 && int.TryParse(id[..bar], out int gunId))
+            return catalog.guns.Single(g => g.gunId == gunId).prefabName + id[bar..];
+        return id;
+    }
+
+    private static AudioClip ClipOf(string id) => items[Id(id)].Clips[0];
 
     /// <summary>Energy-weighted mean frequency of the loud part of a clip, from a plain DFT of a few windows.</summary>
     private static float Centroid(AudioClip clip)
@@ -48,15 +58,15 @@ public class SoundSynthesisTests
     [InlineData("Bullet_Impact")]
     [InlineData("Bullet_Impact_Ground")]
     [InlineData("Shell_Drop")]
-    [InlineData("Gun_11_fire")]
-    [InlineData("Gun_21_fire")]
-    [InlineData("Gun_31_fire")]
-    [InlineData("Gun_11_reload")]
-    [InlineData("Gun_24_pullplug")]
-    [InlineData("Gun_32_change")]
+    [InlineData("11_fire")]
+    [InlineData("21_fire")]
+    [InlineData("31_fire")]
+    [InlineData("11_reload")]
+    [InlineData("24_pullplug")]
+    [InlineData("32_change")]
     public void Effects_are_audible_clean_and_short(string id)
     {
-        foreach (var clip in items[id].Clips)
+        foreach (var clip in items[Id(id)].Clips)
         {
             AssertAudible(clip);
             Assert.InRange(clip.length, 0.2f, 3f);
@@ -95,13 +105,13 @@ public class SoundSynthesisTests
     [Fact]
     public void Guns_of_the_three_families_sound_different()
     {
-        var rifle = ClipOf("Gun_11_fire");
-        var shotgun = ClipOf("Gun_21_fire");
-        var pistol = ClipOf("Gun_31_fire");
+        var rifle = ClipOf("11_fire");
+        var shotgun = ClipOf("21_fire");
+        var pistol = ClipOf("31_fire");
         // A shotgun booms lower than a rifle cracks; a pistol's report is the shortest.
         Assert.True(Centroid(shotgun) < Centroid(rifle), $"{Centroid(shotgun)} vs {Centroid(rifle)}");
         Assert.True(pistol.length < rifle.length && pistol.length < shotgun.length);
-        Assert.NotEqual(ClipOf("Gun_11_fire").samples.Take(5000), ClipOf("Gun_12_fire").samples.Take(5000));
+        Assert.NotEqual(ClipOf("11_fire").samples.Take(5000), ClipOf("12_fire").samples.Take(5000));
     }
 
     [Fact]
@@ -113,6 +123,7 @@ public class SoundSynthesisTests
             AssertAudible(m);
             Assert.True(m.length > 15f, $"{m.name} {m.length}");
             Assert.True(items[m.name].loop);
+            Assert.Equal(AudioSystem.MusicCategory, items[m.name].category);
             // The seam: the jump from the last sample to the first is no bigger than ordinary steps.
             var s = m.samples;
             float seam = MathF.Abs(s[0] - s[^1]);

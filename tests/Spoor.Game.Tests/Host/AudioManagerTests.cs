@@ -91,7 +91,8 @@ public class AudioManagerTests
         Assert.Equal(0, AudioSystem.Current.CountPlaying("Music_Main"));
         var start = Recorder.Requests.Last(r => r.kind == AudioRequestKind.Start);
         Assert.Equal(AudioManager.MusicCategory, start.category);
-        Assert.Equal(1f, start.volume, 5);
+        // Volume 1 on the channel: the device gets the item's own level times 1 (the category is at 1).
+        Assert.Equal(AudioSystem.Current.GetItem("Swamp")!.volume, start.volume, 5);
     }
 
     [Fact]

@@ -335,6 +335,9 @@ public sealed class DinoAssembler
             float r = R * Mathf.Lerp(0.55f, 0.32f, s);
             return new LoftSection(c, r * 0.85f, r);
         }, skin, Rotations.Forward, 12, 0.5f);
+        // Round joints centred on the pivots, so a bent knee or ankle never opens a gap.
+        mesh.Sphere(thigh + 1, knee[side], R * 0.52f, skin, 6, 12);
+        mesh.Sphere(thigh + 2, ankle[side], R * 0.33f, skin, 6, 10);
         var footDir = Vector3.Normalize(ball[side] - ankle[side]);
         mesh.Loft(thigh + 2, 5, s =>
         {
@@ -378,6 +381,8 @@ public sealed class DinoAssembler
             float r = R * Mathf.Lerp(1.2f, 0.75f, s * s) * MathF.Pow(MathF.Sin(MathF.PI * (0.06f + 0.88f * s)), 0.35f);
             return new LoftSection(c, r * 0.85f, r * 1.1f);
         }, skin, Rotations.Forward, 12, 0.3f);
+        mesh.Sphere(upper + 1, elbow[side], R * 0.68f, skin, 6, 12);
+        mesh.Sphere(upper + 2, wrist[side], R * 0.56f, skin, 6, 12);
         mesh.Loft(upper + 1, 5, s => new LoftSection(Vector3.Lerp(elbow[side] + Rotations.Up * (R * 0.3f), wrist[side], s), R * 0.62f, R * 0.7f * Mathf.Lerp(1f, 0.8f, s)), skin, Rotations.Forward, 12, 0.5f);
         mesh.Loft(upper + 2, 4, s => new LoftSection(Vector3.Lerp(wrist[side] + Rotations.Up * (R * 0.2f), palm[side], s), R * 0.55f * Mathf.Lerp(1f, 1.1f, s), R * 0.55f), skin, Rotations.Forward, 12, 0.4f);
         BuildToes(upper + 2, palm[side], R * 1.1f, side, 3, 0.6f);
@@ -388,6 +393,7 @@ public sealed class DinoAssembler
         var upper = side == 0 ? DinoBone.UpperArmL : DinoBone.UpperArmR;
         float R = sp.armRadius;
         mesh.Loft(upper, 6, s => new LoftSection(Vector3.Lerp(shoulder[side], elbow[side], s), R * Mathf.Lerp(1.1f, 0.8f, s), R * Mathf.Lerp(1.2f, 0.8f, s)), skin, Rotations.Forward, 10, 0.6f);
+        mesh.Sphere(upper + 1, elbow[side], R * 0.8f, skin, 5, 8);
         mesh.Loft(upper + 1, 5, s => new LoftSection(Vector3.Lerp(elbow[side], wrist[side], s), R * Mathf.Lerp(0.8f, 0.6f, s), R * Mathf.Lerp(0.8f, 0.6f, s)), skin, Rotations.Up, 10, 0.6f);
         mesh.Loft(upper + 2, 3, s => new LoftSection(Vector3.Lerp(wrist[side], palm[side], s), R * 0.55f, R * 0.45f), skin, Rotations.Up, 8, 0.6f);
         var claw = Flat(sp.clawColor);
@@ -400,6 +406,13 @@ public sealed class DinoAssembler
     }
 
     // ---- hit zones ----------------------------------------------------------------------------
+    private static float DistanceToLine(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = b - a;
+        float t = Math.Clamp(Vector3.Dot(p - a, ab) / MathF.Max(1e-6f, ab.LengthSquared()), 0f, 1f);
+        return Vector3.Distance(p, a + ab * t);
+    }
+
     public void BuildZones()
     {
         Vector3 Local(DinoBone b, Vector3 p) => p - joint[(int)b];
@@ -408,8 +421,11 @@ public sealed class DinoAssembler
         float headR = (sp.headWidth + sp.headHeight) * 0.5f * 0.85f;
         zones.Add(new(HitZoneNames.Head, DinoBone.Head, HitZoneKind.Capsule, Local(DinoBone.Head, headA), Local(DinoBone.Head, headB), headR, default));
 
-        zones.Add(new(HitZoneNames.Neck, DinoBone.Neck2, HitZoneKind.Capsule, Local(DinoBone.Neck2, neckJoint[0] + (neckJoint[1] - neckJoint[0]) * 0.3f),
-            Local(DinoBone.Neck2, neckJoint[3]), sp.neckRadius * 0.95f, default));
+        // A bent neck bows away from the straight capsule; widen it by the bow.
+        var neckA = neckJoint[0] + (neckJoint[1] - neckJoint[0]) * 0.3f;
+        float bow = MathF.Max(DistanceToLine(neckJoint[1], neckA, neckJoint[3]), DistanceToLine(neckJoint[2], neckA, neckJoint[3]));
+        zones.Add(new(HitZoneNames.Neck, DinoBone.Neck2, HitZoneKind.Capsule, Local(DinoBone.Neck2, neckA),
+            Local(DinoBone.Neck2, neckJoint[3]), MathF.Max(sp.neckRadius * 0.95f, sp.neckRadius * 0.7f + bow), default));
 
         var bodyA = Torso(-0.05f).center;
         var bodyB = Torso(1.0f).center;

@@ -12,7 +12,7 @@ public static class RoarSounds
         var list = new[]
         {
             // Tyrant: a huge low rolling roar that swells, with a heavy rattle.
-            new RoarVoice("bawanglong", 3.4f, 52f, [0f, 0.8f, 0.25f, 1.15f, 0.6f, 1.0f, 1f, 0.65f], 260f, 620f, 1500f, 24f, 0.55f, 0.7f, 0.35f, 2400f, 4.5f, 0.02f, room: 0.9f, drive: 2.6f),
+            new RoarVoice("bawanglong", 3.4f, 52f, [0f, 0.8f, 0.25f, 1.15f, 0.6f, 1.0f, 1f, 0.65f], 300f, 720f, 1650f, 24f, 0.55f, 0.7f, 0.5f, 3200f, 4.5f, 0.02f, room: 0.9f, drive: 2.6f),
             // Spined fisher: long and gurgling, slower flutter, a wetter throat.
             new RoarVoice("jilong", 3.0f, 72f, [0f, 0.9f, 0.3f, 1.2f, 0.55f, 0.95f, 0.8f, 1.1f, 1f, 0.7f], 360f, 880f, 2100f, 15f, 0.65f, 0.5f, 0.3f, 2800f, 3f, 0.04f, room: 0.85f, drive: 2.3f),
             // Bull-horned hunter: a barking rasp, mid-low, in two bursts.
@@ -26,7 +26,7 @@ public static class RoarSounds
             // Dome-head: a hard nasal honk-bark, twice.
             new RoarVoice("zhongtoulong", 0.5f, 210f, [0f, 1.0f, 0.3f, 1.1f, 1f, 0.8f], 650f, 1500f, 2900f, 0f, 0f, 0.15f, 0.25f, 4200f, 5f, 0.01f, calls: 2, gap: 0.12f, room: 0.65f, drive: 2.2f),
             // Three-horn: a snorting low bellow.
-            new RoarVoice("sanjiaolong", 1.7f, 105f, [0f, 0.85f, 0.3f, 1.05f, 1f, 0.8f], 480f, 1180f, 2400f, 19f, 0.35f, 0.35f, 0.5f, 2600f, 3f, 0.02f, room: 0.8f, drive: 2.2f),
+            new RoarVoice("sanjiaolong", 1.7f, 100f, [0f, 0.85f, 0.3f, 1.05f, 1f, 0.8f], 420f, 980f, 2100f, 19f, 0.35f, 0.4f, 0.45f, 1900f, 3f, 0.02f, room: 0.8f, drive: 2.2f),
             // Plated back: a slow grumbling moan.
             new RoarVoice("jianlong", 1.5f, 82f, [0f, 1f, 0.5f, 0.95f, 1f, 0.78f], 300f, 720f, 1800f, 13f, 0.4f, 0.3f, 0.3f, 2000f, 2f, 0.02f, room: 0.75f, drive: 2f),
             // Armoured: a low rough groan close to the ground.
@@ -119,6 +119,8 @@ public static class RoarSounds
         var fm1 = new Biquad(); var fm2 = new Biquad(); var fm3 = new Biquad();
         var bright = Biquad.LowPass(v.brightness, 0.7f, Dsp.Rate);
         var body = Biquad.LowPass(v.f1 * 1.2f, 0.7f, Dsp.Rate);
+        // A throat radiates little below its lowest resonance; the rumble stays, the mud goes.
+        var radiate = Biquad.HighPass(MathF.Min(60f, v.f1 * 0.2f), 0.6f, Dsp.Rate);
         int start = (int)(at * Dsp.Rate);
         int len = (int)(v.duration * Dsp.Rate);
         double phase = 0, subPhase = 0;
@@ -149,12 +151,12 @@ public static class RoarSounds
             if ((i & 31) == 0)
             {
                 float open = 0.8f + 0.35f * Dsp.Bell(MathF.Min(1f, x * 1.3f));
-                fm1.SetBandPass(v.f1 * open, 5f, Dsp.Rate);
-                fm2.SetBandPass(v.f2 * open, 6f, Dsp.Rate);
-                fm3.SetBandPass(v.f3 * open, 7f, Dsp.Rate);
+                fm1.SetBandPass(v.f1 * open, 3f, Dsp.Rate);
+                fm2.SetBandPass(v.f2 * open, 4f, Dsp.Rate);
+                fm3.SetBandPass(v.f3 * open, 5f, Dsp.Rate);
             }
-            float voiced = fm1.Process(s) * 1.6f + fm2.Process(s) * 1.1f + fm3.Process(s) * 0.6f + body.Process(s) * 0.6f;
-            voiced = bright.Process(voiced);
+            float voiced = fm1.Process(s) * 1.4f + fm2.Process(s) * 1.9f + fm3.Process(s) * 1.1f + body.Process(s) * 0.6f;
+            voiced = radiate.Process(bright.Process(voiced));
 
             float env = MathF.Min(1f, t / attack) * (x < 0.7f ? 1f : MathF.Pow((1f - x) / 0.3f, 1.5f)) * (0.85f + 0.15f * Dsp.Bell(x));
             float y = Dsp.SoftClip(voiced * v.drive) * env;

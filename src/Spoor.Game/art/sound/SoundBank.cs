@@ -16,6 +16,9 @@ public static class SoundBank
     public const string MenuMusic = "Music_Main";
     public static readonly string[] SceneMusic = ["Forest", "Desert", "Swamp"];
 
+    /// <summary>Music sits under the effects so shots, roars and footsteps stay clear.</summary>
+    public const float MusicLevel = 0.6f;
+
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip[]>> clips = new(StringComparer.Ordinal);
 
     /// <summary>Registers every item of the catalogue in <paramref name="audio"/>; clips are made when first played.</summary>
@@ -78,7 +81,7 @@ public static class SoundBank
         };
 
     private static AudioItem Music(string id, Func<float[]> make) =>
-        new(id, AudioSystem.MusicCategory, Remember(id, () => [Clip(id, make())])) { loop = true, maxInstances = 1 };
+        new(id, AudioSystem.MusicCategory, Remember(id, () => [Clip(id, make())])) { loop = true, maxInstances = 1, volume = MusicLevel };
 
     /// <summary>Keeps the recipe for background warm-up and gives the item a source that reads the shared cache.</summary>
     private static Func<AudioClip[]> Remember(string id, Func<AudioClip[]> make)
@@ -99,14 +102,13 @@ public static class SoundBank
     public static Task WarmUpInBackground()
     {
         var order = makers.Keys.OrderBy(id => id == MenuMusic ? 0 : SceneMusic.Contains(id) ? 1 : 2).ToList();
-        return Task.Run(() =>
+        // Leave a core to the game's own thread.
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
+        return Task.Run(() => Parallel.ForEach(order, options, id =>
         {
-            foreach (var id in order)
-            {
-                try { _ = Entry(id, makers[id]).Value; }
-                catch (Exception e) { Log.Error($"sound {id}: synthesis failed: {e.Message}"); }
-            }
-        });
+            try { _ = Entry(id, makers[id]).Value; }
+            catch (Exception e) { Log.Error($"sound {id}: synthesis failed: {e.Message}"); }
+        }));
     }
 
     private static AudioClip Clip(string name, float[] samples) => new(name, samples, Dsp.Rate);
