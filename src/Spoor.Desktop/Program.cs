@@ -77,7 +77,9 @@ public static class Program
         SceneManager.sceneLoaded += HuntCornerLabel.AddToHuntScene;
         SceneManager.LoadScene(scene);
         int frames = o.Frames ?? (o.Screenshot != null ? 60 : 0);
-        return host.Run(frames, o.Screenshot);
+        int code = host.Run(frames, o.Screenshot);
+        host.EndSession();
+        return code;
     }
 
     private static int RunHeadless(DesktopOptions o, string dataDir, string scene)
