@@ -41,6 +41,14 @@ public class ContentCheckerTests
     }
 
     [Fact]
+    public void Every_sprite_the_tables_name_is_painted_into_the_interface_atlas()
+    {
+        var painted = UIAtlasArt.UIAtlasRecipes().Select(r => r.name).ToHashSet(StringComparer.Ordinal);
+        var faults = new ContentChecker(ShippedContent.Root).CheckSprites(painted.Contains);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
     public void Sprites_missing_from_the_atlas_are_reported_at_the_row_naming_them()
     {
         var checker = new ContentChecker(ShippedContent.Root);
