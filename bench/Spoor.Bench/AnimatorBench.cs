@@ -5,7 +5,7 @@ using Spoor.Game;
 
 namespace Spoor.Bench;
 
-/// <summary>N dinosaur-sized rigs (24 bones) on the dinosaur controller, walking, running, roaring and
+/// <summary>N dinosaur-sized rigs (24 bones), then N shipped models, on the dinosaur controller, walking, running, roaring and
 /// getting hurt: cost per animator per frame and bytes allocated per steady-state frame.</summary>
 public sealed class AnimatorBench : IBench
 {
@@ -21,13 +21,15 @@ public sealed class AnimatorBench : IBench
 
     public void Run(string[] args)
     {
+        foreach (bool real in new[] { false, true })
         foreach (int n in new[] { 100, 1_000 })
         {
             var host = new HeadlessHost();
             var mgrs = new AnimatorMgr[n];
-            for (int i = 0; i < n; i++) mgrs[i] = Build(i);
+            var names = DinosaurModels.PrefabNames.ToArray();
+            for (int i = 0; i < n; i++) mgrs[i] = real ? BuildModel(names[i % names.Length], i) : Build(i);
             int frames = args.Contains("--long") ? 3000 : 300;
-            Drive(host, mgrs, 600);
+            Drive(host, mgrs, n <= 100 ? 3000 : 600); // small sets need longer to reach optimised code
             var sw = new Stopwatch();
             long bytes0 = GC.GetAllocatedBytesForCurrentThread();
             sw.Start();
@@ -35,7 +37,15 @@ public sealed class AnimatorBench : IBench
             sw.Stop();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
             double usPer = sw.Elapsed.TotalMilliseconds * 1e3 / frames / n;
-            Console.WriteLine($"{n,5} animators: {usPer,6:F2} us/animator/frame, {sw.Elapsed.TotalMilliseconds / frames,7:F3} ms/frame, {bytes / (double)frames:F2} bytes/frame");
+            double msFrame = sw.Elapsed.TotalMilliseconds / frames;
+            // The animators alone, without the rest of the frame (physics following the hit zones, etc.).
+            var anims = mgrs.Select(m => m.anim!).ToArray();
+            sw.Restart();
+            for (int f = 0; f < frames; f++)
+                for (int i = 0; i < anims.Length; i++) anims[i].Evaluate(1f / 30f);
+            sw.Stop();
+            double usEval = sw.Elapsed.TotalMilliseconds * 1e3 / frames / n;
+            Console.WriteLine($"{(real ? "models" : "24-bone rigs"),12} {n,5} animators: {usPer,6:F2} us/animator/frame in the frame, {usEval,6:F2} us evaluating, {msFrame,7:F3} ms/frame, {bytes / (double)frames:F2} bytes/frame");
         }
     }
 
@@ -55,6 +65,17 @@ public sealed class AnimatorBench : IBench
             }
             host.Step(1f / 30f);
         }
+    }
+
+    /// <summary>A shipped dinosaur model, placed apart from the others.</summary>
+    private static AnimatorMgr BuildModel(string prefab, int index)
+    {
+        var go = DinosaurModels.Build(prefab)!;
+        go.transform.position = new Vector3(index % 40 * 20f, 0f, index / 40 * 20f);
+        var mgr = go.GetComponent<AnimatorMgr>()!;
+        mgr.Init(go.GetComponent<Animator>());
+        go.GetComponent<AnimatorEventMgr>()!.Init(new NullAnimal());
+        return mgr;
     }
 
     private static AnimatorMgr Build(int index)

@@ -27,6 +27,7 @@ public sealed class RaycastBench : IBench
                 dirs[i] = Vector3.Normalize(new Vector3((float)rnd.NextDouble() - 0.5f, ((float)rnd.NextDouble() - 0.5f) * 0.2f, (float)rnd.NextDouble() - 0.5f));
             }
             var buffer = new RaycastHit[6];
+            var sw = new Stopwatch(); // made before counting: the stopwatch itself is an allocation
             foreach (bool broad in new[] { true, false })
             {
                 Physics.useBroadPhase = broad;
@@ -35,7 +36,7 @@ public sealed class RaycastBench : IBench
                 {
                     Cast(origins, dirs, buffer, length, n / 10); // warm-up
                     long bytes0 = GC.GetAllocatedBytesForCurrentThread();
-                    var sw = Stopwatch.StartNew();
+                    sw.Restart();
                     int hits = Cast(origins, dirs, buffer, length, n);
                     sw.Stop();
                     long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;

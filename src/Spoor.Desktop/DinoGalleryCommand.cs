@@ -10,12 +10,17 @@ namespace Spoor.Desktop;
 /// standing line-up, then sets them walking and running and saves a second shot ("…_run.png") mid-stride.</summary>
 public static class DinoGalleryCommand
 {
-    [DesktopCommand("--dino-gallery", "show the twelve dinosaurs side by side (a model name after the flag looks at that one close up); --screenshot FILE saves them standing and FILE_run mid-stride")]
+    [DesktopCommand("--dino-gallery", "show the twelve dinosaurs side by side (a model name after the flag looks at that one close up; --move walk|run|limp|bite|roar|hurt|show|die plays a move); --screenshot FILE saves them standing and FILE_run mid-stride")]
     static int Run(string[] args)
     {
         int at = Array.IndexOf(args, "--dino-gallery");
         string? focus = at + 1 < args.Length && !args[at + 1].StartsWith("--", StringComparison.Ordinal) ? args[at + 1] : null;
-        var parse = args.Where((a, i) => i != at && !(focus != null && i == at + 1)).ToArray();
+        int moveAt = Array.IndexOf(args, "--move");
+        string? move = moveAt >= 0 && moveAt + 1 < args.Length ? args[moveAt + 1] : null;
+        var skip = new HashSet<int> { at };
+        if (focus != null) skip.Add(at + 1);
+        if (moveAt >= 0) { skip.Add(moveAt); skip.Add(moveAt + 1); }
+        var parse = args.Where((a, i) => !skip.Contains(i)).ToArray();
         if (!DesktopOptions.TryParse(parse, out var options, out var error))
         {
             Console.Error.WriteLine(error);
@@ -28,9 +33,9 @@ public static class DinoGalleryCommand
             Log.Warn($"dino gallery: no dinosaur named '{focus}'; showing them all");
 
         string? still = options.Screenshot;
-        string? moving = still == null ? null : RunShotPath(still);
+        string? moving = still == null || move != null ? null : RunShotPath(still);
         int standFrames = options.Frames ?? 45;
-        int runFrames = standFrames + 22;
+        int runFrames = moving == null ? standFrames : standFrames + 22;
         int saved = 0;
         void Overlay()
         {
@@ -38,11 +43,12 @@ public static class DinoGalleryCommand
             if (still == null) return;
             Rlgl.DrawRenderBatchActive();
             if (host.Frames == standFrames - 1 && RaylibHost.SaveScreenshot(still)) saved++;
-            if (host.Frames == runFrames - 1 && RaylibHost.SaveScreenshot(moving!)) saved++;
+            if (moving != null && host.Frames == runFrames - 1 && RaylibHost.SaveScreenshot(moving)) saved++;
         }
         RaylibHost.DrawOverlay += Overlay;
         try
         {
+            if (move != null && !DinoGalleryScene.Play(move)) Log.Warn($"dino gallery: no move '{move}'");
             host.AfterFrame = frame =>
             {
                 if (still != null)
@@ -50,14 +56,16 @@ public static class DinoGalleryCommand
                     if (frame == standFrames) DinoGalleryScene.SetMoving(true);
                     return frame < runFrames;
                 }
+                if (move != null) return true;
                 // Watching: alternate standing and moving every six seconds.
                 if (frame % 360 == 0) DinoGalleryScene.SetMoving(frame / 360 % 2 == 1);
                 return true;
             };
             int code = host.Run();
-            if (still != null && saved < 2)
+            int wanted = moving == null ? 1 : 2;
+            if (still != null && saved < wanted)
             {
-                Log.Error($"dino gallery: wrote {saved} of 2 screenshots");
+                Log.Error($"dino gallery: wrote {saved} of {wanted} screenshots");
                 return 1;
             }
             return code;

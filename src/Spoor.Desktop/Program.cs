@@ -38,9 +38,12 @@ public static class Program
         }
         Log.OpenFile(dataDir);
         Log.Info("Spoor starting");
+        Application.persistentDataPath = dataDir;
         MapScenes.RegisterAll();
+        HuntScene.RegisterAll();
         DesktopHost.Install(options, dataDir);
         string scene = StartScene(options);
+        if (MapScenes.Names.Contains(scene)) PlayerData.Instance.CurSelectLevelId = HuntScene.ChooseLevel(scene, options.Level);
         int code = options.Headless ? RunHeadless(options, dataDir, scene) : RunWindow(options, dataDir, scene);
         Log.CloseFile();
         return code;
@@ -67,10 +70,16 @@ public static class Program
     private static int RunWindow(DesktopOptions o, string dataDir, string scene)
     {
         using var host = new RaylibHost(dataDir, msaa: o.Msaa);
+        RaylibUiRenderer.Install();
+        UIAtlasArt.Register();
+        HuntCornerLabel.levelId = o.Level ?? 0;
         SceneManager.sceneLoaded += DesktopViewer.AddIfNoCamera;
+        SceneManager.sceneLoaded += HuntCornerLabel.AddToHuntScene;
         SceneManager.LoadScene(scene);
         int frames = o.Frames ?? (o.Screenshot != null ? 60 : 0);
-        return host.Run(frames, o.Screenshot);
+        int code = host.Run(frames, o.Screenshot);
+        host.EndSession();
+        return code;
     }
 
     private static int RunHeadless(DesktopOptions o, string dataDir, string scene)

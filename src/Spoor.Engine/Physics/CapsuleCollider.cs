@@ -9,18 +9,45 @@ public sealed class CapsuleCollider : Collider
     private float localRadius = 0.5f;
     private float localHeight = 2f;
     private int axis = 1;
+    private Vector3 segA, segB;
+    private bool segmentMode;
     internal Vector3 worldA, worldB;
     internal float worldRadius;
 
-    public Vector3 center { get => localCenter; set { localCenter = value; NotifyMoved(this); } }
+    /// <summary>Lays the capsule along any local segment a–b (the rounded ends centred on a and b),
+    /// instead of an axis through <see cref="center"/>.</summary>
+    public void SetLocalSegment(Vector3 a, Vector3 b, float r)
+    {
+        segA = a;
+        segB = b;
+        localRadius = MathF.Max(0f, r);
+        localCenter = (a + b) * 0.5f;
+        localHeight = Vector3.Distance(a, b) + 2f * localRadius;
+        segmentMode = true;
+        NotifyMoved(this);
+    }
+
+    // Setting any axis parameter goes back to the axis form.
+    public Vector3 center { get => localCenter; set { localCenter = value; segmentMode = false; NotifyMoved(this); } }
     public float radius { get => localRadius; set { localRadius = MathF.Max(0f, value); NotifyMoved(this); } }
-    public float height { get => localHeight; set { localHeight = MathF.Max(0f, value); NotifyMoved(this); } }
-    public int direction { get => axis; set { axis = Math.Clamp(value, 0, 2); NotifyMoved(this); } }
+    public float height { get => localHeight; set { localHeight = MathF.Max(0f, value); segmentMode = false; NotifyMoved(this); } }
+    public int direction { get => axis; set { axis = Math.Clamp(value, 0, 2); segmentMode = false; NotifyMoved(this); } }
+
+    internal override ColliderShape DescribeShape(Bounds b) =>
+        new(ColliderShapeKind.Capsule, worldA, worldB, worldRadius, Vector3.Zero, Quaternion.Identity, b);
 
     internal override Aabb UpdateWorldShape()
     {
         var m = transform.localToWorldMatrix;
         var s = transform.lossyScale;
+        if (segmentMode)
+        {
+            worldA = Vector3.Transform(segA, m);
+            worldB = Vector3.Transform(segB, m);
+            worldRadius = localRadius * MaxAbs(s);
+            var ee = new Vector3(worldRadius);
+            return new Aabb(Vector3.Min(worldA, worldB) - ee, Vector3.Max(worldA, worldB) + ee);
+        }
         float axisScale = MathF.Abs(axis == 0 ? s.X : axis == 1 ? s.Y : s.Z);
         float radialScale = axis == 0 ? MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z))
             : axis == 1 ? MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z)) : MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));

@@ -20,6 +20,7 @@ public sealed class CharacterController : Collider
     private bool inReport;
     private float stepBase; // feet height when the move began
     private const float TouchMargin = 0.01f;
+    private bool recordTouches = true;
     private readonly ContactTracker tracker = new();
     private readonly List<Collider> touchedColliders = new(8);
     private Vector3 moveDir;
@@ -49,6 +50,9 @@ public sealed class CharacterController : Collider
         tracker.Clear();
         base.OnDisable();
     }
+
+    internal override ColliderShape DescribeShape(Bounds b) =>
+        new(ColliderShapeKind.Capsule, worldA, worldB, worldRadius, Vector3.Zero, Quaternion.Identity, b);
 
     internal override Aabb UpdateWorldShape()
     {
@@ -124,7 +128,15 @@ public sealed class CharacterController : Collider
         float lift = isGrounded && stepOffset > 0f && horizontal.LengthSquared() > 1e-12f ? stepOffset : 0f;
 
         float before = pos.Y;
-        if (up + lift > 0f) pos = Sweep(w, pos, new Vector3(0f, up + lift, 0f), false, ref flags);
+        if (up + lift > 0f)
+        {
+            // The step lift is the controller's own business: a low roof met only by it is no collision.
+            var upFlags = CollisionFlags.None;
+            recordTouches = up > 0f;
+            pos = Sweep(w, pos, new Vector3(0f, up + lift, 0f), false, ref upFlags);
+            recordTouches = true;
+            if (up > 0f) flags |= upFlags;
+        }
         float rose = pos.Y - before;
         float usedLift = MathF.Min(lift, MathF.Max(0f, rose - up));
         if (horizontal != Vector3.Zero) pos = Sweep(w, pos, horizontal, false, ref flags);
@@ -234,6 +246,7 @@ public sealed class CharacterController : Collider
 
     private void Touch(in Contact ct, Vector3 pos, Vector3 axis, float r)
     {
+        if (!recordTouches) return;
         for (int i = 0; i < touchedColliders.Count; i++)
             if (ReferenceEquals(touchedColliders[i], ct.collider)) return;
         touchedColliders.Add(ct.collider);

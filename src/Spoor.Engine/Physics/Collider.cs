@@ -11,6 +11,7 @@ public abstract class Collider : Component
 
     internal PhysicsWorld? world;
     internal int proxy = -1;
+    internal int allIndex = -1;
     internal bool poseDirty;
     internal Collider? nextOnTransform;
     internal Aabb worldBounds;
@@ -39,6 +40,19 @@ public abstract class Collider : Component
             return Bounds.FromMinMax(worldBounds.min, worldBounds.max);
         }
     }
+
+    /// <summary>The world shape at the current pose.</summary>
+    public ColliderShape worldShape
+    {
+        get
+        {
+            if (world == null) worldBounds = UpdateWorldShape();
+            else world.SyncTransforms();
+            return DescribeShape(Bounds.FromMinMax(worldBounds.min, worldBounds.max));
+        }
+    }
+
+    internal abstract ColliderShape DescribeShape(Bounds b);
 
     protected internal override void OnEnable() => PhysicsWorld.Current.Add(this);
     protected internal override void OnDisable() => world?.Remove(this);

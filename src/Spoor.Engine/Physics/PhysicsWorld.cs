@@ -15,6 +15,7 @@ public sealed class PhysicsWorld : IEngineService
     private readonly List<Collider> dirty = new(256);
     private readonly List<TerrainCollider> terrains = new();
     private readonly List<Rigidbody> bodies = new();
+    private Rigidbody[] stepBodies = new Rigidbody[16];
     private readonly List<Collider> boxScratch = new(64);
     private readonly List<Contact> contacts = new(16);
     private readonly Collider[] oneCollider = new Collider[1];
@@ -72,6 +73,7 @@ public sealed class PhysicsWorld : IEngineService
         loop = null;
         foreach (var c in all.ToArray()) Remove(c);
         foreach (var t in terrains.ToArray()) Remove(t);
+        foreach (var b in bodies) b.bodyIndex = -1;
         bodies.Clear();
         if (ReferenceEquals(cached, this)) { cached = null; cachedLoop = null; }
     }
@@ -89,6 +91,7 @@ public sealed class PhysicsWorld : IEngineService
         else
         {
             c.proxy = tree.Insert(c, c.worldBounds);
+            c.allIndex = all.Count;
             all.Add(c);
         }
     }
@@ -103,13 +106,28 @@ public sealed class PhysicsWorld : IEngineService
         {
             tree.Remove(c.proxy);
             c.proxy = -1;
-            all.Remove(c);
+            // Swap-remove: objects switch on and off by distance in waves, so this must not scan.
+            int i = c.allIndex, last = all.Count - 1;
+            if (i >= 0 && i <= last && ReferenceEquals(all[i], c))
+            {
+                all[i] = all[last];
+                all[i].allIndex = i;
+                all.RemoveAt(last);
+            }
+            else all.Remove(c);
+            c.allIndex = -1;
         }
         c.world = null;
         c.poseDirty = false;
     }
 
     internal void MarkDirty(Collider c) => dirty.Add(c);
+
+    public void GetColliders(List<Collider> into)
+    {
+        into.AddRange(terrains);
+        into.AddRange(all);
+    }
 
     /// <summary>Registered trigger colliders; movers skip the trigger test while there are none.</summary>
     internal int TriggerCount { get; private set; }
@@ -131,10 +149,20 @@ public sealed class PhysicsWorld : IEngineService
 
     internal void AddBody(Rigidbody b)
     {
-        if (!bodies.Contains(b)) bodies.Add(b);
+        if (b.bodyIndex >= 0) return;
+        b.bodyIndex = bodies.Count;
+        bodies.Add(b);
     }
 
-    internal void RemoveBody(Rigidbody b) => bodies.Remove(b);
+    internal void RemoveBody(Rigidbody b)
+    {
+        int i = b.bodyIndex, last = bodies.Count - 1;
+        if (i < 0 || i > last || !ReferenceEquals(bodies[i], b)) return;
+        bodies[i] = bodies[last];
+        bodies[i].bodyIndex = i;
+        bodies.RemoveAt(last);
+        b.bodyIndex = -1;
+    }
 
     /// <summary>Reads the pose of every collider whose transform moved since the last read.</summary>
     public void SyncTransforms()
@@ -146,8 +174,15 @@ public sealed class PhysicsWorld : IEngineService
                 var c = dirty[i];
                 if (!ReferenceEquals(c.world, this) || !c.poseDirty) continue;
                 c.poseDirty = false;
+                var before = c.worldBounds;
                 c.worldBounds = c.UpdateWorldShape();
-                if (c.proxy >= 0) tree.Update(c.proxy, c.worldBounds);
+                if (c.proxy >= 0)
+                {
+                    var moved = (c.worldBounds.min + c.worldBounds.max - before.min - before.max) * 0.5f;
+                    // A jump (teleport, respawn) is no motion to extrapolate.
+                    if (moved.LengthSquared() > 4f) moved = Vector3.Zero;
+                    tree.Update(c.proxy, c.worldBounds, moved);
+                }
             }
             dirty.Clear();
         }
@@ -159,9 +194,15 @@ public sealed class PhysicsWorld : IEngineService
     private void Step(float dt)
     {
         SyncTransforms();
-        for (int i = 0; i < bodies.Count; i++)
+        // A body's callbacks may switch bodies on or off; walk a copy so none is skipped or run twice.
+        int n = bodies.Count;
+        if (stepBodies.Length < n) stepBodies = new Rigidbody[Math.Max(n, stepBodies.Length * 2)];
+        bodies.CopyTo(stepBodies);
+        for (int i = 0; i < n; i++)
         {
-            var b = bodies[i];
+            var b = stepBodies[i];
+            stepBodies[i] = null!;
+            if (b.bodyIndex < 0) continue;
             try { b.Integrate(dt, this); }
             catch (Exception e) { Log.Error($"rigid body on '{b.name}' failed: {e}"); }
         }

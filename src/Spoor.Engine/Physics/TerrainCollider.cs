@@ -12,6 +12,7 @@ public sealed class TerrainCollider : Collider
     private int boundsVersion = -1;
     private float minHeight, maxHeight;
     internal Vector3 origin;
+    private const float SolidDepth = 1000f;
 
     /// <summary>The height field; when unset, the <see cref="Terrain"/> on the same object supplies it.</summary>
     public TerrainData? terrainData
@@ -31,6 +32,9 @@ public sealed class TerrainCollider : Collider
             return !ReferenceEquals(d, boundsData) || (d != null && d.version != boundsVersion);
         }
     }
+
+    internal override ColliderShape DescribeShape(Bounds b) =>
+        new(ColliderShapeKind.Terrain, b.center, b.center, 0f, b.extents, Quaternion.Identity, b);
 
     internal override Aabb UpdateWorldShape()
     {
@@ -52,7 +56,8 @@ public sealed class TerrainCollider : Collider
         }
         minHeight = mn;
         maxHeight = mx;
-        return new Aabb(origin + new Vector3(0, mn, 0), origin + new Vector3(d.size.X, mx, d.size.Z));
+        // The ground is solid below its surface, so whatever sinks under it still meets it.
+        return new Aabb(origin + new Vector3(0, mn - SolidDepth, 0), origin + new Vector3(d.size.X, mx, d.size.Z));
     }
 
     /// <summary>Surface height and normal under a world point; false outside the field.</summary>

@@ -7,8 +7,8 @@ public sealed class AnimalHitPartData : ICSVData<AnimalHitPartData>
 
     public AnimalHitPartData() => InitData("AnimalHitPartData");
 
-    public override IReadOnlyList<ColumnSpec> Columns { get; } =
-        Array.ConvertAll(PartColumns, n => ColumnSpec.Float(n));
+    public override IReadOnlyList<TableColumn> Columns { get; } =
+        Array.ConvertAll(PartColumns, n => TableColumn.Float(n));
 
     public float GetHitPercent(string Id, HitPartType part)
     {

@@ -314,7 +314,10 @@ public sealed class ContentChecker
             Need("RewardMissionName_" + id, rewardMissions.FileName, rewardMissions.GetLine(id));
             Need("RewardMissionDesc_" + id, rewardMissions.FileName, rewardMissions.GetLine(id));
         }
-        for (int n = 1; n <= tips.GetDataRow(); n++) Need("Tips_" + n.ToString(CultureInfo.InvariantCulture), tips.FileName, 0);
+        // Tips are drawn by number 1…N, whatever the rows' ids.
+        var tipIds = tips.GetIDList();
+        for (int n = 1; n <= tips.GetDataRow(); n++)
+            Need("Tips_" + n.ToString(CultureInfo.InvariantCulture), tips.FileName, tips.GetLine(tipIds[n - 1]));
         foreach (var id in guide.GetIDList()) Need("Guide_" + id, guide.FileName, guide.GetLine(id));
 
         foreach (var (key, (file, line)) in where)
@@ -436,13 +439,16 @@ public sealed class ContentChecker
                     if (g.ValueKind == JsonValueKind.Object && g.TryGetProperty("AnimalList", out var list) && list.ValueKind == JsonValueKind.Array)
                         foreach (var a in list.EnumerateArray())
                         {
-                            int animalId = 1;
-                            if (a.ValueKind == JsonValueKind.Object && a.TryGetProperty("animalId", out var idEl) &&
-                                idEl.ValueKind == JsonValueKind.Number) idEl.TryGetInt32(out animalId);
+                            int animalId = (int)Number(a, "animalId", 1);
+                            int lv = (int)Number(a, "lv", 1);
                             if (!animals.HasRow(animalId))
                                 faults.Add(new CsvFault(shown, 0, $"a placement names dinosaur {animalId}, which {animals.FileName} lacks"));
+                            else if (lv < 1 || lv > animals.GetMaxLevel(animalId))
+                                faults.Add(new CsvFault(shown, 0, $"dinosaur {animalId} is placed at level {lv}, outside 1…{animals.GetMaxLevel(animalId)}"));
+                            CheckOnMap(shown, $"dinosaur {animalId}", a, "pos");
                             placed[animalId] = placed.GetValueOrDefault(animalId) + 1;
                         }
+            CheckOnMap(shown, "the player", doc.RootElement, "playerPos");
             if (levels.GetCanReborn(levelId)) return;
             foreach (var t in levelUI.GetTargetAnimalParam(levelId))
             {
@@ -452,6 +458,19 @@ public sealed class ContentChecker
                         $"level {levelId} needs {t.targetAnimalCount} kills of dinosaur {t.targetAnimalID} without respawn but places {have}"));
             }
         }
+    }
+
+    private static double Number(JsonElement obj, string member, double fallback) =>
+        obj.ValueKind == JsonValueKind.Object && obj.TryGetProperty(member, out var e) &&
+        e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out double v) ? v : fallback;
+
+    /// <summary>A position (absent means the record's default) lies on the square map.</summary>
+    private void CheckOnMap(string shown, string what, JsonElement obj, string member)
+    {
+        if (obj.ValueKind != JsonValueKind.Object || !obj.TryGetProperty(member, out var p) || p.ValueKind != JsonValueKind.Object) return;
+        double x = Number(p, "x", 0), z = Number(p, "z", 0);
+        if (x < 0 || x > MapInfo.Size || z < 0 || z > MapInfo.Size)
+            faults.Add(new CsvFault(shown, 0, $"{what} stands at ({x}, {z}), off the {MapInfo.Size} m map"));
     }
 
     // ---- helpers ----

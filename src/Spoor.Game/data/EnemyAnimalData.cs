@@ -5,19 +5,19 @@ public sealed class EnemyAnimalData : AnimalData<EnemyAnimalData>
 {
     public EnemyAnimalData() => InitData("EnemyAnimalData");
 
-    public override IReadOnlyList<ColumnSpec> Columns { get; } =
+    public override IReadOnlyList<TableColumn> Columns { get; } =
     [
-        ColumnSpec.Text("Name"), ColumnSpec.Text("PrefabName"),
-        ColumnSpec.Float("AttackRange"), ColumnSpec.Float("AttackAngle"), ColumnSpec.Float("AttackSpeed"),
-        ColumnSpec.Float("WalkSpeed"), ColumnSpec.Float("RunSpeed"), ColumnSpec.Int("MaxLevel"),
-        ColumnSpec.Enum<AnimalType>("AnimalType"), ColumnSpec.Enum<EnemyAnimalType>("EnemyAnimalType"),
-        ColumnSpec.Enum<FootprintType>("FootprintType"),
-        ColumnSpec.Float("Hp"), ColumnSpec.Float("CrippleSpeed"), ColumnSpec.Float("RotateSpeed"),
-        ColumnSpec.Float("PatrolRange"), ColumnSpec.Float("ChaseRange"), ColumnSpec.Float("EscapeTime"),
-        ColumnSpec.Float("ModelScale"), ColumnSpec.Float("HearingRange"), ColumnSpec.Float("VisionRange"),
-        ColumnSpec.Float("SmellRange"), ColumnSpec.Float("KnowPlayerRange"), ColumnSpec.Float("PatrolTime"),
-        ColumnSpec.Float("IdleTime"), ColumnSpec.Float("Intergrity"),
-        ColumnSpec.Int("ExpReward"), ColumnSpec.Int("CoinReward"),
+        TableColumn.Text("Name"), TableColumn.Text("PrefabName"),
+        TableColumn.Float("AttackRange"), TableColumn.Float("AttackAngle"), TableColumn.Float("AttackSpeed"),
+        TableColumn.Float("WalkSpeed"), TableColumn.Float("RunSpeed"), TableColumn.Int("MaxLevel"),
+        TableColumn.Enum<AnimalType>("AnimalType"), TableColumn.Enum<EnemyAnimalType>("EnemyAnimalType"),
+        TableColumn.Enum<FootprintType>("FootprintType"),
+        TableColumn.Float("Hp"), TableColumn.Float("CrippleSpeed"), TableColumn.Float("RotateSpeed"),
+        TableColumn.Float("PatrolRange"), TableColumn.Float("ChaseRange"), TableColumn.Float("EscapeTime"),
+        TableColumn.Float("ModelScale"), TableColumn.Float("HearingRange"), TableColumn.Float("VisionRange"),
+        TableColumn.Float("SmellRange"), TableColumn.Float("KnowPlayerRange"), TableColumn.Float("PatrolTime"),
+        TableColumn.Float("IdleTime"), TableColumn.Float("Intergrity"),
+        TableColumn.Int("ExpReward"), TableColumn.Int("CoinReward"),
     ];
 
     public int GetMaxLevel(string id) => GetPropertyToInt("MaxLevel", id);

@@ -7,11 +7,11 @@ public sealed class EnemyAnimalMapIconData : AnimalData<EnemyAnimalMapIconData>
 {
     public EnemyAnimalMapIconData() => InitData("EnemyAnimalMapIconData");
 
-    public override IReadOnlyList<ColumnSpec> Columns { get; } =
+    public override IReadOnlyList<TableColumn> Columns { get; } =
     [
-        ColumnSpec.Text("Name"), ColumnSpec.Enum<MapIconType>("Category"), ColumnSpec.Text("Icon"),
-        ColumnSpec.Bool("IsRotate"), ColumnSpec.Bool("IsShowToolTip"), ColumnSpec.Bool("IsBlinking"),
-        ColumnSpec.Text("ToolTip", required: false), ColumnSpec.Float("IconScale"),
+        TableColumn.Text("Name"), TableColumn.Enum<MapIconType>("Category"), TableColumn.Text("Icon"),
+        TableColumn.Bool("IsRotate"), TableColumn.Bool("IsShowToolTip"), TableColumn.Bool("IsBlinking"),
+        TableColumn.Text("ToolTip", required: false), TableColumn.Float("IconScale"),
     ];
 
     public MapIconType GetMapIconType(string id) => GetEnum("Category", id, MapIconType.Dinosaur);

@@ -5,15 +5,15 @@ public sealed class GuideTextData : ICSVData<GuideTextData>
 {
     public GuideTextData() => InitData("GuideTextData");
 
-    public override IReadOnlyList<ColumnSpec> Columns { get; } =
+    public override IReadOnlyList<TableColumn> Columns { get; } =
     [
-        ColumnSpec.Text("GuideText", required: false), ColumnSpec.Text("RoleSprite", required: false),
-        ColumnSpec.Text("Event", required: false), ColumnSpec.Text("ClickAction", required: false),
-        ColumnSpec.Enum<ShowType>("ShowType", required: false), ColumnSpec.Enum<MaskType>("MaskType", required: false),
-        ColumnSpec.Enum<DialogDir>("DialogDir", required: false), ColumnSpec.Enum<FingerType>("FingerType", required: false),
-        ColumnSpec.Enum<RoleDir>("RoleDir", required: false), ColumnSpec.Enum<ClickType>("ClickType"),
-        ColumnSpec.Int("IsShowBG", required: false), ColumnSpec.Int("NextID", required: false),
-        ColumnSpec.Int("AwardPropID", required: false), ColumnSpec.Int("AwardPropCount", required: false),
+        TableColumn.Text("GuideText", required: false), TableColumn.Text("RoleSprite", required: false),
+        TableColumn.Text("Event", required: false), TableColumn.Text("ClickAction", required: false),
+        TableColumn.Enum<ShowType>("ShowType", required: false), TableColumn.Enum<MaskType>("MaskType", required: false),
+        TableColumn.Enum<DialogDir>("DialogDir", required: false), TableColumn.Enum<FingerType>("FingerType", required: false),
+        TableColumn.Enum<RoleDir>("RoleDir", required: false), TableColumn.Enum<ClickType>("ClickType"),
+        TableColumn.Int("IsShowBG", required: false), TableColumn.Int("NextID", required: false),
+        TableColumn.Int("AwardPropID", required: false), TableColumn.Int("AwardPropCount", required: false),
     ];
 
     public string GetGuideText(int id) => GetProperty("GuideText", id);

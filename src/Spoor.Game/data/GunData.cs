@@ -13,19 +13,19 @@ public sealed class GunData : ICSVData<GunData>
     /// <summary>Reads the table again.</summary>
     public void RefreshData() => InitData("GunData");
 
-    public override IReadOnlyList<ColumnSpec> Columns { get; } =
+    public override IReadOnlyList<TableColumn> Columns { get; } =
     [
-        ColumnSpec.Text("Name"), ColumnSpec.Text("PrefabName"), ColumnSpec.Enum<GunType>("GunType"),
-        ColumnSpec.Text("IconName"), ColumnSpec.Text("Desc", required: false),
-        ColumnSpec.Float("Damage"), ColumnSpec.Float("Recoil"), ColumnSpec.Float("ShotCoolTime"),
-        ColumnSpec.Float("RaiseGunTime"), ColumnSpec.Int("CartridgeClipCapacity"), ColumnSpec.Int("BulletNumber"),
-        ColumnSpec.Float("BulletTime"), ColumnSpec.Float("Penetrate"), ColumnSpec.Float("ReloadBulletSpeed"),
-        ColumnSpec.Float("WaistShotPrecision"), ColumnSpec.Float("ChangeGunTime"), ColumnSpec.Float("AmountOfBleed"),
-        ColumnSpec.Float("MaxDamage"), ColumnSpec.Float("MaxRecoil"), ColumnSpec.Float("MaxReloadBulletSpeed"),
-        ColumnSpec.Float("MaxCartridgeClipCapacity"), ColumnSpec.Float("MaxWaistShotPrecision"),
-        ColumnSpec.Float("IntegrityReduce"), ColumnSpec.Float("BleedTime"), ColumnSpec.Float("BleedDamage"),
-        ColumnSpec.Int("AllClipNum"), ColumnSpec.Bool("IsPullPlug"), ColumnSpec.Int("Price"),
-        ColumnSpec.Enum<GamePayType>("PayType"),
+        TableColumn.Text("Name"), TableColumn.Text("PrefabName"), TableColumn.Enum<GunType>("GunType"),
+        TableColumn.Text("IconName"), TableColumn.Text("Desc", required: false),
+        TableColumn.Float("Damage"), TableColumn.Float("Recoil"), TableColumn.Float("ShotCoolTime"),
+        TableColumn.Float("RaiseGunTime"), TableColumn.Int("CartridgeClipCapacity"), TableColumn.Int("BulletNumber"),
+        TableColumn.Float("BulletTime"), TableColumn.Float("Penetrate"), TableColumn.Float("ReloadBulletSpeed"),
+        TableColumn.Float("WaistShotPrecision"), TableColumn.Float("ChangeGunTime"), TableColumn.Float("AmountOfBleed"),
+        TableColumn.Float("MaxDamage"), TableColumn.Float("MaxRecoil"), TableColumn.Float("MaxReloadBulletSpeed"),
+        TableColumn.Float("MaxCartridgeClipCapacity"), TableColumn.Float("MaxWaistShotPrecision"),
+        TableColumn.Float("IntegrityReduce"), TableColumn.Float("BleedTime"), TableColumn.Float("BleedDamage"),
+        TableColumn.Int("AllClipNum"), TableColumn.Bool("IsPullPlug"), TableColumn.Int("Price"),
+        TableColumn.Enum<GamePayType>("PayType"),
     ];
 
     public string GetName(int id) => GetProperty("Name", id);

@@ -5,7 +5,7 @@ public sealed class GunInfoData : ICSVData<GunInfoData>
 {
     public GunInfoData() => InitData("GunInfoData");
 
-    public override IReadOnlyList<ColumnSpec> Columns { get; } = [ColumnSpec.Text("Name")];
+    public override IReadOnlyList<TableColumn> Columns { get; } = [TableColumn.Text("Name")];
 
     /// <summary>Text key of the statistic's label.</summary>
     public string GetName(int id) => GetProperty("Name", id);

@@ -22,7 +22,9 @@ public abstract class ICSVData<T> : SingletonBase<T> where T : class, new()
     protected string[][] levelArray = [];
     protected List<string> idList = new();
     protected int DataRow;
-    private readonly StringBuilder keysb = new();
+    // Look-up keys are assembled here and probed as spans, so a look-up allocates nothing.
+    private char[] keysb = new char[64];
+    private Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> spanLookup;
 
     private string[] header = [];
     private readonly Dictionary<string, int> rowIndexOfId = new(StringComparer.Ordinal);
@@ -39,7 +41,7 @@ public abstract class ICSVData<T> : SingletonBase<T> where T : class, new()
     public IReadOnlyList<CsvFault> LoadFaults => loadFaults;
 
     /// <summary>The columns this table reads, for the content checker.</summary>
-    public virtual IReadOnlyList<ColumnSpec> Columns => [];
+    public virtual IReadOnlyList<TableColumn> Columns => [];
 
     public IReadOnlyList<string> HeaderColumns => header;
 
@@ -166,13 +168,25 @@ public abstract class ICSVData<T> : SingletonBase<T> where T : class, new()
     /// <summary>The row ids in file order; the live list, not a copy.</summary>
     public virtual List<string> GetIDList() => idList;
 
-    public virtual string GetProperty(string name, int id) => GetProperty(name, Id(id));
-
-    public virtual string GetProperty(string name, string id)
+    public virtual string GetProperty(string name, int id)
     {
-        keysb.Clear();
-        keysb.Append(name).Append('_').Append(id);
-        return DataTable.TryGetValue(keysb.ToString(), out var cell) ? cell : "";
+        Span<char> digits = stackalloc char[11];
+        id.TryFormat(digits, out int n, default, CultureInfo.InvariantCulture);
+        return Lookup(name, digits[..n]);
+    }
+
+    public virtual string GetProperty(string name, string id) => Lookup(name, id);
+
+    private string Lookup(string? name, ReadOnlySpan<char> id)
+    {
+        if (name == null) return "";
+        int length = name.Length + 1 + id.Length;
+        if (keysb.Length < length) keysb = new char[Math.Max(length, keysb.Length * 2)];
+        name.CopyTo(keysb);
+        keysb[name.Length] = '_';
+        id.CopyTo(keysb.AsSpan(name.Length + 1));
+        if (spanLookup.Dictionary != DataTable) spanLookup = DataTable.GetAlternateLookup<ReadOnlySpan<char>>();
+        return spanLookup.TryGetValue(keysb.AsSpan(0, length), out var cell) ? cell : "";
     }
 
     public bool HasRow(string id) => rowIndexOfId.ContainsKey(id);
@@ -304,7 +318,7 @@ public abstract class ICSVData<T> : SingletonBase<T> where T : class, new()
         return faults;
     }
 
-    private static string? CheckCell(ColumnSpec col, string cell)
+    private static string? CheckCell(TableColumn col, string cell)
     {
         if (cell.Length == 0)
             return col.Required && col.Kind != CellKind.IntList ? "empty cell" : null;

@@ -10,8 +10,8 @@ public sealed class LevelData : ICSVData<LevelData>
 
     public LevelData() => InitData("LevelData");
 
-    public override IReadOnlyList<ColumnSpec> Columns { get; } =
-        [ColumnSpec.Int("LevelId"), ColumnSpec.Text("SceneName"), ColumnSpec.Bool("CanReborn")];
+    public override IReadOnlyList<TableColumn> Columns { get; } =
+        [TableColumn.Int("LevelId"), TableColumn.Text("SceneName"), TableColumn.Bool("CanReborn")];
 
     protected override void OnLoaded()
     {

@@ -5,10 +5,10 @@ public sealed class LevelMissionData : ICSVData<LevelMissionData>
 {
     public LevelMissionData() => InitData("LevelMissionData");
 
-    public override IReadOnlyList<ColumnSpec> Columns { get; } =
+    public override IReadOnlyList<TableColumn> Columns { get; } =
     [
-        ColumnSpec.Text("Name", required: false), ColumnSpec.Int("TargetDinosaurID"),
-        ColumnSpec.List("RewardPropID"), ColumnSpec.List("RewardPropCount"), ColumnSpec.Text("PropDesc", required: false),
+        TableColumn.Text("Name", required: false), TableColumn.Int("TargetDinosaurID"),
+        TableColumn.List("RewardPropID"), TableColumn.List("RewardPropCount"), TableColumn.Text("PropDesc", required: false),
     ];
 
     public string GetName(int id) => GetProperty("Name", id);

@@ -10,12 +10,12 @@ public sealed class LevelUIData : ICSVData<LevelUIData>
 
     public LevelUIData() => InitData("LevelUIData");
 
-    public override IReadOnlyList<ColumnSpec> Columns { get; } =
+    public override IReadOnlyList<TableColumn> Columns { get; } =
     [
-        ColumnSpec.Text("LevelNote"), ColumnSpec.Text("LevelSprite"),
-        ColumnSpec.List("LevelTargetAnimalID"), ColumnSpec.List("LevelTargetAnimalCount"), ColumnSpec.List("NextLevelID"),
-        ColumnSpec.Int("FirstAccomplishLevelCoinReward"), ColumnSpec.Int("FirstAccomplishLevelExpReward"),
-        ColumnSpec.Int("ReplayAccomplishLevelCoinReward"), ColumnSpec.Int("ReplayAccomplishLevelExpReward"),
+        TableColumn.Text("LevelNote"), TableColumn.Text("LevelSprite"),
+        TableColumn.List("LevelTargetAnimalID"), TableColumn.List("LevelTargetAnimalCount"), TableColumn.List("NextLevelID"),
+        TableColumn.Int("FirstAccomplishLevelCoinReward"), TableColumn.Int("FirstAccomplishLevelExpReward"),
+        TableColumn.Int("ReplayAccomplishLevelCoinReward"), TableColumn.Int("ReplayAccomplishLevelExpReward"),
     ];
 
     protected override void OnLoaded() => chapteridListDict.Clear();

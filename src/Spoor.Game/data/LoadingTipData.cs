@@ -5,7 +5,7 @@ public sealed class LoadingTipData : ICSVData<LoadingTipData>
 {
     public LoadingTipData() => InitData("LoadingTipData");
 
-    public override IReadOnlyList<ColumnSpec> Columns { get; } = [ColumnSpec.Text("Desc", required: false)];
+    public override IReadOnlyList<TableColumn> Columns { get; } = [TableColumn.Text("Desc", required: false)];
 
     public string GetDesc(int id) => GetProperty("Desc", id);
 

@@ -7,8 +7,8 @@ public sealed class LocalizationData : ICSVData<LocalizationData>
 
     public LocalizationData() => InitData("LocalizationData");
 
-    public override IReadOnlyList<ColumnSpec> Columns { get; } =
-        Array.ConvertAll(LanguageColumns, n => ColumnSpec.Text(n));
+    public override IReadOnlyList<TableColumn> Columns { get; } =
+        Array.ConvertAll(LanguageColumns, n => TableColumn.Text(n));
 
     /// <summary>The text of <paramref name="key"/> in <paramref name="language"/>; "" when the table lacks it.</summary>
     public string GetText(string key, LanguageType language)

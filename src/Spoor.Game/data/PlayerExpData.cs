@@ -9,7 +9,7 @@ public sealed class PlayerExpData : ICSVData<PlayerExpData>
 
     public PlayerExpData() => InitData("PlayerExpData");
 
-    public override IReadOnlyList<ColumnSpec> Columns { get; } = [ColumnSpec.Int("NeedExp")];
+    public override IReadOnlyList<TableColumn> Columns { get; } = [TableColumn.Int("NeedExp")];
 
     public int GetLevelNeedExp(int playerLevel) =>
         playerLevel < LevelCap ? GetPropertyToInt("NeedExp", playerLevel) : CapNeedExp;

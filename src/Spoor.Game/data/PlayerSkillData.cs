@@ -7,11 +7,11 @@ public sealed class PlayerSkillData : ICSVData<PlayerSkillData>
 {
     public PlayerSkillData() => InitData("PlayerSkillData");
 
-    public override IReadOnlyList<ColumnSpec> Columns { get; } =
+    public override IReadOnlyList<TableColumn> Columns { get; } =
     [
-        ColumnSpec.Text("Name"), ColumnSpec.Text("Sprite"), ColumnSpec.Int("MaxLevel"),
-        ColumnSpec.Enum<SkillEffectType>("SkillEffectType"), ColumnSpec.Int("LastSkillID"),
-        ColumnSpec.Float("EffectUpgradePrecent"), ColumnSpec.Text("IconColor"), ColumnSpec.Text("Desc", required: false),
+        TableColumn.Text("Name"), TableColumn.Text("Sprite"), TableColumn.Int("MaxLevel"),
+        TableColumn.Enum<SkillEffectType>("SkillEffectType"), TableColumn.Int("LastSkillID"),
+        TableColumn.Float("EffectUpgradePrecent"), TableColumn.Text("IconColor"), TableColumn.Text("Desc", required: false),
     ];
 
     /// <summary>Text key of the skill's name.</summary>

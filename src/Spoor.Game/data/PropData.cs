@@ -10,8 +10,8 @@ public sealed class PropData : ICSVData<PropData>
 
     public PropData() => InitData("PropData");
 
-    public override IReadOnlyList<ColumnSpec> Columns { get; } =
-        [ColumnSpec.Text("Name"), ColumnSpec.Text("IconName"), ColumnSpec.Text("PropDesc", required: false)];
+    public override IReadOnlyList<TableColumn> Columns { get; } =
+        [TableColumn.Text("Name"), TableColumn.Text("IconName"), TableColumn.Text("PropDesc", required: false)];
 
     public string GetName(int id) => GetProperty("Name", id);
     /// <summary>Sprite name of the prop's icon in the UI atlas.</summary>

@@ -8,12 +8,12 @@ public sealed class RewardMissionData : ICSVData<RewardMissionData>
 {
     public RewardMissionData() => InitData("RewardMissionData");
 
-    public override IReadOnlyList<ColumnSpec> Columns { get; } =
+    public override IReadOnlyList<TableColumn> Columns { get; } =
     [
-        ColumnSpec.Int("TargetDinosaurID"), ColumnSpec.Int("TargetDinosaurCount"), ColumnSpec.Int("LimitLevel"),
-        ColumnSpec.Enum<MissionType>("MissionType"), ColumnSpec.Text("IconName"),
-        ColumnSpec.List("RewardPropID"), ColumnSpec.List("RewardPropCount"),
-        ColumnSpec.Text("Name", required: false), ColumnSpec.Text("PropDesc", required: false),
+        TableColumn.Int("TargetDinosaurID"), TableColumn.Int("TargetDinosaurCount"), TableColumn.Int("LimitLevel"),
+        TableColumn.Enum<MissionType>("MissionType"), TableColumn.Text("IconName"),
+        TableColumn.List("RewardPropID"), TableColumn.List("RewardPropCount"),
+        TableColumn.Text("Name", required: false), TableColumn.Text("PropDesc", required: false),
     ];
 
     public int GetTargetDinosaurID(int id) => GetPropertyToInt("TargetDinosaurID", id);

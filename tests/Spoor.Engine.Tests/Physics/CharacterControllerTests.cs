@@ -176,11 +176,16 @@ public class CharacterControllerTests
     {
         _ = new HeadlessHost();
         Floor();
-        Box(new Vector3(0, 2.5f, 0), new Vector3(10, 0.5f, 10), name: "roof");
+        Box(new Vector3(0, 2.25f, 0), new Vector3(10, 0.5f, 10), name: "roof"); // underside at 2.0
         var cc = Controller(Vector3.Zero);
+        Walk(cc, Vector3.Zero, 3);
+        // Walking under a roof just above the head: the step lift meets it, but that is no collision.
+        Walk(cc, new Vector3(0, 0, 3), 10);
+        Assert.Equal(CollisionFlags.Below, cc.collisionFlags);
         var flags = cc.Move(new Vector3(0, 2f, 0));
         Assert.True((flags & CollisionFlags.Above) != 0);
-        Assert.InRange(cc.transform.position.Y + cc.center.Y + cc.height * 0.5f, 2.1f, 2.26f);
+        float top = cc.transform.position.Y + cc.center.Y + cc.height * 0.5f + cc.skinWidth;
+        Assert.InRange(top, 1.98f, 2.02f); // up against the roof's underside
     }
 
     private sealed class HitLog : Component, IControllerColliderHitHandler
@@ -239,6 +244,29 @@ public class CharacterControllerTests
     private sealed class Thrower : Component, IControllerColliderHitHandler
     {
         public void OnControllerColliderHit(ControllerColliderHit hit) => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void Placed_under_the_ground_it_comes_up_onto_it_and_bad_motion_is_refused()
+    {
+        _ = new HeadlessHost();
+        Terrain((x, z) => 12f);
+        var cc = Controller(new Vector3(30, 0, 30)); // a start position given at sea level
+        Walk(cc, Vector3.Zero, 5);
+        Assert.Equal(12f, FeetY(cc), 1);
+        Assert.True(cc.isGrounded);
+        var before = cc.transform.position;
+        var warnings = new List<string>();
+        Log.Written += Capture;
+        try
+        {
+            cc.Move(new Vector3(float.NaN, 0, 1));
+            cc.Move(new Vector3(float.PositiveInfinity, 0, 0));
+        }
+        finally { Log.Written -= Capture; }
+        Assert.Equal(before, cc.transform.position);
+        Assert.Equal(2, warnings.Count);
+        void Capture(LogLevel level, string message) { if (level == LogLevel.Warning) warnings.Add(message); }
     }
 
     [Fact]

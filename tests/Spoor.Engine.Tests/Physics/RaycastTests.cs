@@ -59,6 +59,22 @@ public class RaycastTests
     }
 
     [Fact]
+    public void A_capsule_laid_along_a_slanted_bone_segment_is_hit_along_it()
+    {
+        _ = new HeadlessHost();
+        var bone = new GameObject("neck");
+        bone.transform.position = new Vector3(0, 2, 10);
+        var c = bone.AddComponent<CapsuleCollider>();
+        c.SetLocalSegment(new Vector3(0, 0, 0), new Vector3(0, 2, 2), 0.3f); // up and forward at 45°
+        Assert.True(Physics.Raycast(new Vector3(0, 3, 0), Rotations.Forward, out var hit, 100f));
+        Near(11f - 0.3f * MathF.Sqrt(2f), hit.distance, 1e-3f);
+        Assert.False(Physics.Raycast(new Vector3(0, 4.5f, 0), Rotations.Forward, 100f)); // above the top end
+        bone.transform.localScale = new Vector3(2, 2, 2); // segment doubles, radius too
+        Assert.True(Physics.Raycast(new Vector3(0, 5.5f, 0), Rotations.Forward, out hit, 100f));
+        Near(13.5f - 0.6f * MathF.Sqrt(2f), hit.distance, 1e-3f);
+    }
+
+    [Fact]
     public void Ray_hits_the_terrain_surface_where_the_ground_is_drawn()
     {
         _ = new HeadlessHost();

@@ -117,6 +117,20 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void Non_finite_velocities_and_forces_are_refused()
+    {
+        var host = new HeadlessHost();
+        var rb = Ball(Vector3.Zero);
+        rb.useGravity = false;
+        rb.velocity = new Vector3(1, 0, 0);
+        rb.velocity = new Vector3(float.NaN, 0, 0);
+        rb.AddForce(new Vector3(0, float.PositiveInfinity, 0), ForceMode.VelocityChange);
+        host.Step(0.02f);
+        Assert.Equal(new Vector3(1, 0, 0), rb.velocity);
+        Assert.Equal(0.02f, rb.position.X, 5);
+    }
+
+    [Fact]
     public void Constraints_kinematic_and_rotation_set_directly()
     {
         var host = new HeadlessHost();
@@ -170,6 +184,33 @@ public class RigidbodyTests
         host.Step(0.02f);
         Assert.Equal(0.02f, p.seenX, 5);
         Assert.Equal(0.04f, rb.position.X, 5);
+    }
+
+    private sealed class SwitchOff : Component, ICollisionHandler
+    {
+        public GameObject? target;
+        public void OnCollisionEnter(Collision c) => target?.SetActive(false);
+    }
+
+    [Fact]
+    public void A_contact_callback_that_switches_bodies_off_leaves_the_rest_stepping()
+    {
+        var host = new HeadlessHost();
+        Floor();
+        var balls = new List<Rigidbody>();
+        for (int i = 0; i < 6; i++) balls.Add(Ball(new Vector3(i * 3, 0.8f + i * 0.3f, 0)));
+        // The first to land switches off two others, one before it in the list and one after.
+        balls[0].gameObject.AddComponent<SwitchOff>().target = balls[4].gameObject;
+        balls[1].gameObject.AddComponent<SwitchOff>().target = balls[2].gameObject;
+        host.Steps(100, 0.02f);
+        foreach (var i in new[] { 0, 1, 3, 5 })
+        {
+            Assert.Equal(0.5f, balls[i].position.Y, 1);
+            Assert.True(balls[i].isGrounded);
+        }
+        Assert.False(balls[2].gameObject.activeSelf);
+        Assert.False(balls[4].gameObject.activeSelf);
+        Assert.Equal(5, Physics.OverlapSphere(new Vector3(7.5f, 0.5f, 0), 9f, 1).Length); // four balls and the floor
     }
 
     [Fact]

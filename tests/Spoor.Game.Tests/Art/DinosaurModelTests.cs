@@ -65,6 +65,20 @@ public class DinosaurModelTests
     }
 
     [Fact]
+    public void The_pool_name_gives_the_hunting_model_and_the_display_copy_has_no_colliders()
+    {
+        new HeadlessHost();
+        DinosaurModels.RegisterTemplates();
+        var hunted = Templates.Instantiate("Spinosaurus")!;
+        Assert.Equal(8, hunted.GetComponentsInChildren<Collider>().Length);
+        var shown = Templates.Instantiate(DinosaurModels.DisplayTemplateFolder + "Spinosaurus")!;
+        Assert.Empty(shown.GetComponentsInChildren<Collider>());
+        Assert.NotNull(shown.GetComponent<Animator>());
+        Assert.Equal(hunted.GetComponentsInChildren<MeshRenderer>().Length, shown.GetComponentsInChildren<MeshRenderer>().Length);
+        Assert.Equal(12, Templates.PathsUnder("UI/AnimalModel").Length);
+    }
+
+    [Fact]
     public void An_unknown_model_name_is_logged_and_gives_null()
     {
         new HeadlessHost();
@@ -94,7 +108,9 @@ public class DinosaurModelTests
         {
             var z = Assert.Single(zones, t => t.gameObject.name == zone);
             Assert.Equal(bone, z.parent!.gameObject.name);
-            Assert.NotNull(z.gameObject.GetComponent<Collider>());
+            var col = z.gameObject.GetComponent<Collider>();
+            Assert.NotNull(col);
+            Assert.True(col!.isTrigger, $"{zone} should let bodies pass and rays hit");
             Assert.Equal(DinosaurModels.HitZoneLayer, z.gameObject.layer);
         }
         // The brain lies inside the head, the heart inside the body.
@@ -102,6 +118,34 @@ public class DinosaurModelTests
         var body = zones.First(t => t.gameObject.name == HitZoneNames.Body).GetComponent<Collider>()!;
         Assert.True(head.bounds.Contains(zones.First(t => t.gameObject.name == HitZoneNames.Brain).position));
         Assert.True(body.bounds.Contains(zones.First(t => t.gameObject.name == HitZoneNames.Heart).position));
+    }
+
+    [Theory]
+    [MemberData(nameof(Species))]
+    public void Hit_zones_cover_the_skin_of_their_parts(string prefab)
+    {
+        new HeadlessHost();
+        var go = DinosaurModels.Build(prefab)!;
+        var rig = go.GetComponent<DinoRig>()!;
+        float tolerance = 0.05f * DinoSpeciesCatalog.Find(prefab)!.bodyDepth;
+        (DinoBone part, string zone, float share)[] checks =
+        [
+            (DinoBone.Jaw, HitZoneNames.Head, 0.8f), (DinoBone.Neck2, HitZoneNames.Neck, 0.7f),
+            (DinoBone.Spine1, HitZoneNames.Body, 0.5f), (DinoBone.Pelvis, HitZoneNames.Body, 0.5f),
+            (DinoBone.Tail2, HitZoneNames.Tail, 0.5f), (DinoBone.ThighL, HitZoneNames.Leg, 0.65f), (DinoBone.ThighR, HitZoneNames.Leg, 0.65f),
+        ];
+        foreach (var (part, zone, share) in checks)
+        {
+            var collider = Descendants(go.transform).First(t => t.gameObject.name == zone).GetComponent<Collider>()!;
+            var skin = rig.Bone(part).gameObject.GetComponent<MeshRenderer>()!;
+            var m = skin.transform.localToWorldMatrix;
+            int inside = skin.mesh!.vertices.Count(v =>
+            {
+                var p = Vector3.Transform(v, m);
+                return Vector3.Distance(collider.ClosestPoint(p), p) < tolerance;
+            });
+            Assert.True(inside >= share * skin.mesh.vertexCount, $"{zone} holds {inside}/{skin.mesh.vertexCount} of the {part} skin");
+        }
     }
 
     [Theory]

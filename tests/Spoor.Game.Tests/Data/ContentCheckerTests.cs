@@ -131,12 +131,15 @@ public class ContentCheckerTests
             File.WriteAllText(Path.Combine(folder, "102.json"), "{ \"AnimalGroupList\": [ ");
             File.WriteAllText(Path.Combine(folder, "103.json"), Doc(42));
             File.Delete(Path.Combine(folder, "104.json"));
+            File.WriteAllText(Path.Combine(folder, "105.json"), Doc(3, 3).Replace("\"animalId\":3}", "\"animalId\":3,\"lv\":11,\"pos\":{\"x\":600,\"y\":0,\"z\":10}}"));
             var faults = new ContentChecker(dir).CheckLevelDocuments().Select(f => f.ToString()).ToList();
             Assert.Contains(faults, f => f.StartsWith("Data/JSON/Level/101:") && f.Contains("places 1"));
             Assert.Contains(faults, f => f.StartsWith("Data/JSON/Level/102:") && f.Contains("not a readable JSON"));
             Assert.Contains(faults, f => f.StartsWith("Data/JSON/Level/103:") && f.Contains("dinosaur 42"));
             Assert.Contains("Data/JSON/Level/104:0: level 104 has no document", faults);
-            Assert.Equal(4, faults.Count); // 103 respawns, so placing none of its targets is allowed
+            Assert.Contains(faults, f => f.StartsWith("Data/JSON/Level/105:") && f.Contains("level 11, outside 1…10"));
+            Assert.Contains(faults, f => f.StartsWith("Data/JSON/Level/105:") && f.Contains("(600, 10), off the 500 m map"));
+            Assert.Equal(4 + 4, faults.Count); // 103 respawns, so placing none of its targets is allowed; 105 has two placements
         }
         finally { Directory.Delete(dir, true); }
     }

@@ -237,4 +237,29 @@ public class CsvParseTests
             Directory.Delete(dir, true);
         }
     }
+
+    [Fact]
+    public void Look_ups_allocate_nothing()
+    {
+        var t = Fixture.Of("Id,Hp,Name,Speed\r\n1,10,a,1.5\r\n22,20,b,2.5\r\n");
+        long sum = 0;
+        for (int i = 0; i < 100; i++) sum += t.GetPropertyToInt("Hp", 22) + t.GetProperty("Name", "1").Length;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            sum += t.GetPropertyToInt("Hp", 22) + t.GetPropertyToInt("Hp", "1");
+            sum += (long)t.GetPropertyToFloat("Speed", 1) + t.GetProperty("Name", "22").Length + t.GetProperty("Missing", 5).Length;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(100 * 21 + 1000 * 32, sum);
+    }
+
+    [Fact]
+    public void A_long_column_name_grows_the_key_buffer()
+    {
+        string col = new string('c', 200);
+        var t = Fixture.Of($"Id,{col}\r\n1,x\r\n");
+        Assert.Equal("x", t.GetProperty(col, 1));
+        Assert.Equal("x", t.GetProperty(col, "1"));
+    }
 }

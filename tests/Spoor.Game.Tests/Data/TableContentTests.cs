@@ -93,6 +93,23 @@ public class TableContentTests
     }
 
     [Fact]
+    public void Chapters_and_gun_types_match_by_leading_text()
+    {
+        var ui = new LevelUIData();
+        ui.LoadText("LevelUIData", "Id,LevelNote\r\n101,a\r\n12,b\r\n201,c\r\n1001,d\r\n");
+        Assert.Equal([101, 12, 1001], ui.GetChapterIDList(1));
+        Assert.Equal([201], ui.GetChapterIDList(2));
+        Assert.Empty(ui.GetChapterIDList(3));
+        ui.LoadText("LevelUIData", "Id,LevelNote\r\n301,a\r\n");
+        Assert.Equal([301], ui.GetChapterIDList(3)); // a reload starts the cache afresh
+
+        var guns = new GunData();
+        guns.LoadText("GunData", "Id,GunType\r\n11,Sniper\r\n110,Sniper\r\n21,Shotgun\r\n");
+        Assert.Equal([11, 110], guns.GetGunIDList(GunType.Sniper));
+        Assert.Equal([11, 110, 21], guns.GetAllIds());
+    }
+
+    [Fact]
     public void Dinosaurs_are_twelve_distinct_species_with_their_hit_zones()
     {
         var animals = EnemyAnimalData.LoadFrom(Root);

@@ -272,7 +272,12 @@ public sealed class DinoAssembler
 
     private void BuildHead(Painter skin)
     {
-        mesh.Loft(DinoBone.Head, 14, HeadAt, skin, headUp, 16, 0.2f);
+        // Inside of the mouth: the palate under the skull and the top of the lower jaw, seen when it opens.
+        var mouth = new Color(0.5f, 0.16f, 0.15f);
+        var hinge0 = joint[(int)DinoBone.Jaw];
+        Painter palate = (p, n) => Vector3.Dot(n, headUp) < -0.6f && Vector3.Dot(p - hinge0, headDir) > 0f ? mouth : skin(p, n);
+        Painter tongue = (p, n) => Vector3.Dot(n, headUp) > 0.55f ? mouth : skin(p, n);
+        mesh.Loft(DinoBone.Head, 14, HeadAt, palate, headUp, 16, 0.2f);
         // Lower jaw hangs from its hinge and closes against the upper one.
         var hinge = joint[(int)DinoBone.Jaw];
         var tipU = HeadAt(0.93f);
@@ -283,7 +288,7 @@ public sealed class DinoAssembler
             var h = HeadAt(Mathf.Lerp(0.05f, 0.93f, s));
             float cap = MathF.Min(1f, MathF.Sqrt(MathF.Max(0.02f, 1f - s) / 0.1f));
             return new LoftSection(c, h.rx * 0.84f * cap, sp.jawDepth * Mathf.Lerp(1f, 0.6f, s) * cap);
-}, skin, headUp, 12, 0.3f);
+        }, tongue, headUp, 12, 0.3f);
 
         // Eyes: dark pupil facing out and a little forward.
         var x = Vector3.Normalize(Vector3.Cross(headUp, headDir));
@@ -311,6 +316,16 @@ public sealed class DinoAssembler
                     var root = h.center + x * (sx * h.rx * 0.78f) - headUp * (h.ry * 0.7f);
                     mesh.Cone(DinoBone.Head, root, root - headUp * (sp.headHeight * 0.16f), sp.headHeight * 0.045f, white, default, 5, 3);
                 }
+                // A shorter row along the lower jaw, pointing up.
+                var jawBack = joint[(int)DinoBone.Jaw] - headDir * (0.05f * sp.headLength);
+                for (int i = 0; i < 6; i++)
+                {
+                    float s = 0.32f + i * 0.1f;
+                    var h = HeadAt(Mathf.Lerp(0.05f, 0.93f, s));
+                    var c = Vector3.Lerp(jawBack, jawTip, s);
+                    var root = c + x * (sx * h.rx * 0.7f) + headUp * (sp.jawDepth * Mathf.Lerp(1f, 0.6f, s) * 0.6f);
+                    mesh.Cone(DinoBone.Jaw, root, root + headUp * (sp.headHeight * 0.11f), sp.headHeight * 0.035f, white, default, 5, 3);
+                }
             }
         }
     }
@@ -335,6 +350,9 @@ public sealed class DinoAssembler
             float r = R * Mathf.Lerp(0.55f, 0.32f, s);
             return new LoftSection(c, r * 0.85f, r);
         }, skin, Rotations.Forward, 12, 0.5f);
+        // Round joints centred on the pivots, so a bent knee or ankle never opens a gap.
+        mesh.Sphere(thigh + 1, knee[side], R * 0.52f, skin, 6, 12);
+        mesh.Sphere(thigh + 2, ankle[side], R * 0.33f, skin, 6, 10);
         var footDir = Vector3.Normalize(ball[side] - ankle[side]);
         mesh.Loft(thigh + 2, 5, s =>
         {
@@ -378,6 +396,8 @@ public sealed class DinoAssembler
             float r = R * Mathf.Lerp(1.2f, 0.75f, s * s) * MathF.Pow(MathF.Sin(MathF.PI * (0.06f + 0.88f * s)), 0.35f);
             return new LoftSection(c, r * 0.85f, r * 1.1f);
         }, skin, Rotations.Forward, 12, 0.3f);
+        mesh.Sphere(upper + 1, elbow[side], R * 0.68f, skin, 6, 12);
+        mesh.Sphere(upper + 2, wrist[side], R * 0.56f, skin, 6, 12);
         mesh.Loft(upper + 1, 5, s => new LoftSection(Vector3.Lerp(elbow[side] + Rotations.Up * (R * 0.3f), wrist[side], s), R * 0.62f, R * 0.7f * Mathf.Lerp(1f, 0.8f, s)), skin, Rotations.Forward, 12, 0.5f);
         mesh.Loft(upper + 2, 4, s => new LoftSection(Vector3.Lerp(wrist[side] + Rotations.Up * (R * 0.2f), palm[side], s), R * 0.55f * Mathf.Lerp(1f, 1.1f, s), R * 0.55f), skin, Rotations.Forward, 12, 0.4f);
         BuildToes(upper + 2, palm[side], R * 1.1f, side, 3, 0.6f);
@@ -388,6 +408,7 @@ public sealed class DinoAssembler
         var upper = side == 0 ? DinoBone.UpperArmL : DinoBone.UpperArmR;
         float R = sp.armRadius;
         mesh.Loft(upper, 6, s => new LoftSection(Vector3.Lerp(shoulder[side], elbow[side], s), R * Mathf.Lerp(1.1f, 0.8f, s), R * Mathf.Lerp(1.2f, 0.8f, s)), skin, Rotations.Forward, 10, 0.6f);
+        mesh.Sphere(upper + 1, elbow[side], R * 0.8f, skin, 5, 8);
         mesh.Loft(upper + 1, 5, s => new LoftSection(Vector3.Lerp(elbow[side], wrist[side], s), R * Mathf.Lerp(0.8f, 0.6f, s), R * Mathf.Lerp(0.8f, 0.6f, s)), skin, Rotations.Up, 10, 0.6f);
         mesh.Loft(upper + 2, 3, s => new LoftSection(Vector3.Lerp(wrist[side], palm[side], s), R * 0.55f, R * 0.45f), skin, Rotations.Up, 8, 0.6f);
         var claw = Flat(sp.clawColor);
@@ -400,6 +421,13 @@ public sealed class DinoAssembler
     }
 
     // ---- hit zones ----------------------------------------------------------------------------
+    private static float DistanceToLine(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = b - a;
+        float t = Math.Clamp(Vector3.Dot(p - a, ab) / MathF.Max(1e-6f, ab.LengthSquared()), 0f, 1f);
+        return Vector3.Distance(p, a + ab * t);
+    }
+
     public void BuildZones()
     {
         Vector3 Local(DinoBone b, Vector3 p) => p - joint[(int)b];
@@ -408,12 +436,16 @@ public sealed class DinoAssembler
         float headR = (sp.headWidth + sp.headHeight) * 0.5f * 0.85f;
         zones.Add(new(HitZoneNames.Head, DinoBone.Head, HitZoneKind.Capsule, Local(DinoBone.Head, headA), Local(DinoBone.Head, headB), headR, default));
 
-        zones.Add(new(HitZoneNames.Neck, DinoBone.Neck2, HitZoneKind.Capsule, Local(DinoBone.Neck2, neckJoint[0] + (neckJoint[1] - neckJoint[0]) * 0.3f),
-            Local(DinoBone.Neck2, neckJoint[3]), sp.neckRadius * 0.95f, default));
+        // A bent neck bows away from the straight capsule; widen it by the bow.
+        var neckA = neckJoint[0] + (neckJoint[1] - neckJoint[0]) * 0.3f;
+        float bow = MathF.Max(DistanceToLine(neckJoint[1], neckA, neckJoint[3]), DistanceToLine(neckJoint[2], neckA, neckJoint[3]));
+        zones.Add(new(HitZoneNames.Neck, DinoBone.Neck2, HitZoneKind.Capsule, Local(DinoBone.Neck2, neckA),
+            Local(DinoBone.Neck2, neckJoint[3]), MathF.Max(sp.neckRadius * 0.95f, sp.neckRadius * 0.7f + bow), default));
 
         var bodyA = Torso(-0.05f).center;
         var bodyB = Torso(1.0f).center;
-        float bodyR = (sp.bodyWidth + sp.bodyDepth) * 0.5f * 0.9f;
+        // Leaning to the larger half-width, so wide armoured backs and deep chests are both covered.
+        float bodyR = 0.6f * MathF.Max(sp.bodyWidth, sp.bodyDepth) + 0.3f * MathF.Min(sp.bodyWidth, sp.bodyDepth);
         zones.Add(new(HitZoneNames.Body, DinoBone.Spine1, HitZoneKind.Capsule, Local(DinoBone.Spine1, bodyA), Local(DinoBone.Spine1, bodyB), bodyR, default));
 
         // Upper legs of both sides in one box around the hips.

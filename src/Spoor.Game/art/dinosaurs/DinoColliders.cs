@@ -6,8 +6,16 @@ namespace Spoor.Game;
 /// <summary>Puts the colliders on a model's zone objects and its root from their shapes.</summary>
 public static class DinoColliders
 {
-    /// <summary>The zone object sits at the shape's centre; a capsule's object is turned so its local y runs along the capsule.</summary>
+    /// <summary>The zone object sits at the shape's centre; a capsule's object is turned so its local y runs along the capsule.
+    /// Zones are triggers: rays (bullets) still meet them, but bodies and the hunter only bump into the body collider.</summary>
     public static Collider AddZone(GameObject zone, HitZoneShape shape)
+    {
+        var c = MakeZone(zone, shape);
+        c.isTrigger = true;
+        return c;
+    }
+
+    private static Collider MakeZone(GameObject zone, HitZoneShape shape)
     {
         switch (shape.kind)
         {

@@ -76,8 +76,8 @@ public static class DinoGalleryScene
                 var p = new Vector3(x + spans[i] * 0.5f, 0f, Centre + rowZ) - new Vector3(offset.X, 0f, offset.Z);
                 p.Y = terrain.SampleHeight(p);
                 go.transform.SetPositionAndRotation(p, turn);
-                var mgr = go.GetComponent<AnimatorMgr>();
-                mgr?.Init(go.GetComponent<Animator>());
+                go.GetComponent<AnimatorMgr>()?.Init(go.GetComponent<Animator>());
+                go.GetComponent<AnimatorEventMgr>()?.Init(Onlooker.Instance);
                 Dinosaurs.Add(go);
                 x += spans[i];
             }
@@ -107,6 +107,32 @@ public static class DinoGalleryScene
         }
     }
 
+    /// <summary>Plays one of the animator's moves on every dinosaur: "walk", "run", "limp", "bite", "roar", "hurt",
+    /// "show" or "die" (anything else stands them idle). False for an unknown move.</summary>
+    public static bool Play(string move)
+    {
+        bool known = true;
+        foreach (var d in Dinosaurs)
+        {
+            var mgr = d.GetComponent<AnimatorMgr>();
+            if (mgr == null) continue;
+            switch (move.ToLowerInvariant())
+            {
+                case "walk": mgr.Walk(); break;
+                case "run": mgr.Run(); break;
+                case "limp": mgr.Cripple(); mgr.Walk(); break;
+                case "bite": mgr.Idle(); mgr.DoAttack(); break;
+                case "roar": mgr.Idle(); mgr.DoYell(); break;
+                case "hurt": mgr.Idle(); mgr.DoHurt(); break;
+                case "show": mgr.Idle(); mgr.DoMotion(); break;
+                case "die": mgr.Die(); break;
+                case "idle": mgr.Idle(); break;
+                default: known = false; mgr.Idle(); break;
+            }
+        }
+        return known;
+    }
+
     /// <summary>Moves the gallery camera to a three-quarter view of one species; false when it is not in the gallery.</summary>
     public static bool FocusOn(string prefabName)
     {
@@ -127,5 +153,15 @@ public static class DinoGalleryScene
     {
         var b = DinosaurModels.RestBounds(dino.name);
         return dino.transform.position + Rotations.Up * (b.max.Y * dino.transform.lossyScale.Y + 0.5f);
+    }
+
+    /// <summary>Receives the clips' events in the gallery, where no behaviour waits for them.</summary>
+    private sealed class Onlooker : IAnimalAnimationEvents
+    {
+        public static readonly Onlooker Instance = new();
+        public void Attack() { }
+        public void AfterYell() { }
+        public void AfterMotion() { }
+        public void AfterHurt() { }
     }
 }

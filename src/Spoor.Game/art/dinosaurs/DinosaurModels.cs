@@ -12,6 +12,8 @@ public static class DinosaurModels
     /// <summary>Hit zones, kept off the body layer so body queries never meet them.</summary>
     public const int HitZoneLayer = 9;
     public const string TemplateFolder = "Prefabs/Animal/";
+    /// <summary>The menus' and trophy screen's copies: posed and turned, never shot at.</summary>
+    public const string DisplayTemplateFolder = "UI/AnimalModel/";
 
     private sealed class Blueprint
     {
@@ -32,9 +34,16 @@ public static class DinosaurModels
 
     public static bool Has(string prefabName) => DinoSpeciesCatalog.Find(prefabName) != null;
 
-    /// <summary>Registers every model as an engine template under its model name.</summary>
+    /// <summary>Registers every model as an engine template: the display copies under "UI/AnimalModel/", then the
+    /// hunting models under "Prefabs/Animal/". A bare model name (what the dinosaur pool spawns by) means the
+    /// last one registered, so the hunting model.</summary>
     public static void RegisterTemplates()
     {
+        foreach (var s in DinoSpeciesCatalog.All)
+        {
+            var name = s.prefabName;
+            Templates.Register(DisplayTemplateFolder + name, () => BuildDisplay(name) ?? new GameObject(name));
+        }
         foreach (var s in DinoSpeciesCatalog.All)
         {
             var name = s.prefabName;
@@ -43,7 +52,12 @@ public static class DinosaurModels
     }
 
     /// <summary>The model's root object (body collider layer, rig and bones under it); null for an unknown name.</summary>
-    public static GameObject? Build(string prefabName)
+    public static GameObject? Build(string prefabName) => Build(prefabName, true);
+
+    /// <summary>The same model without hit zones or body collider, for the 3D views of the menus.</summary>
+    public static GameObject? BuildDisplay(string prefabName) => Build(prefabName, false);
+
+    private static GameObject? Build(string prefabName, bool colliders)
     {
         var bp = Get(prefabName);
         if (bp == null)
@@ -78,7 +92,7 @@ public static class DinosaurModels
             }
         }
 
-        foreach (var z in bp.zones)
+        foreach (var z in colliders ? bp.zones : [])
         {
             var go = new GameObject(z.name) { layer = HitZoneLayer };
             go.transform.SetParent(rig.bones[(int)z.bone], false);
@@ -86,7 +100,7 @@ public static class DinosaurModels
             if (z.kind == HitZoneKind.Capsule) go.transform.localRotation = Rotations.FromToRotation(Rotations.Up, z.b - z.a);
             DinoColliders.AddZone(go, z);
         }
-        DinoColliders.AddBody(root, bp.body);
+        if (colliders) DinoColliders.AddBody(root, bp.body);
 
         // The animator drives every named object under the root; zones simply keep their rest place.
         var engineRig = new Rig(root.transform);
@@ -118,6 +132,15 @@ public static class DinosaurModels
         return bp;
     }
 
+    /// <summary>Clips timed to the dinosaur table's speeds for this model, when the table has a row for it.</summary>
+    private static DinoClips Clips(DinoSpecies sp, float hipHeight)
+    {
+        var table = EnemyAnimalData.Instance;
+        string? id = table.GetIDList().FirstOrDefault(i => table.GetPrefabName(i) == sp.prefabName);
+        if (id == null) return new DinoClips(sp, hipHeight, sp.bodyWidth);
+        return new DinoClips(sp, hipHeight, sp.bodyWidth, table.GetWalkSpeed(id), table.GetRunSpeed(id), table.GetCrippleSpeed(id));
+    }
+
     private static Blueprint Make(DinoSpecies sp)
     {
         var a = new DinoAssembler(sp);
@@ -141,7 +164,7 @@ public static class DinosaurModels
             zones = a.zones.ToArray(),
             body = new HitZoneShape("Body", DinoBone.Root, HitZoneKind.Capsule, bodyA, bodyB, bodyR, default),
             restBounds = a.mesh.RestBounds(),
-            clips = new DinoClips(sp, a.hipHeight, sp.bodyWidth),
+            clips = Clips(sp, a.hipHeight),
             hipHeight = a.hipHeight,
         };
     }

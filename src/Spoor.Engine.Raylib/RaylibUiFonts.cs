@@ -1,0 +1,86 @@
+using Raylib_cs;
+
+namespace Spoor.Engine.RaylibBackend;
+
+/// <summary>The interface font baked for the characters the game has asked for (every text of the
+/// localization table and every label set so far, plus ASCII), at two sizes so small and large
+/// labels both stay crisp. New characters trigger a re-bake a few frames later.</summary>
+public sealed unsafe class RaylibUiFonts : IFontMetrics, IDisposable
+{
+    public const int SmallSize = 36, LargeSize = 72;
+    private const int RebakeEveryFrames = 10;
+
+    private readonly Engine.Font source;
+    private readonly string file;
+    private Raylib_cs.Font small, large;
+    private bool loaded, usingDefault;
+    private int bakedVersion = -1;
+    private int framesSinceBake;
+
+    public RaylibUiFonts(Engine.Font source, string file)
+    {
+        this.source = source;
+        this.file = file;
+    }
+
+    public int GlyphCount => loaded ? large.GlyphCount : 0;
+
+    /// <summary>Bakes now when nothing is baked yet, else when new characters have waited a few frames.</summary>
+    public void Update()
+    {
+        framesSinceBake++;
+        if (loaded && (bakedVersion == source.requestedVersion || framesSinceBake < RebakeEveryFrames)) return;
+        Bake();
+    }
+
+    private void Bake()
+    {
+        framesSinceBake = 0;
+        bakedVersion = source.requestedVersion;
+        var cps = source.RequestedCodepoints();
+        Unload();
+        if (File.Exists(file))
+        {
+            small = Raylib.LoadFontEx(file, SmallSize, cps, cps.Length);
+            large = Raylib.LoadFontEx(file, LargeSize, cps, cps.Length);
+        }
+        if (small.Texture.Id == 0 || large.Texture.Id == 0)
+        {
+            Log.Error($"interface font {file} could not be loaded; using the built-in font (no CJK)");
+            small = large = Raylib.GetFontDefault();
+            usingDefault = true;
+        }
+        else usingDefault = false;
+        Raylib.SetTextureFilter(small.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(large.Texture, TextureFilter.Bilinear);
+        loaded = true;
+        source.metrics = this; // texts lay out again with the real widths
+    }
+
+    public Raylib_cs.Font ForPixelSize(float px) => px <= SmallSize * 1.15f ? small : large;
+
+    public float Advance(int codepoint, float size)
+    {
+        if (!loaded) return Font.IsWide(codepoint) ? size : size * 0.55f;
+        int i = Raylib.GetGlyphIndex(large, codepoint);
+        var g = large.Glyphs[i];
+        float adv = g.AdvanceX == 0 ? large.Recs[i].Width : g.AdvanceX;
+        return adv * size / large.BaseSize;
+    }
+
+    public float LineHeight(float size) => size * 1.2f;
+
+    private void Unload()
+    {
+        if (!loaded || usingDefault) { loaded = false; return; }
+        Raylib.UnloadFont(small);
+        Raylib.UnloadFont(large);
+        loaded = false;
+    }
+
+    public void Dispose()
+    {
+        Unload();
+        if (ReferenceEquals(source.metrics, this)) source.metrics = null;
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+
+namespace Spoor.Game;
+
+/// <summary>Running the hunter down; backs off when too close and hands over to the bite when in reach.</summary>
+public sealed class ChaseState() : IState(StateType.Chase)
+{
+    public float checkAttackRangeCountTime;
+    public Quaternion targetRotation = Quaternion.Identity;
+    public float maxV;
+    public bool disEnough, angleEnough, tooClose;
+    public float checkDetectTime;
+    public float velocityCountTime;
+
+    public override void EnterState()
+    {
+        enemyAnimal.ResetFreeze();
+        enemyAnimal.animMgr?.Run();
+        checkAttackRangeCountTime = 0f;
+        checkDetectTime = 0.5f;
+        maxV = enemyAnimal.runSpeed;
+        targetRotation = enemyAnimal.mTransform.rotation;
+    }
+
+    public override void StateFixedUpdate(float dt)
+    {
+        var a = enemyAnimal;
+        a.Unstick(ref velocityCountTime, ref targetRotation, dt);
+        if (!disEnough || tooClose) a.Drive(maxV, tooClose ? -1f : 1f);
+        if (!angleEnough && a.attackTarget != null) targetRotation = a.AimAt(a.attackTarget.position, targetRotation);
+        a.PressDown();
+        a.TurnToward(targetRotation, 2f);
+        checkAttackRangeCountTime -= dt;
+        if (checkAttackRangeCountTime <= 0f)
+        {
+            checkAttackRangeCountTime = 0.5f;
+            a.CheckAttackTargetDistanceDetail(out disEnough, out angleEnough, out tooClose);
+            if (a.curStateType != StateType.Chase) return;
+            a.CheckChaseDistance();
+            if (a.curStateType != StateType.Chase) return;
+        }
+        a.AvoidObstacles(ref checkDetectTime, ref targetRotation, dt);
+    }
+
+    public override void ExitState() => enemyAnimal.StopBody();
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Spoor.Engine;
+
+namespace Spoor.Game;
+
+/// <summary>Turns a map into a hunt: the game loop and its managers, the dinosaur pool and the hunter with his
+/// cameras. The level played is the profile's selected level, whose document places everything.</summary>
+public static class HuntScene
+{
+    public const int GunLayer = 10;
+    public const float EyeFromFeet = 1.6f;
+
+    /// <summary>Registers each map scene as a hunt on that map.</summary>
+    public static void RegisterAll()
+    {
+        Register("Forest", ForestMap.Build);
+        Register("Desert", DesertMap.Build);
+        Register("Swamp", SwampMap.Build);
+    }
+
+    private static void Register(string name, Action<Scene> buildMap) =>
+        SceneManager.Register(name, s =>
+        {
+            buildMap(s);
+            Populate();
+        });
+
+    /// <summary>The level a hunt on <paramref name="scene"/> should play: the asked-for level when it is on
+    /// that map, else the profile's selection when it is, else the map's first level.</summary>
+    public static int ChooseLevel(string scene, int? asked)
+    {
+        if (asked is int a && MapScenes.SceneOfLevel(a) == scene && LevelData.Instance.HasLevel(a)) return a;
+        if (asked is int bad) Log.Warn($"level {bad} is not a level of {scene}");
+        int selected = PlayerData.Instance.CurSelectLevelId;
+        if (MapScenes.SceneOfLevel(selected) == scene && LevelData.Instance.HasLevel(selected)) return selected;
+        return scene switch { "Desert" => 201, "Swamp" => 301, _ => 101 };
+    }
+
+    public static void Populate()
+    {
+        new GameObject("GameMgr").AddComponent<GameMgr>();
+        new GameObject("GamePSPool").AddComponent<GamePSPool>();
+        var animals = new GameObject("AnimalMgr");
+        animals.AddComponent<AnimalMgr>();
+        DinosaurPrefabs.CreatePool(animals.transform);
+        BuildPlayer();
+    }
+
+    public static FPSController BuildPlayer()
+    {
+        var player = new GameObject("Player") { tag = "Player", layer = Animal.PlayerLayer };
+        // The body's origin is the eye, so looking up and down turns the view about the eye.
+        var cc = player.AddComponent<CharacterController>();
+        cc.radius = 0.35f;
+        cc.height = 1.8f;
+        cc.center = new Vector3(0f, 0.9f - EyeFromFeet, 0f);
+        cc.stepOffset = 0.45f;
+        cc.slopeLimit = 50f;
+        var motor = player.AddComponent<CharacterMotor>();
+        motor.controller = cc;
+        player.AddComponent<GunHanddle>();
+
+        var bg = MakeCamera(player.transform, "BGCamera", -1f, CameraClearFlags.Skybox, 0);
+        var world = MakeCamera(player.transform, "FPSCamera", 0f, CameraClearFlags.Depth, ~(1 << GunLayer));
+        world.gameObject.tag = "MainCamera";
+        var gun = MakeCamera(player.transform, "GunViewCamera", 1f, CameraClearFlags.Depth, 1 << GunLayer);
+        gun.nearClipPlane = 0.02f;
+        gun.farClipPlane = 5f;
+
+        var fps = player.AddComponent<FPSController>();
+        fps.FPSCamera = world;
+        var scope = player.AddComponent<CameraController>();
+        scope.SetCameras(world, gun, bg);
+        player.AddComponent<DesktopHuntInput>();
+        return fps;
+    }
+
+    private static Camera MakeCamera(Transform parent, string name, float depth, CameraClearFlags clear, int mask)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        var cam = go.AddComponent<Camera>();
+        cam.fieldOfView = 60f;
+        cam.nearClipPlane = 0.1f;
+        cam.farClipPlane = 900f;
+        cam.depth = depth;
+        cam.clearFlags = clear;
+        cam.cullingMask = mask;
+        return cam;
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Spoor.Engine;
+
+namespace Spoor.Game;
+
+/// <summary>Walks the hunter's body through the engine's character controller: walk or run by how far the
+/// stick is pushed, half speed in the scope, a latched auto-run and a timed skill boost.</summary>
+public sealed class CharacterMotor : Component
+{
+    public CharacterController? controller;
+    public float walkSpeed = 3f;
+    public float runSpeed = 5f;
+    public bool isAutoRun;
+    public Vector2 inputMoveDirection;
+    public Vector2 moveSpeed;
+    public Vector3 moveDire;
+    public float gravity = 9.8f;
+    public float speed;
+    public float addSpeedTime;
+    public float addSpeed = 1f;
+
+    protected override void Awake()
+    {
+        speed = walkSpeed;
+        controller ??= GetComponent<CharacterController>();
+    }
+
+    public void SetInputDirection(Vector2 dire)
+    {
+        if (isAutoRun) return;
+        inputMoveDirection = dire;
+        speed = dire.Y >= 0.9f ? runSpeed : walkSpeed;
+        moveSpeed = new Vector2(MathF.Sign(dire.X), MathF.Sign(dire.Y));
+    }
+
+    public void SetAutoRun(bool autoRun)
+    {
+        isAutoRun = autoRun;
+        if (autoRun)
+        {
+            inputMoveDirection = moveSpeed = new Vector2(0f, 1f);
+            speed = runSpeed;
+        }
+        else
+        {
+            inputMoveDirection = moveSpeed = Vector2.Zero;
+        }
+    }
+
+    /// <summary>A new boost replaces the running one rather than adding to it.</summary>
+    public void SetAddSpeed(float time, float addPercent)
+    {
+        addSpeedTime = time;
+        addSpeed = 1f + addPercent;
+    }
+
+    public void FixedUpdateFrame(float fixdt)
+    {
+        if (addSpeedTime > 0f) addSpeedTime -= fixdt;
+        if (addSpeedTime <= 0f) addSpeed = 1f;
+        float s = GunHanddle.isZooming ? speed * 0.5f : speed;
+        var t = transform;
+        Vector3 v = (t.forward * moveSpeed.Y + t.right * moveSpeed.X) * (fixdt * s * addSpeed);
+        moveDire = new Vector3(v.X, v.Y - gravity * fixdt, v.Z);
+        if (controller != null) controller.Move(moveDire);
+        else t.position += moveDire;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Spoor.Game;
+
+public sealed class AdDataParam
+{
+    public int todayCoinGiftTime;
+}

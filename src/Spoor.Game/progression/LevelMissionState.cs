@@ -1,0 +1,3 @@
+namespace Spoor.Game;
+
+public enum LevelMissionState { UnFinish = 0, Finish = 1 }

@@ -1,0 +1,370 @@
+using System.Globalization;
+using Spoor.Engine;
+
+namespace Spoor.Game;
+
+/// <summary>The player's persistent profile: coins, experience, levels, guns, skills, bounty slots and
+/// tutorial flags, backed by the "PlayerData" document.</summary>
+public sealed class PlayerData : IJsonData<PlayerData>
+{
+    public const int CoinPropId = 1001;
+    public const int ExpPropId = 1002;
+    public const int FirstLevelId = 101;
+    public const int StarterGunId = 11;
+    private const int RewardCountDownSeconds = 10 * 60;
+
+    public PlayerDataParam playerData;
+
+    public event Action<int>? CoinChangeEvent;
+    public event Action<int>? ExpChangeEvent;
+    public event Action<int>? LevelChangeEvent;
+    public event Action<int>? HpRecoverCountChangeEvent;
+
+    public PlayerData()
+    {
+        string text = InitData("PlayerData", true, false);
+        playerData = JsonDocs.Parse<PlayerDataParam>(text, "PlayerData") ?? new PlayerDataParam();
+        Normalize(playerData);
+    }
+
+    /// <summary>Old or hand-edited files may lack a list or hold a short slot array; the rules below
+    /// index them freely, so give them their shape once here.</summary>
+    private static void Normalize(PlayerDataParam p)
+    {
+        p.playerInfo ??= new();
+        p.skillinfo ??= new();
+        p.skillinfo.unlockSkillList ??= new();
+        p.WeaponInfo ??= new();
+        p.WeaponInfo.ownedGunIDList ??= new();
+        p.WeaponInfo.allGunList ??= new();
+        if (p.WeaponInfo.equippedGunIDList is not { Length: 2 })
+        {
+            var old = p.WeaponInfo.equippedGunIDList ?? [];
+            p.WeaponInfo.equippedGunIDList = [old.Length > 0 ? old[0] : StarterGunId, old.Length > 1 ? old[1] : 0];
+        }
+        p.LevelInfo ??= new();
+        p.LevelInfo.unlockLevelList ??= new();
+        p.rewardMissionInfo ??= new();
+        var slots = p.rewardMissionInfo.rewardMissionInfoParams ?? [];
+        if (slots.Length != RewardMissionInfo.SlotCount)
+        {
+            var fixedSlots = new RewardMissionInfoParam[RewardMissionInfo.SlotCount];
+            for (int i = 0; i < fixedSlots.Length; i++) fixedSlots[i] = i < slots.Length && slots[i] != null ? slots[i] : new();
+            p.rewardMissionInfo.rewardMissionInfoParams = fixedSlots;
+        }
+        var fixedParams = p.rewardMissionInfo.rewardMissionInfoParams!;
+        for (int i = 0; i < fixedParams.Length; i++) fixedParams[i] ??= new();
+        p.levelMissionInfo ??= new();
+        p.levelMissionInfo.targetAnimalParams ??= new();
+        p.guideInfo ??= new();
+        p.adInfo ??= new();
+    }
+
+    private string? lastSavedText;
+
+    public void SaveData()
+    {
+        string text = JsonDocs.Serialize(playerData);
+        SaveData(text);
+        lastSavedText = text;
+    }
+
+    /// <summary>Writes the profile only when it differs from what was last written; true if it wrote.</summary>
+    public bool SaveIfChanged()
+    {
+        string text = JsonDocs.Serialize(playerData);
+        if (text == lastSavedText) return false;
+        SaveData(text);
+        lastSavedText = text;
+        return true;
+    }
+
+    // ---- properties ----
+
+    public int Coin
+    {
+        get => playerData.playerInfo.coin;
+        set
+        {
+            playerData.playerInfo.coin = value;
+            CoinChangeEvent?.Invoke(value);
+        }
+    }
+
+    public int Exp
+    {
+        get => playerData.playerInfo.exp;
+        set
+        {
+            SetExpWithoutEvent(value);
+            ExpChangeEvent?.Invoke(playerData.playerInfo.exp);
+        }
+    }
+
+    private void SetExpWithoutEvent(int v)
+    {
+        // A loop rather than recursion: a big reward may cross many levels.
+        while (true)
+        {
+            int need = PlayerExpData.Instance.GetLevelNeedExp(PlayerLevel);
+            if (v < need)
+            {
+                playerData.playerInfo.exp = v;
+                return;
+            }
+            if (need <= 0) return; // a level with no requirement row: nothing stored, level stays
+            PlayerLevel += 1;
+            v -= need;
+            CollectInfoEvent.SendEvent_Day_Value(CollectEventType.Upgrade_Role_Date, Text(PlayerLevel));
+        }
+    }
+
+    public int PlayerLevel
+    {
+        get => playerData.playerInfo.playerLevel;
+        set
+        {
+            playerData.playerInfo.playerLevel = value;
+            TovakSdkUtil.LogEvent("PlayerLv", Text(value));
+            LevelChangeEvent?.Invoke(value);
+        }
+    }
+
+    public int HpRecoverCount
+    {
+        get => playerData.playerInfo.hpRecoverProp;
+        set
+        {
+            playerData.playerInfo.hpRecoverProp = value;
+            HpRecoverCountChangeEvent?.Invoke(value);
+        }
+    }
+
+    public int CurSelectLevelId
+    {
+        get => playerData.playerInfo.selectLevelId;
+        set => playerData.playerInfo.selectLevelId = value;
+    }
+
+    // ---- levels ----
+
+    private LevelInfoParam? FindLevel(int levelID)
+    {
+        foreach (var l in playerData.LevelInfo.unlockLevelList)
+            if (l != null && l.levelID == levelID) return l;
+        return null;
+    }
+
+    public bool GetLevelIsUnlock(int levelID) => FindLevel(levelID) != null;
+
+    public int GetMaxUnlockLevelID()
+    {
+        int max = FirstLevelId;
+        foreach (var l in playerData.LevelInfo.unlockLevelList)
+            if (l != null && l.levelID > max) max = l.levelID;
+        return max;
+    }
+
+    public void UnlockLevel(int levelID)
+    {
+        if (GetLevelIsUnlock(levelID)) return;
+        playerData.LevelInfo.unlockLevelList.Add(new LevelInfoParam(levelID, true));
+        TovakSdkUtil.LogEvent("Level", Text(levelID));
+    }
+
+    public bool GetIsCurMaxLevel(int levelId) =>
+        levelId is 108 or 208 or 308 || levelId == GetMaxUnlockLevelID();
+
+    public bool GetIsFirstChallenge(int levelID) => FindLevel(levelID)?.isUnChallenge ?? false;
+
+    public void SetIsFirstChallenge(int levelid)
+    {
+        var l = FindLevel(levelid);
+        if (l != null) l.isUnChallenge = false;
+    }
+
+    // ---- guns ----
+
+    public int[] GetCurEquippedGun() => playerData.WeaponInfo.equippedGunIDList;
+
+    public bool GetGunIsBuy(int gunID) => playerData.WeaponInfo.ownedGunIDList.Contains(gunID);
+
+    public void BuyGun(int gunID)
+    {
+        if (GetGunIsBuy(gunID)) return;
+        playerData.WeaponInfo.ownedGunIDList.Add(gunID);
+        TovakSdkUtil.LogEvent("Get_Gun", new Dictionary<string, string> { ["state"] = Text(gunID) });
+        CollectInfoEvent.SendEvent_Day_Value(CollectEventType.Get_Gun_Date, GunName(gunID));
+    }
+
+    public bool GetGunIsEquipped(int gunID)
+    {
+        var s = playerData.WeaponInfo.equippedGunIDList;
+        return s[0] == gunID || s[1] == gunID;
+    }
+
+    /// <summary>Puts a gun in slot 1 or 2; the gun already in the other slot swaps instead of doubling.</summary>
+    public void EquipGun(int gunID, int CTindex)
+    {
+        if (CTindex is not (1 or 2))
+        {
+            Log.Warn($"EquipGun: slot {CTindex} does not exist; gun {gunID} not equipped");
+            return;
+        }
+        var s = playerData.WeaponInfo.equippedGunIDList;
+        int other = CTindex == 1 ? s[1] : s[0];
+        if (gunID == other)
+        {
+            ExchangeGun();
+            return;
+        }
+        s[CTindex - 1] = gunID;
+        TovakSdkUtil.LogEvent("Use_Gun", new Dictionary<string, string> { ["state"] = Text(gunID) });
+        CollectInfoEvent.SendEvent_Day_Value(CollectEventType.Use_Gun_Date, GunName(gunID));
+    }
+
+    public void ExchangeGun()
+    {
+        var s = playerData.WeaponInfo.equippedGunIDList;
+        (s[0], s[1]) = (s[1], s[0]);
+    }
+
+    // ---- props ----
+
+    public void AddPropCount(int propID, int propCount)
+    {
+        if (propID == CoinPropId) Coin += propCount;
+        else if (propID == ExpPropId) Exp += propCount;
+    }
+
+    public void AddPropCount(RewardPropParam prop)
+    {
+        if (prop != null) AddPropCount(prop.propID, prop.propCount);
+    }
+
+    public void AddPropCount(RewardPropParam[] props)
+    {
+        if (props == null) return;
+        foreach (var p in props) AddPropCount(p);
+    }
+
+    // ---- bounty slots ----
+
+    /// <summary>Bounty slot 1 to 3; out-of-range numbers are logged and read as slot 1.</summary>
+    public RewardMissionInfoParam GetRewardMissionInfoParam(int itemID)
+    {
+        var slots = playerData.rewardMissionInfo.rewardMissionInfoParams;
+        if (itemID < 1 || itemID > slots.Length)
+        {
+            Log.Warn($"bounty slot {itemID} does not exist (1..{slots.Length})");
+            itemID = 1;
+        }
+        return slots[itemID - 1];
+    }
+
+    public RewardMissionInfoParam SetRewardMissionCountDown(int itemID)
+    {
+        var slot = GetRewardMissionInfoParam(itemID);
+        slot.missionState = MissionState.CountDown;
+        slot.countDownTimeStamp = Text(TimeUtil.GetTimeStamp(DateTime.Now.AddSeconds(RewardCountDownSeconds)));
+        slot.curKillCount = 0;
+        slot.missionID = 0;
+        return slot;
+    }
+
+    public RewardMissionInfoParam GetNewRewardMission(int itemID, int missionID)
+    {
+        var slot = GetRewardMissionInfoParam(itemID);
+        slot.missionState = MissionState.UnderWay;
+        slot.missionID = missionID;
+        slot.curKillCount = 0;
+        slot.countDownTimeStamp = "0";
+        return slot;
+    }
+
+    // ---- tutorial ----
+
+    public void SetGuideActive(bool guideState)
+    {
+        if (guideState) return;
+        var g = playerData.guideInfo;
+        g.firstEnterGame = g.firstEnterWeaponPanel = g.firstEnterHunterPanel = true;
+        g.firstEnterRewardMissionPanel = g.firstShowTraceGuide = g.firstShowTrophyGuide = true;
+    }
+
+    public bool GetGuideAllComplishState()
+    {
+        var g = playerData.guideInfo;
+        return g.firstEnterGame && g.firstEnterWeaponPanel && g.firstEnterHunterPanel &&
+               g.firstEnterRewardMissionPanel && g.firstShowTraceGuide && g.firstShowTrophyGuide;
+    }
+
+    // ---- skills ----
+
+    public PlayerSkillParam GetPlayerSkillParam(int skillID)
+    {
+        foreach (var s in playerData.skillinfo.unlockSkillList)
+            if (s != null && s.skillID == skillID) return s;
+        return new PlayerSkillParam(skillID, 0);
+    }
+
+    private PlayerSkillParam? FindSkill(int skillID)
+    {
+        foreach (var s in playerData.skillinfo.unlockSkillList)
+            if (s != null && s.skillID == skillID) return s;
+        return null;
+    }
+
+    public int GetSkillPoint(SkillEffectType effect) => FindSkill((int)effect)?.skillLevel ?? 0;
+
+    public int GetSurplusSkillPoint()
+    {
+        int spent = 0;
+        foreach (var s in playerData.skillinfo.unlockSkillList)
+            if (s != null) spent += s.skillLevel;
+        return PlayerLevel - spent;
+    }
+
+    public bool GetSkillUnlockState(int skillID)
+    {
+        int last = PlayerSkillData.Instance.GetLastSkillID(Text(skillID));
+        if (last == 0) return true;
+        var pre = FindSkill(last);
+        return pre != null && pre.skillLevel >= PlayerSkillData.Instance.GetMaxLevel(Text(last));
+    }
+
+    public void UnlockSkill(int skillID) => playerData.skillinfo.unlockSkillList.Add(new PlayerSkillParam(skillID, 1));
+
+    public void AddSkillPoint(int skillId, int point)
+    {
+        var s = FindSkill(skillId);
+        if (s != null) s.skillLevel += point;
+        else UnlockSkill(skillId);
+        TovakSdkUtil.LogEvent("Upgrade_Skill", new Dictionary<string, string> { ["state"] = Text(skillId) });
+        CollectInfoEvent.SendEvent_Day_Value(CollectEventType.Upgrade_Skill_Date, Text(skillId));
+    }
+
+    public void ResetAllSkill() => playerData.skillinfo.unlockSkillList.Clear();
+
+    // ---- menu-scene preparation ----
+
+    /// <summary>Every menu start makes sure the first level and the starter gun exist, and that every gun of
+    /// the table has its entry.</summary>
+    public void PrepareProfile()
+    {
+        UnlockLevel(FirstLevelId);
+        BuyGun(StarterGunId);
+        var all = playerData.WeaponInfo.allGunList;
+        foreach (int id in GunData.Instance.GetAllIds())
+        {
+            bool has = false;
+            foreach (var w in all)
+                if (w != null && w.gunID == id) { has = true; break; }
+            if (!has) all.Add(new WeaponParam(id));
+        }
+    }
+
+    private static string GunName(int gunID) => GunData.Instance.GetName(Text(gunID));
+
+    private static string Text(long v) => v.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,6 @@
+namespace Spoor.Game;
+
+public sealed class PlayerSkillInfo
+{
+    public List<PlayerSkillParam> unlockSkillList = new();
+}

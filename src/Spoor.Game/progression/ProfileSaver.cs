@@ -1,0 +1,36 @@
+using Spoor.Engine;
+
+namespace Spoor.Game;
+
+/// <summary>Keeps the profile on disk: saved when the window loses focus, the app is paused or quits, and
+/// every few seconds while it changes, so killing the process loses at most the last few seconds.</summary>
+public sealed class ProfileSaver : MonoSingletonBase<ProfileSaver>
+{
+    public const float AutosaveSeconds = 5f;
+
+    public override void Init()
+    {
+        DontDestroyOnLoad(gameObject);
+        if (!IsInvoking(nameof(Autosave))) InvokeRepeating(nameof(Autosave), AutosaveSeconds, AutosaveSeconds);
+    }
+
+    public void Autosave() => PlayerData.Instance.SaveIfChanged();
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) SaveAll();
+    }
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!focused) SaveAll();
+    }
+
+    protected override void OnApplicationQuit() => SaveAll();
+
+    private static void SaveAll()
+    {
+        PlayerData.Instance.SaveIfChanged();
+        SettingData.Instance.SaveData();
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Spoor.Engine;
+
+namespace Spoor.Game.Tests;
+
+public class AnimalMgrTests
+{
+    private static readonly int Pair = TestContent.Level(9002, """
+        {"playerPos":{"x":100,"y":0,"z":100},
+         "AnimalGroupList":[{"AnimalList":[
+            {"animalId":1,"pos":{"x":100,"y":0,"z":150},"rebornTime":2},
+            {"animalId":1,"pos":{"x":100,"y":0,"z":250}},
+            {"animalId":99,"pos":{"x":120,"y":0,"z":120}}]}]}
+        """);
+
+    private static readonly int NoStart = TestContent.Level(9003, """{"AnimalGroupList":[]}""");
+
+    private static HeadlessHost Hunt(int level)
+    {
+        var host = TestContent.Host();
+        PlayerData.Instance.CurSelectLevelId = level;
+        SceneManager.Register("BareHunt", _ => HuntScene.Populate());
+        SceneManager.LoadScene("BareHunt");
+        host.Step();
+        return host;
+    }
+
+    [Fact]
+    public void A_document_without_a_start_places_the_hunter_at_the_default_and_builds_no_dinosaurs()
+    {
+        Hunt(NoStart);
+        Assert.True(GameMgr.IsLive);
+        Assert.Empty(AnimalMgr.Instance.GetEnemyAnimalList());
+        var p = FPSController.Instance!.transform.position;
+        Assert.Equal(50f, p.X, 3);
+        Assert.Equal(50f, p.Z, 3);
+    }
+
+    [Fact]
+    public void Placements_of_one_species_are_independent_unknown_ids_are_skipped_and_far_ones_start_off()
+    {
+        Hunt(Pair);
+        var list = AnimalMgr.Instance.GetEnemyAnimalList();
+        Assert.Equal(2, list.Count); // id 99 is not a dinosaur: logged and skipped
+        var (near, far) = (list[0], list[1]);
+        Assert.NotSame(near.gameObject, far.gameObject);
+        Assert.NotSame(near.animalData, far.animalData);
+        Assert.True(near.isActive);    // 50 m
+        Assert.False(far.isActive);    // 150 m
+        Assert.False(far.gameObject.activeSelf);
+        near.curHp = 10;
+        Assert.Equal(far.maxHp, far.curHp);
+    }
+
+    [Fact]
+    public void A_gunshot_during_a_pause_reaches_the_dinosaurs_a_fifth_of_a_second_after_resuming()
+    {
+        var host = Hunt(Pair);
+        var near = AnimalMgr.Instance.GetEnemyAnimalList()[0];
+        FPSController.Instance!.transform.position = near.mTransform.position + new Vector3(0, 0, -20);
+        GameMgr.Instance!.GamePause();
+        AnimalMgr.Instance.GunShoot();
+        host.Steps(30);
+        Assert.NotEqual(StateType.Escape, near.curStateType);
+        GameMgr.Instance.GameResume();
+        host.Step(0.1f);
+        Assert.NotEqual(StateType.Yell, near.curStateType);
+        host.Step(0.15f);
+        Assert.Equal(StateType.Yell, near.curStateType); // 20 m: near band
+    }
+
+    [Fact]
+    public void The_hunter_bitten_ends_the_hunt_and_the_dinosaurs_go_idle_but_not_during_the_wind_down()
+    {
+        var host = Hunt(Pair);
+        var near = AnimalMgr.Instance.GetEnemyAnimalList()[0];
+        var fps = FPSController.Instance!;
+        GameData.Instance.isConclusion = true;
+        fps.BeAttack(near.id_int);
+        Assert.False(fps.isDead);
+        GameData.Instance.isConclusion = false;
+        near.ChangeState(StateType.Escape);
+        fps.BeAttack(near.id_int);
+        fps.BeAttack(near.id_int);
+        Assert.True(fps.isDead);
+        Assert.Equal(GameMgr.State.End, GameMgr.Instance!.gameState);
+        Assert.Equal(StateType.Idle, near.curStateType);
+        host.Run(1.1f);
+        Assert.True(UIManager.Instance.IsShowing(PanelType.LevelEndPanel));
+    }
+
+    [Fact]
+    public void With_respawn_a_taken_out_carcass_comes_back_after_its_respawn_time()
+    {
+        var host = Hunt(Pair);
+        GameData.Instance.canReborn = true;
+        var near = AnimalMgr.Instance.GetEnemyAnimalList()[0];
+        near.Dead();
+        near.WaitForRebornImmediate();
+        Assert.DoesNotContain(near, AnimalMgr.Instance.GetEnemyAnimalList());
+        host.Run(1.5f);
+        Assert.False(near.isActive);
+        host.Run(0.7f);
+        Assert.True(near.isActive);
+        Assert.Contains(near, AnimalMgr.Instance.GetEnemyAnimalList());
+    }
+}

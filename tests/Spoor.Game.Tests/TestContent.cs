@@ -1,0 +1,55 @@
+using Spoor.Engine;
+
+namespace Spoor.Game.Tests;
+
+/// <summary>The shipped content plus level documents written by the tests, under one content folder that
+/// every test shares, so tables load once from real content and the fixtures sit beside the real levels.</summary>
+public static class TestContent
+{
+    private static readonly object Gate = new();
+    private static string? root;
+
+    public static string Root
+    {
+        get
+        {
+            lock (Gate)
+            {
+                if (root != null) return root;
+                string shipped = Path.Combine(AppContext.BaseDirectory, "content");
+                root = Path.Combine(Path.GetTempPath(), "spoor-content-" + Environment.ProcessId);
+                if (Directory.Exists(root)) Directory.Delete(root, true);
+                Copy(shipped, root);
+                Directory.CreateDirectory(Path.Combine(root, "Data", "JSON", "Level"));
+                Application.contentPath = root;
+                return root;
+            }
+        }
+    }
+
+    /// <summary>Writes a level document under a test-only level number and returns that number.</summary>
+    public static int Level(int id, string json)
+    {
+        File.WriteAllText(Path.Combine(Root, "Data", "JSON", "Level", id.ToString()), json);
+        Application.contentPath = Root;
+        return id;
+    }
+
+    /// <summary>A fresh data folder and a host on it, with the shared content in place.</summary>
+    public static HeadlessHost Host()
+    {
+        _ = Root;
+        string data = Path.Combine(Path.GetTempPath(), "spoor-data-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        var host = new HeadlessHost(data);
+        Application.contentPath = Root;
+        return host;
+    }
+
+    private static void Copy(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var f in Directory.GetFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
+        foreach (var d in Directory.GetDirectories(from)) Copy(d, Path.Combine(to, Path.GetFileName(d)));
+    }
+}
