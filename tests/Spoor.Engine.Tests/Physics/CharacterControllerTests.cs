@@ -159,7 +159,7 @@ public class CharacterControllerTests
     {
         _ = new HeadlessHost();
         Floor();
-        var wall = Box(new Vector3(0, 2, 5), new Vector3(20, 4, 1), name: "wall");
+        Box(new Vector3(0, 2, 5), new Vector3(20, 4, 1), name: "wall");
         var cc = Controller(Vector3.Zero);
         Walk(cc, Vector3.Zero, 5);
         Walk(cc, new Vector3(2, 0, 3), 100); // diagonal into the wall
@@ -168,7 +168,6 @@ public class CharacterControllerTests
         Assert.InRange(p.X, 3.8f, 4.1f);     // sideways motion kept in full
         Assert.True((cc.collisionFlags & CollisionFlags.Sides) != 0);
         Assert.Equal(0f, cc.velocity.Z, 1);
-        _ = wall;
     }
 
     [Fact]
@@ -199,7 +198,7 @@ public class CharacterControllerTests
     {
         _ = new HeadlessHost();
         var floor = Floor();
-        var wall = Box(new Vector3(0, 2, 1), new Vector3(20, 4, 1), name: "wall");
+        Box(new Vector3(0, 2, 1), new Vector3(20, 4, 1), name: "wall");
         var dinoGo = new GameObject("dino") { tag = "EnemyAnimal" };
         dinoGo.transform.position = new Vector3(1.2f, 1f, 0);
         var dino = dinoGo.AddComponent<SphereCollider>();
@@ -221,7 +220,6 @@ public class CharacterControllerTests
         var floorHit = log.hits.Single(h => h.collider == floor);
         Assert.True(floorHit.normal.Y > 0.99f);
         Assert.Equal(0f, floorHit.point.Y, 1);
-        _ = wall;
 
         log.hits.Clear();
         cc.Move(Vector3.Zero);
@@ -312,7 +310,7 @@ public class CharacterControllerTests
     {
         _ = new HeadlessHost();
         Floor();
-        var wall = Box(new Vector3(0, 2, 3), new Vector3(10, 4, 1), layer: 9, name: "bush");
+        Box(new Vector3(0, 2, 3), new Vector3(10, 4, 1), layer: 9, name: "bush");
         var cc = Controller(Vector3.Zero);
         cc.gameObject.layer = 12;
         Physics.IgnoreLayerCollision(12, 9);
@@ -331,7 +329,6 @@ public class CharacterControllerTests
         cc.Move(new Vector3(0, 0, 5));
         Assert.True(cc.transform.position.Z > 7f);
         Assert.Equal(CollisionFlags.None, cc.collisionFlags);
-        _ = wall;
     }
 
     [Fact]
