@@ -272,7 +272,12 @@ public sealed class DinoAssembler
 
     private void BuildHead(Painter skin)
     {
-        mesh.Loft(DinoBone.Head, 14, HeadAt, skin, headUp, 16, 0.2f);
+        // Inside of the mouth: the palate under the skull and the top of the lower jaw, seen when it opens.
+        var mouth = new Color(0.5f, 0.16f, 0.15f);
+        var hinge0 = joint[(int)DinoBone.Jaw];
+        Painter palate = (p, n) => Vector3.Dot(n, headUp) < -0.6f && Vector3.Dot(p - hinge0, headDir) > 0f ? mouth : skin(p, n);
+        Painter tongue = (p, n) => Vector3.Dot(n, headUp) > 0.55f ? mouth : skin(p, n);
+        mesh.Loft(DinoBone.Head, 14, HeadAt, palate, headUp, 16, 0.2f);
         // Lower jaw hangs from its hinge and closes against the upper one.
         var hinge = joint[(int)DinoBone.Jaw];
         var tipU = HeadAt(0.93f);
@@ -283,7 +288,7 @@ public sealed class DinoAssembler
             var h = HeadAt(Mathf.Lerp(0.05f, 0.93f, s));
             float cap = MathF.Min(1f, MathF.Sqrt(MathF.Max(0.02f, 1f - s) / 0.1f));
             return new LoftSection(c, h.rx * 0.84f * cap, sp.jawDepth * Mathf.Lerp(1f, 0.6f, s) * cap);
-}, skin, headUp, 12, 0.3f);
+        }, tongue, headUp, 12, 0.3f);
 
         // Eyes: dark pupil facing out and a little forward.
         var x = Vector3.Normalize(Vector3.Cross(headUp, headDir));
@@ -310,6 +315,16 @@ public sealed class DinoAssembler
                     var h = HeadAt(s);
                     var root = h.center + x * (sx * h.rx * 0.78f) - headUp * (h.ry * 0.7f);
                     mesh.Cone(DinoBone.Head, root, root - headUp * (sp.headHeight * 0.16f), sp.headHeight * 0.045f, white, default, 5, 3);
+                }
+                // A shorter row along the lower jaw, pointing up.
+                var jawBack = joint[(int)DinoBone.Jaw] - headDir * (0.05f * sp.headLength);
+                for (int i = 0; i < 6; i++)
+                {
+                    float s = 0.32f + i * 0.1f;
+                    var h = HeadAt(Mathf.Lerp(0.05f, 0.93f, s));
+                    var c = Vector3.Lerp(jawBack, jawTip, s);
+                    var root = c + x * (sx * h.rx * 0.7f) + headUp * (sp.jawDepth * Mathf.Lerp(1f, 0.6f, s) * 0.6f);
+                    mesh.Cone(DinoBone.Jaw, root, root + headUp * (sp.headHeight * 0.11f), sp.headHeight * 0.035f, white, default, 5, 3);
                 }
             }
         }
@@ -429,7 +444,8 @@ public sealed class DinoAssembler
 
         var bodyA = Torso(-0.05f).center;
         var bodyB = Torso(1.0f).center;
-        float bodyR = (sp.bodyWidth + sp.bodyDepth) * 0.5f * 0.9f;
+        // Leaning to the larger half-width, so wide armoured backs and deep chests are both covered.
+        float bodyR = 0.6f * MathF.Max(sp.bodyWidth, sp.bodyDepth) + 0.3f * MathF.Min(sp.bodyWidth, sp.bodyDepth);
         zones.Add(new(HitZoneNames.Body, DinoBone.Spine1, HitZoneKind.Capsule, Local(DinoBone.Spine1, bodyA), Local(DinoBone.Spine1, bodyB), bodyR, default));
 
         // Upper legs of both sides in one box around the hips.
