@@ -104,7 +104,7 @@ internal sealed class GpuTerrain : IDisposable
                 }
             // Skirt: a curtain under the rim, faced both ways.
             AddSkirt(indices, rim, skirtOf, w, step);
-            levels.Add(new Level { offset = start, count = indices.Count - start, error = LevelError(verts, w, h, step) });
+            levels.Add(new Level { offset = start, count = indices.Count - start, error = TerrainLod.LevelError(verts, w, h, step) });
         }
         var min = new Vector3(x0 * cx, minY, z0 * cz);
         var max = new Vector3(x1 * cx, maxY, z1 * cz);
@@ -137,25 +137,6 @@ internal sealed class GpuTerrain : IDisposable
             int s0 = skirtOf[g0], s1 = skirtOf[g1];
             indices.AddRange([g0, g1, s1, g0, s1, s0, g0, s1, g1, g0, s0, s1]);
         }
-    }
-
-    /// <summary>Largest height gap between the full grid and a coarse level's triangles.</summary>
-    private static float LevelError(Vector3[] verts, int w, int h, int step)
-    {
-        if (step == 1) return 0f;
-        float worst = 0f;
-        for (int z = 0; z < h; z++)
-            for (int x = 0; x < w; x++)
-            {
-                int qx = Math.Min(x / step * step, w - 1 - step), qz = Math.Min(z / step * step, h - 1 - step);
-                float tx = (x - qx) / (float)step, tz = (z - qz) / (float)step;
-                float h00 = verts[qz * w + qx].Y, h10 = verts[qz * w + qx + step].Y;
-                float h01 = verts[(qz + step) * w + qx].Y, h11 = verts[(qz + step) * w + qx + step].Y;
-                float y = tx + tz <= 1f ? h00 + (h10 - h00) * tx + (h01 - h00) * tz
-                    : h11 + (h01 - h11) * (1f - tx) + (h10 - h11) * (1f - tz);
-                worst = MathF.Max(worst, MathF.Abs(y - verts[z * w + x].Y));
-            }
-        return worst;
     }
 
     public void Dispose()
