@@ -430,6 +430,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         staleTerrains.Clear();
         foreach (var t in terrains.Keys) if (t.destroyed) staleTerrains.Add(t);
         foreach (var t in staleTerrains) { terrains[t].Dispose(); terrains.Remove(t); }
+        RaylibTextures.ReleaseCollected();
     }
 
     public void Dispose()
