@@ -17,7 +17,7 @@ public sealed class RaylibHost : IDisposable
     private bool drewThisFrame;
     private string? screenshotPath;
     private bool screenshotSaved;
-    private bool quit;
+    private bool quit, closed;
 
     public RaylibHost(string? dataFolder = null, int width = 1280, int height = 720, string title = "Spoor", bool msaa = false)
     {
@@ -60,30 +60,29 @@ public sealed class RaylibHost : IDisposable
         screenshotPath = screenshot;
         clock.Restart();
         double last = clock.Elapsed.TotalSeconds;
+        int ran = 0;
         float dt = 1f / Math.Max(1, Time.targetFrameRate > 0 ? Time.targetFrameRate : 60);
         while (!quit)
         {
-            if (Raylib.WindowShouldClose())
-            {
-                Loop.BroadcastApplicationQuit();
-                break;
-            }
+            if (Raylib.WindowShouldClose()) { closed = true; break; }
             ApplyFrameRate();
             UpdateScreen();
             UpdateFocus();
-            bool lastFrame = maxFrames > 0 && Frames + 1 >= maxFrames;
+            bool lastFrame = maxFrames > 0 && ran + 1 >= maxFrames;
             wantScreenshot = lastFrame && screenshotPath != null;
             drewThisFrame = false;
             Loop.RunFrame(dt);
             if (!drewThisFrame) { Raylib.BeginDrawing(); Raylib.EndDrawing(); }
             Frames++;
+            ran++;
             double now = clock.Elapsed.TotalSeconds;
             dt = (float)(now - last);
             last = now;
             if (RecordFrameTimes) FrameTimes.Add(dt);
-            if (AfterFrame != null && !AfterFrame(Frames)) break;
+            if (AfterFrame != null && !AfterFrame(ran)) break;
             if (lastFrame) break;
         }
+        if (quit || closed) EndSession();
         if (screenshotPath != null && !screenshotSaved)
         {
             Log.Error($"screenshot {screenshotPath} was not written");
@@ -93,6 +92,15 @@ public sealed class RaylibHost : IDisposable
     }
 
     private bool wantScreenshot;
+    private bool ended;
+
+    /// <summary>Tells the game the application is quitting (it saves); once, however often it is called.</summary>
+    public void EndSession()
+    {
+        if (ended) return;
+        ended = true;
+        Loop.BroadcastApplicationQuit();
+    }
 
     private void DrawFrame()
     {

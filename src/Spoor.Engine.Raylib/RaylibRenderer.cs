@@ -36,6 +36,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     // Per-frame light and fog, in GL's frame.
     private Vector3 sunDirGl, sunColor, ambSky, ambGround;
+    /// <summary>Distance past which fog hides everything lit: nothing farther is drawn.</summary>
+    private float fogLimit = float.PositiveInfinity;
 
     /// <summary>Draw calls and triangles of the last frame, for the frame benchmark.</summary>
     public int DrawCalls { get; private set; }
@@ -102,6 +104,20 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         var amb = Rgb(RenderSettings.ambientLight);
         ambSky = Vector3.Lerp(amb * 1.15f, Rgb(RenderSettings.skyTopColor) * 0.6f, 0.25f);
         ambGround = Vector3.Lerp(amb * 0.7f, Rgb(RenderSettings.skyGroundColor) * 0.5f, 0.25f);
+        fogLimit = FullFogDistance();
+    }
+
+    /// <summary>Where the fog reaches 98 % (linear: its end), or infinity without fog.</summary>
+    private static float FullFogDistance()
+    {
+        if (!RenderSettings.fog) return float.PositiveInfinity;
+        float density = MathF.Max(RenderSettings.fogDensity, 1e-5f);
+        return RenderSettings.fogMode switch
+        {
+            FogMode.Linear => MathF.Max(RenderSettings.fogEndDistance, RenderSettings.fogStartDistance + 1f),
+            FogMode.Exponential => 3.91f / density,
+            _ => 1.98f / density,
+        };
     }
 
     private void RenderCamera(Camera cam)
@@ -285,6 +301,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             foreach (var c in g.chunks)
             {
                 if (c.mesh == null || !frustum.SphereVisible(c.center + origin, c.radius)) continue;
+                if (Vector3.Distance(c.center + origin, camPosEngine) - c.radius > fogLimit) continue;
                 c.mesh.Bind();
                 c.mesh.Draw(c.mesh.elementCount);
                 DrawCalls++;
@@ -302,6 +319,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         var b = mr.mesh.bounds.Transformed(world);
         float radius = b.extents.Length();
         if (!frustum.SphereVisible(b.center, radius)) return;
+        if (mr.material is not { unlit: true } && Vector3.Distance(b.center, camPosEngine) - radius > fogLimit) return;
         if (mr.material is { transparent: true })
         {
             transparents.Add((Vector3.DistanceSquared(b.center, camPosEngine), mr));
@@ -329,21 +347,23 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         if (ir.mesh == null || ir.count == 0) return;
         var g = MeshFor(ir.mesh);
         if (g == null) return;
+        var gFar = ir.farMesh != null ? MeshFor(ir.farMesh) : null;
         if (!batches.TryGetValue(ir, out var inst) || inst.sourceVersion != ir.version || inst.meshVersion != ir.mesh.version)
         {
             inst?.Dispose();
             inst = GpuInstances.Build(ir, ir.mesh.bounds);
             batches[ir] = inst;
             g.boundInstanceVbo = 0;
+            if (gFar != null) gFar.boundInstanceVbo = 0;
         }
         float density = Math.Clamp(ir.density, 0f, 1f);
         if (ir.detail && Terrain.activeTerrain != null) density *= Math.Clamp(Terrain.activeTerrain.detailObjectDensity, 0f, 1f);
         if (density <= 0f) return;
-        float far = ir.drawDistance;
+        float far = MathF.Min(ir.drawDistance, fogLimit);
         float fadeStart = far * 0.55f;
         Use(instanced!);
         BindMaterial(ir.material);
-        g.Bind();
+        GpuMesh? bound = null;
         foreach (ref readonly var cell in inst.cells.AsSpan())
         {
             float d = Vector3.Distance(cell.center, camPosEngine) - cell.radius;
@@ -353,10 +373,12 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             if (ir.detail && d > fadeStart) share *= 1f - 0.8f * ((d - fadeStart) / MathF.Max(1f, far - fadeStart));
             int n = (int)MathF.Ceiling(cell.count * share);
             if (n <= 0) continue;
-            g.PointInstances(inst.Buffer, cell.start);
-            g.DrawInstanced(n);
+            var use = gFar != null && d > ir.farDistance ? gFar : g;
+            if (use != bound) { use.Bind(); bound = use; }
+            use.PointInstances(inst.Buffer, cell.start);
+            use.DrawInstanced(n);
             DrawCalls++;
-            Triangles += (long)n * g.elementCount / 3;
+            Triangles += (long)n * use.elementCount / 3;
         }
     }
 

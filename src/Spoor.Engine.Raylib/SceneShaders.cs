@@ -87,7 +87,7 @@ internal static class SceneShaders
                     lit += sunColor * surface.z * pow(max(dot(n, h), 0.0), 64.0);
                     // Shiny surfaces (water) mirror the sky more at grazing angles.
                     float fres = pow(1.0 - max(dot(n, v), 0.0), 3.0);
-                    lit = mix(lit, ambientSky * 1.7, fres * 0.75);
+                    lit = mix(lit, ambientSky * 1.5, fres * 0.5);
                 }
                 col = lit;
                 if (fogMode > 0)

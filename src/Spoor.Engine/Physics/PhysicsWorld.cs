@@ -123,6 +123,12 @@ public sealed class PhysicsWorld : IEngineService
 
     internal void MarkDirty(Collider c) => dirty.Add(c);
 
+    public void GetColliders(List<Collider> into)
+    {
+        into.AddRange(terrains);
+        into.AddRange(all);
+    }
+
     /// <summary>Registered trigger colliders; movers skip the trigger test while there are none.</summary>
     internal int TriggerCount { get; private set; }
 
@@ -168,8 +174,15 @@ public sealed class PhysicsWorld : IEngineService
                 var c = dirty[i];
                 if (!ReferenceEquals(c.world, this) || !c.poseDirty) continue;
                 c.poseDirty = false;
+                var before = c.worldBounds;
                 c.worldBounds = c.UpdateWorldShape();
-                if (c.proxy >= 0) tree.Update(c.proxy, c.worldBounds);
+                if (c.proxy >= 0)
+                {
+                    var moved = (c.worldBounds.min + c.worldBounds.max - before.min - before.max) * 0.5f;
+                    // A jump (teleport, respawn) is no motion to extrapolate.
+                    if (moved.LengthSquared() > 4f) moved = Vector3.Zero;
+                    tree.Update(c.proxy, c.worldBounds, moved);
+                }
             }
             dirty.Clear();
         }

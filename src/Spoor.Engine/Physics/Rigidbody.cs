@@ -20,7 +20,20 @@ public sealed class Rigidbody : Component
     internal int bodyIndex = -1;
     private readonly ContactTracker tracker = new();
 
-    public Vector3 velocity { get; set; }
+    private Vector3 linear;
+
+    /// <summary>Metres per second. A non-finite value is refused (logged), so one bad division cannot
+    /// fling a body out of the world.</summary>
+    public Vector3 velocity
+    {
+        get => linear;
+        set
+        {
+            if (float.IsFinite(value.X) && float.IsFinite(value.Y) && float.IsFinite(value.Z)) linear = value;
+            else Log.Warn($"Rigidbody on '{name}' refused velocity {value}");
+        }
+    }
+
     public Vector3 angularVelocity { get; set; }
     public float mass { get => bodyMass; set => bodyMass = value > 1e-7f && float.IsFinite(value) ? value : bodyMass; }
     /// <summary>Linear damping per second.</summary>

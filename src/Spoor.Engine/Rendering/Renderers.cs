@@ -50,6 +50,9 @@ public sealed class InstancedMeshRenderer : Renderer
     private Matrix4x4[] matrices = [];
 
     public Mesh? mesh { get; set; }
+    /// <summary>A cheaper version of <see cref="mesh"/> drawn for instances beyond <see cref="farDistance"/>.</summary>
+    public Mesh? farMesh { get; set; }
+    public float farDistance { get; set; } = 70f;
     public Material? material { get; set; }
     public int version { get; private set; }
     public ReadOnlySpan<Matrix4x4> Instances => matrices;

@@ -117,6 +117,20 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void Non_finite_velocities_and_forces_are_refused()
+    {
+        var host = new HeadlessHost();
+        var rb = Ball(Vector3.Zero);
+        rb.useGravity = false;
+        rb.velocity = new Vector3(1, 0, 0);
+        rb.velocity = new Vector3(float.NaN, 0, 0);
+        rb.AddForce(new Vector3(0, float.PositiveInfinity, 0), ForceMode.VelocityChange);
+        host.Step(0.02f);
+        Assert.Equal(new Vector3(1, 0, 0), rb.velocity);
+        Assert.Equal(0.02f, rb.position.X, 5);
+    }
+
+    [Fact]
     public void Constraints_kinematic_and_rotation_set_directly()
     {
         var host = new HeadlessHost();

@@ -27,14 +27,14 @@ public static class DesertMap
         {
             float u = x * wind.X + z * wind.Y, v = -x * wind.Y + z * wind.X;
             float warp = 14f * n.Fbm(x / 120f, z / 120f, 2);
-            return 3f + 7f * n.Ridged((u + warp) / 60f, v / 150f, 3) + 3f * n.Fbm(x / 200f + 9, z / 200f, 2);
+            return 3f + 11f * n.Ridged((u + warp) / 55f, v / 140f, 3) + 4f * n.Fbm(x / 200f + 9, z / 200f, 2);
         }
         float MesaMask(Mesa me, float x, float z, out float scree)
         {
             float d = Vector2.Distance(new Vector2(x, z), me.center);
-            float edge = me.radius + 9f * n.Fbm(x / 40f + me.center.X, z / 40f, 3);
-            scree = MapBuilder.Smooth(edge + 22f, edge, d);
-            return MapBuilder.Smooth(edge + 2.5f, edge - 2.5f, d);
+            float edge = me.radius + 13f * n.Fbm(x / 32f + me.center.X, z / 32f, 3);
+            scree = MapBuilder.Smooth(edge + 24f, edge, d);
+            return MapBuilder.Smooth(edge + 4f, edge - 4f, d);
         }
         float Height(float x, float z)
         {
@@ -46,14 +46,15 @@ public static class DesertMap
                 float k = MesaMask(me, x, z, out float scree);
                 float top = me.height + 1.5f * n.Fbm(x / 25f, z / 25f, 2);
                 // Cliff in two steps (a ledge a third of the way up) over a scree apron.
-                float stepped = k < 0.5f ? k * 0.7f : 0.35f + (k - 0.5f) * 1.3f;
+                // Two cliff steps with a ledge between them.
+                float stepped = k < 0.45f ? k / 0.45f * 0.4f : k < 0.6f ? 0.4f + (k - 0.45f) * 0.3f : 0.445f + (k - 0.6f) / 0.4f * 0.555f;
                 h = MathF.Max(h, MathF.Max(scree * scree * me.height * 0.22f + Dunes(x, z) * 0.5f, top * stepped));
             }
             return h;
         }
 
-        var sandLight = MapMeshBuilder.Rgb(226, 190, 134);
-        var sandDark = MapMeshBuilder.Rgb(196, 150, 98);
+        var sandLight = MapMeshBuilder.Rgb(226, 196, 150);
+        var sandDark = MapMeshBuilder.Rgb(192, 150, 108);
         var rockTop = MapMeshBuilder.Rgb(184, 132, 88);
         Color32[] bands = [MapMeshBuilder.Rgb(170, 92, 58), MapMeshBuilder.Rgb(204, 134, 84), MapMeshBuilder.Rgb(150, 80, 54), MapMeshBuilder.Rgb(216, 160, 108)];
         Color32 Ground(float x, float z, float h, float slope)
@@ -63,7 +64,7 @@ public static class DesertMap
             float cliff = MapBuilder.Smooth(0.35f, 0.8f, slope);
             if (cliff > 0f && h > 6f)
             {
-                int bi = (int)MathF.Floor(h / 3.2f + n.Sample(x / 30f, z / 30f) * 0.6f);
+                int bi = (int)MathF.Floor(h / 2.6f + n.Sample(x / 30f, z / 30f) * 0.4f);
                 var band = bands[((bi % bands.Length) + bands.Length) % bands.Length];
                 c = MapMeshBuilder.Lerp(c, band, cliff);
             }
@@ -71,8 +72,8 @@ public static class DesertMap
             return c;
         }
 
-        m.BuildTerrain(Height, Ground, m.DetailTexture(0.12f, 5f));
-        m.Sun(new Vector3(42f, 125f, 0f), new Color(1f, 0.9f, 0.74f), 1.2f);
+        m.BuildTerrain(Height, Ground, m.DetailTexture(0.07f, 5f, ripples: true));
+        m.Sun(new Vector3(30f, 110f, 0f), new Color(1f, 0.9f, 0.74f), 1.25f);
         RenderSettings.fog = true;
         RenderSettings.fogMode = FogMode.Linear;
         RenderSettings.fogColor = new Color(0.88f, 0.77f, 0.62f);
@@ -84,16 +85,16 @@ public static class DesertMap
         RenderSettings.skyGroundColor = new Color(0.7f, 0.58f, 0.42f);
 
         var plain = MapBuilder.Surface("Desert");
-        var swaying = MapBuilder.Surface("DryPlants", wind: 0.8f);
-        m.Kind("SandRock", MapPlants.Rock(21, MapMeshBuilder.Rgb(196, 138, 92), MapMeshBuilder.Rgb(150, 94, 62), 0.32f), plain, false, 420f);
-        m.Kind("GreyRock", MapPlants.Rock(22, MapMeshBuilder.Rgb(170, 150, 128), MapMeshBuilder.Rgb(120, 104, 88)), plain, false, 420f);
-        m.Kind("Cactus", MapPlants.Cactus(23), plain, false, 380f);
-        m.Kind("CactusB", MapPlants.Cactus(24), plain, false, 380f);
-        m.Kind("Shrub", MapPlants.DryShrub(25), swaying, true, 170f);
-        m.Kind("ShrubB", MapPlants.DryShrub(26), swaying, true, 170f);
-        m.Kind("DeadTree", MapPlants.DeadTree(27, MapMeshBuilder.Rgb(168, 150, 126)), plain, false, 380f);
-        m.Kind("Ribcage", MapPlants.Ribcage(28), plain, false, 300f);
-        m.Kind("Skull", MapPlants.Skull(29), plain, false, 200f);
+        var swaying = MapBuilder.Surface("DryPlants", wind: 0.8f, doubleSided: true);
+        m.Kind("SandRock", () => MapPlants.Rock(21, MapMeshBuilder.Rgb(196, 138, 92), MapMeshBuilder.Rgb(150, 94, 62), 0.32f), plain, false, 420f);
+        m.Kind("GreyRock", () => MapPlants.Rock(22, MapMeshBuilder.Rgb(170, 150, 128), MapMeshBuilder.Rgb(120, 104, 88)), plain, false, 420f);
+        m.Kind("Cactus", () => MapPlants.Cactus(23), plain, false, 380f);
+        m.Kind("CactusB", () => MapPlants.Cactus(24), plain, false, 380f);
+        m.Kind("Shrub", () => MapPlants.DryShrub(25), swaying, true, 170f);
+        m.Kind("ShrubB", () => MapPlants.DryShrub(26), swaying, true, 170f);
+        m.Kind("DeadTree", () => MapPlants.DeadTree(27, MapMeshBuilder.Rgb(168, 150, 126)), plain, false, 380f);
+        m.Kind("Ribcage", () => MapPlants.Ribcage(28), plain, false, 300f);
+        m.Kind("Skull", () => MapPlants.Skull(29), plain, false, 200f);
         m.Kind("DryGrass", MapPlants.GrassTuft(30, MapMeshBuilder.Rgb(160, 130, 80), MapMeshBuilder.Rgb(222, 196, 130), 0.45f, 8), swaying, true, 90f);
 
         float NearMesa(float x, float z)
@@ -119,10 +120,18 @@ public static class DesertMap
 
         // Showcase: across the dunes towards the nearest mesa.
         var target = mesas[0].center;
-        var eye = target + Vector2.Normalize(new Vector2(250, 250) - target) * (mesas[0].radius + 95f);
+        var eye = target + Vector2.Normalize(new Vector2(250, 250) - target) * (mesas[0].radius + 110f);
+        // Stand on the highest dune crest close by, to see over the troughs.
+        var best = eye;
+        for (float dx = -30f; dx <= 30f; dx += 3f)
+            for (float dz = -30f; dz <= 30f; dz += 3f)
+                if (m.HeightAt(eye.X + dx, eye.Y + dz) > m.HeightAt(best.X, best.Y) && NearMesa(eye.X + dx, eye.Y + dz) < 0.05f
+                    && !m.Obstacles.Blocks(new Vector3(eye.X + dx, m.HeightAt(eye.X + dx, eye.Y + dz), eye.Y + dz), 8f))
+                    best = new Vector2(eye.X + dx, eye.Y + dz);
+        eye = best;
         m.Info.viewPoint = new Vector3(eye.X, m.HeightAt(eye.X, eye.Y) + 1.7f, eye.Y);
         var look = target - eye;
         m.Info.viewYaw = MathF.Atan2(look.X, look.Y) * 180f / MathF.PI - 12f;
-        m.Info.viewPitch = -3f;
+        m.Info.viewPitch = 4f;
     }
 }

@@ -66,27 +66,29 @@ public static class ForestMap
         // Kinds of scattered things.
         var foliage = MapBuilder.Surface("Foliage", wind: 0.6f);
         var sturdy = MapBuilder.Surface("Wood");
-        var soft = MapBuilder.Surface("Undergrowth", wind: 1.6f);
-        m.Kind("ConiferA", MapPlants.Conifer(1, MapMeshBuilder.Rgb(34, 70, 46), MapMeshBuilder.Rgb(70, 112, 66)), foliage, false, 320f);
-        m.Kind("ConiferB", MapPlants.Conifer(2, MapMeshBuilder.Rgb(40, 76, 40), MapMeshBuilder.Rgb(86, 118, 60)), foliage, false, 320f);
-        m.Kind("OakA", MapPlants.Broadleaf(3, MapMeshBuilder.Rgb(58, 96, 36), MapMeshBuilder.Rgb(118, 150, 60)), foliage, false, 320f);
-        m.Kind("OakB", MapPlants.Broadleaf(4, MapMeshBuilder.Rgb(70, 102, 34), MapMeshBuilder.Rgb(140, 156, 58)), foliage, false, 320f);
-        m.Kind("Birch", MapPlants.Birch(5), foliage, false, 300f);
-        m.Kind("Snag", MapPlants.DeadTree(6, MapMeshBuilder.Rgb(110, 98, 84)), sturdy, false, 300f);
-        m.Kind("Log", MapPlants.Log(7), sturdy, false, 200f);
-        m.Kind("Rock", MapPlants.Rock(8, MapMeshBuilder.Rgb(134, 134, 124), MapMeshBuilder.Rgb(86, 96, 70)), sturdy, false, 280f);
-        m.Kind("MossRock", MapPlants.Rock(9, MapMeshBuilder.Rgb(92, 116, 60), MapMeshBuilder.Rgb(100, 100, 92)), sturdy, false, 280f);
+        var soft = MapBuilder.Surface("Undergrowth", wind: 1.6f, doubleSided: true);
+        m.Kind("ConiferA", () => MapPlants.Conifer(1, MapMeshBuilder.Rgb(34, 70, 46), MapMeshBuilder.Rgb(70, 112, 66)), foliage, false, 320f);
+        m.Kind("ConiferB", () => MapPlants.Conifer(2, MapMeshBuilder.Rgb(40, 76, 40), MapMeshBuilder.Rgb(86, 118, 60)), foliage, false, 320f);
+        m.Kind("OakA", () => MapPlants.Broadleaf(3, MapMeshBuilder.Rgb(58, 96, 36), MapMeshBuilder.Rgb(118, 150, 60)), foliage, false, 320f);
+        m.Kind("OakB", () => MapPlants.Broadleaf(4, MapMeshBuilder.Rgb(70, 102, 34), MapMeshBuilder.Rgb(140, 156, 58)), foliage, false, 320f);
+        m.Kind("Birch", () => MapPlants.Birch(5), foliage, false, 300f);
+        m.Kind("Snag", () => MapPlants.DeadTree(6, MapMeshBuilder.Rgb(110, 98, 84)), sturdy, false, 300f);
+        m.Kind("Log", () => MapPlants.Log(7), sturdy, false, 200f);
+        m.Kind("Rock", () => MapPlants.Rock(8, MapMeshBuilder.Rgb(134, 134, 124), MapMeshBuilder.Rgb(86, 96, 70)), sturdy, false, 280f);
+        m.Kind("MossRock", () => MapPlants.Rock(9, MapMeshBuilder.Rgb(92, 116, 60), MapMeshBuilder.Rgb(100, 100, 92)), sturdy, false, 280f);
         m.Kind("FernA", MapPlants.Fern(10, MapMeshBuilder.Rgb(36, 76, 30), MapMeshBuilder.Rgb(92, 140, 52)), soft, true, 110f);
         m.Kind("FernB", MapPlants.Fern(11, MapMeshBuilder.Rgb(44, 82, 28), MapMeshBuilder.Rgb(120, 150, 50)), soft, true, 110f);
-        m.Kind("Bush", MapPlants.Bush(12, MapMeshBuilder.Rgb(34, 64, 26), MapMeshBuilder.Rgb(84, 120, 46)), foliage, true, 160f);
+        m.Kind("Bush", () => MapPlants.Bush(12, MapMeshBuilder.Rgb(34, 64, 26), MapMeshBuilder.Rgb(84, 120, 46)), foliage, true, 160f);
         m.Kind("Grass", MapPlants.GrassTuft(13, MapMeshBuilder.Rgb(58, 92, 38), MapMeshBuilder.Rgb(150, 170, 80)), soft, true, 80f);
         m.Kind("TallGrass", MapPlants.GrassTuft(14, MapMeshBuilder.Rgb(66, 96, 40), MapMeshBuilder.Rgb(170, 176, 96), 0.95f, 12), soft, true, 90f);
 
         bool Dry(float x, float z) => StreamDist(x, z) > 6f;
+        // Nothing grows in the water: the stream is about 7 m either side of its line.
+        bool Bank(float x, float z) => StreamDist(x, z) > 7.5f;
         void Trunk(Vector3 p, float s) => m.Obstacle(p, 0.45f * s, 10f * s);
 
-        m.Scatter("ConiferA", 7f, (x, z) => Dry(x, z) && m.SlopeAt(x, z) < 0.35f ? Forest(x, z) * 0.45f * Up(m, x, z) : 0f, 0.8f, 1.25f, placed: Trunk);
-        m.Scatter("ConiferB", 7f, (x, z) => Dry(x, z) && m.SlopeAt(x, z) < 0.35f ? Forest(x, z) * 0.35f * Up(m, x, z) : 0f, 0.75f, 1.2f, placed: Trunk);
+        m.Scatter("ConiferA", 7f, (x, z) => Dry(x, z) && m.SlopeAt(x, z) < 0.35f ? Forest(x, z) * 0.55f * Up(m, x, z) : 0f, 0.8f, 1.25f, placed: Trunk);
+        m.Scatter("ConiferB", 7f, (x, z) => Dry(x, z) && m.SlopeAt(x, z) < 0.35f ? Forest(x, z) * 0.45f * Up(m, x, z) : 0f, 0.75f, 1.2f, placed: Trunk);
         m.Scatter("OakA", 9f, (x, z) => Dry(x, z) && m.SlopeAt(x, z) < 0.3f ? Forest(x, z) * 0.45f * (1.2f - Up(m, x, z)) : 0f, 0.85f, 1.3f, placed: Trunk);
         m.Scatter("OakB", 9f, (x, z) => Dry(x, z) && m.SlopeAt(x, z) < 0.3f ? Forest(x, z) * 0.35f * (1.2f - Up(m, x, z)) : 0f, 0.85f, 1.3f, placed: Trunk);
         m.Scatter("Birch", 11f, (x, z) => Dry(x, z) ? Edge(Forest(x, z)) * 0.7f : 0f, 0.8f, 1.2f, placed: (p, s) => m.Obstacle(p, 0.25f * s, 9f * s));
@@ -94,16 +96,16 @@ public static class ForestMap
         m.Scatter("Log", 22f, (x, z) => Dry(x, z) && m.SlopeAt(x, z) < 0.2f ? 0.15f + Forest(x, z) * 0.25f : 0f, 0.9f, 1.2f, sink: 0.15f);
         m.Scatter("Rock", 16f, (x, z) => 0.08f + m.SlopeAt(x, z) * 0.8f, 0.6f, 2.8f, sink: 0.25f, maxTilt: 20f,
             placed: (p, s) => { if (s > 1.4f) m.Obstacle(p, 0.85f * s, 1.2f * s); });
-        m.Scatter("MossRock", 18f, (x, z) => StreamDist(x, z) < 12f ? 0.55f : Forest(x, z) * 0.12f, 0.5f, 1.8f, sink: 0.2f, maxTilt: 25f,
+        m.Scatter("MossRock", 18f, (x, z) => StreamDist(x, z) < 12f ? 0.45f : Forest(x, z) * 0.12f, 0.5f, 1.8f, sink: 0.2f, maxTilt: 25f,
             placed: (p, s) => { if (s > 1.4f) m.Obstacle(p, 0.85f * s, 1.2f * s); });
-        m.Scatter("FernA", 2.6f, (x, z) => Dry(x, z) ? Forest(x, z) * 0.45f : 0.2f, 0.7f, 1.3f, sink: 0.05f);
-        m.Scatter("FernB", 2.6f, (x, z) => Forest(x, z) * 0.35f, 0.7f, 1.4f, sink: 0.05f);
+        m.Scatter("FernA", 2.6f, (x, z) => Bank(x, z) ? 0.08f + Forest(x, z) * 0.5f : 0f, 0.7f, 1.3f, sink: 0.05f);
+        m.Scatter("FernB", 2.6f, (x, z) => Bank(x, z) ? Forest(x, z) * 0.4f : 0f, 0.7f, 1.4f, sink: 0.05f);
         m.Scatter("Bush", 5f, (x, z) => Dry(x, z) ? 0.1f + Edge(Forest(x, z)) * 0.5f : 0f, 0.7f, 1.4f, sink: 0.2f);
-        m.Scatter("Grass", 1.5f, (x, z) => (1f - Forest(x, z)) * 0.55f * (1f - m.SlopeAt(x, z) * 2f), 0.8f, 1.3f, sink: 0.02f);
-        m.Scatter("TallGrass", 3f, (x, z) => StreamDist(x, z) < 9f ? 0.6f : (1f - Forest(x, z)) * 0.18f, 0.8f, 1.3f, sink: 0.02f);
+        m.Scatter("Grass", 1.5f, (x, z) => Bank(x, z) ? (1f - Forest(x, z)) * 0.55f * (1f - m.SlopeAt(x, z) * 2f) : 0f, 0.8f, 1.3f, sink: 0.02f);
+        m.Scatter("TallGrass", 3f, (x, z) => !Bank(x, z) ? 0f : StreamDist(x, z) < 11f ? 0.7f : (1f - Forest(x, z)) * 0.18f, 0.8f, 1.3f, sink: 0.02f);
         m.FinishBatches("ConiferA", "ConiferB", "OakA", "OakB", "Birch", "Snag", "Rock", "MossRock");
 
-        m.Water("Stream", StreamWater(stream, bed), new Color(0.24f, 0.42f, 0.44f, 0.72f), 0.9f);
+        m.Water("Stream", StreamWater(stream, bed), new Color(0.16f, 0.3f, 0.3f, 0.78f), 0.8f);
 
         // The showcase view: a bank of the stream, looking downstream into the woods.
         var a = stream[5]; var b = stream[6];

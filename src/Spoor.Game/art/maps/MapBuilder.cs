@@ -12,7 +12,7 @@ public sealed class MapBuilder
     public const int Resolution = 257;
 
     private readonly Dictionary<string, List<Matrix4x4>> instances = new();
-    private readonly Dictionary<string, (Mesh mesh, Material mat, bool detail, float drawDistance)> kinds = new();
+    private readonly Dictionary<string, (Mesh mesh, Mesh? far, Material mat, bool detail, float drawDistance)> kinds = new();
     private readonly List<string> kindOrder = new();
 
     public MapBuilder(string name, int seed)
@@ -84,9 +84,9 @@ public sealed class MapBuilder
     }
 
     /// <summary>Registers a kind of scattered object (one batch per kind).</summary>
-    public void Kind(string name, Mesh mesh, Material mat, bool detail, float drawDistance)
+    public void Kind(string name, Mesh mesh, Material mat, bool detail, float drawDistance, Mesh? far = null)
     {
-        kinds[name] = (mesh, mat, detail, drawDistance);
+        kinds[name] = (mesh, far, mat, detail, drawDistance);
         instances[name] = new List<Matrix4x4>();
         kindOrder.Add(name);
     }
@@ -158,18 +158,24 @@ public sealed class MapBuilder
         {
             var list = instances[name];
             if (list.Count == 0) continue;
-            var (mesh, mat, detail, dist) = kinds[name];
+            var (mesh, far, mat, detail, dist) = kinds[name];
             var go = new GameObject(name);
             go.transform.SetParent(batches.transform, false);
             if (Array.IndexOf(obstacleKinds, name) >= 0) go.layer = MapObstacles.ObstacleLayer;
             var r = go.AddComponent<InstancedMeshRenderer>();
             r.mesh = mesh;
+            r.farMesh = far;
+            r.farDistance = detail ? 35f : 60f;
             r.material = mat;
             r.detail = detail;
             r.drawDistance = dist;
             r.SetInstances(list.ToArray());
         }
     }
+
+    /// <summary>A kind drawn with a coarse copy of its model beyond the near range (trees, bushes, rocks).</summary>
+    public void Kind(string name, Func<Mesh> model, Material mat, bool detail, float drawDistance) =>
+        Kind(name, model(), mat, detail, drawDistance, MapMeshBuilder.Coarsely(model));
 
     public int InstanceCount(string kind) => instances.TryGetValue(kind, out var l) ? l.Count : 0;
 
@@ -187,7 +193,7 @@ public sealed class MapBuilder
     }
 
     /// <summary>A grey tiling texture of soft noise that breaks up the flat ground colours.</summary>
-    public Texture2D DetailTexture(float contrast, float scale)
+    public Texture2D DetailTexture(float contrast, float scale, bool ripples = false)
     {
         const int size = 128;
         var tex = new Texture2D(size, size, Name + "Detail") { repeat = true, filterMode = FilterMode.Trilinear };
@@ -205,6 +211,8 @@ public sealed class MapBuilder
                     norm += amp; amp *= 0.55f;
                 }
                 n /= norm;
+                // Wind ripples: fine parallel crests, bent by the noise.
+                if (ripples) n += 0.35f * MathF.Sin(u * 12f + v * 4f + n * 4f);
                 byte b = (byte)Math.Clamp(235 + n * 255 * contrast, 0, 255);
                 tex.SetPixel(x, y, new Color32(b, b, b));
             }

@@ -13,7 +13,23 @@ public sealed class MapMeshBuilder
     private readonly List<Color32> cols = new();
     private readonly List<int> tris = new();
 
+    [ThreadStatic] private static bool coarseDefault;
+
+    public MapMeshBuilder() => Coarse = coarseDefault;
+
     public int VertexCount => verts.Count;
+
+    /// <summary>Builds the distant version of a model: fewer sides and facets, the same shape (every
+    /// primitive draws its randomness from one number of the caller's generator, whatever its detail).</summary>
+    public bool Coarse { get; }
+
+    public static T Coarsely<T>(Func<T> build)
+    {
+        bool was = coarseDefault;
+        coarseDefault = true;
+        try { return build(); }
+        finally { coarseDefault = was; }
+    }
 
     /// <summary>Adds a triangle facing away from <paramref name="inside"/>.</summary>
     public void TriOutward(Vector3 a, Vector3 b, Vector3 c, Vector3 inside, Color32 col)
@@ -36,25 +52,29 @@ public sealed class MapMeshBuilder
         tris.Add(i); tris.Add(i + 1); tris.Add(i + 2);
     }
 
-    /// <summary>A thin two-sided quad (grass blade, frond, reed leaf) from a, b at the base to c, d at the tip.</summary>
+    /// <summary>A thin quad (grass blade, frond, reed leaf) from a, b at the base to c, d at the tip, facing
+    /// <paramref name="faceHint"/>. One-sided: draw it with a double-sided material.</summary>
     public void Card(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color32 baseCol, Color32 tipCol, Vector3 faceHint)
     {
         var n = Vector3.Cross(b - a, d - a);
-        if (Vector3.Dot(n, faceHint) < 0) n = -n;
-        // Both sides lit like the front: soft foliage rather than a dark back.
-        AddTwoSided(a, b, c, baseCol, baseCol, tipCol, n);
-        AddTwoSided(a, c, d, baseCol, tipCol, tipCol, n);
-    }
-
-    private void AddTwoSided(Vector3 a, Vector3 b, Vector3 c, Color32 ca, Color32 cb, Color32 cc, Vector3 n)
-    {
-        Tri(a, b, c, n, ca, cb, cc);
-        Tri(a, c, b, n, ca, cc, cb);
+        bool flip = Vector3.Dot(n, faceHint) < 0;
+        if (flip) n = -n;
+        if (!flip)
+        {
+            Tri(a, b, c, n, baseCol, baseCol, tipCol);
+            Tri(a, c, d, n, baseCol, tipCol, tipCol);
+        }
+        else
+        {
+            Tri(a, c, b, n, baseCol, tipCol, baseCol);
+            Tri(a, d, c, n, baseCol, tipCol, tipCol);
+        }
     }
 
     /// <summary>A tube along a polyline with a radius per point (trunks, branches, logs, cactus arms).</summary>
     public void Tube(ReadOnlySpan<Vector3> path, ReadOnlySpan<float> radii, int sides, Color32 baseCol, Color32 tipCol, bool capEnd = true)
     {
+        if (Coarse) sides = Math.Max(3, sides / 2 + 1);
         int n = path.Length;
         var rings = new Vector3[n, sides];
         var refUp = Vector3.UnitZ;
@@ -107,9 +127,10 @@ public sealed class MapMeshBuilder
     }
 
     /// <summary>A lumpy low-poly ball (leaf clumps, rocks): a subdivided icosahedron pushed in and out by noise.</summary>
-    public void Blob(Vector3 center, Vector3 radii, float roughness, int subdivisions, MapRandom rng, Color32 top, Color32 bottom, float flattenBottom = 0f)
+    public void Blob(Vector3 center, Vector3 radii, float roughness, int subdivisions, MapRandom callerRng, Color32 top, Color32 bottom, float flattenBottom = 0f)
     {
-        var (pv, pt) = Icosphere(subdivisions);
+        var rng = new MapRandom(callerRng.Next(int.MaxValue));
+        var (pv, pt) = Icosphere(Coarse ? 0 : subdivisions);
         var p = new Vector3[pv.Count];
         float ph = rng.Range(0f, 100f);
         for (int i = 0; i < pv.Count; i++)
@@ -130,8 +151,10 @@ public sealed class MapMeshBuilder
     }
 
     /// <summary>An upright cone of foliage tiers (conifers) or a single cone.</summary>
-    public void Cone(Vector3 baseCenter, float radius, float height, int sides, MapRandom rng, Color32 baseCol, Color32 tipCol, float droop = 0.25f)
+    public void Cone(Vector3 baseCenter, float radius, float height, int sides, MapRandom callerRng, Color32 baseCol, Color32 tipCol, float droop = 0.25f)
     {
+        var rng = new MapRandom(callerRng.Next(int.MaxValue));
+        if (Coarse) sides = Math.Max(5, sides * 2 / 3);
         var tip = baseCenter + new Vector3(0, height, 0);
         var ring = new Vector3[sides];
         float rot = rng.Range(0f, MathF.Tau);

@@ -186,7 +186,7 @@ public static class MapPlants
         {
             var c = new Vector3(rng.Range(-0.6f, 0.6f), rng.Range(0.45f, 0.8f), rng.Range(-0.6f, 0.6f));
             float r = rng.Range(0.55f, 0.85f);
-            b.Blob(c, new Vector3(r, r * 0.8f, r), 0.3f, 1, rng, light, dark, 0.6f);
+            b.Blob(c, new Vector3(r, r * 0.8f, r), 0.3f, 0, rng, light, dark, 0.6f);
         }
         return b.ToMesh("Bush" + seed);
     }
@@ -206,7 +206,6 @@ public static class MapPlants
             var top = o + lean + Y(h);
             b.Card(o - side, o + side, mid + side * 0.7f, mid - side * 0.7f, root, MapMeshBuilder.Lerp(root, tip, 0.6f), Vector3.UnitY);
             b.Tri(mid - side * 0.7f, mid + side * 0.7f, top, Vector3.UnitY, MapMeshBuilder.Lerp(root, tip, 0.6f), MapMeshBuilder.Lerp(root, tip, 0.6f), tip);
-            b.Tri(mid - side * 0.7f, top, mid + side * 0.7f, Vector3.UnitY, MapMeshBuilder.Lerp(root, tip, 0.6f), tip, MapMeshBuilder.Lerp(root, tip, 0.6f));
         }
         return b.ToMesh("Grass" + seed);
     }
@@ -242,7 +241,7 @@ public static class MapPlants
         for (int i = 0; i < n; i++)
         {
             var c = new Vector3(rng.Range(-1.5f, 1.5f), 0.02f, rng.Range(-1.5f, 1.5f));
-            float r = rng.Range(0.25f, 0.5f);
+            float r = rng.Range(0.4f, 0.8f);
             float notch = rng.Range(0f, MathF.Tau);
             var col = MapMeshBuilder.Jitter(C(70, 110, 50), rng, 15);
             for (int s = 0; s < 8; s++)

@@ -49,20 +49,20 @@ public static class SwampMap
         RenderSettings.skyGroundColor = new Color(0.36f, 0.4f, 0.34f);
 
         var wood = MapBuilder.Surface("SwampWood");
-        var leaves = MapBuilder.Surface("SwampLeaves", wind: 0.5f);
-        var soft = MapBuilder.Surface("Marsh", wind: 1.4f);
-        m.Kind("TwistedA", MapPlants.TwistedTree(31), leaves, false, 300f);
-        m.Kind("TwistedB", MapPlants.TwistedTree(32), leaves, false, 300f);
-        m.Kind("TwistedC", MapPlants.TwistedTree(33), leaves, false, 300f);
-        m.Kind("Snag", MapPlants.DeadTree(34, MapMeshBuilder.Rgb(84, 80, 66)), wood, false, 280f);
-        m.Kind("Log", MapPlants.Log(35), wood, false, 180f);
-        m.Kind("Stone", MapPlants.Rock(36, MapMeshBuilder.Rgb(96, 110, 70), MapMeshBuilder.Rgb(70, 70, 60)), wood, false, 240f);
+        var leaves = MapBuilder.Surface("SwampLeaves", wind: 0.5f, doubleSided: true);
+        var soft = MapBuilder.Surface("Marsh", wind: 1.4f, doubleSided: true);
+        m.Kind("TwistedA", () => MapPlants.TwistedTree(31), leaves, false, 300f);
+        m.Kind("TwistedB", () => MapPlants.TwistedTree(32), leaves, false, 300f);
+        m.Kind("TwistedC", () => MapPlants.TwistedTree(33), leaves, false, 300f);
+        m.Kind("Snag", () => MapPlants.DeadTree(34, MapMeshBuilder.Rgb(84, 80, 66)), wood, false, 280f);
+        m.Kind("Log", () => MapPlants.Log(35), wood, false, 180f);
+        m.Kind("Stone", () => MapPlants.Rock(36, MapMeshBuilder.Rgb(96, 110, 70), MapMeshBuilder.Rgb(70, 70, 60)), wood, false, 240f);
         m.Kind("Reeds", MapPlants.Reeds(37), soft, true, 130f);
         m.Kind("ReedsB", MapPlants.Reeds(38), soft, true, 130f);
         m.Kind("LilyPads", MapPlants.LilyPads(39), wood, true, 90f);
         m.Kind("SwampGrass", MapPlants.GrassTuft(40, MapMeshBuilder.Rgb(64, 80, 36), MapMeshBuilder.Rgb(140, 150, 76), 0.7f, 10), soft, true, 80f);
         m.Kind("Fern", MapPlants.Fern(41, MapMeshBuilder.Rgb(44, 70, 30), MapMeshBuilder.Rgb(104, 128, 52)), soft, true, 100f);
-        m.Kind("Bush", MapPlants.Bush(42, MapMeshBuilder.Rgb(44, 62, 30), MapMeshBuilder.Rgb(92, 110, 50)), leaves, true, 150f);
+        m.Kind("Bush", () => MapPlants.Bush(42, MapMeshBuilder.Rgb(44, 62, 30), MapMeshBuilder.Rgb(92, 110, 50)), leaves, true, 150f);
 
         float Dry(float x, float z) => MapBuilder.Smooth(WaterLevel + 0.15f, WaterLevel + 0.6f, m.HeightAt(x, z));
         float Shore(float x, float z) => MapBuilder.Smooth(0.7f, 0f, MathF.Abs(m.HeightAt(x, z) - WaterLevel - 0.05f));
@@ -110,6 +110,12 @@ public static class SwampMap
                     {
                         var p = new Vector2(x, z) + dir * d;
                         open = m.HeightAt(p.X, p.Y) < WaterLevel - 0.2f;
+                    }
+                    // Nothing right in front of the eye.
+                    for (float d = 1f; d <= 30f && open; d += 1.5f)
+                    {
+                        var p = new Vector2(x, z) + dir * d;
+                        open = !m.Obstacles.Blocks(new Vector3(p.X, m.HeightAt(p.X, p.Y), p.Y), 3f);
                     }
                     if (open) return (new Vector2(x, z), yaw);
                 }
