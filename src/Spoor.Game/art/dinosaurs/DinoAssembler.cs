@@ -136,7 +136,7 @@ public sealed class DinoAssembler
     private float TorsoShape(float u)
     {
         float tb = Math.Min(1f, tailBaseR / sp.bodyDepth);
-        float nb = Math.Min(1f, sp.neckRadius * 1.2f / sp.bodyDepth);
+        float nb = Math.Min(1f, sp.neckRadius * sp.neckBaseScale / sp.bodyDepth);
         if (u < 0.45f) return Mathf.Lerp(tb, 1f, Smooth(-0.25f, 0.45f, u));
         return Mathf.Lerp(1f, nb, MathF.Pow(Smooth(0.45f, 1.15f, u), 1.4f));
     }
@@ -173,7 +173,7 @@ public sealed class DinoAssembler
         float f = s * 3f;
         int k = Math.Clamp((int)f, 0, 2);
         var c = Vector3.Lerp(neckJoint[k], neckJoint[k + 1], f - k);
-        float r = sp.neckRadius * Mathf.Lerp(1.2f, 0.72f, s);
+        float r = sp.neckRadius * Mathf.Lerp(sp.neckBaseScale, sp.neckEndScale, MathF.Pow(Mathf.Clamp01(s), 0.8f));
         return new LoftSection(c, r * 0.85f, r);
     }
 
@@ -233,6 +233,12 @@ public sealed class DinoAssembler
 
         for (int k = 0; k < 3; k++)
             LoftRange(DinoBone.Neck1 + k, (k - 0.22f) / 3f, (k + 1.22f) / 3f, 6, Neck, skin, 16, k / 3f, k == 2 ? 1.22f / 3f + 2f / 3f : (k + 1f) / 3f);
+
+        // A rounded root where the neck leaves the chest, so a steep neck does not meet it at a hard angle.
+        var neckDir = Vector3.Normalize(neckJoint[1] - neckJoint[0]);
+        var rootDir = Vector3.Normalize(neckDir + bodyDir);
+        float rootR = sp.neckRadius * sp.neckBaseScale * 1.08f;
+        mesh.Ellipsoid(DinoBone.Spine2, neckJoint[0] - rootDir * (rootR * 1.3f), neckJoint[0] + rootDir * (rootR * 0.9f), rootR * 0.9f, rootR, skin, Rotations.Up, 8, 16);
 
         BuildHead(skin);
 
