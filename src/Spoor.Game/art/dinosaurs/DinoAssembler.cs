@@ -218,9 +218,7 @@ public sealed class DinoAssembler
         return t.center + x * (MathF.Cos(a) * t.rx * lift) + up * (MathF.Sin(a) * t.ry * lift);
     }
 
-    public Vector3 Hip(int side) => hip[side];
     public Vector3 Ball(int side) => ball[side];
-    public Vector3 Palm(int side) => palm[side];
 
     // ---- skinning ------------------------------------------------------------------------
     public void BuildBody()
