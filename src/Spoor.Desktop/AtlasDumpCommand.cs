@@ -8,7 +8,7 @@ namespace Spoor.Desktop;
 /// <summary>Paints the interface atlases and writes them as PNG files, with the list of sprite names.</summary>
 public static class AtlasDumpCommand
 {
-    [DesktopCommand("--dump-atlas", "paint the interface atlases and write them as PNGs (into DIR after the flag, default ./atlas)")]
+    [DesktopCommand("--dump-atlas", "paint the interface atlases and write them as PNGs (into DIR after the flag, default ./atlas); --with-maps paints the map pictures from the built maps")]
     static int Run(string[] args)
     {
         int at = Array.IndexOf(args, "--dump-atlas");
@@ -24,6 +24,7 @@ public static class AtlasDumpCommand
         {
             var sw = Stopwatch.StartNew();
             var atlas = UIAtlasArt.Build(name, recipes, name == "BigUIAtlas" ? 4096 : 2048);
+            if (name == "BigUIAtlas" && Array.IndexOf(args, "--with-maps") >= 0) PaintMaps(atlas);
             var file = Path.Combine(folder, name + ".png");
             if (atlas.texture == null || !RaylibImageFiles.SavePng(atlas.texture, file)) { Log.Error($"could not write {file}"); code = 1; continue; }
             File.WriteAllLines(Path.Combine(folder, name + ".txt"), atlas.spriteNames.OrderBy(n => n, StringComparer.Ordinal));
@@ -33,6 +34,20 @@ public static class AtlasDumpCommand
             Console.WriteLine($"{name}: {atlas.spriteCount} sprites, {atlas.texture.width}x{atlas.texture.height}, {sw.ElapsedMilliseconds} ms -> {file}");
         }
         return code;
+    }
+
+    // Builds each map without a window so its picture is painted from the real terrain.
+    private static void PaintMaps(SpriteAtlas big)
+    {
+        foreach (var scene in MapScenes.Names)
+        {
+            var host = new HeadlessHost();
+            MapScenes.RegisterAll();
+            UIAtlasArt.Register();
+            Resources.Register(AtlasManager.BigUIAtlasPath, () => big);
+            SceneManager.LoadScene(scene);
+            host.Step();
+        }
     }
 
     // The sprites of one family side by side, doubled, on the panels' dark blue, for a close look.

@@ -70,7 +70,11 @@ public static class Program
     private static int RunWindow(DesktopOptions o, string dataDir, string scene)
     {
         using var host = new RaylibHost(dataDir, msaa: o.Msaa);
+        RaylibUiRenderer.Install();
+        UIAtlasArt.Register();
+        HuntCornerLabel.levelId = o.Level ?? 0;
         SceneManager.sceneLoaded += DesktopViewer.AddIfNoCamera;
+        SceneManager.sceneLoaded += HuntCornerLabel.AddToHuntScene;
         SceneManager.LoadScene(scene);
         int frames = o.Frames ?? (o.Screenshot != null ? 60 : 0);
         int code = host.Run(frames, o.Screenshot);

@@ -25,12 +25,15 @@ public static class SoundGalleryCommand
 
         var items = SoundBank.Build(AudioContainer.Catalog());
         var sw = Stopwatch.StartNew();
+        SoundBank.WarmUpInBackground().Wait();
         int files = 0;
+        var index = new System.Text.StringBuilder("id\tcategory\tloop\tclips\tseconds\n");
         foreach (var item in items)
         {
             long t0 = sw.ElapsedMilliseconds;
             var list = item.Clips;
             Log.Debug($"{item.id}: {sw.ElapsedMilliseconds - t0} ms");
+            index.Append(System.FormattableString.Invariant($"{item.id}\t{item.category}\t{item.loop}\t{list.Count}\t{list.Sum(c => c.length):0.00}\n"));
             for (int i = 0; i < list.Count; i++)
             {
                 string name = list.Count == 1 ? item.id : $"{item.id}_{i + 1}";
@@ -38,6 +41,7 @@ public static class SoundGalleryCommand
                 files++;
             }
         }
+        File.WriteAllText(Path.Combine(folder, "index.tsv"), index.ToString());
         Log.Info($"sound gallery: {files} files for {items.Count} items in {folder} ({sw.ElapsedMilliseconds} ms)");
 
         if (!play) return 0;

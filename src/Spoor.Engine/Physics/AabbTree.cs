@@ -87,15 +87,25 @@ internal sealed class AabbTree
         LeafCount--;
     }
 
-    /// <summary>Keeps the leaf when the tight box still fits its fat box; true when it was re-inserted.</summary>
-    public bool Update(int leaf, in Aabb box)
+    /// <summary>Keeps the leaf when the tight box still fits its fat box; true when it was re-inserted.
+    /// A moving collider's new fat box reaches ahead along its last <paramref name="displacement"/>,
+    /// so a steadily walking dinosaur is re-inserted every few steps, not every step.</summary>
+    public bool Update(int leaf, in Aabb box, Vector3 displacement)
     {
         if (nodes[leaf].box.Contains(box)) return false;
         RemoveLeaf(leaf);
-        nodes[leaf].box = box.Expanded(Margin);
+        var fat = box.Expanded(Margin);
+        var ahead = displacement * Lookahead;
+        if (ahead.X < 0f) fat.min.X += ahead.X; else fat.max.X += ahead.X;
+        if (ahead.Y < 0f) fat.min.Y += ahead.Y; else fat.max.Y += ahead.Y;
+        if (ahead.Z < 0f) fat.min.Z += ahead.Z; else fat.max.Z += ahead.Z;
+        nodes[leaf].box = fat;
         InsertLeaf(leaf);
         return true;
     }
+
+    /// <summary>How many moves ahead a re-inserted box reaches.</summary>
+    private const float Lookahead = 4f;
 
     private void InsertLeaf(int leaf)
     {

@@ -15,6 +15,9 @@ public sealed class BoxCollider : Collider
     public Vector3 center { get => localCenter; set { localCenter = value; NotifyMoved(this); } }
     public Vector3 size { get => localSize; set { localSize = Vector3.Abs(value); NotifyMoved(this); } }
 
+    internal override ColliderShape DescribeShape(Bounds b) =>
+        new(ColliderShapeKind.Box, worldCenter, worldCenter, 0f, halfExtents, worldRotation, b);
+
     internal override Aabb UpdateWorldShape()
     {
         var m = transform.localToWorldMatrix;

@@ -33,6 +33,9 @@ public sealed class CapsuleCollider : Collider
     public float height { get => localHeight; set { localHeight = MathF.Max(0f, value); segmentMode = false; NotifyMoved(this); } }
     public int direction { get => axis; set { axis = Math.Clamp(value, 0, 2); segmentMode = false; NotifyMoved(this); } }
 
+    internal override ColliderShape DescribeShape(Bounds b) =>
+        new(ColliderShapeKind.Capsule, worldA, worldB, worldRadius, Vector3.Zero, Quaternion.Identity, b);
+
     internal override Aabb UpdateWorldShape()
     {
         var m = transform.localToWorldMatrix;

@@ -51,6 +51,9 @@ public sealed class CharacterController : Collider
         base.OnDisable();
     }
 
+    internal override ColliderShape DescribeShape(Bounds b) =>
+        new(ColliderShapeKind.Capsule, worldA, worldB, worldRadius, Vector3.Zero, Quaternion.Identity, b);
+
     internal override Aabb UpdateWorldShape()
     {
         var c = transform.position + localCenter;

@@ -41,6 +41,19 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>The world shape at the current pose.</summary>
+    public ColliderShape worldShape
+    {
+        get
+        {
+            if (world == null) worldBounds = UpdateWorldShape();
+            else world.SyncTransforms();
+            return DescribeShape(Bounds.FromMinMax(worldBounds.min, worldBounds.max));
+        }
+    }
+
+    internal abstract ColliderShape DescribeShape(Bounds b);
+
     protected internal override void OnEnable() => PhysicsWorld.Current.Add(this);
     protected internal override void OnDisable() => world?.Remove(this);
 

@@ -22,6 +22,9 @@ public static class Physics
 
     public static void SyncTransforms() => World.SyncTransforms();
 
+    /// <summary>Adds every enabled collider of the running world to <paramref name="into"/> (for debug drawing).</summary>
+    public static void GetColliders(List<Collider> into) => World.GetColliders(into);
+
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => World.IgnoreLayerCollision(layer1, layer2, ignore);
     public static bool GetIgnoreLayerCollision(int layer1, int layer2) => World.GetIgnoreLayerCollision(layer1, layer2);
 

@@ -19,6 +19,7 @@ public struct RaycastHit
     public Vector3 normal { get; internal set; }
     public float distance { get; internal set; }
 
+    /// <summary>The hit collider's own transform and object (a zone's bone, not the body it belongs to).</summary>
     public readonly Transform transform => collider.transform;
     public readonly GameObject gameObject => collider.gameObject;
     public readonly Rigidbody? rigidbody => collider?.attachedRigidbody;

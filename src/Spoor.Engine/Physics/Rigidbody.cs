@@ -20,7 +20,20 @@ public sealed class Rigidbody : Component
     internal int bodyIndex = -1;
     private readonly ContactTracker tracker = new();
 
-    public Vector3 velocity { get; set; }
+    private Vector3 linear;
+
+    /// <summary>Metres per second. A non-finite value is refused (logged), so one bad division cannot
+    /// fling a body out of the world.</summary>
+    public Vector3 velocity
+    {
+        get => linear;
+        set
+        {
+            if (float.IsFinite(value.X) && float.IsFinite(value.Y) && float.IsFinite(value.Z)) linear = value;
+            else Log.Warn($"Rigidbody on '{name}' refused velocity {value}");
+        }
+    }
+
     public Vector3 angularVelocity { get; set; }
     public float mass { get => bodyMass; set => bodyMass = value > 1e-7f && float.IsFinite(value) ? value : bodyMass; }
     /// <summary>Linear damping per second.</summary>
@@ -100,7 +113,6 @@ public sealed class Rigidbody : Component
 
         var shape = CollisionShape();
         var move = v * dt;
-        var start = transform.position;
         bool wasGrounded = isGrounded;
         isGrounded = false;
         if (shape == null || !detectCollisions)
@@ -114,6 +126,7 @@ public sealed class Rigidbody : Component
         GetCapsule(shape, out var a, out var b, out float r);
         tracker.BeginTouches();
         var impact = v;
+        var triggersNow = w.TriggerCount > 0 || tracker.InTriggers ? tracker.BeginTriggers() : null;
         var offset = Vector3.Zero;
         float stepLen = MathF.Max(r * 0.5f, 0.02f);
         int steps = Math.Clamp((int)MathF.Ceiling(move.Length() / stepLen), 1, 16);
@@ -124,7 +137,7 @@ public sealed class Rigidbody : Component
             offset += stepMove;
             for (int iter = 0; iter < 4; iter++)
             {
-                var contacts = w.CapsuleContacts(a + offset, b + offset, r, transform, layer);
+                var contacts = w.CapsuleContacts(a + offset, b + offset, r, transform, layer, iter == 0 && s == steps - 1 ? triggersNow : null);
                 if (contacts.Count == 0) break;
                 // Deepest first: one push per pass, then look again from the new place.
                 int deepest = 0;
@@ -174,7 +187,7 @@ public sealed class Rigidbody : Component
         velocity = Mask(v, c);
         // Calls out last, once the body is where it ends the step.
         tracker.EndTouches(shape, impact);
-        tracker.UpdateTriggers(w, shape, a + (pos - start), b + (pos - start), r);
+        if (triggersNow != null) tracker.EndTriggers(shape);
     }
 
     private void Spin(float dt, RigidbodyConstraints c)

@@ -12,6 +12,9 @@ public sealed class SphereCollider : Collider
     public Vector3 center { get => localCenter; set { localCenter = value; NotifyMoved(this); } }
     public float radius { get => localRadius; set { localRadius = MathF.Max(0f, value); NotifyMoved(this); } }
 
+    internal override ColliderShape DescribeShape(Bounds b) =>
+        new(ColliderShapeKind.Sphere, worldCenter, worldCenter, worldRadius, Vector3.Zero, Quaternion.Identity, b);
+
     internal override Aabb UpdateWorldShape()
     {
         worldCenter = Vector3.Transform(localCenter, transform.localToWorldMatrix);

@@ -33,6 +33,9 @@ public sealed class TerrainCollider : Collider
         }
     }
 
+    internal override ColliderShape DescribeShape(Bounds b) =>
+        new(ColliderShapeKind.Terrain, b.center, b.center, 0f, b.extents, Quaternion.Identity, b);
+
     internal override Aabb UpdateWorldShape()
     {
         origin = transform.position;

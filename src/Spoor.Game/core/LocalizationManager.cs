@@ -15,7 +15,9 @@ public sealed class LocalizationManager : MonoSingletonBase<LocalizationManager>
     public static Func<string?>? profileLanguage;
 
     /// <summary>The build setting's language, used when the profile has none.</summary>
-    public static Func<LanguageType>? buildLanguage;
+    public static Func<LanguageType>? buildLanguage = DefaultBuildLanguage;
+
+    public static LanguageType DefaultBuildLanguage() => BuildSetting.Instance.language;
 
     /// <summary>Raised after the language changes, with the new one.</summary>
     public static event Action<LanguageType>? LanguageChanged;

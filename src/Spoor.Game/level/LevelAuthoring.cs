@@ -40,9 +40,15 @@ public static class LevelAuthoring
         {
             int herd = count + 1 + (PackHunters.Contains(animalId) ? 1 : 0);
             // The first herd grazes in view of the start so the hunt opens with something to track.
-            float dist = first ? 45f + (float)rng.NextDouble() * 15f : 90f + (float)rng.NextDouble() * 120f;
-            float bearing = first ? yaw + (float)(rng.NextDouble() * 40 - 20) : (float)rng.NextDouble() * 360f;
-            AddGroup(doc, rng, map, start, bearing, dist, animalId, herd, lvLow);
+            float dist = first ? 22f + (float)rng.NextDouble() * 6f : 90f + (float)rng.NextDouble() * 120f;
+            float bearing = first ? yaw + (float)(rng.NextDouble() * 30 - 15) : (float)rng.NextDouble() * 360f;
+            var centre = AddGroup(doc, rng, map, start, bearing, dist, animalId, herd, lvLow, first ? doc.playerPos + new Vector3(0, 0.4f, 0) : null);
+            if (first && centre is Vector3 c)
+            {
+                // Face the opening herd.
+                yaw = MathF.Atan2(c.X - start.X, c.Z - start.Z) * 180f / MathF.PI;
+                doc.playerRot = new Vector3(0, MathF.Round(yaw), 0);
+            }
             first = false;
         }
 
@@ -52,13 +58,21 @@ public static class LevelAuthoring
         for (int i = 0; i < extra; i++)
         {
             int animalId = fauna[rng.Next(fauna.Length)];
+            // The one in sight of the start is the map's biggest grazer, so the hunt opens on a landmark.
+            if (i == 0) animalId = fauna.Where(f => !IsPredator(f)).MaxBy(f => EnemyAnimalData.Instance.GetHp(f.ToString(CultureInfo.InvariantCulture)));
             int herd = PackHunters.Contains(animalId) ? 3 : 1 + rng.Next(2);
-            float dist = (free && i == 0 ? 50f : 80f) + (float)rng.NextDouble() * 150f;
-            float bearing = free && i == 0 ? yaw : (float)rng.NextDouble() * 360f;
-            AddGroup(doc, rng, map, start, bearing, dist, animalId, herd, free ? 1 + rng.Next(4) : lvLow);
+            // The first of them also roams within sight of the start, a little farther than the opening herd.
+            bool inView = i == 0;
+            float dist = inView ? 36f + (float)rng.NextDouble() * 8f : 80f + (float)rng.NextDouble() * 150f;
+            float bearing = inView ? yaw + (float)(rng.NextDouble() * 30 - 15) : (float)rng.NextDouble() * 360f;
+            AddGroup(doc, rng, map, start, bearing, dist, animalId, herd, free ? 1 + rng.Next(4) : lvLow,
+                inView ? doc.playerPos + new Vector3(0, 0.4f, 0) : null);
         }
         return doc;
     }
+
+    private static bool IsPredator(int id) =>
+        EnemyAnimalData.Instance.GetEnemyAnimalType(id.ToString(CultureInfo.InvariantCulture)) == EnemyAnimalType.Aggressive;
 
     private static List<(int id, int count)> TargetsOf(int levelId)
     {
@@ -86,19 +100,21 @@ public static class LevelAuthoring
         return Ground(map, 250f, 250f);
     }
 
-    private static void AddGroup(MapAnimalDataParam doc, System.Random rng, MapInfo map, Vector3 start,
-        float bearingDeg, float dist, int animalId, int members, int lv)
+    private static Vector3? AddGroup(MapAnimalDataParam doc, System.Random rng, MapInfo map, Vector3 start,
+        float bearingDeg, float dist, int animalId, int members, int lv, Vector3? seenFrom = null)
     {
         Vector3 centre = default;
         bool found = false;
         for (int attempt = 0; attempt < 120 && !found; attempt++)
         {
-            float b = (bearingDeg + attempt * 23f) * MathF.PI / 180f;
-            float d = dist + attempt * 0.5f;
+            // A herd that must be seen from the start searches close to its bearing, alternating sides.
+            float spread = seenFrom != null ? (attempt % 2 == 0 ? 1 : -1) * (attempt / 2) * 4f : attempt * 23f;
+            float b = (bearingDeg + spread) * MathF.PI / 180f;
+            float d = dist + (seenFrom != null ? (attempt % 5) * 2f : attempt * 0.5f);
             centre = Ground(map, start.X + MathF.Sin(b) * d, start.Z + MathF.Cos(b) * d);
-            found = IsOpen(centre, map, 3f);
+            found = IsOpen(centre, map, 3f) && (seenFrom == null || InSight(seenFrom.Value, centre + new Vector3(0, 1.2f, 0)));
         }
-        if (!found) return;
+        if (!found) return null;
 
         var group = new MapAnimalGroupDataParam { groupPos = Round(centre), AnimalList = new() };
         var temper = EnemyAnimalData.Instance.GetEnemyAnimalType(animalId.ToString(CultureInfo.InvariantCulture));
@@ -123,6 +139,7 @@ public static class LevelAuthoring
             group.AnimalList.Add(placement);
         }
         doc.AnimalGroupList.Add(group);
+        return centre;
     }
 
     /// <summary>A loop of three or four nodes around home (offsets, the first at home itself).</summary>
@@ -161,6 +178,20 @@ public static class LevelAuthoring
             slope = MathF.Max(slope, MathF.Abs(map.terrain.SampleHeight(p + new Vector3(dx, 0, dz)) - p.Y) / 2f);
         if (slope > 0.45f) return false;
         return !Physics.CheckSphere(p + new Vector3(0, 1f, 0), clearance, 1 << MapObstacles.ObstacleLayer);
+    }
+
+    /// <summary>No trunk, rock or rise of the ground between the eye and the point.</summary>
+    private static bool InSight(Vector3 eye, Vector3 target)
+    {
+        Vector3 d = target - eye;
+        float len = d.Length();
+        if (Physics.Raycast(eye, d / len, len, 1 << MapObstacles.ObstacleLayer)) return false;
+        for (int i = 1; i < 20; i++)
+        {
+            var p = eye + d * (i / 20f);
+            if (Terrain.activeTerrain != null && Terrain.activeTerrain.SampleHeight(p) > p.Y - 0.3f) return false;
+        }
+        return true;
     }
 
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 1), MathF.Round(v.Y, 2), MathF.Round(v.Z, 1));

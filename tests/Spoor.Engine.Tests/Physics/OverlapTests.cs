@@ -69,4 +69,26 @@ public class OverlapTests
         Assert.Same(cc, hit.collider);
         Assert.Equal(3f - 0.4f - 0.08f, hit.distance, 3); // the skin counts as part of the controller
     }
+
+    [Fact]
+    public void World_shapes_describe_what_the_queries_test()
+    {
+        _ = new HeadlessHost();
+        var box = Box(new Vector3(1, 2, 3), new Vector3(2, 4, 6), new Vector3(0, 90, 0));
+        var cap = Capsule(new Vector3(0, 1, 0), 0.5f, 3f, direction: 2);
+        cap.transform.localScale = new Vector3(2, 2, 2);
+        var b = box.worldShape;
+        Assert.Equal(ColliderShapeKind.Box, b.kind);
+        Assert.Equal(new Vector3(1, 2, 3), b.a);
+        Assert.Equal(new Vector3(1, 2, 3), b.halfExtents);
+        Assert.Equal(3f, b.bounds.extents.X, 3); // turned 90°, its z side lies along x
+        var c = cap.worldShape;
+        Assert.Equal(ColliderShapeKind.Capsule, c.kind);
+        Assert.Equal(1f, c.radius, 4);
+        Assert.Equal(new Vector3(0, 1, -2), c.a);
+        Assert.Equal(new Vector3(0, 1, 2), c.b);
+        var list = new List<Collider>();
+        Physics.GetColliders(list);
+        Assert.Equal(2, list.Count);
+    }
 }

@@ -64,7 +64,7 @@ public class RigidbodyTests
     public void A_body_driven_downhill_keeps_its_feet_on_the_ground()
     {
         var host = new HeadlessHost();
-        var t = Terrain((x, z) => 30f - 0.6f * x); // about 31° down towards +x
+        Terrain((x, z) => 30f - 0.6f * x); // about 31° down towards +x
         var go = new GameObject("dino");
         go.transform.position = new Vector3(5, 27, 30);
         var body = go.AddComponent<BoxCollider>();
@@ -83,7 +83,6 @@ public class RigidbodyTests
         }
         Assert.True(worst < 0.05f, $"left the ground by {worst} m");
         Assert.True(go.transform.position.X > 20f);
-        _ = t;
     }
 
     [Fact]
@@ -114,6 +113,20 @@ public class RigidbodyTests
         rb.AddForce(new Vector3(3, 0, 0), mode);
         host.Step(0.02f);
         Assert.Equal(expected, rb.velocity.X, 4);
+    }
+
+    [Fact]
+    public void Non_finite_velocities_and_forces_are_refused()
+    {
+        var host = new HeadlessHost();
+        var rb = Ball(Vector3.Zero);
+        rb.useGravity = false;
+        rb.velocity = new Vector3(1, 0, 0);
+        rb.velocity = new Vector3(float.NaN, 0, 0);
+        rb.AddForce(new Vector3(0, float.PositiveInfinity, 0), ForceMode.VelocityChange);
+        host.Step(0.02f);
+        Assert.Equal(new Vector3(1, 0, 0), rb.velocity);
+        Assert.Equal(0.02f, rb.position.X, 5);
     }
 
     [Fact]

@@ -281,3 +281,44 @@ public class WidgetTests
         Assert.Equal(-18f, MathF.Atan2(last.Y, last.X) * 180f / MathF.PI, 2);
     }
 }
+
+public class LinearLayoutTests
+{
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, 10f)]
+    [InlineData(TextAnchor.UpperCenter, 10f + (380f - 220f) / 2f)]
+    [InlineData(TextAnchor.UpperRight, 10f + 380f - 220f)]
+    public void Row_places_children_at_their_widths_with_spacing(TextAnchor align, float firstLeft)
+    {
+        using var s = new UITestScreen();
+        var canvas = UIFactory.Canvas();
+        var row = UIFactory.Node("row", canvas.transform, new System.Numerics.Vector2(400, 100));
+        var h = row.gameObject.AddComponent<HorizontalLayoutGroup>();
+        h.padding = new RectOffset(10, 10, 5, 5);
+        h.spacing = 20;
+        h.childAlignment = align;
+        var a = UIFactory.Node("a", row.transform, new System.Numerics.Vector2(80, 40));
+        var b = UIFactory.Node("b", row.transform, new System.Numerics.Vector2(120, 60));
+        s.Layout();
+        // Row left edge is at -200 in the row's space; a child's left edge = its pivot x − half its width.
+        Assert.Equal(-200 + firstLeft, a.transform.localPosition.X - 40, 2);
+        Assert.Equal(-200 + firstLeft + 100, b.transform.localPosition.X - 60, 2);
+        Assert.Equal(50 - 5 - 20, a.transform.localPosition.Y, 2); // top-aligned under the padding
+    }
+
+    [Fact]
+    public void Column_shares_out_the_height_when_expanding()
+    {
+        using var s = new UITestScreen();
+        var canvas = UIFactory.Canvas();
+        var col = UIFactory.Node("col", canvas.transform, new System.Numerics.Vector2(100, 310));
+        var v = col.gameObject.AddComponent<VerticalLayoutGroup>();
+        v.spacing = 5;
+        v.childControlHeight = v.childForceExpandHeight = true;
+        v.childControlWidth = v.childForceExpandWidth = true;
+        var kids = Enumerable.Range(0, 3).Select(i => UIFactory.Node("k" + i, col.transform)).ToList();
+        s.Layout();
+        foreach (var k in kids) Assert.Equal(new System.Numerics.Vector2(100, 100), k.rect.size);
+        Assert.Equal(new[] { 105f, 0f, -105f }, kids.Select(k => MathF.Round(k.transform.localPosition.Y, 2)));
+    }
+}

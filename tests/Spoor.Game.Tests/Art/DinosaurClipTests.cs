@@ -98,6 +98,30 @@ public class DinosaurClipTests
         Assert.InRange(lowest, -0.25f * rig.bodyHalfWidth, 0.3f * rig.bodyHalfWidth);
     }
 
+    [Theory]
+    [MemberData(nameof(Species))]
+    public void A_planted_foot_slides_back_at_about_the_walking_speed_of_the_table(string prefab)
+    {
+        new HeadlessHost();
+        var table = EnemyAnimalData.Instance;
+        float speed = table.GetWalkSpeed(table.GetEnemyAnimalId(prefab));
+        var go = DinosaurModels.Build(prefab)!;
+        go.GetComponent<Animator>()!.enabled = false;
+        var rig = go.GetComponent<DinoRig>()!;
+        var walk = rig.clips![DinoClipNames.Walk];
+        var pose = new DinoPose();
+        // The left foot is on the ground for the first half of the cycle, sweeping from front to back.
+        float At(float t)
+        {
+            walk.Sample(pose, t);
+            rig.Apply(pose);
+            return rig.Bone(DinoBone.FootL).position.Z - rig.Bone(DinoBone.Pelvis).position.Z;
+        }
+        float travelled = At(0.05f * walk.length) - At(0.45f * walk.length);
+        float footSpeed = travelled / (0.4f * walk.length);
+        Assert.InRange(footSpeed, speed * 0.75f, speed * 1.3f);
+    }
+
     [Fact]
     public void Clips_carry_the_events_the_behaviour_waits_for()
     {

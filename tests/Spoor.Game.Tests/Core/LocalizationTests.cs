@@ -22,7 +22,7 @@ public sealed class LocalizationTests : IDisposable
         Log.Written -= OnLog;
         LocalizationManager.languageOverride = null;
         LocalizationManager.profileLanguage = null;
-        LocalizationManager.buildLanguage = null;
+        LocalizationManager.buildLanguage = LocalizationManager.DefaultBuildLanguage;
     }
 
     [Theory]

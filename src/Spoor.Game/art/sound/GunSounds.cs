@@ -11,9 +11,9 @@ public static class GunSounds
     private static ShotShape ShapeOf(int family) => family switch
     {
         // A rifle: a hard supersonic crack, a tight body and a long rolling report.
-        1 => new(1.4f, 3000f, 2600f, 0.06f, 130f, 55f, 0.08f, 0.6f, 1.8f, 1100f, 0.34f, 2.4f, 0.4f),
+        1 => new(1.8f, 3000f, 2800f, 0.06f, 130f, 55f, 0.08f, 0.4f, 1.8f, 1100f, 0.34f, 2.4f, 0.4f),
         // A shotgun: little crack, a wide low boom, heavy and dull.
-        2 => new(0.45f, 2200f, 1400f, 0.14f, 95f, 38f, 0.17f, 1.0f, 1.9f, 650f, 0.29f, 3.2f, 0.55f),
+        2 => new(0.8f, 2200f, 1800f, 0.12f, 95f, 40f, 0.15f, 0.5f, 1.9f, 700f, 0.29f, 3.2f, 0.55f),
         // A handgun: a short bright snap with a small report.
         _ => new(0.9f, 2600f, 3200f, 0.04f, 210f, 90f, 0.045f, 0.5f, 0.9f, 1400f, 0.21f, 2.0f, 0.3f),
     };

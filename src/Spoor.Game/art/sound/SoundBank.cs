@@ -102,14 +102,13 @@ public static class SoundBank
     public static Task WarmUpInBackground()
     {
         var order = makers.Keys.OrderBy(id => id == MenuMusic ? 0 : SceneMusic.Contains(id) ? 1 : 2).ToList();
-        return Task.Run(() =>
+        // Leave a core to the game's own thread.
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
+        return Task.Run(() => Parallel.ForEach(order, options, id =>
         {
-            foreach (var id in order)
-            {
-                try { _ = Entry(id, makers[id]).Value; }
-                catch (Exception e) { Log.Error($"sound {id}: synthesis failed: {e.Message}"); }
-            }
-        });
+            try { _ = Entry(id, makers[id]).Value; }
+            catch (Exception e) { Log.Error($"sound {id}: synthesis failed: {e.Message}"); }
+        }));
     }
 
     private static AudioClip Clip(string name, float[] samples) => new(name, samples, Dsp.Rate);

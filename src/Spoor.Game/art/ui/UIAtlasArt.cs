@@ -11,11 +11,14 @@ public static class UIAtlasArt
 
     public static IEnumerable<SpriteRecipe> BigAtlasRecipes() => BigArt.All();
 
-    /// <summary>Makes both atlases loadable through <see cref="Resources"/>.</summary>
+    /// <summary>Makes both atlases loadable through <see cref="Resources"/>, and has each map's picture
+    /// painted from its terrain when the map loads.</summary>
     public static void Register()
     {
         Resources.Register(AtlasManager.UIAtlasPath, () => Build("UIAtlas", UIAtlasRecipes()));
         Resources.Register(AtlasManager.BigUIAtlasPath, () => Build("BigUIAtlas", BigAtlasRecipes(), 4096));
+        SceneManager.sceneLoaded -= MapPictureArt.RepaintForScene;
+        SceneManager.sceneLoaded += MapPictureArt.RepaintForScene;
     }
 
     public static SpriteAtlas Build(string name, IEnumerable<SpriteRecipe> recipes, int maxWidth = 2048)

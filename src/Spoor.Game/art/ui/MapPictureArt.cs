@@ -1,0 +1,91 @@
+using System.Numerics;
+using Spoor.Engine;
+
+namespace Spoor.Game;
+
+/// <summary>Paints a map's picture ("ditu-&lt;scene&gt;" in the big atlas) from the built terrain when
+/// the map loads: ground colours with hill shading from the north-west, water below the water
+/// level, height contours and the trunks and rocks, so the mini map shows the ground the hunter
+/// walks on. Picture x runs with world x, picture up with world z.</summary>
+public static class MapPictureArt
+{
+    private static readonly Vector3 Light = Vector3.Normalize(new Vector3(-0.6f, 1.1f, 0.7f));
+    private static readonly Vector3 WaterDeep = new(0.16f, 0.33f, 0.42f), WaterShallow = new(0.33f, 0.55f, 0.6f);
+
+    /// <summary>A scene-loaded listener: repaints the loaded map's picture, if it has a map and an atlas picture.</summary>
+    public static void RepaintForScene(Scene scene)
+    {
+        var info = MapInfo.Current;
+        var data = info?.terrain?.terrainData;
+        if (info == null || data == null) return;
+        var atlas = Resources.Load<SpriteAtlas>(AtlasManager.BigUIAtlasPath);
+        var sprite = atlas?.GetSprite("ditu-" + scene.name);
+        if (sprite == null) return;
+        var origin = info.terrain!.transform.position;
+        var obstacles = info.gameObject.GetComponent<MapObstacles>()?.obstacles;
+        Paint(sprite.texture, sprite.rect, data, new Vector2(origin.X, origin.Z), info.waterLevel, obstacles);
+        sprite.texture.Apply();
+    }
+
+    /// <summary>Writes the picture into <paramref name="rect"/> of <paramref name="tex"/>.</summary>
+    public static void Paint(Texture2D tex, Rect rect, TerrainData data, Vector2 origin, float waterLevel, IReadOnlyList<MapObstacle>? obstacles)
+    {
+        int w = (int)rect.width, h = (int)rect.height, x0 = (int)rect.x, y0 = (int)rect.y;
+        float sx = data.size.X / w, sz = data.size.Z / h;
+        for (int py = 0; py < h; py++)
+        {
+            float lz = (py + 0.5f) * sz;
+            for (int px = 0; px < w; px++)
+            {
+                float lx = (px + 0.5f) * sx;
+                float height = data.GetInterpolatedHeight(lx, lz);
+                var n = data.GetInterpolatedNormal(lx, lz);
+                var ground = GroundColour(data, lx, lz);
+                float shade = Math.Clamp(0.55f + 0.6f * Vector3.Dot(n, Light), 0.45f, 1.2f);
+                var c = ground * shade;
+                if (height < waterLevel)
+                {
+                    float depth = Math.Clamp((waterLevel - height) / 2.5f, 0f, 1f);
+                    c = Vector3.Lerp(c, Vector3.Lerp(WaterShallow, WaterDeep, depth), 0.55f + 0.4f * depth);
+                }
+                float band = height / 4f;
+                if (MathF.Abs(band - MathF.Round(band)) < 0.06f) c *= 0.9f;
+                tex.pixels[(y0 + py) * tex.width + x0 + px] = ToColor(c);
+            }
+        }
+        if (obstacles == null) return;
+        foreach (var o in obstacles)
+        {
+            float cx = (o.position.X - origin.X) / sx, cy = (o.position.Z - origin.Y) / sz;
+            float r = MathF.Max(1.2f, o.radius / sx * 1.8f);
+            for (int py = (int)(cy - r - 1); py <= (int)(cy + r + 1); py++)
+                for (int px = (int)(cx - r - 1); px <= (int)(cx + r + 1); px++)
+                {
+                    if ((uint)px >= (uint)w || (uint)py >= (uint)h) continue;
+                    float d = MathF.Sqrt((px + 0.5f - cx) * (px + 0.5f - cx) + (py + 0.5f - cy) * (py + 0.5f - cy));
+                    float cover = Math.Clamp(r - d + 0.5f, 0f, 1f) * 0.55f;
+                    if (cover <= 0f) continue;
+                    int i = (y0 + py) * tex.width + x0 + px;
+                    var old = tex.pixels[i];
+                    tex.pixels[i] = new Color32((byte)(old.r * (1 - cover) + 20 * cover), (byte)(old.g * (1 - cover) + 34 * cover), (byte)(old.b * (1 - cover) + 18 * cover), 255);
+                }
+        }
+    }
+
+    private static Vector3 GroundColour(TerrainData d, float lx, float lz)
+    {
+        float fx = Math.Clamp(lx / d.cellSizeX, 0f, d.resolution - 1.001f), fz = Math.Clamp(lz / d.cellSizeZ, 0f, d.resolution - 1.001f);
+        int ix = (int)fx, iz = (int)fz;
+        float tx = fx - ix, tz = fz - iz;
+        var a = V(d.colors[iz * d.resolution + ix]);
+        var b = V(d.colors[iz * d.resolution + ix + 1]);
+        var c = V(d.colors[(iz + 1) * d.resolution + ix]);
+        var e = V(d.colors[(iz + 1) * d.resolution + ix + 1]);
+        return Vector3.Lerp(Vector3.Lerp(a, b, tx), Vector3.Lerp(c, e, tx), tz);
+    }
+
+    private static Vector3 V(Color32 c) => new(c.r / 255f, c.g / 255f, c.b / 255f);
+
+    private static Color32 ToColor(Vector3 c) =>
+        new((byte)Math.Clamp((int)(c.X * 255f), 0, 255), (byte)Math.Clamp((int)(c.Y * 255f), 0, 255), (byte)Math.Clamp((int)(c.Z * 255f), 0, 255), 255);
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Spoor.Engine;
+
+namespace Spoor.Game;
+
+/// <summary>A small label in the top-left corner of a hunting map: the level's name and a loading
+/// tip in the current language. It fills itself on the first frame, after the host's start-up
+/// messages (which may set the language) have arrived.</summary>
+public sealed class HuntCornerLabel : Component
+{
+    /// <summary>The level the label names; 0 takes the first level of the map.</summary>
+    public static int levelId;
+
+    public Text? title;
+    public Text? tip;
+
+    /// <summary>Adds the label to a hunting map when it loads (a scene-loaded listener).</summary>
+    public static void AddToHuntScene(Scene scene)
+    {
+        int first = scene.name switch { "Forest" => 101, "Desert" => 201, "Swamp" => 301, _ => 0 };
+        if (first == 0) return;
+        int level = levelId / 100 == first / 100 ? levelId : first;
+        Create(level);
+    }
+
+    public static HuntCornerLabel Create(int level)
+    {
+        var canvas = UIFactory.Canvas("CornerLabelCanvas", 10);
+        var atlas = AtlasManager.Instance;
+        if (atlas.uiAtlas == null) atlas.Init();
+        var panel = UIFactory.Image("CornerLabel", canvas.transform, atlas.uiAtlas?.GetSprite("bg-tips"), new Vector2(420, 92));
+        var rt = panel.rectTransform;
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0, 1);
+        rt.anchoredPosition = new Vector2(16, -16);
+        panel.type = ImageType.Sliced;
+        panel.raycastTarget = false;
+
+        var title = UIFactory.Text("Title", panel.transform, "", 26, new Vector2(392, 36), new Vector2(0, 20), TextAnchor.MiddleLeft, new Color(1f, 0.82f, 0.48f));
+        title.fontStyle = FontStyle.Bold;
+        title.raycastTarget = false;
+        var tip = UIFactory.Text("Tip", panel.transform, "", 18, new Vector2(392, 44), new Vector2(0, -18), TextAnchor.UpperLeft, new Color(0.92f, 0.92f, 0.88f));
+        tip.raycastTarget = false;
+        title.gameObject.AddComponent<Shadow>();
+        tip.gameObject.AddComponent<Shadow>();
+
+        var label = canvas.gameObject.AddComponent<HuntCornerLabel>();
+        label.title = title;
+        label.tip = tip;
+        label.level = level;
+        label.Fill();
+        label.Invoke(nameof(Fill), 0f);
+        return label;
+    }
+
+    private int level;
+
+    /// <summary>Looks the texts up again in the language that applies now.</summary>
+    public void Fill()
+    {
+        var loc = LocalizationManager.Instance;
+        loc.Init();
+        if (title != null) title.text = loc.GetText("LevelName_" + level);
+        if (tip != null) tip.text = LoadingTipData.Instance.GetRandomDesc();
+    }
+}
