@@ -18,8 +18,8 @@ public sealed class AudioContainer : Component
         itemCount = SoundBank.RegisterAll(audio, Catalog()).Count;
         audio.Register(SoundBank.FootstepsOn(SceneManager.activeSceneName));
         SceneManager.sceneLoaded += OnSceneLoaded;
-        // With a window the sounds are made ahead on another thread; tests make only what they play.
-        if (!Application.isHeadless && !warmedUp)
+        // With a window and a sound device the sounds are made ahead on other threads; tests make only what they play.
+        if (!Application.isHeadless && audio.Backend.IsAvailable && !warmedUp)
         {
             warmedUp = true;
             SoundBank.WarmUpInBackground();
