@@ -113,7 +113,6 @@ public sealed class Rigidbody : Component
 
         var shape = CollisionShape();
         var move = v * dt;
-        var start = transform.position;
         bool wasGrounded = isGrounded;
         isGrounded = false;
         if (shape == null || !detectCollisions)
@@ -127,6 +126,7 @@ public sealed class Rigidbody : Component
         GetCapsule(shape, out var a, out var b, out float r);
         tracker.BeginTouches();
         var impact = v;
+        var triggersNow = w.TriggerCount > 0 || tracker.InTriggers ? tracker.BeginTriggers() : null;
         var offset = Vector3.Zero;
         float stepLen = MathF.Max(r * 0.5f, 0.02f);
         int steps = Math.Clamp((int)MathF.Ceiling(move.Length() / stepLen), 1, 16);
@@ -137,7 +137,7 @@ public sealed class Rigidbody : Component
             offset += stepMove;
             for (int iter = 0; iter < 4; iter++)
             {
-                var contacts = w.CapsuleContacts(a + offset, b + offset, r, transform, layer);
+                var contacts = w.CapsuleContacts(a + offset, b + offset, r, transform, layer, iter == 0 && s == steps - 1 ? triggersNow : null);
                 if (contacts.Count == 0) break;
                 // Deepest first: one push per pass, then look again from the new place.
                 int deepest = 0;
@@ -187,7 +187,7 @@ public sealed class Rigidbody : Component
         velocity = Mask(v, c);
         // Calls out last, once the body is where it ends the step.
         tracker.EndTouches(shape, impact);
-        tracker.UpdateTriggers(w, shape, a + (pos - start), b + (pos - start), r);
+        if (triggersNow != null) tracker.EndTriggers(shape);
     }
 
     private void Spin(float dt, RigidbodyConstraints c)

@@ -9,6 +9,9 @@ public class SoundSynthesisTests
     private static readonly Dictionary<string, AudioItem> items =
         SoundBank.Build(catalog).ToDictionary(i => i.id);
 
+    // Everything is made once, on all cores, before the checks read it.
+    static SoundSynthesisTests() => SoundBank.WarmUpInBackground().Wait();
+
     private static string Id(string id)
     {
         int bar = id.IndexOf('_');

@@ -63,7 +63,12 @@ public static class IconArt
         {
             float r = ang * MathF.PI / 180f;
             float ex = cx + MathF.Sin(r) * len * s, ey = cy - MathF.Cos(r) * len * s + 4 * s;
-            return Sdf.Segment(cx, cy + 4 * s, ex, ey, 4.2f * s).Union(Sdf.Circle(ex, ey, 3.2f * s).Move(MathF.Sin(r) * 2 * s, -MathF.Cos(r) * 2 * s));
+            // A toe narrowing to a claw point.
+            float nx = MathF.Cos(r), ny = MathF.Sin(r);
+            float bx = cx, by = cy + 4 * s;
+            float tipX = ex + MathF.Sin(r) * 5 * s, tipY = ey - MathF.Cos(r) * 5 * s;
+            return Sdf.Segment(bx, by, ex, ey, 4.2f * s)
+                .Union(Sdf.Poly(ex - nx * 4.2f * s, ey - ny * 4.2f * s, tipX, tipY, ex + nx * 4.2f * s, ey + ny * 4.2f * s));
         }
         return heel.Union(Toe(-32, 22)).Union(Toe(0, 26)).Union(Toe(32, 22));
     }
