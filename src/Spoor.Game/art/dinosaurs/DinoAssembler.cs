@@ -136,7 +136,7 @@ public sealed class DinoAssembler
     private float TorsoShape(float u)
     {
         float tb = Math.Min(1f, tailBaseR / sp.bodyDepth);
-        float nb = Math.Min(1f, sp.neckRadius * 1.2f / sp.bodyDepth);
+        float nb = Math.Min(1f, sp.neckRadius * sp.neckBaseScale / sp.bodyDepth);
         if (u < 0.45f) return Mathf.Lerp(tb, 1f, Smooth(-0.25f, 0.45f, u));
         return Mathf.Lerp(1f, nb, MathF.Pow(Smooth(0.45f, 1.15f, u), 1.4f));
     }
@@ -173,7 +173,7 @@ public sealed class DinoAssembler
         float f = s * 3f;
         int k = Math.Clamp((int)f, 0, 2);
         var c = Vector3.Lerp(neckJoint[k], neckJoint[k + 1], f - k);
-        float r = sp.neckRadius * Mathf.Lerp(1.2f, 0.72f, s);
+        float r = sp.neckRadius * Mathf.Lerp(sp.neckBaseScale, sp.neckEndScale, MathF.Pow(Mathf.Clamp01(s), 0.8f));
         return new LoftSection(c, r * 0.85f, r);
     }
 
@@ -218,9 +218,7 @@ public sealed class DinoAssembler
         return t.center + x * (MathF.Cos(a) * t.rx * lift) + up * (MathF.Sin(a) * t.ry * lift);
     }
 
-    public Vector3 Hip(int side) => hip[side];
     public Vector3 Ball(int side) => ball[side];
-    public Vector3 Palm(int side) => palm[side];
 
     // ---- skinning ------------------------------------------------------------------------
     public void BuildBody()
@@ -232,13 +230,23 @@ public sealed class DinoAssembler
         LoftRange(DinoBone.Spine2, 0.88f, 1.17f, 4, Torso, skin, 18, 0.95f, 1.17f);
 
         for (int k = 0; k < 3; k++)
-            LoftRange(DinoBone.Neck1 + k, (k - 0.22f) / 3f, (k + 1.22f) / 3f, 6, Neck, skin, 16, k / 3f, k == 2 ? 1.22f / 3f + 2f / 3f : (k + 1f) / 3f);
+            LoftRange(DinoBone.Neck1 + k, (k - 0.16f) / 3f, (k + 1.16f) / 3f, 6, Neck, skin, 16, k / 3f, k == 2 ? 1.16f / 3f + 2f / 3f : (k + 1f) / 3f);
+        // Rounded joints on the neck and tail pivots keep a strongly bent chain closed.
+        for (int k = 1; k <= 2; k++) JointBall(DinoBone.Neck1 + k, Neck(k / 3f), neckJoint[k + 1] - neckJoint[k - 1], skin);
+        for (int k = 1; k < DinoBones.TailCount; k++)
+            JointBall(DinoBones.Tail(k), TailAt(k / (float)DinoBones.TailCount), tailJoint[k + 1] - tailJoint[k - 1], skin);
+
+        // A rounded root where the neck leaves the chest, so a steep neck does not meet it at a hard angle.
+        var neckDir = Vector3.Normalize(neckJoint[1] - neckJoint[0]);
+        var rootDir = Vector3.Normalize(neckDir + bodyDir);
+        float rootR = sp.neckRadius * sp.neckBaseScale * 1.08f;
+        mesh.Ellipsoid(DinoBone.Spine2, neckJoint[0] - rootDir * (rootR * 1.3f), neckJoint[0] + rootDir * (rootR * 0.9f), rootR * 0.9f, rootR, skin, Rotations.Up, 8, 16);
 
         BuildHead(skin);
 
         for (int k = 0; k < DinoBones.TailCount; k++)
         {
-            float s0 = MathF.Max(-0.03f, (k - 0.25f) / DinoBones.TailCount), s1 = MathF.Min(1f, (k + 1.25f) / DinoBones.TailCount);
+            float s0 = MathF.Max(-0.03f, (k - 0.18f) / DinoBones.TailCount), s1 = MathF.Min(1f, (k + 1.18f) / DinoBones.TailCount);
             LoftRange(DinoBones.Tail(k), s0, s1, 6, s => s < 0 ? TailAt(0) with { center = tailJoint[0] + (tailJoint[0] - tailJoint[1]) * (-s * 5f) } : TailAt(s), skin, 14,
                 k == 0 ? s0 : k / (float)DinoBones.TailCount, k == DinoBones.TailCount - 1 ? 1f : (k + 1f) / DinoBones.TailCount);
         }
@@ -264,10 +272,17 @@ public sealed class DinoAssembler
             float u = Mathf.Lerp(from, to, s);
             var sec = f(u);
             float k = 1f;
-            if (u < ownFrom && ownFrom > from) k = Mathf.Lerp(0.95f, 1f, (u - from) / (ownFrom - from));
-            else if (u > ownTo && to > ownTo) k = Mathf.Lerp(1f, 0.95f, (u - ownTo) / (to - ownTo));
+            if (u < ownFrom && ownFrom > from) k = Mathf.Lerp(0.82f, 1f, (u - from) / (ownFrom - from));
+            else if (u > ownTo && to > ownTo) k = Mathf.Lerp(1f, 0.82f, (u - ownTo) / (to - ownTo));
             return new LoftSection(sec.center, sec.rx * k, sec.ry * k);
         }, paint, Rotations.Up, sides, 0.2f);
+    }
+
+    private void JointBall(DinoBone bone, LoftSection at, Vector3 along, Painter skin)
+    {
+        var dir = Vector3.Normalize(along);
+        float r = MathF.Min(at.rx, at.ry) * 0.97f;
+        mesh.Ellipsoid(bone, at.center - dir * r, at.center + dir * r, at.rx * 0.97f, at.ry * 0.97f, skin, Rotations.Up, 6, 14);
     }
 
     private void BuildHead(Painter skin)
@@ -421,6 +436,17 @@ public sealed class DinoAssembler
     }
 
     // ---- hit zones ----------------------------------------------------------------------------
+    /// <summary>A box around a pair of legs (right side given, mirrored) from the top joint down to the lowest.</summary>
+    private HitZoneShape LegBox(Vector3 top, Vector3 mid, Vector3 low, float radius, DinoBone bone)
+    {
+        float minZ = MathF.Min(top.Z, MathF.Min(mid.Z, low.Z)) - radius * 1.2f;
+        float maxZ = MathF.Max(top.Z, MathF.Max(mid.Z, low.Z)) + radius * 1.2f;
+        float topY = top.Y + radius * 0.3f, lowY = low.Y;
+        var centre = new Vector3(0f, (topY + lowY) * 0.5f, (minZ + maxZ) * 0.5f);
+        var size = new Vector3(2f * (MathF.Abs(top.X) + radius * 1.1f), topY - lowY, maxZ - minZ);
+        return new HitZoneShape(HitZoneNames.Leg, bone, HitZoneKind.Box, centre - joint[(int)bone], default, 0f, size);
+    }
+
     private static float DistanceToLine(Vector3 p, Vector3 a, Vector3 b)
     {
         var ab = b - a;
@@ -448,12 +474,14 @@ public sealed class DinoAssembler
         float bodyR = 0.6f * MathF.Max(sp.bodyWidth, sp.bodyDepth) + 0.3f * MathF.Min(sp.bodyWidth, sp.bodyDepth);
         zones.Add(new(HitZoneNames.Body, DinoBone.Spine1, HitZoneKind.Capsule, Local(DinoBone.Spine1, bodyA), Local(DinoBone.Spine1, bodyB), bodyR, default));
 
-        // Upper legs of both sides in one box around the hips.
-        var kneeMid = (knee[0] + knee[1]) * 0.5f;
-        var legTop = (hip[0] + hip[1]) * 0.5f;
-        var legCentre = (kneeMid + legTop) * 0.5f;
-        var legSize = new Vector3(2f * (sp.bodyWidth * sp.hipSpread + sp.legRadius), MathF.Abs(legTop.Y - kneeMid.Y) + sp.legRadius, 2.4f * sp.legRadius + MathF.Abs(kneeMid.Z - legTop.Z));
-        zones.Add(new(HitZoneNames.Leg, DinoBone.Pelvis, HitZoneKind.Box, Local(DinoBone.Pelvis, legCentre), default, 0f, legSize));
+        // Both hind legs, hip to ankle, in one box; four-legged dinosaurs get a second box for the front legs.
+        var legZone = LegBox(hip[1], knee[1], ankle[1], sp.legRadius, DinoBone.Pelvis);
+        if (sp.quadruped)
+        {
+            var front = LegBox(shoulder[1], elbow[1], wrist[1], sp.armRadius, DinoBone.Pelvis);
+            legZone = legZone with { secondCenter = front.a, secondSize = front.size };
+        }
+        zones.Add(legZone);
 
         zones.Add(new(HitZoneNames.Tail, DinoBone.Tail2, HitZoneKind.Capsule, Local(DinoBone.Tail2, tailJoint[0] + (tailJoint[1] - tailJoint[0]) * 0.4f),
             Local(DinoBone.Tail2, tailJoint[3]), tailBaseR * 0.75f, default));

@@ -28,8 +28,6 @@ public sealed class DinoMeshBuilder
         }
     }
 
-    public int VertexCount(DinoBone bone) => verts[(int)bone].Count;
-
     /// <summary>A closed tube through the sections. <paramref name="refUp"/> picks which way each ring's
     /// "up" half-width points (it must not be parallel to the tube).</summary>
     public void Loft(DinoBone bone, IReadOnlyList<LoftSection> sections, Painter paint, Vector3 refUp, int sides = 14, float capBulge = 0.6f)

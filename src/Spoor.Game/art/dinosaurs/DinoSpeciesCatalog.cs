@@ -249,8 +249,8 @@ public static class DinoSpeciesCatalog
         bodyLength = 6.5f, bodyWidth = 1.85f, bodyDepth = 2.3f, bellyDrop = 0.18f,
         thighLength = 2.0f, shinLength = 1.6f, footLength = 0.5f, legRadius = 0.75f, thighAngle = 5f, shinAngle = 6f, footAngle = 4f, toes = 4,
         armLength = 5.8f, armRadius = 0.6f,
-        neckLength = 8.5f, neckRadius = 0.85f, neckPitch = 62f, neckCurve = -5f,
-        headLength = 1.1f, headWidth = 0.3f, headHeight = 0.36f, snoutRatio = 0.65f, headPitch = 22f, jawDepth = 0.1f, teeth = false, eyeSize = 0.06f,
+        neckLength = 8.5f, neckRadius = 0.8f, neckPitch = 62f, neckCurve = -5f, neckBaseScale = 1.5f, neckEndScale = 0.5f,
+        headLength = 1.3f, headWidth = 0.36f, headHeight = 0.42f, snoutRatio = 0.65f, headPitch = 22f, jawDepth = 0.1f, teeth = false, eyeSize = 0.06f,
         tailLength = 7.5f, tailPitch = -12f, tailCurve = 3f, tailBase = 0.5f,
         skin = new DinoSkin
         {
