@@ -145,20 +145,28 @@ public sealed class Rigidbody : Component
         int steps = Math.Clamp((int)MathF.Ceiling(move.Length() / stepLen), 1, 16);
         var stepMove = move / steps;
         int layer = gameObject.layer;
+        bool settled = false;
         for (int s = 0; s < steps; s++)
         {
             offset += stepMove;
+            settled = false;
             // Deepest contact first, one per pass, looking again after each push; wedged between several
             // things (a rock, the ground, a neighbour) it takes a few passes to come free.
-            for (int iter = 0; iter < MaxPasses; iter++)
-                if (!ResolvePass(w, a, b, r, layer, ref offset, ref v, ref stepMove, iter == 0 && s == steps - 1 ? triggersNow : null, false, iter == 0))
-                    break;
+            for (int iter = 0; iter < MaxPasses && !settled; iter++)
+                settled = !ResolvePass(w, a, b, r, layer, ref offset, ref v, ref stepMove, iter == 0 && s == steps - 1 ? triggersNow : null, false, iter == 0);
         }
-        // Squeezed between a neighbour and a rock, the rock wins: bodies may end a step overlapping each
-        // other a little (both keep shoving apart), never the scenery.
-        for (int iter = 0; iter < 4; iter++)
-            if (!ResolvePass(w, a, b, r, layer, ref offset, ref v, ref stepMove, null, true, false))
-                break;
+        // Between a neighbour and a rock the rock wins: bodies may end a step overlapping each other a
+        // little (both keep shoving apart), not the scenery.
+        // Squeezed where it cannot fit (between two rocks, a rock and a neighbour), it stays where it
+        // was rather than end the step inside the scenery.
+        bool free = settled;
+        for (int iter = 0; iter < 4 && !free; iter++)
+            free = !ResolvePass(w, a, b, r, layer, ref offset, ref v, ref stepMove, null, true, false);
+        if (!free && SceneryDepth(w, a, b, r, layer, new Vector3(0f, offset.Y, 0f)) < SceneryDepth(w, a, b, r, layer, offset))
+        {
+            offset = new Vector3(0f, offset.Y, 0f);
+            v = new Vector3(0f, v.Y, 0f);
+        }
 
         var pos = transform.position + offset;
         // Whatever the collider's shape, the body's own origin never goes below the ground, and a body
@@ -178,6 +186,16 @@ public sealed class Rigidbody : Component
         // Calls out last, once the body is where it ends the step.
         tracker.EndTouches(shape, impact);
         if (triggersNow != null) tracker.EndTriggers(shape);
+    }
+
+    private float SceneryDepth(PhysicsWorld w, Vector3 a, Vector3 b, float r, int layer, Vector3 offset)
+    {
+        var contacts = w.CapsuleContacts(a + offset, b + offset, r, transform, layer);
+        float deepest = 0f;
+        for (int i = 0; i < contacts.Count; i++)
+            if (contacts[i].collider.attachedRigidbody is not { isKinematic: false } && contacts[i].normal.Y < GroundNormalY)
+                deepest = MathF.Max(deepest, contacts[i].depth);
+        return deepest;
     }
 
     /// <summary>One push away from the deepest contact; false when nothing (worth pushing) was touching.</summary>
