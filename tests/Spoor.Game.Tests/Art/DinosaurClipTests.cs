@@ -174,11 +174,32 @@ public class DinosaurClipTests
         Assert.Equal(1, animal.bites);
     }
 
+    [Theory]
+    [InlineData("TRex")]
+    [InlineData("Stegosaurus")]
+    public void Through_the_animator_the_roar_reports_its_end_and_death_lays_the_body_on_its_side(string prefab)
+    {
+        var host = new HeadlessHost();
+        var go = DinosaurModels.Build(prefab)!;
+        var mgr = go.GetComponent<AnimatorMgr>()!;
+        var animal = new BiteCounter();
+        mgr.Init(go.GetComponent<Animator>());
+        go.GetComponent<AnimatorEventMgr>()!.Init(animal);
+        mgr.Idle();
+        mgr.DoYell();
+        for (int i = 0; i < 90; i++) host.Step(1f / 30f);
+        Assert.Equal(1, animal.roarsEnded);
+        mgr.Die();
+        for (int i = 0; i < 120; i++) host.Step(1f / 30f);
+        var pelvis = go.GetComponent<DinoRig>()!.Bone(DinoBone.Pelvis);
+        Assert.True(MathF.Abs(pelvis.up.Y) < 0.3f, $"pelvis up {pelvis.up}");
+    }
+
     private sealed class BiteCounter : IAnimalAnimationEvents
     {
-        public int bites;
+        public int bites, roarsEnded;
         public void Attack() => bites++;
-        public void AfterYell() { }
+        public void AfterYell() => roarsEnded++;
         public void AfterMotion() { }
         public void AfterHurt() { }
     }

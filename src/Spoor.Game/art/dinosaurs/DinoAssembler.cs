@@ -230,7 +230,11 @@ public sealed class DinoAssembler
         LoftRange(DinoBone.Spine2, 0.88f, 1.17f, 4, Torso, skin, 18, 0.95f, 1.17f);
 
         for (int k = 0; k < 3; k++)
-            LoftRange(DinoBone.Neck1 + k, (k - 0.22f) / 3f, (k + 1.22f) / 3f, 6, Neck, skin, 16, k / 3f, k == 2 ? 1.22f / 3f + 2f / 3f : (k + 1f) / 3f);
+            LoftRange(DinoBone.Neck1 + k, (k - 0.16f) / 3f, (k + 1.16f) / 3f, 6, Neck, skin, 16, k / 3f, k == 2 ? 1.16f / 3f + 2f / 3f : (k + 1f) / 3f);
+        // Rounded joints on the neck and tail pivots keep a strongly bent chain closed.
+        for (int k = 1; k <= 2; k++) JointBall(DinoBone.Neck1 + k, Neck(k / 3f), neckJoint[k + 1] - neckJoint[k - 1], skin);
+        for (int k = 1; k < DinoBones.TailCount; k++)
+            JointBall(DinoBones.Tail(k), TailAt(k / (float)DinoBones.TailCount), tailJoint[k + 1] - tailJoint[k - 1], skin);
 
         // A rounded root where the neck leaves the chest, so a steep neck does not meet it at a hard angle.
         var neckDir = Vector3.Normalize(neckJoint[1] - neckJoint[0]);
@@ -242,7 +246,7 @@ public sealed class DinoAssembler
 
         for (int k = 0; k < DinoBones.TailCount; k++)
         {
-            float s0 = MathF.Max(-0.03f, (k - 0.25f) / DinoBones.TailCount), s1 = MathF.Min(1f, (k + 1.25f) / DinoBones.TailCount);
+            float s0 = MathF.Max(-0.03f, (k - 0.18f) / DinoBones.TailCount), s1 = MathF.Min(1f, (k + 1.18f) / DinoBones.TailCount);
             LoftRange(DinoBones.Tail(k), s0, s1, 6, s => s < 0 ? TailAt(0) with { center = tailJoint[0] + (tailJoint[0] - tailJoint[1]) * (-s * 5f) } : TailAt(s), skin, 14,
                 k == 0 ? s0 : k / (float)DinoBones.TailCount, k == DinoBones.TailCount - 1 ? 1f : (k + 1f) / DinoBones.TailCount);
         }
@@ -268,10 +272,17 @@ public sealed class DinoAssembler
             float u = Mathf.Lerp(from, to, s);
             var sec = f(u);
             float k = 1f;
-            if (u < ownFrom && ownFrom > from) k = Mathf.Lerp(0.95f, 1f, (u - from) / (ownFrom - from));
-            else if (u > ownTo && to > ownTo) k = Mathf.Lerp(1f, 0.95f, (u - ownTo) / (to - ownTo));
+            if (u < ownFrom && ownFrom > from) k = Mathf.Lerp(0.82f, 1f, (u - from) / (ownFrom - from));
+            else if (u > ownTo && to > ownTo) k = Mathf.Lerp(1f, 0.82f, (u - ownTo) / (to - ownTo));
             return new LoftSection(sec.center, sec.rx * k, sec.ry * k);
         }, paint, Rotations.Up, sides, 0.2f);
+    }
+
+    private void JointBall(DinoBone bone, LoftSection at, Vector3 along, Painter skin)
+    {
+        var dir = Vector3.Normalize(along);
+        float r = MathF.Min(at.rx, at.ry) * 0.97f;
+        mesh.Ellipsoid(bone, at.center - dir * r, at.center + dir * r, at.rx * 0.97f, at.ry * 0.97f, skin, Rotations.Up, 6, 14);
     }
 
     private void BuildHead(Painter skin)
