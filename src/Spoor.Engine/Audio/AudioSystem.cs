@@ -149,7 +149,7 @@ public sealed class AudioSystem : IEngineService
     private void StopOldest(AudioItem item)
     {
         for (int i = 0; i < playing.Count; i++)
-            if (playing[i].item == item) { StopAt(i); return; }
+            if (playing[i].item.id == item.id) { StopAt(i); return; }
     }
 
     /// <summary>Stops every instance of the item (the music channel included if it plays it).</summary>

@@ -111,6 +111,13 @@ public sealed class Rigidbody : Component
 
         Spin(dt, c);
 
+        if ((c & RigidbodyConstraints.FreezePosition) == RigidbodyConstraints.FreezePosition)
+        {
+            // Pinned in place (a carcass, a body held by a hurt): nothing to move or resolve.
+            velocity = Vector3.Zero;
+            return;
+        }
+
         var shape = CollisionShape();
         var move = v * dt;
         bool wasGrounded = isGrounded;

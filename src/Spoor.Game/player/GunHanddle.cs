@@ -18,6 +18,8 @@ public sealed class GunHanddle : Component
     public int curGunId = -1;
     public bool switching;
 
+    private FPSController? Fps => fpsController ??= GetComponent<FPSController>();
+
     /// <summary>Scope raise time when no gun record gives one.</summary>
     public float raiseGunTime = 0.3f;
 
@@ -61,7 +63,7 @@ public sealed class GunHanddle : Component
     {
         if (isZooming) return;
         isZooming = true;
-        fpsController?.Zoom();
+        Fps?.Zoom();
         CameraController.Instance?.Zoom(raiseGunTime);
     }
 
@@ -69,7 +71,7 @@ public sealed class GunHanddle : Component
     {
         if (!isZooming) return;
         isZooming = false;
-        fpsController?.StopZoom();
+        Fps?.StopZoom();
         CameraController.Instance?.StopZoom();
     }
 }

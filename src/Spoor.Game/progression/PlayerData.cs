@@ -62,6 +62,13 @@ public sealed class PlayerData : IJsonData<PlayerData>
 
     private string? lastSavedText;
 
+    /// <summary>Reads the profile again from the current device folder (a new run, or a test's fresh folder).</summary>
+    public static PlayerData Reload()
+    {
+        instance = new PlayerData();
+        return instance;
+    }
+
     public void SaveData()
     {
         string text = JsonDocs.Serialize(playerData);

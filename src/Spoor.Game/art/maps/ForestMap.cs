@@ -35,7 +35,8 @@ public static class ForestMap
 
         var grassA = MapMeshBuilder.Rgb(92, 128, 58);
         var grassB = MapMeshBuilder.Rgb(64, 100, 46);
-        var forestFloor = MapMeshBuilder.Rgb(70, 78, 42);
+        var forestFloor = MapMeshBuilder.Rgb(54, 58, 32);
+        var litter = MapMeshBuilder.Rgb(84, 68, 42);
         var earth = MapMeshBuilder.Rgb(98, 82, 58);
         var rock = MapMeshBuilder.Rgb(110, 108, 100);
         var mud = MapMeshBuilder.Rgb(70, 60, 44);
@@ -43,7 +44,10 @@ public static class ForestMap
         {
             float v = n.Fbm(x / 14f, z / 14f, 3) * 0.5f + 0.5f;
             var c = MapMeshBuilder.Lerp(grassA, grassB, v);
-            c = MapMeshBuilder.Lerp(c, forestFloor, Forest(x, z) * 0.85f);
+            float f = Forest(x, z);
+            // Under the trees: darker moss and patches of brown leaf litter.
+            var floor = MapMeshBuilder.Lerp(forestFloor, litter, MapBuilder.Smooth(0.1f, 0.6f, n.Fbm(x / 9f + 4, z / 9f, 2)));
+            c = MapMeshBuilder.Lerp(c, floor, f * 0.9f);
             c = MapMeshBuilder.Lerp(c, earth, MapBuilder.Smooth(0.25f, 0.6f, slope));
             c = MapMeshBuilder.Lerp(c, rock, MapBuilder.Smooth(0.7f, 1.1f, slope));
             float sd = StreamDist(x, z);

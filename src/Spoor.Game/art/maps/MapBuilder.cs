@@ -195,24 +195,23 @@ public sealed class MapBuilder
     /// <summary>A grey tiling texture of soft noise that breaks up the flat ground colours.</summary>
     public Texture2D DetailTexture(float contrast, float scale, bool ripples = false)
     {
-        const int size = 128;
+        const int size = 256;
         var tex = new Texture2D(size, size, Name + "Detail") { repeat = true, filterMode = FilterMode.Trilinear };
         var noise = new MapNoise(Seed + 77);
+        int basePeriod = Math.Max(1, (int)MathF.Round(scale));
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {
-                // Tileable: sample the noise on a torus.
-                float u = x / (float)size * MathF.Tau, v = y / (float)size * MathF.Tau;
                 float n = 0f, amp = 1f, norm = 0f;
-                for (int o = 0; o < 4; o++)
+                for (int o = 0; o < 5; o++)
                 {
-                    float f = scale * (1 << o);
-                    n += noise.Sample(MathF.Cos(u) * f + 40, MathF.Sin(u) * f + MathF.Cos(v) * f * 0.7f + MathF.Sin(v) * f * 0.3f) * amp;
+                    int period = basePeriod << o;
+                    n += noise.SamplePeriodic(x / (float)size * period, y / (float)size * period, period) * amp;
                     norm += amp; amp *= 0.55f;
                 }
                 n /= norm;
-                // Wind ripples: fine parallel crests, bent by the noise.
-                if (ripples) n += 0.35f * MathF.Sin(u * 12f + v * 4f + n * 4f);
+                // Wind ripples: fine parallel crests, bent by the noise (whole waves per tile, so it tiles).
+                if (ripples) n += 0.35f * MathF.Sin((x * 6f + y * 2f) / size * MathF.Tau + n * 4f);
                 byte b = (byte)Math.Clamp(235 + n * 255 * contrast, 0, 255);
                 tex.SetPixel(x, y, new Color32(b, b, b));
             }

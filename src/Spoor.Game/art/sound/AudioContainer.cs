@@ -16,8 +16,10 @@ public sealed class AudioContainer : Component
         audio.Category(AudioSystem.MusicCategory);
         audio.Category(AudioSystem.SoundCategory);
         itemCount = SoundBank.RegisterAll(audio, Catalog()).Count;
-        // With a window the sounds are made ahead on another thread; tests make only what they play.
-        if (!Application.isHeadless && !warmedUp)
+        audio.Register(SoundBank.FootstepsOn(SceneManager.activeSceneName));
+        SceneManager.sceneLoaded += OnSceneLoaded;
+        // With a window and a sound device the sounds are made ahead on other threads; tests make only what they play.
+        if (!Application.isHeadless && audio.Backend.IsAvailable && !warmedUp)
         {
             warmedUp = true;
             SoundBank.WarmUpInBackground();
@@ -25,6 +27,11 @@ public sealed class AudioContainer : Component
     }
 
     private static bool warmedUp;
+
+    protected override void OnDestroy() => SceneManager.sceneLoaded -= OnSceneLoaded;
+
+    // Footsteps follow the ground: a step already sounding finishes on its old ground.
+    private static void OnSceneLoaded(Scene scene) => AudioSystem.Current.Register(SoundBank.FootstepsOn(scene.name));
 
     /// <summary>Registers the container template once per process.</summary>
     public static void EnsureTemplate()
