@@ -284,13 +284,14 @@ public sealed class DinoClips
             pose.Rotate(arm + 1, 10f * fall);
         }
         // Once on its side, the neck and tail sag down to the ground (towards the body's own left).
-        float neckSag = MathF.Atan2(halfWidth, MathF.Max(0.1f, sp.neckLength)) * Mathf.Rad2Deg * 1.3f * fall;
+        // Just enough that the side of the head comes to rest on the ground.
+        float drop = MathF.Max(0f, halfWidth - sp.headWidth * 0.55f);
+        float neckSag = MathF.Asin(Math.Clamp(drop / MathF.Max(0.1f, sp.neckLength + sp.headLength * 0.5f), 0f, 0.9f)) * Mathf.Rad2Deg * fall;
         for (int k = 0; k < 3; k++)
         {
             float a = (sp.neckPitch + k * sp.neckCurve) * Mathf.Deg2Rad;
             Sag(pose, DinoBone.Neck1 + k, new Vector3(0f, MathF.Sin(a), MathF.Cos(a)), neckSag * (k == 0 ? 0.5f : 0.25f));
         }
-        Sag(pose, DinoBone.Head, new Vector3(0f, 0f, 1f), 10f * fall);
         float tailSag = MathF.Atan2(halfWidth, MathF.Max(0.1f, sp.tailLength)) * Mathf.Rad2Deg * 1.4f * fall;
         for (int k = 0; k < DinoBones.TailCount; k++)
         {
