@@ -32,6 +32,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly Dictionary<AudioClip, ClipSlot> slots = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Live> live = new();
     private readonly List<int> ended = new();
+    private readonly Stack<Live> spare = new();
     private bool disposed;
 
     /// <summary>The process's backend: the device is opened once and shared by every engine loop.</summary>
@@ -58,12 +59,16 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (!IsAvailable || disposed) return;
         var slot = SlotFor(voice.clip, voice.loop);
         if (slot == null) return;
-        var l = new Live { slot = slot };
+        var l = spare.Count > 0 ? spare.Pop() : new Live();
+        l.slot = slot;
+        l.soundIndex = -1;
+        l.isMusic = false;
+        l.paused = false;
         if (voice.loop)
         {
             Music m;
             fixed (byte* type = ".wav\0"u8) m = Raylib.LoadMusicStreamFromMemory((sbyte*)type, slot.wav, slot.wavSize);
-            if (!Raylib.IsMusicValid(m)) { Log.Warn($"audio: cannot stream '{voice.clip.name}'"); return; }
+            if (!Raylib.IsMusicValid(m)) { Log.Warn($"audio: cannot stream '{voice.clip.name}'"); spare.Push(l); return; }
             m.Looping = true;
             l.music = m;
             l.isMusic = true;
@@ -74,7 +79,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         else
         {
             int i = FreeSound(slot);
-            if (i < 0) return;
+            if (i < 0) { spare.Push(l); return; }
             l.soundIndex = i;
             slot.busy[i] = true;
             var s = slot.sounds[i];
@@ -89,6 +94,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (!live.Remove(handle, out var l)) return;
         Release(l);
+        spare.Push(l);
     }
 
     public void SetPaused(int handle, bool paused)

@@ -125,6 +125,8 @@ public sealed class AudioSystem : IEngineService
 
     private int Start(AudioItem item, float volume, float pitch)
     {
+        // Silent machine: nothing is made or tracked, so a late-built clip never costs a frame for nothing.
+        if (!Backend.IsAvailable) return 0;
         var clip = item.PickClip();
         if (clip == null || clip.sampleCount == 0)
         {
