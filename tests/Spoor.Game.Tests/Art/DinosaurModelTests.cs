@@ -241,6 +241,26 @@ public class DinosaurModelTests
         Assert.Null(builder.BuildMesh(DinoBone.Head, Vector3.Zero, "empty"));
     }
 
+    [Theory]
+    [MemberData(nameof(Species))]
+    public void Bellies_are_lighter_than_backs_and_patterns_show(string prefab)
+    {
+        var skin = DinoSpeciesCatalog.Find(prefab)!.skin;
+        static float Lum(Color c) => 0.3f * c.r + 0.59f * c.g + 0.11f * c.b;
+        float back = 0f, belly = 0f;
+        var samples = new List<float>();
+        for (int i = 0; i < 200; i++)
+        {
+            var p = new Vector3(MathF.Sin(i * 1.7f) * 2f, 1f + (i % 7) * 0.1f, i * 0.05f);
+            back += Lum(skin.Paint(p, Rotations.Up));
+            belly += Lum(skin.Paint(p, Rotations.Down));
+            samples.Add(Lum(skin.Paint(p, Vector3.Normalize(new Vector3(1f, 0.3f, 0f)))));
+        }
+        Assert.True(belly > back * 1.2f, $"belly {belly / 200:0.00} vs back {back / 200:0.00}");
+        // The flank is marked: its brightness varies along the body by more than the grain alone.
+        Assert.True(samples.Max() - samples.Min() > 0.08f, $"flank varies only {samples.Max() - samples.Min():0.000}");
+    }
+
     [Fact]
     public void Species_are_coloured_apart()
     {

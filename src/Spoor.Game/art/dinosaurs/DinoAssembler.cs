@@ -267,15 +267,22 @@ public sealed class DinoAssembler
     {
         if (float.IsNaN(ownFrom)) ownFrom = from + (to - from) * 0.12f;
         if (float.IsNaN(ownTo)) ownTo = to - (to - from) * 0.12f;
-        mesh.Loft(bone, rings, s =>
+        float step = (to - from) / rings * 0.5f;
+        var sections = new List<LoftSection>(rings + 1);
+        var before = new List<LoftSection>(rings + 1);
+        var after = new List<LoftSection>(rings + 1);
+        for (int i = 0; i <= rings; i++)
         {
-            float u = Mathf.Lerp(from, to, s);
+            float u = Mathf.Lerp(from, to, i / (float)rings);
             var sec = f(u);
             float k = 1f;
             if (u < ownFrom && ownFrom > from) k = Mathf.Lerp(0.82f, 1f, (u - from) / (ownFrom - from));
             else if (u > ownTo && to > ownTo) k = Mathf.Lerp(1f, 0.82f, (u - ownTo) / (to - ownTo));
-            return new LoftSection(sec.center, sec.rx * k, sec.ry * k);
-        }, paint, Rotations.Up, sides, 0.2f);
+            sections.Add(new LoftSection(sec.center, sec.rx * k, sec.ry * k));
+            before.Add(f(u - step));
+            after.Add(f(u + step));
+        }
+        mesh.Loft(bone, sections, paint, Rotations.Up, sides, 0.2f, before, after);
     }
 
     private void JointBall(DinoBone bone, LoftSection at, Vector3 along, Painter skin)
@@ -290,7 +297,7 @@ public sealed class DinoAssembler
         // Inside of the mouth: the palate under the skull and the top of the lower jaw, seen when it opens.
         var mouth = new Color(0.5f, 0.16f, 0.15f);
         var hinge0 = joint[(int)DinoBone.Jaw];
-        Painter palate = (p, n) => Vector3.Dot(n, headUp) < -0.6f && Vector3.Dot(p - hinge0, headDir) > 0f ? mouth : skin(p, n);
+        Painter palate = (p, n) => Vector3.Dot(n, headUp) < -0.85f && Vector3.Dot(p - hinge0, headDir) > 0f ? mouth : skin(p, n);
         Painter tongue = (p, n) => Vector3.Dot(n, headUp) > 0.55f ? mouth : skin(p, n);
         mesh.Loft(DinoBone.Head, 14, HeadAt, palate, headUp, 16, 0.2f);
         // Lower jaw hangs from its hinge and closes against the upper one.
