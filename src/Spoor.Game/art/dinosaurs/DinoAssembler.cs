@@ -325,6 +325,11 @@ public sealed class DinoAssembler
                 Vector3.Dot(n, look) > 0.75f ? new Color(0.05f, 0.04f, 0.03f) : Vector3.Dot(n, look) > 0.2f ? iris : new Color(0.1f, 0.08f, 0.06f), 6, 10);
         }
 
+        // Nostrils near the tip of the snout.
+        var nostril = new Color(0.08f, 0.06f, 0.05f);
+        for (int side = 0; side < 2; side++)
+            mesh.Sphere(DinoBone.Head, HeadSurface(0.9f, side == 0 ? 118f : 62f, 0.93f), sp.headWidth * 0.1f, (_, _) => nostril, 4, 8);
+
         if (sp.teeth)
         {
             var white = Flat(new Color(0.92f, 0.9f, 0.8f));
