@@ -37,7 +37,15 @@ public sealed class AnimatorBench : IBench
             sw.Stop();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
             double usPer = sw.Elapsed.TotalMilliseconds * 1e3 / frames / n;
-            Console.WriteLine($"{(real ? "models" : "24-bone rigs"),12} {n,5} animators: {usPer,6:F2} us/animator/frame, {sw.Elapsed.TotalMilliseconds / frames,7:F3} ms/frame, {bytes / (double)frames:F2} bytes/frame");
+            double msFrame = sw.Elapsed.TotalMilliseconds / frames;
+            // The animators alone, without the rest of the frame (physics following the hit zones, etc.).
+            var anims = mgrs.Select(m => m.anim!).ToArray();
+            sw.Restart();
+            for (int f = 0; f < frames; f++)
+                for (int i = 0; i < anims.Length; i++) anims[i].Evaluate(1f / 30f);
+            sw.Stop();
+            double usEval = sw.Elapsed.TotalMilliseconds * 1e3 / frames / n;
+            Console.WriteLine($"{(real ? "models" : "24-bone rigs"),12} {n,5} animators: {usPer,6:F2} us/animator/frame in the frame, {usEval,6:F2} us evaluating, {msFrame,7:F3} ms/frame, {bytes / (double)frames:F2} bytes/frame");
         }
     }
 

@@ -4,8 +4,8 @@ using Spoor.Engine;
 
 namespace Spoor.Bench;
 
-/// <summary>The fixed step with 100 and 1,000 driven bodies (dinosaur-like: a body capsule and seven
-/// moving zone spheres each) on a 500 m terrain with 1,000 obstacles: microseconds per body per step
+/// <summary>The fixed step with 100 and 1,000 driven bodies (dinosaur-like: a body box and seven
+/// moving trigger zone spheres each) on a 500 m terrain with 1,000 obstacles: microseconds per body per step
 /// and bytes per step.</summary>
 public sealed class PhysicsStepBench : IBench
 {
@@ -51,7 +51,9 @@ public sealed class PhysicsStepBench : IBench
                     var bone = new GameObject("Hit_" + k) { layer = 9 };
                     bone.transform.SetParent(go.transform, false);
                     bone.transform.localPosition = new Vector3(0, 1.5f, -1.5f + k * 0.5f);
-                    bone.AddComponent<SphereCollider>().radius = 0.4f;
+                    var zone = bone.AddComponent<SphereCollider>();
+                    zone.radius = 0.4f;
+                    zone.isTrigger = true; // as the dinosaur models have them: bullets see zones, bodies do not
                     bones[k] = bone.transform;
                 }
                 var d = go.AddComponent<Driver>();

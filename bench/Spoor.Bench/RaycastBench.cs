@@ -27,6 +27,7 @@ public sealed class RaycastBench : IBench
                 dirs[i] = Vector3.Normalize(new Vector3((float)rnd.NextDouble() - 0.5f, ((float)rnd.NextDouble() - 0.5f) * 0.2f, (float)rnd.NextDouble() - 0.5f));
             }
             var buffer = new RaycastHit[6];
+            var treeRate = new Dictionary<string, double>();
             var sw = new Stopwatch(); // made before counting: the stopwatch itself is an allocation
             foreach (bool broad in new[] { true, false })
             {
@@ -41,8 +42,11 @@ public sealed class RaycastBench : IBench
                     sw.Stop();
                     long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
                     double perSecond = n / sw.Elapsed.TotalSeconds;
+                    string speedup = "";
+                    if (broad) treeRate[label] = perSecond;
+                    else speedup = $", tree is {treeRate[label] / perSecond:F0}x faster";
                     Console.WriteLine($"{(terrain ? "terrain + " : "")}1000 colliders, {(broad ? "tree   " : "no tree")}, {label,-10}: " +
-                        $"{perSecond,12:N0} rays/s, {sw.Elapsed.TotalMilliseconds * 1e6 / n,8:F0} ns/ray, {bytes / (double)n:F2} bytes/ray, {hits * 100.0 / n:F0}% hit");
+                        $"{perSecond,12:N0} rays/s, {sw.Elapsed.TotalMilliseconds * 1e6 / n,8:F0} ns/ray, {bytes / (double)n:F2} bytes/ray, {hits * 100.0 / n:F0}% hit{speedup}");
                 }
             }
             Physics.useBroadPhase = true;

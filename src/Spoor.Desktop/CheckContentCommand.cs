@@ -5,7 +5,7 @@ namespace Spoor.Desktop;
 
 public static class CheckContentCommand
 {
-    [DesktopCommand("--check-content", "check the shipped content (tables, texts, level documents); optional folder after the flag; exits 1 on any fault")]
+    [DesktopCommand("--check-content", "check the shipped content (tables, texts, sprites, level documents); optional folder after the flag; exits 1 on any fault")]
     public static int Run(string[] args)
     {
         string root = Application.contentPath;
@@ -20,22 +20,20 @@ public static class CheckContentCommand
         var level = Log.ConsoleLevel;
         Log.ConsoleLevel = LogLevel.None;
         List<CsvFault> faults;
-        string? spriteNote = null;
         try
         {
             var checker = new ContentChecker(root);
             faults = checker.CheckTables();
             faults.AddRange(checker.CheckLevelDocuments());
-            var atlas = Spoor.Engine.Resources.Load<SpriteAtlas>(AtlasManager.UIAtlasPath);
-            if (atlas != null) faults.AddRange(checker.CheckSprites(atlas.Contains));
-            else spriteNote = $"sprites not checked: no {AtlasManager.UIAtlasPath} is registered in this process";
+            // The names the art code paints into the interface atlas; nothing needs to be painted to know them.
+            var painted = UIAtlasArt.UIAtlasRecipes().Select(r => r.name).ToHashSet(StringComparer.Ordinal);
+            faults.AddRange(checker.CheckSprites(painted.Contains));
         }
         finally
         {
             Log.ConsoleLevel = level;
         }
         foreach (var f in faults) Console.WriteLine(f);
-        if (spriteNote != null) Console.WriteLine(spriteNote);
         Console.WriteLine(faults.Count == 0 ? $"content OK ({root})" : $"{faults.Count} content fault(s) in {root}");
         return faults.Count == 0 ? 0 : 1;
     }

@@ -39,6 +39,14 @@ public sealed class DesktopHost : IHostBridge
         startup = startupMessages;
     }
 
+    /// <summary>With a window, the back key's exit asks first (Esc is also the game's pause key on a keyboard).</summary>
+    public bool ConfirmExit { get; set; }
+
+    /// <summary>The quit question is on screen.</summary>
+    public bool ExitPromptShown { get; private set; }
+
+    private int exitPromptFrame, exitDismissedFrame = -1;
+
     /// <summary>Seconds a pretend ad lasts.</summary>
     public float AdSeconds { get; set; } = 3f;
 
@@ -52,7 +60,7 @@ public sealed class DesktopHost : IHostBridge
     {
         var messages = HostSettingsFile.Load(dataFolder);
         if (options.Language != null) messages.Add((nameof(PlatformSetting.SetLanguage), options.Language));
-        var host = new DesktopHost(dataFolder, messages);
+        var host = new DesktopHost(dataFolder, messages) { ConfirmExit = !options.Headless };
         installed = host;
         HostBridge.Current = host;
         EngineLoop.Created += host.Attach;
@@ -76,12 +84,14 @@ public sealed class DesktopHost : IHostBridge
     {
         startupSent = false;
         playing = null;
+        ExitPromptShown = false;
         loop.AddStage(FrameStage.Input, Tick);
     }
 
     private void Tick(float _)
     {
         if (!startupSent) SendStartupMessages();
+        if (ExitPromptShown && Time.frameCount > exitPromptFrame) AnswerExitPrompt();
         if (playing == null) return;
         if (Engine.Input.GetKeyDown(KeyCode.Backspace)) { EndAd(false); return; }
         playing.remaining -= Time.unscaledDeltaTime;
@@ -125,9 +135,14 @@ public sealed class DesktopHost : IHostBridge
                 WriteEvent(Text(args, 0), args.Length > 1 ? args[1] : null);
                 return default;
             case "OnExitGame":
-                Log.Info("desktop host: exit asked for; saving and closing");
-                EngineLoop.Current.BroadcastApplicationQuit();
-                Application.Quit();
+                if (ConfirmExit && exitDismissedFrame == Time.frameCount) return default;   // the same Esc that said "stay"
+                if (ConfirmExit)
+                {
+                    ExitPromptShown = true;
+                    exitPromptFrame = Time.frameCount;   // the key that asked is not the answer
+                    Log.Info("desktop host: exit asked for; waiting for the player to confirm");
+                }
+                else SaveAndClose();
                 return default;
             case "OnMoreGame":
                 Log.Info("desktop host: the more-games page has nothing to show on the desktop");
@@ -138,6 +153,24 @@ public sealed class DesktopHost : IHostBridge
             default:
                 throw new MissingMethodException("desktop host", method);
         }
+    }
+
+    private void AnswerExitPrompt()
+    {
+        if (Engine.Input.GetKeyDown(KeyCode.Return)) { ExitPromptShown = false; SaveAndClose(); }
+        else if (Engine.Input.GetKeyDown(KeyCode.Escape))
+        {
+            ExitPromptShown = false;
+            exitDismissedFrame = Time.frameCount;
+            Log.Info("desktop host: the player stays");
+        }
+    }
+
+    private static void SaveAndClose()
+    {
+        Log.Info("desktop host: saving and closing");
+        EngineLoop.Current.BroadcastApplicationQuit();
+        Application.Quit();
     }
 
     private void ShowAd(string position, string target, string callbackMethod)
@@ -182,8 +215,15 @@ public sealed class DesktopHost : IHostBridge
 
     private void DrawAd()
     {
-        if (playing == null) return;
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (ExitPromptShown)
+        {
+            const string ask = "Quit Spoor?", keys = "Enter: save and quit    Esc: keep playing";
+            Raylib.DrawRectangle(0, h / 2 - 70, w, 140, new RlColor(0, 0, 0, 210));
+            Raylib.DrawText(ask, (w - Raylib.MeasureText(ask, 36)) / 2, h / 2 - 45, 36, RlColor.RayWhite);
+            Raylib.DrawText(keys, (w - Raylib.MeasureText(keys, 20)) / 2, h / 2 + 12, 20, RlColor.LightGray);
+        }
+        if (playing == null) return;
         Raylib.DrawRectangle(0, 0, w, h, new RlColor(0, 0, 0, 200));
         string line = $"Advertisement  {MathF.Ceiling(playing.remaining):0}";
         string hint = "Backspace: skip (no reward)";

@@ -17,7 +17,7 @@ public sealed class DesktopViewer : Component
 
     public static void AddIfNoCamera(Scene scene)
     {
-        if (Camera.main != null) return;
+        if (Camera.main != null && DesktopOptions.Current.View == null) return;
         var go = new GameObject("DesktopViewer") { tag = "MainCamera" };
         var cam = go.AddComponent<Camera>();
         cam.fieldOfView = 60f;
@@ -48,7 +48,12 @@ public sealed class DesktopViewer : Component
     {
         if (Time.frameCount % 30 == 0)
             foreach (var c in Camera.allCameras)
-                if (c != cam && c.gameObject.CompareTag("MainCamera")) { Destroy(gameObject); return; }
+            {
+                if (c == cam) continue;
+                // An explicit --view wins over the scene's own cameras; otherwise the scene's hunter does.
+                if (DesktopOptions.Current.View != null) c.enabled = false;
+                else if (c.gameObject.CompareTag("MainCamera")) { Destroy(gameObject); return; }
+            }
 
         if (Input.GetMouseButtonDown(0)) Input.cursorLock = CursorLockMode.Locked;
         if (Input.GetKeyDown(KeyCode.Escape)) Input.cursorLock = CursorLockMode.None;

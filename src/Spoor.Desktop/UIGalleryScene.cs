@@ -63,6 +63,15 @@ public static class UIGalleryScene
         var gun = UIFactory.Image("Gun", card.transform, S("qiang-13"), new Vector2(220, 88), new Vector2(0, 8));
         gun.preserveAspect = true;
         UIFactory.Text("Name", card.transform, T("GunName_13"), 22, new Vector2(280, 30), new Vector2(0, -38));
+        var fx = UIFactory.Node("TX_UI_Up_blue", card.transform, new Vector2(40, 40), new Vector2(0, 8));
+        var ps = fx.gameObject.AddComponent<ParticleSystem>();
+        ps.loop = true;
+        ps.emissionRate = 14;
+        ps.startLifetime = 1.1f;
+        ps.startSpeed = 70;
+        ps.startSize = 26;
+        ps.startColor = new Color(1f, 0.85f, 0.45f);
+        fx.gameObject.AddComponent<UIParticleSystem>().sprite = S("texiao-xing");
         var rifle = UIFactory.Image("Gun", slot.transform, S("qiang-11"), new Vector2(100, 40));
         rifle.preserveAspect = true;
 

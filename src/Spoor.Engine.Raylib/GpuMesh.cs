@@ -98,6 +98,13 @@ internal sealed unsafe class GpuMesh : IDisposable
         else Rlgl.DrawVertexArray(0, Math.Min(count, elementCount));
     }
 
+    /// <summary>Draws <paramref name="count"/> indices starting at index <paramref name="offset"/>.</summary>
+    public void DrawRange(int offset, int count)
+    {
+        if (count <= 0 || !indexed) return;
+        Rlgl.DrawVertexArrayElements(offset, count, null);
+    }
+
     public void DrawInstanced(int instances)
     {
         if (instances <= 0) return;

@@ -2,17 +2,29 @@ using System.Numerics;
 
 namespace Spoor.Engine.RaylibBackend;
 
-/// <summary>A terrain height field cut into square chunks of at most 64×64 cells, each its own mesh,
-/// so the renderer culls ground it cannot see.</summary>
+/// <summary>A terrain height field cut into square chunks of at most 64×64 cells, each its own mesh, so the
+/// renderer culls ground it cannot see. Every chunk carries three levels of detail (every sample, every
+/// second, every fourth) in one index buffer, each with the height error it makes, and a skirt hanging
+/// from its rim that hides the cracks where neighbours differ.</summary>
 internal sealed class GpuTerrain : IDisposable
 {
     public const int ChunkCells = 64;
+    public static readonly int[] Steps = [1, 2, 4];
+    private const float SkirtDepth = 3f;
+
+    public struct Level
+    {
+        public int offset, count;
+        /// <summary>Largest vertical gap (metres) between this level's surface and the height field.</summary>
+        public float error;
+    }
 
     public struct Chunk
     {
         public GpuMesh? mesh;
         public Vector3 center;
         public float radius;
+        public Level[] levels;
     }
 
     public Chunk[] chunks = [];
@@ -32,47 +44,99 @@ internal sealed class GpuTerrain : IDisposable
             {
                 int x0 = gx * ChunkCells, z0 = gz * ChunkCells;
                 int x1 = Math.Min(cells, x0 + ChunkCells), z1 = Math.Min(cells, z0 + ChunkCells);
-                int w = x1 - x0 + 1, h = z1 - z0 + 1;
-                var verts = new Vector3[w * h];
-                var norms = new Vector3[w * h];
-                var uvs = new Vector2[w * h];
-                var cols = new Color32[w * h];
-                float minY = float.MaxValue, maxY = float.MinValue;
-                for (int z = 0; z < h; z++)
-                    for (int x = 0; x < w; x++)
-                    {
-                        int sx = x0 + x, sz = z0 + z;
-                        float y = data.GetHeight(sx, sz);
-                        int i = z * w + x;
-                        verts[i] = new Vector3(sx * cx, y, sz * cz);
-                        float hl = data.GetHeight(sx - 1, sz), hr = data.GetHeight(sx + 1, sz);
-                        float hd = data.GetHeight(sx, sz - 1), hu = data.GetHeight(sx, sz + 1);
-                        norms[i] = Vector3.Normalize(new Vector3((hl - hr) / (2 * cx), 1f, (hd - hu) / (2 * cz)));
-                        uvs[i] = new Vector2(sx * cx / 8f, sz * cz / 8f);
-                        cols[i] = data.colors[sz * res + sx];
-                        minY = MathF.Min(minY, y); maxY = MathF.Max(maxY, y);
-                    }
-                var tris = new int[(w - 1) * (h - 1) * 6];
-                int k = 0;
-                for (int z = 0; z < h - 1; z++)
-                    for (int x = 0; x < w - 1; x++)
-                    {
-                        int a = z * w + x, b = a + 1, c = a + w, d = c + 1;
-                        // Same diagonal as the height sampling, clockwise seen from above.
-                        tris[k++] = a; tris[k++] = c; tris[k++] = b;
-                        tris[k++] = d; tris[k++] = b; tris[k++] = c;
-                    }
-                var min = new Vector3(x0 * cx, minY, z0 * cz);
-                var max = new Vector3(x1 * cx, maxY, z1 * cz);
-                list.Add(new Chunk
-                {
-                    mesh = GpuMesh.Upload(verts, norms, uvs, cols, tris),
-                    center = (min + max) * 0.5f,
-                    radius = (max - min).Length() * 0.5f,
-                });
+                list.Add(BuildChunk(data, x0, z0, x1, z1, cx, cz));
             }
         t.chunks = list.ToArray();
         return t;
+    }
+
+    private static Chunk BuildChunk(TerrainData data, int x0, int z0, int x1, int z1, float cx, float cz)
+    {
+        int res = data.resolution;
+        int w = x1 - x0 + 1, h = z1 - z0 + 1;
+        // Grid vertices, then one skirt vertex under each rim vertex.
+        var rim = new List<int>();
+        for (int x = 0; x < w; x++) rim.Add(x);                       // z = 0 edge
+        for (int z = 1; z < h; z++) rim.Add(z * w + (w - 1));         // x = max edge
+        for (int x = w - 2; x >= 0; x--) rim.Add((h - 1) * w + x);    // z = max edge
+        for (int z = h - 2; z >= 1; z--) rim.Add(z * w);              // x = 0 edge
+        int n = w * h + rim.Count;
+        var verts = new Vector3[n];
+        var norms = new Vector3[n];
+        var uvs = new Vector2[n];
+        var cols = new Color32[n];
+        float minY = float.MaxValue, maxY = float.MinValue;
+        for (int z = 0; z < h; z++)
+            for (int x = 0; x < w; x++)
+            {
+                int sx = x0 + x, sz = z0 + z;
+                float y = data.GetHeight(sx, sz);
+                int i = z * w + x;
+                verts[i] = new Vector3(sx * cx, y, sz * cz);
+                float hl = data.GetHeight(sx - 1, sz), hr = data.GetHeight(sx + 1, sz);
+                float hd = data.GetHeight(sx, sz - 1), hu = data.GetHeight(sx, sz + 1);
+                norms[i] = Vector3.Normalize(new Vector3((hl - hr) / (2 * cx), 1f, (hd - hu) / (2 * cz)));
+                uvs[i] = new Vector2(sx * cx / 8f, sz * cz / 8f);
+                cols[i] = data.colors[sz * res + sx];
+                minY = MathF.Min(minY, y); maxY = MathF.Max(maxY, y);
+            }
+        var skirtOf = new Dictionary<int, int>();
+        for (int r = 0; r < rim.Count; r++)
+        {
+            int g = rim[r], s = w * h + r;
+            verts[s] = verts[g] - new Vector3(0f, SkirtDepth, 0f);
+            norms[s] = norms[g]; uvs[s] = uvs[g]; cols[s] = cols[g];
+            skirtOf[g] = s;
+        }
+
+        var indices = new List<int>();
+        var levels = new List<Level>();
+        foreach (int step in Steps)
+        {
+            if ((w - 1) % step != 0 || (h - 1) % step != 0) break;
+            int start = indices.Count;
+            for (int z = 0; z < h - 1; z += step)
+                for (int x = 0; x < w - 1; x += step)
+                {
+                    int a = z * w + x, b = a + step, c = a + step * w, d = c + step;
+                    // Same diagonal as the height sampling, clockwise seen from above.
+                    indices.AddRange([a, c, b, d, b, c]);
+                }
+            // Skirt: a curtain under the rim, faced both ways.
+            AddSkirt(indices, rim, skirtOf, w, step);
+            levels.Add(new Level { offset = start, count = indices.Count - start, error = TerrainLod.LevelError(verts, w, h, step) });
+        }
+        var min = new Vector3(x0 * cx, minY, z0 * cz);
+        var max = new Vector3(x1 * cx, maxY, z1 * cz);
+        return new Chunk
+        {
+            mesh = GpuMesh.Upload(verts, norms, uvs, cols, indices.ToArray()),
+            center = (min + max) * 0.5f,
+            radius = (max - min).Length() * 0.5f,
+            levels = levels.ToArray(),
+        };
+    }
+
+    private static bool OnStep(int gridIndex, int w, int step) => gridIndex % w % step == 0 && gridIndex / w % step == 0;
+
+    /// <summary>Skirt quads between consecutive rim vertices that a level keeps (corners are always kept).</summary>
+    private static void AddSkirt(List<int> indices, List<int> rim, Dictionary<int, int> skirtOf, int w, int step)
+    {
+        int first = -1, prev = -1;
+        foreach (int g in rim)
+        {
+            if (!OnStep(g, w, step)) continue;
+            if (prev >= 0) Segment(prev, g);
+            else first = g;
+            prev = g;
+        }
+        if (prev >= 0 && prev != first) Segment(prev, first);
+
+        void Segment(int g0, int g1)
+        {
+            int s0 = skirtOf[g0], s1 = skirtOf[g1];
+            indices.AddRange([g0, g1, s1, g0, s1, s0, g0, s1, g1, g0, s0, s1]);
+        }
     }
 
     public void Dispose()

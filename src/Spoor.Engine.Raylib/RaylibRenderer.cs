@@ -28,6 +28,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private const int CullFront = 0, CullBack = 1;
 
     private int frame;
+    /// <summary>Screen pixels covered by one metre seen side-on from one metre away, for this camera.</summary>
+    private float pixelsPerMetreAtOne = 600f;
     private Frustum frustum;
     private Vector3 camPosEngine;
     private SurfaceProgram? current;
@@ -136,6 +138,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         var proj = RaylibFrame.Perspective(cam.fieldOfView, vw / (float)vh, near, far);
         var viewProj = view * proj;
         frustum = Frustum.FromMatrix(RaylibFrame.Mirror * viewProj);
+        pixelsPerMetreAtOne = vh / (2f * MathF.Tan(cam.fieldOfView * 0.5f * MathF.PI / 180f));
 
         switch (cam.clearFlags)
         {
@@ -301,15 +304,30 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             foreach (var c in g.chunks)
             {
                 if (c.mesh == null || !frustum.SphereVisible(c.center + origin, c.radius)) continue;
-                if (Vector3.Distance(c.center + origin, camPosEngine) - c.radius > fogLimit) continue;
+                float d = Vector3.Distance(c.center + origin, camPosEngine) - c.radius;
+                if (d > fogLimit) continue;
+                var level = c.levels[TerrainLevel(c, d, t.heightmapPixelError)];
                 c.mesh.Bind();
-                c.mesh.Draw(c.mesh.elementCount);
+                c.mesh.DrawRange(level.offset, level.count);
                 DrawCalls++;
-                Triangles += c.mesh.elementCount / 3;
+                Triangles += level.count / 3;
             }
             SurfaceProgram.SetMatrix(plain!.matModel, Matrix4x4.Identity);
         }
     }
+
+    /// <summary>The coarsest level whose height error stays within the tolerated pixels at this distance.
+    /// Ground near the eye is always drawn whole, so feet and plants never float over a coarse surface.</summary>
+    private int TerrainLevel(in GpuTerrain.Chunk c, float distance, float pixelError)
+    {
+        if (distance < NearGround) return 0;
+        int best = 0;
+        for (int i = 1; i < c.levels.Length; i++)
+            if (c.levels[i].error * pixelsPerMetreAtOne / distance <= pixelError) best = i;
+        return best;
+    }
+
+    private const float NearGround = 45f;
 
     // ---- single meshes -------------------------------------------------------------------------
     private void DrawMeshRenderer(MeshRenderer mr)
@@ -412,6 +430,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         staleTerrains.Clear();
         foreach (var t in terrains.Keys) if (t.destroyed) staleTerrains.Add(t);
         foreach (var t in staleTerrains) { terrains[t].Dispose(); terrains.Remove(t); }
+        RaylibTextures.ReleaseCollected();
     }
 
     public void Dispose()

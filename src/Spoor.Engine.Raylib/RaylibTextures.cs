@@ -14,7 +14,9 @@ public static unsafe class RaylibTextures
         public bool repeat;
     }
 
-    private static readonly Dictionary<Engine.Texture2D, Entry> cache = new(ReferenceEqualityComparer.Instance);
+    // Weakly keyed: the GPU copy lives as long as the engine texture does (see ReleaseCollected).
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine.Texture2D, Entry> cache = new();
+    private static readonly List<(WeakReference<Engine.Texture2D> source, Entry entry)> uploaded = new();
 
     /// <summary>The GPU copy of an engine texture, uploading or refreshing it as needed.</summary>
     public static Raylib_cs.Texture2D Get(Engine.Texture2D source)
@@ -41,7 +43,8 @@ public static unsafe class RaylibTextures
         };
         if (source.filterMode == FilterMode.Trilinear) Raylib.GenTextureMipmaps(ref e.tex);
         ApplySampling(e, source);
-        cache[source] = e;
+        cache.AddOrUpdate(source, e);
+        uploaded.Add((new WeakReference<Engine.Texture2D>(source), e));
         return e.tex;
     }
 
@@ -59,10 +62,23 @@ public static unsafe class RaylibTextures
         Raylib.SetTextureWrap(e.tex, source.repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
     }
 
+    /// <summary>Frees the GPU copies of engine textures that nothing references any more (textures of a
+    /// scene left behind). Called now and then by the renderer, on the main thread.</summary>
+    public static void ReleaseCollected()
+    {
+        for (int i = uploaded.Count - 1; i >= 0; i--)
+        {
+            if (uploaded[i].source.TryGetTarget(out _)) continue;
+            Rlgl.UnloadTexture(uploaded[i].entry.tex.Id);
+            uploaded.RemoveAt(i);
+        }
+    }
+
     /// <summary>Frees every texture (window closing).</summary>
     public static void Clear()
     {
-        foreach (var e in cache.Values) Rlgl.UnloadTexture(e.tex.Id);
+        foreach (var (_, e) in uploaded) Rlgl.UnloadTexture(e.tex.Id);
+        uploaded.Clear();
         cache.Clear();
     }
 }

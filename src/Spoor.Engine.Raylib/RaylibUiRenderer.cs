@@ -79,7 +79,8 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
     {
         var mesh = g.GetScreenMesh();
         if (mesh.indexCount == 0) return;
-        uint tex = g is Image { sprite: { } s } ? RaylibTextures.Get(s.texture).Id : Rlgl.GetTextureIdDefault();
+        var texture = g.mainTexture;
+        uint tex = texture != null ? RaylibTextures.Get(texture).Id : Rlgl.GetTextureIdDefault();
         var v = mesh.vertices;
         var idx = mesh.indices;
         // Every triangle goes out as a quad with its last corner doubled: the batch then stays in

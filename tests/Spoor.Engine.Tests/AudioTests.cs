@@ -170,4 +170,35 @@ public class AudioTests
         }
         Assert.Equal(plain, withSound);
     }
+
+    private sealed class SilentBackend : IAudioBackend
+    {
+        public int starts;
+        public bool IsAvailable => false;
+        public void Start(in AudioVoice voice) => starts++;
+        public void Stop(int handle) { }
+        public void SetPaused(int handle, bool paused) { }
+        public void SetVolume(int handle, float volume) { }
+        public void SetPitch(int handle, float pitch) { }
+        public bool IsPlaying(int handle) => false;
+        public void Update(float realDelta) { }
+        public void StopAll() { }
+    }
+
+    [Fact]
+    public void Without_a_device_nothing_is_built_or_played_and_volumes_still_hold()
+    {
+        var (host, audio, _) = Setup();
+        var silent = new SilentBackend();
+        audio.UseBackend(silent);
+        int built = 0;
+        audio.Register(new AudioItem("Late", AudioSystem.SoundCategory, () => { built++; return [Tone("late", 1f)]; }));
+        Assert.Equal(0, audio.Play("Late"));
+        Assert.Equal(0, audio.PlayMusic("MenuTheme"));
+        audio.SetCategoryVolume(AudioSystem.MusicCategory, 0.25f);
+        host.Step();
+        Assert.Equal(0, built);
+        Assert.Equal(0, silent.starts);
+        Assert.Equal(0.25f, audio.GetCategoryVolume(AudioSystem.MusicCategory));
+    }
 }

@@ -101,3 +101,28 @@ public class RenderFrameTests
         Assert.True(signedArea < 0f, "clockwise on screen");
     }
 }
+
+public class TerrainLodTests
+{
+    private static Vector3[] Grid(int w, Func<int, int, float> height)
+    {
+        var v = new Vector3[w * w];
+        for (int z = 0; z < w; z++)
+            for (int x = 0; x < w; x++)
+                v[z * w + x] = new Vector3(x, height(x, z), z);
+        return v;
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void A_tilted_plane_loses_nothing_when_drawn_coarsely(int step) =>
+        Assert.Equal(0f, RaylibBackend.TerrainLod.LevelError(Grid(9, (x, z) => 0.5f * x - 0.25f * z + 3f), 9, 9, step), 4);
+
+    [Theory]
+    [InlineData(1, 0f)]   // every sample drawn: exact
+    [InlineData(2, 2f)]   // the bump sits on a skipped sample
+    [InlineData(4, 2f)]
+    public void A_bump_between_kept_samples_is_the_coarse_error(int step, float expected) =>
+        Assert.Equal(expected, RaylibBackend.TerrainLod.LevelError(Grid(9, (x, z) => x == 3 && z == 3 ? 2f : 0f), 9, 9, step), 4);
+}

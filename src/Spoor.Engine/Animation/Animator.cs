@@ -6,39 +6,10 @@ namespace Spoor.Engine;
 /// handlers registered by name. Re-enabling starts again from the default states with default parameters.</summary>
 public sealed class Animator : Component
 {
-    private struct Playback
-    {
-        public AnimatorState? state;
-        public float time;     // normalised
-        public float prev;     // normalised time before this frame's advance
-        public bool fresh;     // just entered: an event exactly at the start time still fires
-
-        public Playback(AnimatorState? state, float time)
-        {
-            this.state = state;
-            this.time = prev = time;
-            fresh = true;
-        }
-    }
-
-    private sealed class LayerRuntime
-    {
-        public readonly AnimatorControllerLayer def;
-        public float weight;
-        public Playback cur, next;
-        public bool inTransition;
-        public float fadeElapsed, fadeDuration;
-        public bool[]? mask;
-
-        public LayerRuntime(AnimatorControllerLayer def) => this.def = def;
-
-        public float fadeWeight => fadeDuration > 0f ? Math.Clamp(fadeElapsed / fadeDuration, 0f, 1f) : 1f;
-    }
-
     private AnimatorController? controller;
     private Rig? rigRef;
     private float[] values = [];
-    private LayerRuntime[] layerRuntimes = [];
+    private AnimatorLayerPlayback[] layerRuntimes = [];
     private Pose? outPose, layerPose, nextPose, scratchPose;
     private AnimationEvent[] pendingEvents = new AnimationEvent[8];
     private int pendingCount;
@@ -111,11 +82,11 @@ public sealed class Animator : Component
         }
         controller.Resolve();
         values = new float[controller.parameters.Count];
-        layerRuntimes = new LayerRuntime[controller.layers.Count];
+        layerRuntimes = new AnimatorLayerPlayback[controller.layers.Count];
         for (int i = 0; i < layerRuntimes.Length; i++)
         {
             var def = controller.layers[i];
-            var lr = new LayerRuntime(def);
+            var lr = new AnimatorLayerPlayback(def);
             if (def.mask != null)
             {
                 lr.mask = new bool[rigRef.boneCount];
@@ -158,7 +129,7 @@ public sealed class Animator : Component
         {
             var lr = layerRuntimes[i];
             lr.weight = i == 0 ? 1f : Math.Clamp(lr.def.defaultWeight, 0f, 1f);
-            lr.cur = new Playback(lr.def.defaultState, 0f);
+            lr.cur = new StatePlayback(lr.def.defaultState, 0f);
             lr.next = default;
             lr.inTransition = false;
             lr.fadeElapsed = lr.fadeDuration = 0f;
@@ -183,46 +154,8 @@ public sealed class Animator : Component
     internal int systemSlot = -1;
 
     // ---- hashing --------------------------------------------------------------------------
-    private static readonly uint[] crcTable = BuildCrcTable();
-
-    private static uint[] BuildCrcTable()
-    {
-        var t = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            uint c = n;
-            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            t[n] = c;
-        }
-        return t;
-    }
-
     /// <summary>A stable id for a state or parameter name (CRC-32 of its UTF-8 bytes).</summary>
-    public static int StringToHash(string name)
-    {
-        if (string.IsNullOrEmpty(name)) return 0;
-        uint crc = 0xFFFFFFFFu;
-        for (int i = 0; i < name.Length; i++)
-        {
-            int cp = name[i];
-            if (char.IsHighSurrogate(name[i]) && i + 1 < name.Length && char.IsLowSurrogate(name[i + 1]))
-                cp = char.ConvertToUtf32(name[i], name[++i]);
-            if (cp < 0x80) crc = Crc(crc, cp);
-            else if (cp < 0x800) { crc = Crc(crc, 0xC0 | (cp >> 6)); crc = Crc(crc, 0x80 | (cp & 0x3F)); }
-            else if (cp < 0x10000)
-            {
-                crc = Crc(crc, 0xE0 | (cp >> 12)); crc = Crc(crc, 0x80 | ((cp >> 6) & 0x3F)); crc = Crc(crc, 0x80 | (cp & 0x3F));
-            }
-            else
-            {
-                crc = Crc(crc, 0xF0 | (cp >> 18)); crc = Crc(crc, 0x80 | ((cp >> 12) & 0x3F));
-                crc = Crc(crc, 0x80 | ((cp >> 6) & 0x3F)); crc = Crc(crc, 0x80 | (cp & 0x3F));
-            }
-        }
-        return unchecked((int)(crc ^ 0xFFFFFFFFu));
-    }
-
-    private static uint Crc(uint crc, int b) => crcTable[(crc ^ (uint)b) & 0xFF] ^ (crc >> 8);
+    public static int StringToHash(string name) => NameHash.Of(name);
 
     // ---- parameters -----------------------------------------------------------------------
     private int Slot(string name, AnimatorControllerParameterType type, bool typed = true)
@@ -318,7 +251,7 @@ public sealed class Animator : Component
 
     public bool IsInTransition(int layer) => (uint)layer < (uint)layerRuntimes.Length && layerRuntimes[layer].inTransition;
 
-    private AnimatorStateInfo Info(in Playback p)
+    private AnimatorStateInfo Info(in StatePlayback p)
     {
         if (p.state == null) return default;
         return new AnimatorStateInfo(p.state, p.time, p.state.Length(values), SpeedMultiplier(p.state));
@@ -343,7 +276,7 @@ public sealed class Animator : Component
             normalizedTime = lr.cur.state == state && !lr.inTransition ? lr.cur.time : 0f;
         if (!float.IsFinite(normalizedTime)) normalizedTime = 0f;
         lr.inTransition = false;
-        lr.cur = new Playback(state, normalizedTime);
+        lr.cur = new StatePlayback(state, normalizedTime);
     }
 
     /// <summary>Cross-fades to a state over a fraction of the current state's length.</summary>
@@ -374,7 +307,7 @@ public sealed class Animator : Component
         BeginFade(lr, state, offset, seconds);
     }
 
-    private bool FindState(int hash, int layer, string? label, out LayerRuntime lr, out AnimatorState state)
+    private bool FindState(int hash, int layer, string? label, out AnimatorLayerPlayback lr, out AnimatorState state)
     {
         lr = null!;
         state = null!;
@@ -482,7 +415,7 @@ public sealed class Animator : Component
         if (pendingCount > 0) DispatchEvents();
     }
 
-    private void UpdateLayer(LayerRuntime lr, float step)
+    private void UpdateLayer(AnimatorLayerPlayback lr, float step)
     {
         Advance(ref lr.cur, step);
         if (lr.inTransition)
@@ -500,7 +433,7 @@ public sealed class Animator : Component
         if (t != null) StartTransition(lr, t);
     }
 
-    private void Advance(ref Playback p, float step)
+    private void Advance(ref StatePlayback p, float step)
     {
         var s = p.state;
         if (s == null) return;
@@ -510,7 +443,7 @@ public sealed class Animator : Component
         p.fresh = false;
     }
 
-    private void CollectEvents(in Playback p)
+    private void CollectEvents(in StatePlayback p)
     {
         var clip = p.state!.motion?.EventClip(values);
         if (clip == null || clip.events.Count == 0) return;
@@ -549,7 +482,7 @@ public sealed class Animator : Component
         return at <= b && (at > a || (inclusiveStart && at >= a));
     }
 
-    private AnimatorStateTransition? FindTransition(LayerRuntime lr)
+    private AnimatorStateTransition? FindTransition(AnimatorLayerPlayback lr)
     {
         var any = lr.def.anyStateList;
         for (int i = 0; i < any.Count; i++)
@@ -567,7 +500,7 @@ public sealed class Animator : Component
         return null;
     }
 
-    private bool Passes(AnimatorStateTransition t, in Playback p)
+    private bool Passes(AnimatorStateTransition t, in StatePlayback p)
     {
         if (t.hasExitTime)
         {
@@ -599,7 +532,7 @@ public sealed class Animator : Component
         };
     }
 
-    private void StartTransition(LayerRuntime lr, AnimatorStateTransition t)
+    private void StartTransition(AnimatorLayerPlayback lr, AnimatorStateTransition t)
     {
         var ps = controller!.parameters;
         var conds = t.conditionArray;
@@ -613,7 +546,7 @@ public sealed class Animator : Component
         BeginFade(lr, t.destinationState, t.offset, seconds);
     }
 
-    private static void BeginFade(LayerRuntime lr, AnimatorState dest, float offset, float seconds)
+    private static void BeginFade(AnimatorLayerPlayback lr, AnimatorState dest, float offset, float seconds)
     {
         if (lr.inTransition)
         {
@@ -624,16 +557,16 @@ public sealed class Animator : Component
         }
         if (!(seconds > 0f) || lr.cur.state == null)
         {
-            lr.cur = new Playback(dest, offset);
+            lr.cur = new StatePlayback(dest, offset);
             return;
         }
-        lr.next = new Playback(dest, offset);
+        lr.next = new StatePlayback(dest, offset);
         lr.inTransition = true;
         lr.fadeElapsed = 0f;
         lr.fadeDuration = seconds;
     }
 
-    private void SampleLayer(LayerRuntime lr, Pose into)
+    private void SampleLayer(AnimatorLayerPlayback lr, Pose into)
     {
         SampleState(in lr.cur, into);
         if (lr.inTransition)
@@ -643,7 +576,7 @@ public sealed class Animator : Component
         }
     }
 
-    private void SampleState(in Playback p, Pose into)
+    private void SampleState(in StatePlayback p, Pose into)
     {
         var m = p.state?.motion;
         if (m == null) { into.ResetToRest(); return; }

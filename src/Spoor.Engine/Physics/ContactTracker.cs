@@ -16,8 +16,24 @@ internal sealed class ContactTracker
     public void UpdateTriggers(PhysicsWorld w, Collider self, Vector3 a, Vector3 b, float r)
     {
         if (w.TriggerCount == 0 && triggers.Count == 0) return;
+        var now = BeginTriggers();
+        if (w.TriggerCount > 0) w.TriggerOverlaps(a, b, r, self.transform, now);
+        EndTriggers(self);
+    }
+
+    /// <summary>True while the mover is inside some trigger (so leaving it must still be told).</summary>
+    public bool InTriggers => triggers.Count > 0;
+
+    /// <summary>The emptied list that this step's overlapped triggers go into.</summary>
+    public List<Collider> BeginTriggers()
+    {
         triggersNow.Clear();
-        if (w.TriggerCount > 0) w.TriggerOverlaps(a, b, r, self.transform, triggersNow);
+        return triggersNow;
+    }
+
+    /// <summary>Tells the enters and exits between the last step's triggers and this one's.</summary>
+    public void EndTriggers(Collider self)
+    {
         for (int i = 0; i < triggers.Count; i++)
         {
             var t = triggers[i];

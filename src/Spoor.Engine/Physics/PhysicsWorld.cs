@@ -345,7 +345,9 @@ public sealed class PhysicsWorld : IEngineService
 
     /// <summary>Solid colliders overlapping the capsule a–b of radius r, leaving out <paramref name="self"/>'s
     /// own hierarchy, triggers and layers set to ignore <paramref name="selfLayer"/>. The list is reused.</summary>
-    internal List<Contact> CapsuleContacts(Vector3 a, Vector3 b, float r, Transform self, int selfLayer)
+    /// <remarks>When <paramref name="triggers"/> is given, the trigger colliders the capsule overlaps are added
+    /// to it from the same look-up, so a body learns its triggers at no extra query.</remarks>
+    internal List<Contact> CapsuleContacts(Vector3 a, Vector3 b, float r, Transform self, int selfLayer, List<Collider>? triggers = null)
     {
         contacts.Clear();
         var e = new Vector3(r);
@@ -354,7 +356,13 @@ public sealed class PhysicsWorld : IEngineService
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (c.isTrigger || (ignore & (1u << c.gameObject.layer)) != 0 || c.transform.IsChildOf(self)) continue;
+            if (c.isTrigger)
+            {
+                if (triggers != null && !c.transform.IsChildOf(self) && c.CapsulePenetration(a, b, r, out _, out float td) && td > 0f)
+                    triggers.Add(c);
+                continue;
+            }
+            if ((ignore & (1u << c.gameObject.layer)) != 0 || c.transform.IsChildOf(self)) continue;
             if (!c.CapsulePenetration(a, b, r, out var n, out float depth) || depth <= 1e-6f) continue;
             contacts.Add(new Contact { collider = c, normal = n, depth = depth });
         }

@@ -449,13 +449,16 @@ public sealed class ContentChecker
                             placed[animalId] = placed.GetValueOrDefault(animalId) + 1;
                         }
             CheckOnMap(shown, "the player", doc.RootElement, "playerPos");
-            if (levels.GetCanReborn(levelId)) return;
+            // Without respawn every kill needs its own placement; with respawn one placement can be hunted again.
+            bool respawn = levels.GetCanReborn(levelId);
             foreach (var t in levelUI.GetTargetAnimalParam(levelId))
             {
                 int have = placed.GetValueOrDefault(t.targetAnimalID);
-                if (have < t.targetAnimalCount)
-                    faults.Add(new CsvFault(shown, 0,
-                        $"level {levelId} needs {t.targetAnimalCount} kills of dinosaur {t.targetAnimalID} without respawn but places {have}"));
+                int need = respawn ? 1 : t.targetAnimalCount;
+                if (have < need)
+                    faults.Add(new CsvFault(shown, 0, respawn
+                        ? $"level {levelId} targets dinosaur {t.targetAnimalID} but places none"
+                        : $"level {levelId} needs {t.targetAnimalCount} kills of dinosaur {t.targetAnimalID} without respawn but places {have}"));
             }
         }
     }

@@ -126,3 +126,29 @@ public class AnimatorFailureTests
         Assert.Equal(6, m.fired.Count);
     }
 }
+
+public class NameHashTests
+{
+    private static int Reference(string s)
+    {
+        uint crc = 0xFFFFFFFFu;
+        foreach (byte b in System.Text.Encoding.UTF8.GetBytes(s))
+        {
+            crc ^= b;
+            for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
+        }
+        return unchecked((int)~crc);
+    }
+
+    [Theory]
+    [InlineData("IsIdle")]
+    [InlineData("Base Layer.Action")]
+    [InlineData("恐龙吼叫")]
+    [InlineData("emoji 🦖")]
+    public void Hash_is_the_crc32_of_the_utf8_name(string name) =>
+        Assert.Equal(Reference(name), Animator.StringToHash(name));
+
+    [Fact]
+    public void Hash_matches_the_standard_check_value() =>
+        Assert.Equal(unchecked((int)0xCBF43926u), Animator.StringToHash("123456789"));
+}

@@ -159,7 +159,7 @@ public class CharacterControllerTests
     {
         _ = new HeadlessHost();
         Floor();
-        var wall = Box(new Vector3(0, 2, 5), new Vector3(20, 4, 1), name: "wall");
+        Box(new Vector3(0, 2, 5), new Vector3(20, 4, 1), name: "wall");
         var cc = Controller(Vector3.Zero);
         Walk(cc, Vector3.Zero, 5);
         Walk(cc, new Vector3(2, 0, 3), 100); // diagonal into the wall
@@ -168,7 +168,6 @@ public class CharacterControllerTests
         Assert.InRange(p.X, 3.8f, 4.1f);     // sideways motion kept in full
         Assert.True((cc.collisionFlags & CollisionFlags.Sides) != 0);
         Assert.Equal(0f, cc.velocity.Z, 1);
-        _ = wall;
     }
 
     [Fact]
@@ -199,7 +198,7 @@ public class CharacterControllerTests
     {
         _ = new HeadlessHost();
         var floor = Floor();
-        var wall = Box(new Vector3(0, 2, 1), new Vector3(20, 4, 1), name: "wall");
+        Box(new Vector3(0, 2, 1), new Vector3(20, 4, 1), name: "wall");
         var dinoGo = new GameObject("dino") { tag = "EnemyAnimal" };
         dinoGo.transform.position = new Vector3(1.2f, 1f, 0);
         var dino = dinoGo.AddComponent<SphereCollider>();
@@ -221,7 +220,6 @@ public class CharacterControllerTests
         var floorHit = log.hits.Single(h => h.collider == floor);
         Assert.True(floorHit.normal.Y > 0.99f);
         Assert.Equal(0f, floorHit.point.Y, 1);
-        _ = wall;
 
         log.hits.Clear();
         cc.Move(Vector3.Zero);
@@ -305,5 +303,57 @@ public class CharacterControllerTests
         }
         Assert.True(dinoGo.transform.position.Z > 0.9f, $"the body passed through: {dinoGo.transform.position}");
         Assert.Contains(log.hits, h => h.gameObject.CompareTag("EnemyAnimal"));
+    }
+
+    [Fact]
+    public void Ignored_layer_pairs_and_switched_off_collision_pass_through()
+    {
+        _ = new HeadlessHost();
+        Floor();
+        Box(new Vector3(0, 2, 3), new Vector3(10, 4, 1), layer: 9, name: "bush");
+        var cc = Controller(Vector3.Zero);
+        cc.gameObject.layer = 12;
+        Physics.IgnoreLayerCollision(12, 9);
+        Assert.True(Physics.GetIgnoreLayerCollision(9, 12));
+        Walk(cc, Vector3.Zero, 3);
+        Walk(cc, new Vector3(0, 0, 3), 100);
+        Assert.True(cc.transform.position.Z > 5f, "the ignored layer blocked the walk");
+        Assert.True(cc.isGrounded); // the floor on layer 0 still holds it
+
+        Physics.IgnoreLayerCollision(12, 9, false);
+        cc.transform.position = Vector3.Zero;
+        Walk(cc, new Vector3(0, 0, 3), 100);
+        Assert.True(cc.transform.position.Z < 2.6f);
+
+        cc.detectCollisions = false;
+        cc.Move(new Vector3(0, 0, 5));
+        Assert.True(cc.transform.position.Z > 7f);
+        Assert.Equal(CollisionFlags.None, cc.collisionFlags);
+    }
+
+    [Fact]
+    public void SimpleMove_walks_at_a_speed_with_gravity_and_tiny_moves_are_skipped()
+    {
+        var host = new HeadlessHost();
+        Floor();
+        var cc = Controller(new Vector3(0, 1, 0));
+        var walker = cc.gameObject.AddComponent<SimpleWalker>();
+        host.Steps(60, Dt);
+        Assert.True(walker.grounded);
+        Assert.InRange(cc.transform.position.Z, 2.3f, 2.45f); // 2 m/s for 60 fixed steps of 0.02 s
+        Assert.Equal(0f, cc.transform.position.Y, 1);
+
+        walker.enabled = false;
+        cc.minMoveDistance = 0.01f;
+        var at = cc.transform.position;
+        cc.Move(new Vector3(0.005f, 0, 0));
+        Assert.Equal(at, cc.transform.position);
+        Assert.Equal(Vector3.Zero, cc.velocity);
+    }
+
+    private sealed class SimpleWalker : Component
+    {
+        public bool grounded;
+        protected internal override void FixedUpdate() => grounded = GetComponent<CharacterController>()!.SimpleMove(new Vector3(0, 0, 2));
     }
 }

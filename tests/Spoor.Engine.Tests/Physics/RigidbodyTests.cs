@@ -64,7 +64,7 @@ public class RigidbodyTests
     public void A_body_driven_downhill_keeps_its_feet_on_the_ground()
     {
         var host = new HeadlessHost();
-        var t = Terrain((x, z) => 30f - 0.6f * x); // about 31° down towards +x
+        Terrain((x, z) => 30f - 0.6f * x); // about 31° down towards +x
         var go = new GameObject("dino");
         go.transform.position = new Vector3(5, 27, 30);
         var body = go.AddComponent<BoxCollider>();
@@ -83,7 +83,6 @@ public class RigidbodyTests
         }
         Assert.True(worst < 0.05f, $"left the ground by {worst} m");
         Assert.True(go.transform.position.X > 20f);
-        _ = t;
     }
 
     [Fact]

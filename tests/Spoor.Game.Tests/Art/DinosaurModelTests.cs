@@ -110,7 +110,7 @@ public class DinosaurModelTests
             Assert.Equal(bone, z.parent!.gameObject.name);
             var col = z.gameObject.GetComponent<Collider>();
             Assert.NotNull(col);
-            Assert.True(col!.isTrigger, $"{zone} should let bodies pass and rays hit");
+            Assert.All(z.gameObject.GetComponents<Collider>(), c => Assert.True(c.isTrigger, $"{zone} should let bodies pass and rays hit"));
             Assert.Equal(DinosaurModels.HitZoneLayer, z.gameObject.layer);
         }
         // The brain lies inside the head, the heart inside the body.
@@ -128,21 +128,24 @@ public class DinosaurModelTests
         var go = DinosaurModels.Build(prefab)!;
         var rig = go.GetComponent<DinoRig>()!;
         float tolerance = 0.05f * DinoSpeciesCatalog.Find(prefab)!.bodyDepth;
-        (DinoBone part, string zone, float share)[] checks =
-        [
+        var checks = new List<(DinoBone part, string zone, float share)>
+        {
             (DinoBone.Jaw, HitZoneNames.Head, 0.8f), (DinoBone.Neck2, HitZoneNames.Neck, 0.7f),
             (DinoBone.Spine1, HitZoneNames.Body, 0.5f), (DinoBone.Pelvis, HitZoneNames.Body, 0.5f),
             (DinoBone.Tail2, HitZoneNames.Tail, 0.5f), (DinoBone.ThighL, HitZoneNames.Leg, 0.65f), (DinoBone.ThighR, HitZoneNames.Leg, 0.65f),
-        ];
+            (DinoBone.ShinL, HitZoneNames.Leg, 0.8f), (DinoBone.ShinR, HitZoneNames.Leg, 0.8f),
+        };
+        if (DinoSpeciesCatalog.Find(prefab)!.quadruped)
+            checks.AddRange([(DinoBone.ForearmL, HitZoneNames.Leg, 0.8f), (DinoBone.ForearmR, HitZoneNames.Leg, 0.8f)]);
         foreach (var (part, zone, share) in checks)
         {
-            var collider = Descendants(go.transform).First(t => t.gameObject.name == zone).GetComponent<Collider>()!;
+            var colliders = Descendants(go.transform).First(t => t.gameObject.name == zone).gameObject.GetComponents<Collider>();
             var skin = rig.Bone(part).gameObject.GetComponent<MeshRenderer>()!;
             var m = skin.transform.localToWorldMatrix;
             int inside = skin.mesh!.vertices.Count(v =>
             {
                 var p = Vector3.Transform(v, m);
-                return Vector3.Distance(collider.ClosestPoint(p), p) < tolerance;
+                return colliders.Any(c => Vector3.Distance(c.ClosestPoint(p), p) < tolerance);
             });
             Assert.True(inside >= share * skin.mesh.vertexCount, $"{zone} holds {inside}/{skin.mesh.vertexCount} of the {part} skin");
         }
@@ -236,6 +239,26 @@ public class DinosaurModelTests
         Assert.All(edges.Values, n => Assert.Equal(2, n));
         Assert.InRange(mesh.bounds.size.Z, 4.0f, 4.3f);
         Assert.Null(builder.BuildMesh(DinoBone.Head, Vector3.Zero, "empty"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Species))]
+    public void Bellies_are_lighter_than_backs_and_patterns_show(string prefab)
+    {
+        var skin = DinoSpeciesCatalog.Find(prefab)!.skin;
+        static float Lum(Color c) => 0.3f * c.r + 0.59f * c.g + 0.11f * c.b;
+        float back = 0f, belly = 0f;
+        var samples = new List<float>();
+        for (int i = 0; i < 200; i++)
+        {
+            var p = new Vector3(MathF.Sin(i * 1.7f) * 2f, 1f + (i % 7) * 0.1f, i * 0.05f);
+            back += Lum(skin.Paint(p, Rotations.Up));
+            belly += Lum(skin.Paint(p, Rotations.Down));
+            samples.Add(Lum(skin.Paint(p, Vector3.Normalize(new Vector3(1f, 0.3f, 0f)))));
+        }
+        Assert.True(belly > back * 1.2f, $"belly {belly / 200:0.00} vs back {back / 200:0.00}");
+        // The flank is marked: its brightness varies along the body by more than the grain alone.
+        Assert.True(samples.Max() - samples.Min() > 0.08f, $"flank varies only {samples.Max() - samples.Min():0.000}");
     }
 
     [Fact]

@@ -9,6 +9,9 @@ public class SoundSynthesisTests
     private static readonly Dictionary<string, AudioItem> items =
         SoundBank.Build(catalog).ToDictionary(i => i.id);
 
+    // Everything is made once, on all cores, before the checks read it.
+    static SoundSynthesisTests() => SoundBank.WarmUpInBackground().Wait();
+
     private static string Id(string id)
     {
         int bar = id.IndexOf('_');
@@ -71,6 +74,15 @@ public class SoundSynthesisTests
             AssertAudible(clip);
             Assert.InRange(clip.length, 0.2f, 3f);
         }
+    }
+
+    [Fact]
+    public void Each_ground_has_its_own_audible_footsteps()
+    {
+        var steps = new[] { "Forest", "Desert", "Swamp" }.Select(g => SoundBank.FootstepsOn(g).Clips[0]).ToList();
+        foreach (var c in steps) AssertAudible(c);
+        Assert.Equal(3, steps.Select(c => c.name).Distinct().Count());
+        Assert.Equal(3, steps.Select(c => MathF.Round(Centroid(c) / 100f)).Distinct().Count());
     }
 
     [Fact]

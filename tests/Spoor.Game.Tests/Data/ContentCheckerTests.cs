@@ -41,6 +41,14 @@ public class ContentCheckerTests
     }
 
     [Fact]
+    public void Every_sprite_the_tables_name_is_painted_into_the_interface_atlas()
+    {
+        var painted = UIAtlasArt.UIAtlasRecipes().Select(r => r.name).ToHashSet(StringComparer.Ordinal);
+        var faults = new ContentChecker(ShippedContent.Root).CheckSprites(painted.Contains);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
     public void Sprites_missing_from_the_atlas_are_reported_at_the_row_naming_them()
     {
         var checker = new ContentChecker(ShippedContent.Root);
@@ -136,10 +144,12 @@ public class ContentCheckerTests
             Assert.Contains(faults, f => f.StartsWith("Data/JSON/Level/101:") && f.Contains("places 1"));
             Assert.Contains(faults, f => f.StartsWith("Data/JSON/Level/102:") && f.Contains("not a readable JSON"));
             Assert.Contains(faults, f => f.StartsWith("Data/JSON/Level/103:") && f.Contains("dinosaur 42"));
+            Assert.Contains(faults, f => f.StartsWith("Data/JSON/Level/103:") && f.Contains("targets dinosaur 11 but places none"));
             Assert.Contains("Data/JSON/Level/104:0: level 104 has no document", faults);
             Assert.Contains(faults, f => f.StartsWith("Data/JSON/Level/105:") && f.Contains("level 11, outside 1…10"));
             Assert.Contains(faults, f => f.StartsWith("Data/JSON/Level/105:") && f.Contains("(600, 10), off the 500 m map"));
-            Assert.Equal(4 + 4, faults.Count); // 103 respawns, so placing none of its targets is allowed; 105 has two placements
+            Assert.DoesNotContain(faults, f => f.StartsWith("Data/JSON/Level/105:") && f.Contains("places none"));
+            Assert.Equal(4 + 1 + 4, faults.Count); // 105's two raptors are its target: out of range, off the map, but placed
         }
         finally { Directory.Delete(dir, true); }
     }

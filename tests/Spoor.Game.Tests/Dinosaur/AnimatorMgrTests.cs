@@ -260,6 +260,19 @@ public class AnimatorEventMgrTests
     }
 
     [Fact]
+    public void Wishes_made_while_the_model_waits_inactive_in_the_pool_hold_once_it_is_switched_on()
+    {
+        var f = new DinoAnimFixture();
+        f.dino.SetActive(false);
+        f.mgr.Init(f.animator);
+        f.mgr.Walk();
+        f.dino.SetActive(true);
+        f.Run(0.5f);
+        Assert.False(f.animator.GetBool("IsIdle"));
+        Assert.True(f.InState("Move"));
+    }
+
+    [Fact]
     public void Without_a_dinosaur_the_events_do_nothing()
     {
         var f = new DinoAnimFixture();

@@ -150,4 +150,36 @@ public sealed class DesktopHostTests : IDisposable
         DesktopHost.Uninstall();
         Assert.Null(HostBridge.Current);
     }
+
+    [Fact]
+    public void With_a_window_the_back_key_asks_first_and_esc_again_keeps_playing()
+    {
+        // Per frame: the keys held. Esc asks, Esc again stays, Esc asks, Enter quits.
+        (bool esc, bool enter)[] keys = [(true, false), (false, false), (true, false), (false, false), (true, false), (false, false), (false, true), (false, false)];
+        int frame = 0;
+        var host = new HeadlessHost(folder);
+        host.Loop.AddStage(FrameStage.Input, _ =>
+        {
+            var k = keys[Math.Min(frame++, keys.Length - 1)];
+            Engine.Input.State.SetKey(KeyCode.Escape, k.esc);
+            Engine.Input.State.SetKey(KeyCode.Return, k.enter);
+        });
+        var desktop = new DesktopHost(folder, new()) { ConfirmExit = true };
+        desktop.Attach(host.Loop);
+        HostBridge.Current = desktop;
+        PlatformSetting.Instance.Init();
+        bool closed = false;
+        Application.quitRequested += () => closed = true;
+
+        host.Step();
+        Assert.True(desktop.ExitPromptShown);
+        host.Steps(2);
+        Assert.False(desktop.ExitPromptShown);   // the second Esc answered "stay" and did not ask again
+        Assert.False(closed);
+        host.Steps(3);
+        Assert.True(desktop.ExitPromptShown);
+        Assert.False(closed);
+        host.Step();
+        Assert.True(closed);
+    }
 }

@@ -136,7 +136,7 @@ public sealed class DinoAssembler
     private float TorsoShape(float u)
     {
         float tb = Math.Min(1f, tailBaseR / sp.bodyDepth);
-        float nb = Math.Min(1f, sp.neckRadius * 1.2f / sp.bodyDepth);
+        float nb = Math.Min(1f, sp.neckRadius * sp.neckBaseScale / sp.bodyDepth);
         if (u < 0.45f) return Mathf.Lerp(tb, 1f, Smooth(-0.25f, 0.45f, u));
         return Mathf.Lerp(1f, nb, MathF.Pow(Smooth(0.45f, 1.15f, u), 1.4f));
     }
@@ -173,7 +173,7 @@ public sealed class DinoAssembler
         float f = s * 3f;
         int k = Math.Clamp((int)f, 0, 2);
         var c = Vector3.Lerp(neckJoint[k], neckJoint[k + 1], f - k);
-        float r = sp.neckRadius * Mathf.Lerp(1.2f, 0.72f, s);
+        float r = sp.neckRadius * Mathf.Lerp(sp.neckBaseScale, sp.neckEndScale, MathF.Pow(Mathf.Clamp01(s), 0.8f));
         return new LoftSection(c, r * 0.85f, r);
     }
 
@@ -218,9 +218,7 @@ public sealed class DinoAssembler
         return t.center + x * (MathF.Cos(a) * t.rx * lift) + up * (MathF.Sin(a) * t.ry * lift);
     }
 
-    public Vector3 Hip(int side) => hip[side];
     public Vector3 Ball(int side) => ball[side];
-    public Vector3 Palm(int side) => palm[side];
 
     // ---- skinning ------------------------------------------------------------------------
     public void BuildBody()
@@ -232,13 +230,23 @@ public sealed class DinoAssembler
         LoftRange(DinoBone.Spine2, 0.88f, 1.17f, 4, Torso, skin, 18, 0.95f, 1.17f);
 
         for (int k = 0; k < 3; k++)
-            LoftRange(DinoBone.Neck1 + k, (k - 0.22f) / 3f, (k + 1.22f) / 3f, 6, Neck, skin, 16, k / 3f, k == 2 ? 1.22f / 3f + 2f / 3f : (k + 1f) / 3f);
+            LoftRange(DinoBone.Neck1 + k, (k - 0.16f) / 3f, (k + 1.16f) / 3f, 6, Neck, skin, 16, k / 3f, k == 2 ? 1.16f / 3f + 2f / 3f : (k + 1f) / 3f);
+        // Rounded joints on the neck and tail pivots keep a strongly bent chain closed.
+        for (int k = 1; k <= 2; k++) JointBall(DinoBone.Neck1 + k, Neck(k / 3f), neckJoint[k + 1] - neckJoint[k - 1], skin);
+        for (int k = 1; k < DinoBones.TailCount; k++)
+            JointBall(DinoBones.Tail(k), TailAt(k / (float)DinoBones.TailCount), tailJoint[k + 1] - tailJoint[k - 1], skin);
+
+        // A rounded root where the neck leaves the chest, so a steep neck does not meet it at a hard angle.
+        var neckDir = Vector3.Normalize(neckJoint[1] - neckJoint[0]);
+        var rootDir = Vector3.Normalize(neckDir + bodyDir);
+        float rootR = sp.neckRadius * sp.neckBaseScale * 1.08f;
+        mesh.Ellipsoid(DinoBone.Spine2, neckJoint[0] - rootDir * (rootR * 1.3f), neckJoint[0] + rootDir * (rootR * 0.9f), rootR * 0.9f, rootR, skin, Rotations.Up, 8, 16);
 
         BuildHead(skin);
 
         for (int k = 0; k < DinoBones.TailCount; k++)
         {
-            float s0 = MathF.Max(-0.03f, (k - 0.25f) / DinoBones.TailCount), s1 = MathF.Min(1f, (k + 1.25f) / DinoBones.TailCount);
+            float s0 = MathF.Max(-0.03f, (k - 0.18f) / DinoBones.TailCount), s1 = MathF.Min(1f, (k + 1.18f) / DinoBones.TailCount);
             LoftRange(DinoBones.Tail(k), s0, s1, 6, s => s < 0 ? TailAt(0) with { center = tailJoint[0] + (tailJoint[0] - tailJoint[1]) * (-s * 5f) } : TailAt(s), skin, 14,
                 k == 0 ? s0 : k / (float)DinoBones.TailCount, k == DinoBones.TailCount - 1 ? 1f : (k + 1f) / DinoBones.TailCount);
         }
@@ -259,20 +267,39 @@ public sealed class DinoAssembler
     {
         if (float.IsNaN(ownFrom)) ownFrom = from + (to - from) * 0.12f;
         if (float.IsNaN(ownTo)) ownTo = to - (to - from) * 0.12f;
-        mesh.Loft(bone, rings, s =>
+        float step = (to - from) / rings * 0.5f;
+        var sections = new List<LoftSection>(rings + 1);
+        var before = new List<LoftSection>(rings + 1);
+        var after = new List<LoftSection>(rings + 1);
+        for (int i = 0; i <= rings; i++)
         {
-            float u = Mathf.Lerp(from, to, s);
+            float u = Mathf.Lerp(from, to, i / (float)rings);
             var sec = f(u);
             float k = 1f;
-            if (u < ownFrom && ownFrom > from) k = Mathf.Lerp(0.95f, 1f, (u - from) / (ownFrom - from));
-            else if (u > ownTo && to > ownTo) k = Mathf.Lerp(1f, 0.95f, (u - ownTo) / (to - ownTo));
-            return new LoftSection(sec.center, sec.rx * k, sec.ry * k);
-        }, paint, Rotations.Up, sides, 0.2f);
+            if (u < ownFrom && ownFrom > from) k = Mathf.Lerp(0.82f, 1f, (u - from) / (ownFrom - from));
+            else if (u > ownTo && to > ownTo) k = Mathf.Lerp(1f, 0.82f, (u - ownTo) / (to - ownTo));
+            sections.Add(new LoftSection(sec.center, sec.rx * k, sec.ry * k));
+            before.Add(f(u - step));
+            after.Add(f(u + step));
+        }
+        mesh.Loft(bone, sections, paint, Rotations.Up, sides, 0.2f, before, after);
+    }
+
+    private void JointBall(DinoBone bone, LoftSection at, Vector3 along, Painter skin)
+    {
+        var dir = Vector3.Normalize(along);
+        float r = MathF.Min(at.rx, at.ry) * 0.97f;
+        mesh.Ellipsoid(bone, at.center - dir * r, at.center + dir * r, at.rx * 0.97f, at.ry * 0.97f, skin, Rotations.Up, 6, 14);
     }
 
     private void BuildHead(Painter skin)
     {
-        mesh.Loft(DinoBone.Head, 14, HeadAt, skin, headUp, 16, 0.2f);
+        // Inside of the mouth: the palate under the skull and the top of the lower jaw, seen when it opens.
+        var mouth = new Color(0.5f, 0.16f, 0.15f);
+        var hinge0 = joint[(int)DinoBone.Jaw];
+        Painter palate = (p, n) => Vector3.Dot(n, headUp) < -0.85f && Vector3.Dot(p - hinge0, headDir) > 0f ? mouth : skin(p, n);
+        Painter tongue = (p, n) => Vector3.Dot(n, headUp) > 0.55f ? mouth : skin(p, n);
+        mesh.Loft(DinoBone.Head, 14, HeadAt, palate, headUp, 16, 0.2f);
         // Lower jaw hangs from its hinge and closes against the upper one.
         var hinge = joint[(int)DinoBone.Jaw];
         var tipU = HeadAt(0.93f);
@@ -283,7 +310,7 @@ public sealed class DinoAssembler
             var h = HeadAt(Mathf.Lerp(0.05f, 0.93f, s));
             float cap = MathF.Min(1f, MathF.Sqrt(MathF.Max(0.02f, 1f - s) / 0.1f));
             return new LoftSection(c, h.rx * 0.84f * cap, sp.jawDepth * Mathf.Lerp(1f, 0.6f, s) * cap);
-}, skin, headUp, 12, 0.3f);
+        }, tongue, headUp, 12, 0.3f);
 
         // Eyes: dark pupil facing out and a little forward.
         var x = Vector3.Normalize(Vector3.Cross(headUp, headDir));
@@ -310,6 +337,16 @@ public sealed class DinoAssembler
                     var h = HeadAt(s);
                     var root = h.center + x * (sx * h.rx * 0.78f) - headUp * (h.ry * 0.7f);
                     mesh.Cone(DinoBone.Head, root, root - headUp * (sp.headHeight * 0.16f), sp.headHeight * 0.045f, white, default, 5, 3);
+                }
+                // A shorter row along the lower jaw, pointing up.
+                var jawBack = joint[(int)DinoBone.Jaw] - headDir * (0.05f * sp.headLength);
+                for (int i = 0; i < 6; i++)
+                {
+                    float s = 0.32f + i * 0.1f;
+                    var h = HeadAt(Mathf.Lerp(0.05f, 0.93f, s));
+                    var c = Vector3.Lerp(jawBack, jawTip, s);
+                    var root = c + x * (sx * h.rx * 0.7f) + headUp * (sp.jawDepth * Mathf.Lerp(1f, 0.6f, s) * 0.6f);
+                    mesh.Cone(DinoBone.Jaw, root, root + headUp * (sp.headHeight * 0.11f), sp.headHeight * 0.035f, white, default, 5, 3);
                 }
             }
         }
@@ -406,6 +443,17 @@ public sealed class DinoAssembler
     }
 
     // ---- hit zones ----------------------------------------------------------------------------
+    /// <summary>A box around a pair of legs (right side given, mirrored) from the top joint down to the lowest.</summary>
+    private HitZoneShape LegBox(Vector3 top, Vector3 mid, Vector3 low, float radius, DinoBone bone)
+    {
+        float minZ = MathF.Min(top.Z, MathF.Min(mid.Z, low.Z)) - radius * 1.2f;
+        float maxZ = MathF.Max(top.Z, MathF.Max(mid.Z, low.Z)) + radius * 1.2f;
+        float topY = top.Y + radius * 0.3f, lowY = low.Y;
+        var centre = new Vector3(0f, (topY + lowY) * 0.5f, (minZ + maxZ) * 0.5f);
+        var size = new Vector3(2f * (MathF.Abs(top.X) + radius * 1.1f), topY - lowY, maxZ - minZ);
+        return new HitZoneShape(HitZoneNames.Leg, bone, HitZoneKind.Box, centre - joint[(int)bone], default, 0f, size);
+    }
+
     private static float DistanceToLine(Vector3 p, Vector3 a, Vector3 b)
     {
         var ab = b - a;
@@ -429,15 +477,18 @@ public sealed class DinoAssembler
 
         var bodyA = Torso(-0.05f).center;
         var bodyB = Torso(1.0f).center;
-        float bodyR = (sp.bodyWidth + sp.bodyDepth) * 0.5f * 0.9f;
+        // Leaning to the larger half-width, so wide armoured backs and deep chests are both covered.
+        float bodyR = 0.6f * MathF.Max(sp.bodyWidth, sp.bodyDepth) + 0.3f * MathF.Min(sp.bodyWidth, sp.bodyDepth);
         zones.Add(new(HitZoneNames.Body, DinoBone.Spine1, HitZoneKind.Capsule, Local(DinoBone.Spine1, bodyA), Local(DinoBone.Spine1, bodyB), bodyR, default));
 
-        // Upper legs of both sides in one box around the hips.
-        var kneeMid = (knee[0] + knee[1]) * 0.5f;
-        var legTop = (hip[0] + hip[1]) * 0.5f;
-        var legCentre = (kneeMid + legTop) * 0.5f;
-        var legSize = new Vector3(2f * (sp.bodyWidth * sp.hipSpread + sp.legRadius), MathF.Abs(legTop.Y - kneeMid.Y) + sp.legRadius, 2.4f * sp.legRadius + MathF.Abs(kneeMid.Z - legTop.Z));
-        zones.Add(new(HitZoneNames.Leg, DinoBone.Pelvis, HitZoneKind.Box, Local(DinoBone.Pelvis, legCentre), default, 0f, legSize));
+        // Both hind legs, hip to ankle, in one box; four-legged dinosaurs get a second box for the front legs.
+        var legZone = LegBox(hip[1], knee[1], ankle[1], sp.legRadius, DinoBone.Pelvis);
+        if (sp.quadruped)
+        {
+            var front = LegBox(shoulder[1], elbow[1], wrist[1], sp.armRadius, DinoBone.Pelvis);
+            legZone = legZone with { secondCenter = front.a, secondSize = front.size };
+        }
+        zones.Add(legZone);
 
         zones.Add(new(HitZoneNames.Tail, DinoBone.Tail2, HitZoneKind.Capsule, Local(DinoBone.Tail2, tailJoint[0] + (tailJoint[1] - tailJoint[0]) * 0.4f),
             Local(DinoBone.Tail2, tailJoint[3]), tailBaseR * 0.75f, default));

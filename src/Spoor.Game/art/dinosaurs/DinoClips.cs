@@ -1,3 +1,4 @@
+using System.Numerics;
 using Spoor.Engine;
 
 namespace Spoor.Game;
@@ -8,20 +9,29 @@ namespace Spoor.Game;
 public sealed class DinoClips
 {
     private readonly DinoSpecies sp;
-    private readonly float hip, halfWidth, walkLen;
+    private readonly float hip, halfWidth, walkLen, runLen, limpLen;
     private readonly Dictionary<string, DinoClip> clips = new(StringComparer.Ordinal);
 
-    public DinoClips(DinoSpecies species, float hipHeight, float bodyHalfWidth)
+    /// <summary>With the table's walking, running and limping speeds (m/s) the stride cycles are timed so the
+    /// feet keep pace with the ground; without them (0) the species' own step rate sets the walk.</summary>
+    public DinoClips(DinoSpecies species, float hipHeight, float bodyHalfWidth, float walkSpeed = 0f, float runSpeed = 0f, float limpSpeed = 0f)
     {
         sp = species;
         hip = hipHeight;
         halfWidth = bodyHalfWidth;
-        walkLen = 1f / MathF.Max(0.2f, species.stepRate);
+        float sinA = MathF.Sin(species.strideAngle * Mathf.Deg2Rad);
+        walkLen = walkSpeed > 0f ? Math.Clamp(3.3f * hip * sinA / walkSpeed, 0.4f, 3f) : 1f / MathF.Max(0.2f, species.stepRate);
+        runLen = runSpeed > 0f
+            ? Math.Clamp(4f * hip * MathF.Sin(1.5f * species.strideAngle * Mathf.Deg2Rad) / runSpeed, 0.25f, 2f)
+            : walkLen * 0.6f;
+        limpLen = limpSpeed > 0f
+            ? Math.Clamp(1.65f * hip * (sinA + MathF.Sin(0.4f * species.strideAngle * Mathf.Deg2Rad)) / limpSpeed, 0.5f, 3.5f)
+            : walkLen * 1.3f;
 
         Add(new DinoClip(DinoClipNames.Idle, 4f, true, Idle));
         Add(new DinoClip(DinoClipNames.Walk, walkLen, true, Walk));
-        Add(new DinoClip(DinoClipNames.Run, walkLen * 0.6f, true, Run));
-        Add(new DinoClip(DinoClipNames.Cripple, walkLen * 1.3f, true, Limp));
+        Add(new DinoClip(DinoClipNames.Run, runLen, true, Run));
+        Add(new DinoClip(DinoClipNames.Cripple, limpLen, true, Limp));
         Add(new DinoClip(DinoClipNames.Attack, 1f, false, Bite)
             .AddEvent(0.05f, DinoClipNames.EventAttackStart)
             .AddEvent(0.45f, DinoClipNames.EventAttack)
@@ -120,7 +130,7 @@ public sealed class DinoClips
 
     private void Run(DinoPose pose, float t)
     {
-        float phase = t / (walkLen * 0.6f) * MathF.Tau;
+        float phase = t / runLen * MathF.Tau;
         Gait(pose, phase, sp.strideAngle * 1.5f, sp.strideAngle * 2.1f, 0.035f, true);
         if (!sp.quadruped)
         {
@@ -137,8 +147,7 @@ public sealed class DinoClips
 
     private void Limp(DinoPose pose, float t)
     {
-        float len = walkLen * 1.3f;
-        float phase = t / len * MathF.Tau;
+        float phase = t / limpLen * MathF.Tau;
         // The right hind leg is the hurt one: a short stiff step and a dip when it takes the weight.
         Leg(pose, DinoBone.ThighL, phase, sp.strideAngle, sp.strideAngle * 1.3f, false);
         Leg(pose, DinoBone.ThighR, phase + MathF.PI, sp.strideAngle * 0.4f, sp.strideAngle * 0.25f, false);
@@ -274,7 +283,28 @@ public sealed class DinoClips
             pose.Rotate(arm, (sp.quadruped ? -18f : 10f) * fall);
             pose.Rotate(arm + 1, 10f * fall);
         }
+        // Once on its side, the neck and tail sag down to the ground (towards the body's own left).
+        // Just enough that the side of the head comes to rest on the ground.
+        float drop = MathF.Max(0f, halfWidth - sp.headWidth * 0.55f);
+        float neckSag = MathF.Asin(Math.Clamp(drop / MathF.Max(0.1f, sp.neckLength + sp.headLength * 0.5f), 0f, 0.9f)) * Mathf.Rad2Deg * fall;
+        for (int k = 0; k < 3; k++)
+        {
+            float a = (sp.neckPitch + k * sp.neckCurve) * Mathf.Deg2Rad;
+            Sag(pose, DinoBone.Neck1 + k, new Vector3(0f, MathF.Sin(a), MathF.Cos(a)), neckSag * (k == 0 ? 0.5f : 0.25f));
+        }
+        float tailSag = MathF.Atan2(halfWidth, MathF.Max(0.1f, sp.tailLength)) * Mathf.Rad2Deg * 1.4f * fall;
         for (int k = 0; k < DinoBones.TailCount; k++)
-            pose.Rotate(DinoBones.Tail(k), 2f * fall, -3f * fall);
+        {
+            float a = (sp.tailPitch + k * sp.tailCurve) * Mathf.Deg2Rad;
+            Sag(pose, DinoBones.Tail(k), new Vector3(0f, MathF.Sin(a), -MathF.Cos(a)), tailSag * (k == 0 ? 0.45f : 0.14f));
+        }
+    }
+
+    /// <summary>Turns a bone whose rest direction is <paramref name="dir"/> towards the body's left side.</summary>
+    private static void Sag(DinoPose pose, DinoBone bone, Vector3 dir, float degrees)
+    {
+        var axis = Vector3.Cross(dir, Rotations.Left);
+        if (axis.LengthSquared() < 1e-8f) return;
+        pose[bone] = pose[bone] * Rotations.AngleAxis(degrees, axis);
     }
 }

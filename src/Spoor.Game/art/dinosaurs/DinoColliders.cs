@@ -28,6 +28,13 @@ public static class DinoColliders
             case HitZoneKind.Box:
                 var b = zone.AddComponent<BoxCollider>();
                 b.size = shape.size;
+                if (shape.secondSize != Vector3.Zero)
+                {
+                    var second = zone.AddComponent<BoxCollider>();
+                    second.center = shape.secondCenter - shape.a;
+                    second.size = shape.secondSize;
+                    second.isTrigger = true;
+                }
                 return b;
             default:
                 var s = zone.AddComponent<SphereCollider>();

@@ -27,17 +27,4 @@ public sealed class DinoPose
     public void Rotate(DinoBone b, float x, float y = 0f, float z = 0f) =>
         rotations[(int)b] = rotations[(int)b] * Spoor.Engine.Rotations.Euler(x, y, z);
 
-    public void CopyFrom(DinoPose other)
-    {
-        Array.Copy(other.rotations, rotations, rotations.Length);
-        pelvisOffset = other.pelvisOffset;
-    }
-
-    /// <summary>Blends towards <paramref name="other"/> by <paramref name="t"/> (0 keeps this pose).</summary>
-    public void BlendTowards(DinoPose other, float t)
-    {
-        for (int i = 0; i < rotations.Length; i++)
-            rotations[i] = Quaternion.Slerp(rotations[i], other.rotations[i], t);
-        pelvisOffset = Vector3.Lerp(pelvisOffset, other.pelvisOffset, t);
-    }
 }

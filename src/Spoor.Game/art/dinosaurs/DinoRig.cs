@@ -28,14 +28,4 @@ public sealed class DinoRig : Component
         var pelvis = bones[(int)DinoBone.Pelvis];
         if (pelvis != null) pelvis.localPosition = restPositions[(int)DinoBone.Pelvis] + pose.pelvisOffset;
     }
-
-    public void ResetPose()
-    {
-        for (int i = 1; i < bones.Length; i++)
-        {
-            var t = bones[i];
-            if (t == null) continue;
-            t.SetLocalPositionAndRotation(restPositions[i], Quaternion.Identity);
-        }
-    }
 }

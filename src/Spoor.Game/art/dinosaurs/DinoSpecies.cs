@@ -30,6 +30,8 @@ public sealed class DinoSpecies
     public float armLength = 0.8f, armRadius = 0.12f;
 
     public float neckLength = 1.2f, neckRadius = 0.45f, neckPitch = 20f, neckCurve = -10f;
+    /// <summary>Neck thickness at the shoulders and behind the head, as multiples of <see cref="neckRadius"/>.</summary>
+    public float neckBaseScale = 1.2f, neckEndScale = 0.72f;
 
     public float headLength = 1.4f, headWidth = 0.35f, headHeight = 0.45f, snoutRatio = 0.45f, headPitch = 5f;
     public float jawDepth = 0.15f;

@@ -152,7 +152,7 @@ public static class DinoSpeciesCatalog
     {
         prefabName = "Ankylosaurus", displayName = "Ankylosaurus", quadruped = true,
         expectedLength = 7.4f, expectedHeight = 1.9f,
-        bodyLength = 2.8f, bodyWidth = 1.25f, bodyDepth = 0.78f, bellyDrop = 0.1f,
+        bodyLength = 2.8f, bodyWidth = 1.35f, bodyDepth = 0.7f, bellyDrop = 0.08f,
         thighLength = 0.45f, shinLength = 0.38f, footLength = 0.18f, legRadius = 0.36f, thighAngle = 8f, shinAngle = 10f, footAngle = 5f, hipSpread = 0.72f, toes = 4,
         armLength = 1.05f, armRadius = 0.3f,
         neckLength = 0.5f, neckRadius = 0.42f, neckPitch = -6f, neckCurve = 0f,
@@ -192,10 +192,11 @@ public static class DinoSpeciesCatalog
             // The club: two bony lobes at the tail tip.
             var end = a.TailAt(0.97f).center;
             var dir = Vector3.Normalize(end - a.TailAt(0.85f).center);
+            a.mesh.Ellipsoid(DinoBone.Tail5, end - dir * 0.3f, end + dir * 0.28f, 0.2f, 0.16f, knob, Rotations.Up, 8, 12);
             for (int s = -1; s <= 1; s += 2)
             {
-                var c = end + new Vector3(s * 0.17f, 0f, 0f);
-                a.mesh.Ellipsoid(DinoBone.Tail5, c - dir * 0.28f, c + dir * 0.24f, 0.2f, 0.17f, knob, Rotations.Up, 8, 12);
+                var c = end + new Vector3(s * 0.2f, 0f, 0f);
+                a.mesh.Ellipsoid(DinoBone.Tail5, c - dir * 0.3f, c + dir * 0.22f, 0.22f, 0.18f, knob, Rotations.Up, 8, 12);
             }
         },
     };
@@ -248,8 +249,8 @@ public static class DinoSpeciesCatalog
         bodyLength = 6.5f, bodyWidth = 1.85f, bodyDepth = 2.3f, bellyDrop = 0.18f,
         thighLength = 2.0f, shinLength = 1.6f, footLength = 0.5f, legRadius = 0.75f, thighAngle = 5f, shinAngle = 6f, footAngle = 4f, toes = 4,
         armLength = 5.8f, armRadius = 0.6f,
-        neckLength = 8.5f, neckRadius = 0.85f, neckPitch = 62f, neckCurve = -5f,
-        headLength = 1.1f, headWidth = 0.3f, headHeight = 0.36f, snoutRatio = 0.65f, headPitch = 22f, jawDepth = 0.1f, teeth = false, eyeSize = 0.06f,
+        neckLength = 8.5f, neckRadius = 0.8f, neckPitch = 62f, neckCurve = -5f, neckBaseScale = 1.5f, neckEndScale = 0.5f,
+        headLength = 1.3f, headWidth = 0.36f, headHeight = 0.42f, snoutRatio = 0.65f, headPitch = 22f, jawDepth = 0.1f, teeth = false, eyeSize = 0.06f,
         tailLength = 7.5f, tailPitch = -12f, tailCurve = 3f, tailBase = 0.5f,
         skin = new DinoSkin
         {
@@ -330,20 +331,20 @@ public static class DinoSpeciesCatalog
             baseColor = C(0.3f, 0.48f, 0.42f), backColor = C(0.2f, 0.34f, 0.3f), bellyColor = C(0.82f, 0.8f, 0.66f),
             patternColor = C(0.14f, 0.26f, 0.23f), pattern = DinoPattern.Spots, patternScale = 0.35f, seed = 8,
         },
-        hornColor = C(0.86f, 0.8f, 0.62f), accentColor = C(0.72f, 0.28f, 0.2f),
+        hornColor = C(0.86f, 0.8f, 0.62f), accentColor = C(0.62f, 0.32f, 0.2f),
         stepRate = 1.0f, strideAngle = 26f, showOff = DinoShowOff.HeadToss,
         ornaments = a =>
         {
             var sp = a.sp;
             // The thick bony dome, cream with a red crown, ringed with knobs.
-            var c = a.HeadSurface(0.22f, 90f, 0.55f);
-            var domePaint = DinoAssembler.Graded(c, c + a.headUp * 0.3f, sp.hornColor, sp.accentColor);
-            a.mesh.Ellipsoid(DinoBone.Head, c - a.headDir * 0.22f + a.headUp * 0.04f, c + a.headDir * 0.2f, 0.19f, 0.22f, domePaint, a.headUp, 10, 14);
+            var c = a.HeadSurface(0.12f, 90f, 0.62f);
+            var domePaint = DinoAssembler.Graded(c, c + a.headUp * 0.2f, sp.hornColor, sp.accentColor);
+            a.mesh.Ellipsoid(DinoBone.Head, c - a.headDir * 0.17f + a.headUp * 0.02f, c + a.headDir * 0.13f, 0.145f, 0.15f, domePaint, a.headUp, 10, 14);
             var x = Side(a);
             for (int i = 0; i < 7; i++)
             {
                 float ang = MathF.PI * i / 6f;
-                var p = c - a.headDir * (0.16f * MathF.Sin(ang) + 0.02f) + x * (0.17f * MathF.Cos(ang)) + a.headUp * 0.02f;
+                var p = c - a.headDir * (0.12f * MathF.Sin(ang) + 0.04f) + x * (0.13f * MathF.Cos(ang)) - a.headUp * 0.02f;
                 DinoOrnaments.Horn(a, DinoBone.Head, p, x * MathF.Cos(ang) - a.headDir * MathF.Sin(ang) + a.headUp * 0.2f, 0.07f, 0.025f, sp.hornColor, sp.hornColor * 0.8f);
             }
             for (int i = 0; i < 3; i++)

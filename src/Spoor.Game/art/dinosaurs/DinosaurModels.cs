@@ -132,6 +132,15 @@ public static class DinosaurModels
         return bp;
     }
 
+    /// <summary>Clips timed to the dinosaur table's speeds for this model, when the table has a row for it.</summary>
+    private static DinoClips Clips(DinoSpecies sp, float hipHeight)
+    {
+        var table = EnemyAnimalData.Instance;
+        string? id = table.GetIDList().FirstOrDefault(i => table.GetPrefabName(i) == sp.prefabName);
+        if (id == null) return new DinoClips(sp, hipHeight, sp.bodyWidth);
+        return new DinoClips(sp, hipHeight, sp.bodyWidth, table.GetWalkSpeed(id), table.GetRunSpeed(id), table.GetCrippleSpeed(id));
+    }
+
     private static Blueprint Make(DinoSpecies sp)
     {
         var a = new DinoAssembler(sp);
@@ -155,7 +164,7 @@ public static class DinosaurModels
             zones = a.zones.ToArray(),
             body = new HitZoneShape("Body", DinoBone.Root, HitZoneKind.Capsule, bodyA, bodyB, bodyR, default),
             restBounds = a.mesh.RestBounds(),
-            clips = new DinoClips(sp, a.hipHeight, sp.bodyWidth),
+            clips = Clips(sp, a.hipHeight),
             hipHeight = a.hipHeight,
         };
     }

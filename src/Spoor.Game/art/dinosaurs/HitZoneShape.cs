@@ -10,6 +10,9 @@ public enum HitZoneKind { Sphere, Capsule, Box }
 public readonly record struct HitZoneShape(string name, DinoBone bone, HitZoneKind kind, Vector3 a, Vector3 b, float radius, Vector3 size)
 {
     public Vector3 center => kind == HitZoneKind.Capsule ? (a + b) * 0.5f : a;
+    /// <summary>A second box on the same zone (the front legs of a four-legged dinosaur), in bone space; zero size for none.</summary>
+    public Vector3 secondCenter { get; init; }
+    public Vector3 secondSize { get; init; }
     public float length => kind == HitZoneKind.Capsule ? Vector3.Distance(a, b) + 2f * radius : 2f * radius;
 }
 

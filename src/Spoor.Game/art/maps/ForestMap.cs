@@ -35,7 +35,8 @@ public static class ForestMap
 
         var grassA = MapMeshBuilder.Rgb(92, 128, 58);
         var grassB = MapMeshBuilder.Rgb(64, 100, 46);
-        var forestFloor = MapMeshBuilder.Rgb(70, 78, 42);
+        var forestFloor = MapMeshBuilder.Rgb(54, 58, 32);
+        var litter = MapMeshBuilder.Rgb(84, 68, 42);
         var earth = MapMeshBuilder.Rgb(98, 82, 58);
         var rock = MapMeshBuilder.Rgb(110, 108, 100);
         var mud = MapMeshBuilder.Rgb(70, 60, 44);
@@ -43,7 +44,10 @@ public static class ForestMap
         {
             float v = n.Fbm(x / 14f, z / 14f, 3) * 0.5f + 0.5f;
             var c = MapMeshBuilder.Lerp(grassA, grassB, v);
-            c = MapMeshBuilder.Lerp(c, forestFloor, Forest(x, z) * 0.85f);
+            float f = Forest(x, z);
+            // Under the trees: darker moss and patches of brown leaf litter.
+            var floor = MapMeshBuilder.Lerp(forestFloor, litter, MapBuilder.Smooth(0.1f, 0.6f, n.Fbm(x / 9f + 4, z / 9f, 2)));
+            c = MapMeshBuilder.Lerp(c, floor, f * 0.9f);
             c = MapMeshBuilder.Lerp(c, earth, MapBuilder.Smooth(0.25f, 0.6f, slope));
             c = MapMeshBuilder.Lerp(c, rock, MapBuilder.Smooth(0.7f, 1.1f, slope));
             float sd = StreamDist(x, z);
@@ -104,6 +108,7 @@ public static class ForestMap
         m.Scatter("Grass", 1.5f, (x, z) => Bank(x, z) ? (1f - Forest(x, z)) * 0.55f * (1f - m.SlopeAt(x, z) * 2f) : 0f, 0.8f, 1.3f, sink: 0.02f);
         m.Scatter("TallGrass", 3f, (x, z) => !Bank(x, z) ? 0f : StreamDist(x, z) < 11f ? 0.7f : (1f - Forest(x, z)) * 0.18f, 0.8f, 1.3f, sink: 0.02f);
         m.FinishBatches("ConiferA", "ConiferB", "OakA", "OakB", "Birch", "Snag", "Rock", "MossRock");
+        m.CastShade(0.45f);
 
         m.Water("Stream", StreamWater(stream, bed), new Color(0.16f, 0.3f, 0.3f, 0.78f), 0.8f);
 

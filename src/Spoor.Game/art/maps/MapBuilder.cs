@@ -72,8 +72,45 @@ public sealed class MapBuilder
 
     public float SlopeAt(float x, float z) => 1f - Data!.GetInterpolatedNormal(x, z).Y;
 
+    /// <summary>Darkens the ground where trunks, crowns and big rocks would throw their shade, offset away from
+    /// the sun: the renderer draws no shadows, and without them everything seems to float.</summary>
+    public void CastShade(float strength)
+    {
+        if (Data == null || sunEuler is not Vector3 euler) return;
+        var fwd = Vector3.Transform(Vector3.UnitZ, Rotations.Euler(euler));
+        float elevation = MathF.Max(0.2f, MathF.Asin(Math.Clamp(-fwd.Y, 0f, 1f)));
+        var flat = Vector2.Normalize(new Vector2(fwd.X, fwd.Z) + new Vector2(1e-4f, 0f));
+        var shade = new float[Data.heights.Length];
+        float cell = Data.cellSizeX;
+        int res = Data.resolution;
+        foreach (var o in Obstacles.obstacles)
+        {
+            float radius = Math.Clamp(o.height * 0.32f, 0.8f, 4.5f);
+            var c = new Vector2(o.position.X, o.position.Z) + flat * (o.height * 0.45f / MathF.Tan(elevation));
+            int x0 = Math.Max(0, (int)((c.X - radius) / cell)), x1 = Math.Min(res - 1, (int)((c.X + radius) / cell) + 1);
+            int z0 = Math.Max(0, (int)((c.Y - radius) / cell)), z1 = Math.Min(res - 1, (int)((c.Y + radius) / cell) + 1);
+            for (int z = z0; z <= z1; z++)
+                for (int x = x0; x <= x1; x++)
+                {
+                    float d = Vector2.Distance(new Vector2(x * cell, z * cell), c) / radius;
+                    if (d < 1f) shade[z * res + x] += (1f - d * d) * strength;
+                }
+        }
+        for (int i = 0; i < shade.Length; i++)
+        {
+            if (shade[i] <= 0f) continue;
+            float k = 1f - MathF.Min(shade[i], 0.5f);
+            var col = Data.colors[i];
+            Data.colors[i] = new Color32((byte)(col.r * k), (byte)(col.g * k), (byte)(col.b * k * 1.05f > 255 ? 255 : col.b * k * 1.05f), col.a);
+        }
+        Data.MarkChanged();
+    }
+
+    private Vector3? sunEuler;
+
     public void Sun(Vector3 euler, Color color, float intensity)
     {
+        sunEuler = euler;
         var go = new GameObject("Sun");
         go.transform.SetParent(Root.transform, false);
         go.transform.eulerAngles = euler;
@@ -195,24 +232,23 @@ public sealed class MapBuilder
     /// <summary>A grey tiling texture of soft noise that breaks up the flat ground colours.</summary>
     public Texture2D DetailTexture(float contrast, float scale, bool ripples = false)
     {
-        const int size = 128;
+        const int size = 256;
         var tex = new Texture2D(size, size, Name + "Detail") { repeat = true, filterMode = FilterMode.Trilinear };
         var noise = new MapNoise(Seed + 77);
+        int basePeriod = Math.Max(1, (int)MathF.Round(scale));
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {
-                // Tileable: sample the noise on a torus.
-                float u = x / (float)size * MathF.Tau, v = y / (float)size * MathF.Tau;
                 float n = 0f, amp = 1f, norm = 0f;
-                for (int o = 0; o < 4; o++)
+                for (int o = 0; o < 5; o++)
                 {
-                    float f = scale * (1 << o);
-                    n += noise.Sample(MathF.Cos(u) * f + 40, MathF.Sin(u) * f + MathF.Cos(v) * f * 0.7f + MathF.Sin(v) * f * 0.3f) * amp;
+                    int period = basePeriod << o;
+                    n += noise.SamplePeriodic(x / (float)size * period, y / (float)size * period, period) * amp;
                     norm += amp; amp *= 0.55f;
                 }
                 n /= norm;
-                // Wind ripples: fine parallel crests, bent by the noise.
-                if (ripples) n += 0.35f * MathF.Sin(u * 12f + v * 4f + n * 4f);
+                // Wind ripples: fine parallel crests, bent by the noise (whole waves per tile, so it tiles).
+                if (ripples) n += 0.35f * MathF.Sin((x * 6f + y * 2f) / size * MathF.Tau + n * 4f);
                 byte b = (byte)Math.Clamp(235 + n * 255 * contrast, 0, 255);
                 tex.SetPixel(x, y, new Color32(b, b, b));
             }

@@ -47,6 +47,26 @@ public sealed class MapNoise
         return (a + (b - a) * v) * 1.41f;
     }
 
+    /// <summary>Gradient noise that repeats every <paramref name="period"/> units in x and y (tiling textures).</summary>
+    public float SamplePeriodic(float x, float y, int period)
+    {
+        period = Math.Max(1, period);
+        int xi = (int)MathF.Floor(x), yi = (int)MathF.Floor(y);
+        float xf = x - xi, yf = y - yi;
+        int Wrap(int i) => ((i % period) + period) % period & 255;
+        int x0 = Wrap(xi), x1 = Wrap(xi + 1), y0 = Wrap(yi), y1 = Wrap(yi + 1);
+        float Dot(int hx, int hy, float dx, float dy)
+        {
+            var g = grads[perm[perm[hx] + hy]];
+            return g.X * dx + g.Y * dy;
+        }
+        float n00 = Dot(x0, y0, xf, yf), n10 = Dot(x1, y0, xf - 1, yf);
+        float n01 = Dot(x0, y1, xf, yf - 1), n11 = Dot(x1, y1, xf - 1, yf - 1);
+        float u = Fade(xf), v = Fade(yf);
+        float a = n00 + (n10 - n00) * u, b = n01 + (n11 - n01) * u;
+        return (a + (b - a) * v) * 1.41f;
+    }
+
     /// <summary>Fractal sum of octaves, roughly −1…1.</summary>
     public float Fbm(float x, float y, int octaves, float lacunarity = 2f, float gain = 0.5f)
     {

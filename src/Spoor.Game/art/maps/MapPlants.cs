@@ -106,8 +106,8 @@ public static class MapPlants
             dir = Vector3.Normalize(dir + new Vector3(rng.Range(-0.6f, 0.6f), 0.15f, rng.Range(-0.6f, 0.6f)));
             p += dir * (h / segs);
         }
-        var bark = C(62, 56, 44);
-        b.Tube(path, radii, 7, C(48, 44, 36), bark);
+        var bark = C(84, 76, 60);
+        b.Tube(path, radii, 7, C(60, 56, 44), bark);
         // Buttress roots.
         for (int i = 0; i < 4; i++)
         {
@@ -116,18 +116,25 @@ public static class MapPlants
             b.Tube([Y(1.1f), o * 0.9f + Y(0.4f), o * 1.7f - Y(0.2f)], [0.25f, 0.18f, 0.08f], 5, bark, C(50, 46, 38), false);
         }
         var top = path[segs - 1];
-        for (int i = 0; i < 3; i++)
+        int limbs = 2 + rng.Next(4);
+        for (int i = 0; i < limbs; i++)
         {
-            float a = i * MathF.Tau / 3 + rng.Range(-0.5f, 0.5f);
-            var end = top + new Vector3(MathF.Cos(a) * 2.6f, rng.Range(-0.3f, 0.8f), MathF.Sin(a) * 2.6f);
-            b.Tube([top - Y(0.4f), end], [0.2f, 0.07f], 5, bark, bark, false);
-            float r = rng.Range(2f, 2.8f);
-            b.Blob(end + Y(0.5f), new Vector3(r, r * 0.45f, r), 0.25f, 1, rng, C(96, 110, 52), C(46, 58, 30));
-            // Moss strands hanging from the branch ends.
-            for (int m = 0; m < 4; m++)
+            float a = i * MathF.Tau / limbs + rng.Range(-0.5f, 0.5f);
+            // Limbs leave the trunk at different heights and reach out unevenly.
+            var from = path[Math.Max(2, segs - 1 - rng.Next(3))];
+            float reach = rng.Range(1.6f, 3.4f);
+            var mid = from + new Vector3(MathF.Cos(a) * reach * 0.5f, rng.Range(0.3f, 1.2f), MathF.Sin(a) * reach * 0.5f);
+            var end = from + new Vector3(MathF.Cos(a) * reach, rng.Range(-0.2f, 1.6f), MathF.Sin(a) * reach);
+            b.Tube([from, mid, end], [0.22f, 0.14f, 0.06f], 5, bark, bark, false);
+            float r = rng.Range(1.3f, 2.6f);
+            b.Blob(end + Y(0.4f), new Vector3(r, r * rng.Range(0.35f, 0.7f), r * rng.Range(0.8f, 1.1f)), 0.3f, 1, rng,
+                MapMeshBuilder.Jitter(C(100, 112, 54), rng, 14), C(44, 56, 30));
+            // Moss strands hanging from the limb.
+            int strands = 2 + rng.Next(4);
+            for (int m = 0; m < strands; m++)
             {
-                var at = end + new Vector3(rng.Range(-1.5f, 1.5f), 0.1f, rng.Range(-1.5f, 1.5f));
-                float len = rng.Range(1.2f, 2.6f);
+                var at = Vector3.Lerp(mid, end, rng.NextFloat()) + new Vector3(rng.Range(-1.2f, 1.2f), 0f, rng.Range(-1.2f, 1.2f));
+                float len = rng.Range(1.2f, 3f);
                 var side = new Vector3(0.18f, 0, 0.12f);
                 b.Card(at - side, at + side, at + side * 0.3f - Y(len), at - side * 0.3f - Y(len), C(110, 120, 80), C(140, 146, 104), Vector3.UnitZ);
             }

@@ -32,6 +32,9 @@ public static class SwampMap
         {
             float v = n.Fbm(x / 12f, z / 12f, 2) * 0.5f + 0.5f;
             var c = MapMeshBuilder.Lerp(moss, grass, v * MapBuilder.Smooth(WaterLevel + 0.3f, WaterLevel + 1.6f, h));
+            // Boggy patches of bare mud and dead grass even on the hummocks.
+            c = MapMeshBuilder.Lerp(c, mud, MapBuilder.Smooth(0.15f, 0.55f, n.Fbm(x / 16f + 8, z / 16f, 3)) * 0.7f);
+            c = MapMeshBuilder.Lerp(c, MapMeshBuilder.Rgb(118, 112, 66), MapBuilder.Smooth(0.3f, 0.7f, n.Fbm(x / 7f - 3, z / 7f, 2)) * 0.35f);
             c = MapMeshBuilder.Lerp(c, mud, MapBuilder.Smooth(WaterLevel + 0.45f, WaterLevel + 0.05f, h));
             return MapMeshBuilder.Lerp(c, mudDeep, MapBuilder.Smooth(WaterLevel - 0.1f, WaterLevel - 0.8f, h));
         }
@@ -84,6 +87,7 @@ public static class SwampMap
         m.Scatter("Fern", 3.5f, (x, z) => Dry(x, z) * 0.22f, 0.7f, 1.3f, sink: 0.05f);
         m.Scatter("Bush", 7f, (x, z) => Dry(x, z) * 0.18f, 0.7f, 1.4f, sink: 0.2f);
         m.FinishBatches("TwistedA", "TwistedB", "TwistedC", "Snag", "Stone");
+        m.CastShade(0.35f);
 
         m.Water("Marsh", WaterSheet(WaterLevel), new Color(0.2f, 0.27f, 0.2f, 0.8f), 0.7f);
 

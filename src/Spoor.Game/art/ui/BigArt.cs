@@ -19,7 +19,8 @@ public static class BigArt
             yield return new($"ditu-{scene}", 512, 512, p => MapPicture(p, b));
             yield return new($"ditu-{scene}-miniMapdi", 300, 300, p => MiniMapFrame(p, b));
         }
-        yield return new("diwei-wo-2", 120, 140, ViewCone);
+        // Placed with its centre 118.6 units above the player's icon, so its point (the bottom) meets the icon.
+        yield return new("diwei-wo-2", 140, 236, ViewCone);
         yield return new("bg-hei-80Percent", 16, 16, p => p.Fill(Sdf.RoundRect(-1, -1, 17, 17, 0), new Vector4(0, 0, 0, 0.8f)));
         yield return new("miaozhunjing", 768, 768, ScopeOverlay);
     }

@@ -22,7 +22,7 @@ public static class DinoHeadArt
             () => P(10, 76, 4, 58, 20, 66).Union(P(18, 64, 16, 44, 30, 58)).Union(P(30, 56, 34, 38, 42, 54)), new(70, 69), new(85, 67)),
         new("xunmenglong", UIPainter.Hex(0x9a7550), UIPainter.Hex(0x4a3422), UIPainter.Hex(0xd8463a), new(54, 46), true,
             () => P(24, 96, 28, 64, 34, 50, 44, 42, 58, 40, 76, 44, 92, 50, 90, 55, 72, 56, 60, 58, 50, 66, 44, 96),
-            () => Sdf.Segment(36, 44, 18, 34, 2.5f).Union(Sdf.Segment(32, 50, 14, 44, 2.5f)).Union(Sdf.Segment(30, 58, 12, 56, 2.5f)), new(60, 55), new(90, 53)),
+            () => P(40, 42, 28, 34, 36, 44).Union(P(35, 47, 22, 42, 32, 51)).Union(P(31, 54, 19, 52, 30, 58)), new(60, 55), new(90, 53)),
         new("jialong", UIPainter.Hex(0x857766), UIPainter.Hex(0x5c5044), UIPainter.Hex(0xf0c030), new(60, 56), false,
             () => P(16, 96, 18, 66, 28, 52, 46, 46, 66, 46, 82, 52, 88, 62, 78, 70, 58, 72, 38, 74, 34, 96),
             () => P(30, 54, 16, 42, 38, 48).Union(P(40, 72, 26, 82, 46, 76)), new(66, 66), new(86, 62)),
@@ -92,10 +92,23 @@ public static class DinoHeadArt
         }
         var head = h.outline().Scale(k).Intersect(clip);
         var extra = h.extra?.Invoke().Scale(k).Intersect(clip);
-        bool extraIsAccent = h.key is "jianlong" or "qiedanlong" or "zhongtoulong" or "jialong" or "sanjiaolong";
+        bool extraIsAccent = h.key is "jianlong" or "qiedanlong" or "zhongtoulong" or "jialong" or "sanjiaolong" or "xunmenglong";
         if (extra is { } e && !extraIsAccent) head = head.Union(e);
         Emboss(p, head, h.skin, 2f * k);
-        if (extra is { } ex && extraIsAccent) Emboss(p, ex, h.accent, 1.5f * k);
+        if (extra is { } ex && extraIsAccent)
+        {
+            if (h.key == "zhongtoulong")
+            {
+                var cap = ex.Intersect(head.Offset(-2.5f * k));
+                p.Fill(cap, UIPainter.Vertical(Tint(h.accent, 0.35f), h.accent, cap.y0, cap.y1));
+                for (int i = 0; i < 6; i++)
+                {
+                    float a = (150 + i * 16) * MathF.PI / 180f;
+                    p.Fill(Sdf.Circle((50 + MathF.Cos(a) * 19) * k, (42 + MathF.Sin(a) * 19) * k, 2.6f * k).Intersect(clip), Alpha(Shade(h.skin, 0.65f), 0.95f));
+                }
+            }
+            else Emboss(p, ex, h.accent, 1.5f * k);
+        }
 
         // Stripes on the hunters, spots on the grazers.
         if (h.key is "xunmenglong" or "kaijiaolong")

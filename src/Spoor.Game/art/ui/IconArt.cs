@@ -21,6 +21,8 @@ public static class IconArt
         yield return new("dingweizhishi", 48, 64, Pin);
         yield return new("texiao-shengbo", 64, 64, SoundWave);
         yield return new("biaoji", 48, 64, Flag);
+        yield return new("texiao-guang", 64, 64, p => p.Fill(Sdf.Circle(32, 32, 30), UIPainter.Radial(new Vector4(1, 1, 1, 1), new Vector4(1, 1, 1, 0), 32, 32, 30)));
+        yield return new("texiao-xing", 64, 64, Sparkle);
         yield return new("diwei-wo", 48, 48, PlayerArrow);
         yield return new("run", 88, 88, p => RunButton(p, true));
         yield return new("notrun", 88, 88, p => RunButton(p, false));
@@ -63,7 +65,12 @@ public static class IconArt
         {
             float r = ang * MathF.PI / 180f;
             float ex = cx + MathF.Sin(r) * len * s, ey = cy - MathF.Cos(r) * len * s + 4 * s;
-            return Sdf.Segment(cx, cy + 4 * s, ex, ey, 4.2f * s).Union(Sdf.Circle(ex, ey, 3.2f * s).Move(MathF.Sin(r) * 2 * s, -MathF.Cos(r) * 2 * s));
+            // A toe narrowing to a claw point.
+            float nx = MathF.Cos(r), ny = MathF.Sin(r);
+            float bx = cx, by = cy + 4 * s;
+            float tipX = ex + MathF.Sin(r) * 5 * s, tipY = ey - MathF.Cos(r) * 5 * s;
+            return Sdf.Segment(bx, by, ex, ey, 4.2f * s)
+                .Union(Sdf.Poly(ex - nx * 4.2f * s, ey - ny * 4.2f * s, tipX, tipY, ex + nx * 4.2f * s, ey + ny * 4.2f * s));
         }
         return heel.Union(Toe(-32, 22)).Union(Toe(0, 26)).Union(Toe(32, 22));
     }
@@ -163,6 +170,12 @@ public static class IconArt
         Emboss(p, pin, Red, 2f);
         p.Fill(Sdf.Circle(24, 22, 7), White);
         p.Fill(Sdf.Ellipse(18, 14, 5, 3), new Vector4(1, 1, 1, 0.4f));
+    }
+
+    private static void Sparkle(UIPainter p)
+    {
+        p.Fill(Sdf.Circle(32, 32, 14), new Vector4(1, 1, 1, 0.5f), 12f);
+        p.Fill(Star(32, 32, 30, 4, 4), White, 1.5f);
     }
 
     private static void Flag(UIPainter p)
