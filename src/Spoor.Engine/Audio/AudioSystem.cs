@@ -207,6 +207,14 @@ public sealed class AudioSystem : IEngineService
         Backend.SetPitch(handle, playing[i].pitch);
     }
 
+    /// <summary>Sets the pitch of every playing instance of an item (footsteps quicken when the hunter runs).</summary>
+    public void SetPitchOf(string id, float pitch)
+    {
+        if (string.IsNullOrEmpty(id)) return;
+        for (int i = 0; i < playing.Count; i++)
+            if (playing[i].item.id == id) SetInstancePitch(playing[i].handle, pitch);
+    }
+
     /// <summary>Volume the device is given for the instance, or −1 if it is not playing.</summary>
     public float GetFinalVolume(int handle)
     {
