@@ -53,6 +53,9 @@ public class AudioTests
         audio.SetInstancePitch(h, 0.5f);
         Assert.Equal(0.8f, rec.VolumeOf(h), 4);
         Assert.Equal(0.5f, rec.PitchOf(h), 4);
+        audio.MasterVolume = 0.5f;
+        Assert.Equal(0.4f, rec.VolumeOf(h), 4);
+        audio.MasterVolume = 1f;
         int other = audio.Play("Shot");
         audio.SetPitchOf("Roar", 1.5f);
         Assert.Equal(1.5f, rec.PitchOf(h), 4);
