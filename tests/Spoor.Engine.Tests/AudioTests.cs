@@ -36,6 +36,9 @@ public class AudioTests
         Assert.True(audio.IsPlaying(r));
         Assert.False(rec.IsPlaying(a) || rec.IsPlaying(b));
         Assert.Equal(2, rec.Requests.Count(q => q.kind == AudioRequestKind.Stop && q.itemId == "Shot"));
+        Assert.Equal(2, rec.StartCount("Shot"));
+        Assert.False(rec.IsSounding("Shot"));
+        Assert.True(rec.IsSounding("Roar"));
     }
 
     [Fact]
