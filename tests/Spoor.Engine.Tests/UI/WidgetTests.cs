@@ -369,3 +369,30 @@ public class ContentSizeFitterTests
         Assert.Equal(40f, t.rectTransform.rect.width, 2);
     }
 }
+
+public class UIFactoryTests
+{
+    [Fact]
+    public void Factory_widgets_work_together()
+    {
+        using var s = new UITestScreen();
+        var canvas = UIFactory.Canvas();
+        var scroll = UIFactory.ScrollView("list", canvas.transform, null, new System.Numerics.Vector2(200, 100));
+        var content = scroll.content!;
+        content.gameObject.AddComponent<VerticalLayoutGroup>().spacing = 10;
+        for (int i = 0; i < 5; i++) UIFactory.Node("row" + i, content.transform, new System.Numerics.Vector2(200, 40));
+        var slider = UIFactory.Slider("s", canvas.transform, null, null, null, new System.Numerics.Vector2(200, 20), new System.Numerics.Vector2(0, -200));
+        var group = UIFactory.Node("g", canvas.transform).gameObject.AddComponent<ToggleGroup>();
+        var a = UIFactory.Toggle("a", canvas.transform, null, null, "A", new System.Numerics.Vector2(60, 40), new System.Numerics.Vector2(-300, 200), group, true);
+        var b = UIFactory.Toggle("b", canvas.transform, null, null, "B", new System.Numerics.Vector2(60, 40), new System.Numerics.Vector2(-200, 200), group);
+        s.Layout();
+
+        Assert.Equal(5 * 40 + 4 * 10, content.rect.height, 2);
+        Assert.True(scroll.GetComponent<RectMask2D>() != null);
+        s.Click(new System.Numerics.Vector2(640 + 50, 360 - 200));
+        Assert.Equal(0.75f, slider.value, 2);
+        s.Click(new System.Numerics.Vector2(640 - 200, 360 + 200));
+        Assert.True(b.isOn);
+        Assert.False(a.isOn);
+    }
+}

@@ -42,6 +42,9 @@ public class DinosaurClipTests
                 }
             }
             Assert.True(moved, $"{prefab} {name} moves nothing");
+            clip.Sample(pose, float.NaN);
+            rig.Apply(pose);
+            Assert.True(Finite(rig.Bone(DinoBone.Head).position), $"{name} at NaN time");
         }
     }
 

@@ -131,7 +131,7 @@ public sealed class DinoClips
     private void Run(DinoPose pose, float t)
     {
         float phase = t / runLen * MathF.Tau;
-        Gait(pose, phase, sp.strideAngle * 1.5f, sp.strideAngle * 2.1f, 0.035f, true);
+        Gait(pose, phase, sp.strideAngle * 1.5f, sp.strideAngle * 2.1f, sp.gallops ? 0.035f : 0.022f, sp.gallops);
         if (!sp.quadruped)
         {
             pose.Rotate(DinoBone.Spine1, 4f);
