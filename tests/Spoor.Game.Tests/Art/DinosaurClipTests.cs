@@ -42,6 +42,9 @@ public class DinosaurClipTests
                 }
             }
             Assert.True(moved, $"{prefab} {name} moves nothing");
+            clip.Sample(pose, float.NaN);
+            rig.Apply(pose);
+            Assert.True(Finite(rig.Bone(DinoBone.Head).position), $"{name} at NaN time");
         }
     }
 
@@ -96,6 +99,17 @@ public class DinosaurClipTests
             foreach (var v in r.mesh!.vertices) lowest = MathF.Min(lowest, Vector3.Transform(v, m).Y);
         }
         Assert.InRange(lowest, -0.25f * rig.bodyHalfWidth, 0.3f * rig.bodyHalfWidth);
+        // Head and tail tip come down to the ground too, without sinking into it.
+        float hw = rig.bodyHalfWidth;
+        Assert.InRange(Lowest(rig, DinoBone.Head), -0.35f * hw - 0.05f, 0.6f * hw);
+        Assert.InRange(Lowest(rig, DinoBone.Tail5), -0.5f * hw - 0.05f, 0.6f * hw);
+    }
+
+    private static float Lowest(DinoRig rig, DinoBone bone)
+    {
+        var r = rig.Bone(bone).gameObject.GetComponent<MeshRenderer>()!;
+        var m = r.transform.localToWorldMatrix;
+        return r.mesh!.vertices.Min(v => Vector3.Transform(v, m).Y);
     }
 
     [Theory]

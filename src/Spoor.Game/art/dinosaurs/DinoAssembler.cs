@@ -267,15 +267,22 @@ public sealed class DinoAssembler
     {
         if (float.IsNaN(ownFrom)) ownFrom = from + (to - from) * 0.12f;
         if (float.IsNaN(ownTo)) ownTo = to - (to - from) * 0.12f;
-        mesh.Loft(bone, rings, s =>
+        float step = (to - from) / rings * 0.5f;
+        var sections = new List<LoftSection>(rings + 1);
+        var before = new List<LoftSection>(rings + 1);
+        var after = new List<LoftSection>(rings + 1);
+        for (int i = 0; i <= rings; i++)
         {
-            float u = Mathf.Lerp(from, to, s);
+            float u = Mathf.Lerp(from, to, i / (float)rings);
             var sec = f(u);
             float k = 1f;
             if (u < ownFrom && ownFrom > from) k = Mathf.Lerp(0.82f, 1f, (u - from) / (ownFrom - from));
             else if (u > ownTo && to > ownTo) k = Mathf.Lerp(1f, 0.82f, (u - ownTo) / (to - ownTo));
-            return new LoftSection(sec.center, sec.rx * k, sec.ry * k);
-        }, paint, Rotations.Up, sides, 0.2f);
+            sections.Add(new LoftSection(sec.center, sec.rx * k, sec.ry * k));
+            before.Add(f(u - step));
+            after.Add(f(u + step));
+        }
+        mesh.Loft(bone, sections, paint, Rotations.Up, sides, 0.2f, before, after);
     }
 
     private void JointBall(DinoBone bone, LoftSection at, Vector3 along, Painter skin)
@@ -290,7 +297,7 @@ public sealed class DinoAssembler
         // Inside of the mouth: the palate under the skull and the top of the lower jaw, seen when it opens.
         var mouth = new Color(0.5f, 0.16f, 0.15f);
         var hinge0 = joint[(int)DinoBone.Jaw];
-        Painter palate = (p, n) => Vector3.Dot(n, headUp) < -0.6f && Vector3.Dot(p - hinge0, headDir) > 0f ? mouth : skin(p, n);
+        Painter palate = (p, n) => Vector3.Dot(n, headUp) < -0.85f && Vector3.Dot(p - hinge0, headDir) > 0f ? mouth : skin(p, n);
         Painter tongue = (p, n) => Vector3.Dot(n, headUp) > 0.55f ? mouth : skin(p, n);
         mesh.Loft(DinoBone.Head, 14, HeadAt, palate, headUp, 16, 0.2f);
         // Lower jaw hangs from its hinge and closes against the upper one.
@@ -317,6 +324,11 @@ public sealed class DinoAssembler
             mesh.Sphere(DinoBone.Head, centre, sp.eyeSize, (p, n) =>
                 Vector3.Dot(n, look) > 0.75f ? new Color(0.05f, 0.04f, 0.03f) : Vector3.Dot(n, look) > 0.2f ? iris : new Color(0.1f, 0.08f, 0.06f), 6, 10);
         }
+
+        // Nostrils near the tip of the snout.
+        var nostril = new Color(0.08f, 0.06f, 0.05f);
+        for (int side = 0; side < 2; side++)
+            mesh.Sphere(DinoBone.Head, HeadSurface(0.9f, side == 0 ? 118f : 62f, 0.93f), sp.headWidth * 0.1f, (_, _) => nostril, 4, 8);
 
         if (sp.teeth)
         {
@@ -463,15 +475,23 @@ public sealed class DinoAssembler
         zones.Add(new(HitZoneNames.Head, DinoBone.Head, HitZoneKind.Capsule, Local(DinoBone.Head, headA), Local(DinoBone.Head, headB), headR, default));
 
         // A bent neck bows away from the straight capsule; widen it by the bow.
+        // The neck zone is two capsules end to end, thick at the shoulders and thin behind the head, and
+        // stops short of the head so a head shot meets the head first.
         var neckA = neckJoint[0] + (neckJoint[1] - neckJoint[0]) * 0.3f;
         float bow = MathF.Max(DistanceToLine(neckJoint[1], neckA, neckJoint[3]), DistanceToLine(neckJoint[2], neckA, neckJoint[3]));
-        zones.Add(new(HitZoneNames.Neck, DinoBone.Neck2, HitZoneKind.Capsule, Local(DinoBone.Neck2, neckA),
-            Local(DinoBone.Neck2, neckJoint[3]), MathF.Max(sp.neckRadius * 0.95f, sp.neckRadius * 0.7f + bow), default));
+        float lowR = MathF.Max(Neck(0.25f).ry * 0.95f, Neck(0.25f).ry * 0.7f + bow);
+        float highR = MathF.Max(Neck(0.8f).ry * 0.95f, Neck(0.8f).ry * 0.7f + bow);
+        var neckDir = Vector3.Normalize(neckJoint[3] - neckA);
+        var neckB = neckJoint[3] - neckDir * MathF.Min(highR, 0.45f * Vector3.Distance(neckA, neckJoint[3]));
+        zones.Add(new HitZoneShape(HitZoneNames.Neck, DinoBone.Neck2, HitZoneKind.Capsule, Local(DinoBone.Neck2, neckA),
+            Local(DinoBone.Neck2, neckB), lowR, default) { secondRadius = highR });
 
-        var bodyA = Torso(-0.05f).center;
-        var bodyB = Torso(1.0f).center;
-        // Leaning to the larger half-width, so wide armoured backs and deep chests are both covered.
+        // Leaning to the larger half-width, so wide armoured backs and deep chests are both covered; the ends
+        // are pulled in by half the radius so the round caps end about the hips and the chest.
         float bodyR = 0.6f * MathF.Max(sp.bodyWidth, sp.bodyDepth) + 0.3f * MathF.Min(sp.bodyWidth, sp.bodyDepth);
+        float inset = MathF.Min(bodyR / sp.bodyLength, 0.45f);
+        var bodyA = Torso(-0.1f + inset * 0.5f).center;
+        var bodyB = Torso(1.05f - inset * 0.5f).center;
         zones.Add(new(HitZoneNames.Body, DinoBone.Spine1, HitZoneKind.Capsule, Local(DinoBone.Spine1, bodyA), Local(DinoBone.Spine1, bodyB), bodyR, default));
 
         // Both hind legs, hip to ankle, in one box; four-legged dinosaurs get a second box for the front legs.
