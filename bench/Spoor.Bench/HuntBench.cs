@@ -28,13 +28,19 @@ public sealed class HuntBench : IBench
             var (host, _) = Start(level, "Forest");
             host.Run(20f);                              // warm up: spawn, starts, JIT
             int frames = args.Contains("--long") ? 3000 : 600;
+            if (args.Contains("--no-anim")) foreach (var a in AnimalMgr.Instance.GetEnemyAnimalList()) { var an = a.GetComponent<Animator>(); if (an != null) an.enabled = false; }
+            if (args.Contains("--no-senses")) foreach (var a in AnimalMgr.Instance.GetEnemyAnimalList()) a.smellRange = a.visionRange = a.hearRange = a.knowPlayerRange = 0;
             var (ms, bytes) = Measure(host, frames);
-            if (n == 0) { baseline = ms; Console.WriteLine($"   empty hunt: {ms * 1000:F1} µs/frame"); continue; }
+            if (n == 0) { baseline = ms; Console.WriteLine($"   empty hunt: {ms * 1000:F1} µs/frame, {bytes:F1} bytes/frame"); continue; }
             Console.WriteLine($"{n,6} dinosaurs: {(ms - baseline) * 1000 / n,7:F2} µs/dinosaur/frame, {ms:F3} ms/frame, {bytes:F1} bytes/frame, {Count()} active");
         }
 
         int largest = LargestLevel();
         var (hunt, fps) = Start(largest, MapScenes.SceneOfLevel(largest)!);
+        // An untouchable hunter: bites miss his layer and bodies pass through him, so the chase never ends
+        // and the dinosaurs keep working at their hardest for the whole run.
+        fps.gameObject.layer = 0;
+        Physics.IgnoreLayerCollision(0, 8);
         hunt.Run(5f);
         int frames20 = 20 * 60 * 30;
         var walker = new Walker(fps);

@@ -32,6 +32,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly Dictionary<AudioClip, ClipSlot> slots = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Live> live = new();
     private readonly List<int> ended = new();
+    private readonly Stack<Live> spare = new();
     private bool disposed;
 
     /// <summary>The process's backend: the device is opened once and shared by every engine loop.</summary>
@@ -41,8 +42,13 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         try
         {
-            Raylib.InitAudioDevice();
-            IsAvailable = Raylib.IsAudioDeviceReady();
+            // A Linux box with no sound card and no sound server (a build server) is known silent up front,
+            // which spares the log a page of sound-library complaints.
+            if (!NoSoundOnThisMachine())
+            {
+                Raylib.InitAudioDevice();
+                IsAvailable = Raylib.IsAudioDeviceReady();
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or TypeInitializationException)
         {
@@ -53,17 +59,31 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public bool IsAvailable { get; private set; }
 
+    private static bool NoSoundOnThisMachine()
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        if (Directory.Exists("/dev/snd") || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return false;
+        string? runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        if (!string.IsNullOrEmpty(runtime) && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))))
+            return false;
+        return true;
+    }
+
     public void Start(in AudioVoice voice)
     {
         if (!IsAvailable || disposed) return;
         var slot = SlotFor(voice.clip, voice.loop);
         if (slot == null) return;
-        var l = new Live { slot = slot };
+        var l = spare.Count > 0 ? spare.Pop() : new Live();
+        l.slot = slot;
+        l.soundIndex = -1;
+        l.isMusic = false;
+        l.paused = false;
         if (voice.loop)
         {
             Music m;
             fixed (byte* type = ".wav\0"u8) m = Raylib.LoadMusicStreamFromMemory((sbyte*)type, slot.wav, slot.wavSize);
-            if (!Raylib.IsMusicValid(m)) { Log.Warn($"audio: cannot stream '{voice.clip.name}'"); return; }
+            if (!Raylib.IsMusicValid(m)) { Log.Warn($"audio: cannot stream '{voice.clip.name}'"); spare.Push(l); return; }
             m.Looping = true;
             l.music = m;
             l.isMusic = true;
@@ -74,7 +94,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         else
         {
             int i = FreeSound(slot);
-            if (i < 0) return;
+            if (i < 0) { spare.Push(l); return; }
             l.soundIndex = i;
             slot.busy[i] = true;
             var s = slot.sounds[i];
@@ -89,6 +109,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (!live.Remove(handle, out var l)) return;
         Release(l);
+        spare.Push(l);
     }
 
     public void SetPaused(int handle, bool paused)

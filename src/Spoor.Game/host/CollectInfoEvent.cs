@@ -28,11 +28,7 @@ public static class CollectInfoEvent
 
     private static int ProfileEnterDays() => PlayerData.Instance.playerData.playerInfo.enterDays;
 
-    private static void CheckProfileDays()
-    {
-        var info = PlayerData.Instance.playerData.playerInfo;
-        DayCounter.Check(info.firstEnterDate, ref info.lastEnterData, ref info.enterDays, ref info.allMins, DateTime.Now);
-    }
+    private static void CheckProfileDays() => DayCounter.Check(PlayerData.Instance.playerData.playerInfo, DateTime.Now);
 
     public static void SendEvent_Day(CollectEventType type)
     {

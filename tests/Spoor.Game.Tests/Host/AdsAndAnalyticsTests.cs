@@ -39,6 +39,8 @@ public sealed class AdsAndAnalyticsTests : IDisposable
     [InlineData("coinGift|1", false)]
     [InlineData("coinGift|-3", false)]
     [InlineData("coinGift", true)]
+    [InlineData("coinGift|0|extra", true)]
+    [InlineData("coinGift|", false)]
     public void The_ad_result_reaches_the_callback_of_its_position(string message, bool success)
     {
         var results = new List<bool>();

@@ -117,6 +117,7 @@ public static class DesertMap
         m.Scatter("Skull", 40f, (x, z) => Flat(x, z) ? 0.3f : 0f, 0.8f, 1.5f, sink: 0.1f, maxTilt: 10f);
         m.Scatter("DryGrass", 3f, (x, z) => Flat(x, z) ? 0.22f * (1f - NearMesa(x, z) * 0.5f) : 0f, 0.7f, 1.3f, sink: 0.02f);
         m.FinishBatches("SandRock", "GreyRock", "Cactus", "CactusB", "DeadTree");
+        m.CastShade(0.4f);
 
         // Showcase: across the dunes towards the nearest mesa.
         var target = mesas[0].center;

@@ -108,6 +108,7 @@ public static class ForestMap
         m.Scatter("Grass", 1.5f, (x, z) => Bank(x, z) ? (1f - Forest(x, z)) * 0.55f * (1f - m.SlopeAt(x, z) * 2f) : 0f, 0.8f, 1.3f, sink: 0.02f);
         m.Scatter("TallGrass", 3f, (x, z) => !Bank(x, z) ? 0f : StreamDist(x, z) < 11f ? 0.7f : (1f - Forest(x, z)) * 0.18f, 0.8f, 1.3f, sink: 0.02f);
         m.FinishBatches("ConiferA", "ConiferB", "OakA", "OakB", "Birch", "Snag", "Rock", "MossRock");
+        m.CastShade(0.45f);
 
         m.Water("Stream", StreamWater(stream, bed), new Color(0.16f, 0.3f, 0.3f, 0.78f), 0.8f);
 

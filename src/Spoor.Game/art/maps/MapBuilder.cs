@@ -72,8 +72,45 @@ public sealed class MapBuilder
 
     public float SlopeAt(float x, float z) => 1f - Data!.GetInterpolatedNormal(x, z).Y;
 
+    /// <summary>Darkens the ground where trunks, crowns and big rocks would throw their shade, offset away from
+    /// the sun: the renderer draws no shadows, and without them everything seems to float.</summary>
+    public void CastShade(float strength)
+    {
+        if (Data == null || sunEuler is not Vector3 euler) return;
+        var fwd = Vector3.Transform(Vector3.UnitZ, Rotations.Euler(euler));
+        float elevation = MathF.Max(0.2f, MathF.Asin(Math.Clamp(-fwd.Y, 0f, 1f)));
+        var flat = Vector2.Normalize(new Vector2(fwd.X, fwd.Z) + new Vector2(1e-4f, 0f));
+        var shade = new float[Data.heights.Length];
+        float cell = Data.cellSizeX;
+        int res = Data.resolution;
+        foreach (var o in Obstacles.obstacles)
+        {
+            float radius = Math.Clamp(o.height * 0.32f, 0.8f, 4.5f);
+            var c = new Vector2(o.position.X, o.position.Z) + flat * (o.height * 0.45f / MathF.Tan(elevation));
+            int x0 = Math.Max(0, (int)((c.X - radius) / cell)), x1 = Math.Min(res - 1, (int)((c.X + radius) / cell) + 1);
+            int z0 = Math.Max(0, (int)((c.Y - radius) / cell)), z1 = Math.Min(res - 1, (int)((c.Y + radius) / cell) + 1);
+            for (int z = z0; z <= z1; z++)
+                for (int x = x0; x <= x1; x++)
+                {
+                    float d = Vector2.Distance(new Vector2(x * cell, z * cell), c) / radius;
+                    if (d < 1f) shade[z * res + x] += (1f - d * d) * strength;
+                }
+        }
+        for (int i = 0; i < shade.Length; i++)
+        {
+            if (shade[i] <= 0f) continue;
+            float k = 1f - MathF.Min(shade[i], 0.5f);
+            var col = Data.colors[i];
+            Data.colors[i] = new Color32((byte)(col.r * k), (byte)(col.g * k), (byte)(col.b * k * 1.05f > 255 ? 255 : col.b * k * 1.05f), col.a);
+        }
+        Data.MarkChanged();
+    }
+
+    private Vector3? sunEuler;
+
     public void Sun(Vector3 euler, Color color, float intensity)
     {
+        sunEuler = euler;
         var go = new GameObject("Sun");
         go.transform.SetParent(Root.transform, false);
         go.transform.eulerAngles = euler;

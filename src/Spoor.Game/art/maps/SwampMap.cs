@@ -87,6 +87,7 @@ public static class SwampMap
         m.Scatter("Fern", 3.5f, (x, z) => Dry(x, z) * 0.22f, 0.7f, 1.3f, sink: 0.05f);
         m.Scatter("Bush", 7f, (x, z) => Dry(x, z) * 0.18f, 0.7f, 1.4f, sink: 0.2f);
         m.FinishBatches("TwistedA", "TwistedB", "TwistedC", "Snag", "Stone");
+        m.CastShade(0.35f);
 
         m.Water("Marsh", WaterSheet(WaterLevel), new Color(0.2f, 0.27f, 0.2f, 0.8f), 0.7f);
 

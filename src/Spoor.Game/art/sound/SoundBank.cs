@@ -51,7 +51,7 @@ public static class SoundBank
         {
             if (string.IsNullOrEmpty(g.prefabName)) continue;
             int f = g.Family, v = g.Variant, seed = g.gunId * 97;
-            Add(items, seen, Sound(g.prefabName + "_fire", 1f, false, 4, () => [Clip(g.prefabName + "_fire", GunSounds.Fire(f, v, seed))], 0.03f));
+            Add(items, seen, Sound(g.prefabName + "_fire", f == 3 ? 0.8f : 1f, false, 4, () => [Clip(g.prefabName + "_fire", GunSounds.Fire(f, v, seed))], 0.03f));
             Add(items, seen, Sound(g.prefabName + "_reload", 0.8f, false, 1, () => [Clip(g.prefabName + "_reload", GunSounds.Reload(f, v, seed + 1))]));
             Add(items, seen, Sound(g.prefabName + "_pullplug", 0.8f, false, 1, () => [Clip(g.prefabName + "_pullplug", GunSounds.Bolt(f, v, seed + 2))]));
             Add(items, seen, Sound(g.prefabName + "_change", 0.7f, false, 1, () => [Clip(g.prefabName + "_change", GunSounds.Change(f, v, seed + 3))]));
