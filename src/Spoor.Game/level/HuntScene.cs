@@ -16,6 +16,7 @@ public static class HuntScene
         Register("Forest", ForestMap.Build);
         Register("Desert", DesertMap.Build);
         Register("Swamp", SwampMap.Build);
+        DinoSandbox.Register();
     }
 
     private static void Register(string name, Action<Scene> buildMap) =>
