@@ -61,13 +61,8 @@ public sealed class DinoSandbox : Component
         }
         if (nearest == null) { fps.Move(Vector2.Zero); return; }
         Vector3 to = nearest.mTransform.position - fps.transform.position;
-        float yaw = MathF.Atan2(to.X, to.Z) * 180f / MathF.PI - fps.originalRotation.EulerY();
+        float yaw = MathF.Atan2(to.X, to.Z) * 180f / MathF.PI - Rotations.ToEuler(fps.originalRotation).Y;
         fps.rotationXtemp += Mathf.DeltaAngle(fps.rotationXtemp, yaw) * 0.1f;
         fps.Move(MathF.Sqrt(best) > stopDistance ? new Vector2(0, 0.5f) : Vector2.Zero);
     }
-}
-
-internal static class QuaternionYaw
-{
-    public static float EulerY(this Quaternion q) => Rotations.ToEuler(q).Y;
 }
