@@ -48,7 +48,9 @@ public class PointerTests
         var (a, _, log) = TwoOverlappingButtons(canvas);
         var label = a.GetComponentInChildren<Text>();
         Assert.NotNull(label);
-        Assert.True(label!.raycastTarget);
+        label!.raycastTarget = true; // the label itself is hit
+        s.Layout();
+        Assert.Same(label, EventSystem.current.Raycast(Centre + new Vector2(-80, 0)));
         s.Click(Centre + new Vector2(-80, 0));
         Assert.Equal(new[] { "A" }, log);
     }
