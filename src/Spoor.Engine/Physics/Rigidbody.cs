@@ -295,15 +295,37 @@ public sealed class Rigidbody : Component
                     scale = 1f / MathF.Max(fl, 0.7f);
                 }
             }
-            // Two bodies that meet each take half the way apart.
-            float share = other is { isKinematic: false } ? 0.5f : 1f;
-            offset += push * MathF.Min(ct.depth * scale * share, MaxPush);
+            float amount = MathF.Min(ct.depth * scale, MaxPush);
+            // Two bodies that meet each take half the way apart, unless that would shove the other into the scenery.
+            if (other != null && other != this && other.CanBeShoved && other.TryShove(w, -push * (amount * 0.5f)))
+                offset += push * (amount * 0.5f);
+            else offset += push * amount;
             float vn = Vector3.Dot(v, push);
             if (vn < 0f) v -= push * vn;
             float sn = Vector3.Dot(stepMove, push);
             if (sn < 0f) stepMove -= push * sn;
         }
         offset = Mask(offset, constraints);
+        return true;
+    }
+
+    private bool CanBeShoved => !isKinematic && isActiveAndEnabled &&
+        (constraints & RigidbodyConstraints.FreezePosition) != RigidbodyConstraints.FreezePosition;
+
+    /// <summary>Moved aside by another body's step (it keeps its own velocity); refused when the move
+    /// would push it deeper into the scenery.</summary>
+    private bool TryShove(PhysicsWorld w, Vector3 delta)
+    {
+        delta = Mask(delta, constraints);
+        if (delta == Vector3.Zero) return false;
+        var shape = CollisionShape();
+        if (shape == null) return false;
+        GetCapsule(shape, out var a, out var b, out float r);
+        if (SceneryDepth(w, a, b, r, gameObject.layer, delta) > SceneryDepth(w, a, b, r, gameObject.layer, Vector3.Zero) + 1e-4f) return false;
+        transform.position += delta;
+        sleeping = false;
+        stillSteps = 0;
+        w.SyncTransforms();
         return true;
     }
 
