@@ -422,3 +422,22 @@ public class ScrollInertiaTests
         Assert.InRange(rest, 0f, 20 * 50 - 200f);
     }
 }
+
+public class LayoutRefreshTests
+{
+    [Fact]
+    public void Column_follows_a_child_that_grows()
+    {
+        using var s = new UITestScreen();
+        var canvas = UIFactory.Canvas();
+        var col = UIFactory.Node("col", canvas.transform, new System.Numerics.Vector2(100, 400));
+        col.gameObject.AddComponent<VerticalLayoutGroup>();
+        var a = UIFactory.Node("a", col.transform, new System.Numerics.Vector2(100, 50));
+        var b = UIFactory.Node("b", col.transform, new System.Numerics.Vector2(100, 50));
+        s.Layout();
+        Assert.Equal(200 - 50 - 25, b.transform.localPosition.Y, 2);
+        a.sizeDelta = new System.Numerics.Vector2(100, 120);
+        s.Layout();
+        Assert.Equal(200 - 120 - 25, b.transform.localPosition.Y, 2);
+    }
+}
