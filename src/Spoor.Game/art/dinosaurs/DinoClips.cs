@@ -218,9 +218,11 @@ public sealed class DinoClips
         switch (sp.showOff)
         {
             case DinoShowOff.Graze:
-                pose.Rotate(DinoBone.Neck1, 22f * env);
-                pose.Rotate(DinoBone.Neck2, 14f * env);
-                pose.Rotate(DinoBone.Neck3, 10f * env);
+                // A neck held high has further to bow before the mouth nears the ground.
+                float reach = MathF.Max(1f, (sp.neckPitch + 20f) / 46f);
+                pose.Rotate(DinoBone.Neck1, 22f * reach * env);
+                pose.Rotate(DinoBone.Neck2, 14f * reach * env);
+                pose.Rotate(DinoBone.Neck3, 10f * reach * env);
                 pose.Rotate(DinoBone.Head, 18f * env);
                 pose.Rotate(DinoBone.Jaw, 8f * env * (0.5f + 0.5f * MathF.Sin(t * 14f)));
                 Tail(pose, t, 2f, 2f, 0f);
