@@ -324,7 +324,7 @@ public static class DinoSpeciesCatalog
         thighLength = 0.55f, shinLength = 0.55f, footLength = 0.32f, legRadius = 0.18f, thighAngle = 22f, shinAngle = 30f, footAngle = 18f,
         armLength = 0.45f, armRadius = 0.05f,
         neckLength = 0.5f, neckRadius = 0.17f, neckPitch = 32f, neckCurve = -16f,
-        headLength = 0.45f, headWidth = 0.16f, headHeight = 0.2f, snoutRatio = 0.45f, headPitch = 15f, jawDepth = 0.05f, teeth = false, eyeSize = 0.026f,
+        headLength = 0.4f, headWidth = 0.16f, headHeight = 0.2f, snoutRatio = 0.58f, headPitch = 18f, jawDepth = 0.05f, teeth = false, eyeSize = 0.026f,
         tailLength = 2.0f, tailPitch = -3f, tailCurve = 1f, tailBase = 0.5f,
         skin = new DinoSkin
         {
