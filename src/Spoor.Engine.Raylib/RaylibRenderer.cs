@@ -8,7 +8,7 @@ namespace Spoor.Engine.RaylibBackend;
 /// and fogged as <see cref="RenderSettings"/> says. Meshes are uploaded once and again on a version change.</summary>
 public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 {
-    private SurfaceProgram? plain, instanced;
+    private SurfaceProgram? plain, instanced, plainCut, instancedCut;
     private Shader sky;
     private int skyInvViewProj, skyTop, skyHorizon, skyGround, skySunDir, skySunColor, skyFog;
     private uint emptyVao;
@@ -73,8 +73,10 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private void EnsureInitialised()
     {
         if (plain != null) return;
-        plain = new SurfaceProgram(SceneShaders.Vertex(false), SceneShaders.Fragment);
-        instanced = new SurfaceProgram(SceneShaders.Vertex(true), SceneShaders.Fragment);
+        plain = new SurfaceProgram(SceneShaders.Vertex(false), SceneShaders.Fragment(false));
+        instanced = new SurfaceProgram(SceneShaders.Vertex(true), SceneShaders.Fragment(false));
+        plainCut = new SurfaceProgram(SceneShaders.Vertex(false), SceneShaders.Fragment(true));
+        instancedCut = new SurfaceProgram(SceneShaders.Vertex(true), SceneShaders.Fragment(true));
         sky = Raylib.LoadShaderFromMemory(SceneShaders.SkyVertex, SceneShaders.SkyFragment);
         skyInvViewProj = Raylib.GetShaderLocation(sky, "invViewProj");
         skyTop = Raylib.GetShaderLocation(sky, "skyTop");
@@ -162,6 +164,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.SetCullFace(CullFront);
         SetFrameUniforms(plain!, viewProj);
         SetFrameUniforms(instanced!, viewProj);
+        SetFrameUniforms(plainCut!, viewProj);
+        SetFrameUniforms(instancedCut!, viewProj);
         int mask = cam.cullingMask;
 
         DrawTerrains(mask);
@@ -271,6 +275,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         }
     }
 
+    private static bool AlphaTested(Material? m) => m != null && m.GetFloat("_Cutoff") > 0f;
+
     private GpuMesh? MeshFor(Mesh mesh)
     {
         if (meshes.TryGetValue(mesh, out var g))
@@ -350,9 +356,10 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     {
         var g = MeshFor(mr.mesh!);
         if (g == null) return;
-        Use(plain!);
+        var p = AlphaTested(mr.material) ? plainCut! : plain!;
+        Use(p);
         BindMaterial(mr.material, transparentPass);
-        SurfaceProgram.SetMatrix(plain!.matModel, RaylibFrame.ModelToGl(mr.transform.localToWorldMatrix));
+        SurfaceProgram.SetMatrix(p.matModel, RaylibFrame.ModelToGl(mr.transform.localToWorldMatrix));
         g.Bind();
         g.Draw(g.elementCount);
         DrawCalls++;
@@ -379,7 +386,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         if (density <= 0f) return;
         float far = MathF.Min(ir.drawDistance, fogLimit);
         float fadeStart = far * 0.55f;
-        Use(instanced!);
+        Use(AlphaTested(ir.material) ? instancedCut! : instanced!);
         BindMaterial(ir.material);
         GpuMesh? bound = null;
         foreach (ref readonly var cell in inst.cells.AsSpan())
@@ -443,9 +450,11 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         terrains.Clear();
         plain?.Dispose();
         instanced?.Dispose();
+        plainCut?.Dispose();
+        instancedCut?.Dispose();
         if (plain != null) Raylib.UnloadShader(sky);
         if (emptyVao != 0) Rlgl.UnloadVertexArray(emptyVao);
-        plain = instanced = null;
+        plain = instanced = plainCut = instancedCut = null;
         RaylibTextures.Clear();
     }
 }
