@@ -60,7 +60,9 @@ public sealed class PhysicsStepBench : IBench
                 d.body = rb;
                 d.bones = bones;
             }
-            host.Steps(200, 0.02f);
+            // Warm up for long enough that the tiered JIT has swapped in optimised code.
+            var warm = Stopwatch.StartNew();
+            while (warm.ElapsedMilliseconds < 600) host.Steps(20, 0.02f);
             int steps = args.Contains("--long") ? 2000 : 500;
             var sw = new Stopwatch(); // made before counting: the stopwatch itself is an allocation
             long bytes0 = GC.GetAllocatedBytesForCurrentThread();

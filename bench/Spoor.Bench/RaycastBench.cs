@@ -35,7 +35,9 @@ public sealed class RaycastBench : IBench
                 int n = broad ? rays : rays / 10;
                 foreach (var (label, length) in new[] { ("probe 7 m", 7f), ("shot 200 m", 200f) })
                 {
-                    Cast(origins, dirs, buffer, length, n / 10); // warm-up
+                    // Warm up for long enough that the tiered JIT has swapped in optimised code.
+                    sw.Restart();
+                    while (sw.ElapsedMilliseconds < 400) Cast(origins, dirs, buffer, length, 2000);
                     long bytes0 = GC.GetAllocatedBytesForCurrentThread();
                     sw.Restart();
                     int hits = Cast(origins, dirs, buffer, length, n);

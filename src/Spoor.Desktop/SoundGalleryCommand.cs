@@ -24,6 +24,8 @@ public static class SoundGalleryCommand
         }
 
         var items = SoundBank.Build(AudioContainer.Catalog());
+        items.Add(SoundBank.FootstepsOn("Desert"));
+        items.Add(SoundBank.FootstepsOn("Swamp"));
         var sw = Stopwatch.StartNew();
         SoundBank.WarmUpInBackground().Wait();
         int files = 0;
@@ -36,7 +38,7 @@ public static class SoundGalleryCommand
             index.Append(System.FormattableString.Invariant($"{item.id}\t{item.category}\t{item.loop}\t{list.Count}\t{list.Sum(c => c.length):0.00}\n"));
             for (int i = 0; i < list.Count; i++)
             {
-                string name = list.Count == 1 ? item.id : $"{item.id}_{i + 1}";
+                string name = list[i].name;
                 WavFile.Write(Path.Combine(folder, SafeFileName(name) + ".wav"), list[i]);
                 files++;
             }

@@ -63,6 +63,15 @@ public static class UIGalleryScene
         var gun = UIFactory.Image("Gun", card.transform, S("qiang-13"), new Vector2(220, 88), new Vector2(0, 8));
         gun.preserveAspect = true;
         UIFactory.Text("Name", card.transform, T("GunName_13"), 22, new Vector2(280, 30), new Vector2(0, -38));
+        var fx = UIFactory.Node("TX_UI_Up_blue", card.transform, new Vector2(40, 40), new Vector2(0, 8));
+        var ps = fx.gameObject.AddComponent<ParticleSystem>();
+        ps.loop = true;
+        ps.emissionRate = 14;
+        ps.startLifetime = 1.1f;
+        ps.startSpeed = 70;
+        ps.startSize = 26;
+        ps.startColor = new Color(1f, 0.85f, 0.45f);
+        fx.gameObject.AddComponent<UIParticleSystem>().sprite = S("texiao-xing");
         var rifle = UIFactory.Image("Gun", slot.transform, S("qiang-11"), new Vector2(100, 40));
         rifle.preserveAspect = true;
 
@@ -80,16 +89,7 @@ public static class UIGalleryScene
 
         // Sensitivity slider with its value.
         UIFactory.Text("SliderLabel", p, T("灵敏度"), 22, new Vector2(120, 30), new Vector2(-170, -72), TextAnchor.MiddleLeft);
-        var bar = UIFactory.Image("Slider", p, S("slider-bg"), new Vector2(230, 22), new Vector2(20, -72));
-        var slider = bar.gameObject.AddComponent<Slider>();
-        var area = UIFactory.Node("Fill Area", bar.transform).Stretch();
-        var fill = UIFactory.Image("Fill", area.transform, S("slider-fill"));
-        fill.rectTransform.sizeDelta = Vector2.Zero;
-        var handleArea = UIFactory.Node("Handle Slide Area", bar.transform).Stretch();
-        var handle = UIFactory.Image("Handle", handleArea.transform, S("slider-handle"), new Vector2(40, 40));
-        handle.rectTransform.sizeDelta = new Vector2(40, 18);
-        slider.fillRect = fill.rectTransform;
-        slider.handleRect = handle.rectTransform;
+        var slider = UIFactory.Slider("Slider", p, S("slider-bg"), S("slider-fill"), S("slider-handle"), new Vector2(230, 22), new Vector2(20, -72));
         slider.minValue = 0.2f;
         slider.maxValue = 3f;
         var value = UIFactory.Text("Value", p, "", 22, new Vector2(70, 30), new Vector2(185, -72), TextAnchor.MiddleRight);
@@ -102,14 +102,7 @@ public static class UIGalleryScene
         float tx = -150;
         foreach (var key in new[] { "森林", "沙漠", "沼泽" })
         {
-            var bg = UIFactory.Image(key, tabs.transform, S("tab-off"), new Vector2(140, 48), new Vector2(tx, 0));
-            var mark = UIFactory.Image("Checkmark", bg.transform, S("tab-on"));
-            mark.rectTransform.Stretch();
-            UIFactory.Text("Label", bg.transform, T(key), 22).rectTransform.Stretch();
-            var t = bg.gameObject.AddComponent<Toggle>();
-            t.graphic = mark;
-            t.SetIsOnWithoutNotify(key == "森林");
-            t.group = group;
+            var t = UIFactory.Toggle(key, tabs.transform, S("tab-off"), S("tab-on"), T(key), new Vector2(140, 48), new Vector2(tx, 0), group, key == "森林");
             string label = T(key);
             t.onValueChanged.AddListener(on => { if (on) clicked.text = "☑ " + label; });
             tx += 150;
@@ -126,16 +119,8 @@ public static class UIGalleryScene
         var p = panel.transform;
         UIFactory.Text("Header", p, $"{T("猎人")} · {T("足迹")}", 28, new Vector2(500, 40), new Vector2(0, 200)).fontStyle = FontStyle.Bold;
 
-        var view = UIFactory.Image("Scroll View", p, S("bg-item"), new Vector2(520, 380), new Vector2(0, -20));
-        var scroll = view.gameObject.AddComponent<ScrollRect>();
-        scroll.horizontal = false;
-        var content = UIFactory.Node("Content", view.transform, new Vector2(0, 620));
-        content.anchorMin = new Vector2(0, 1);
-        content.anchorMax = new Vector2(1, 1);
-        content.pivot = new Vector2(0.5f, 1);
-        content.sizeDelta = new Vector2(0, 620);
-        content.anchoredPosition = Vector2.Zero;
-        scroll.content = content;
+        var scroll = UIFactory.ScrollView("Scroll View", p, S("bg-item"), new Vector2(520, 380), new Vector2(0, -20));
+        var content = scroll.content!;
         var grid = content.gameObject.AddComponent<GridLayoutGroup>();
         grid.cellSize = new Vector2(112, 138);
         grid.spacing = new Vector2(12, 16);

@@ -32,6 +32,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly Dictionary<AudioClip, ClipSlot> slots = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Live> live = new();
     private readonly List<int> ended = new();
+    private readonly Stack<Live> spare = new();
     private bool disposed;
 
     /// <summary>The process's backend: the device is opened once and shared by every engine loop.</summary>
@@ -41,8 +42,13 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         try
         {
-            Raylib.InitAudioDevice();
-            IsAvailable = Raylib.IsAudioDeviceReady();
+            // A Linux box with no sound card and no sound server (a build server) is known silent up front,
+            // which spares the log a page of sound-library complaints.
+            if (!NoSoundOnThisMachine())
+            {
+                Raylib.InitAudioDevice();
+                IsAvailable = Raylib.IsAudioDeviceReady();
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or TypeInitializationException)
         {
@@ -53,17 +59,31 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public bool IsAvailable { get; private set; }
 
+    private static bool NoSoundOnThisMachine()
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        if (Directory.Exists("/dev/snd") || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return false;
+        string? runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        if (!string.IsNullOrEmpty(runtime) && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))))
+            return false;
+        return true;
+    }
+
     public void Start(in AudioVoice voice)
     {
         if (!IsAvailable || disposed) return;
-        var slot = SlotFor(voice.clip);
+        var slot = SlotFor(voice.clip, voice.loop);
         if (slot == null) return;
-        var l = new Live { slot = slot };
+        var l = spare.Count > 0 ? spare.Pop() : new Live();
+        l.slot = slot;
+        l.soundIndex = -1;
+        l.isMusic = false;
+        l.paused = false;
         if (voice.loop)
         {
             Music m;
             fixed (byte* type = ".wav\0"u8) m = Raylib.LoadMusicStreamFromMemory((sbyte*)type, slot.wav, slot.wavSize);
-            if (!Raylib.IsMusicValid(m)) { Log.Warn($"audio: cannot stream '{voice.clip.name}'"); return; }
+            if (!Raylib.IsMusicValid(m)) { Log.Warn($"audio: cannot stream '{voice.clip.name}'"); spare.Push(l); return; }
             m.Looping = true;
             l.music = m;
             l.isMusic = true;
@@ -74,7 +94,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         else
         {
             int i = FreeSound(slot);
-            if (i < 0) return;
+            if (i < 0) { spare.Push(l); return; }
             l.soundIndex = i;
             slot.busy[i] = true;
             var s = slot.sounds[i];
@@ -89,6 +109,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (!live.Remove(handle, out var l)) return;
         Release(l);
+        spare.Push(l);
     }
 
     public void SetPaused(int handle, bool paused)
@@ -158,7 +179,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             for (int i = 1; i < slot.sounds.Count; i++) Raylib.UnloadSoundAlias(slot.sounds[i]);
             if (slot.sounds.Count > 0) Raylib.UnloadSound(slot.source);
-            NativeMemory.Free(slot.wav);
+            if (slot.wav != null) NativeMemory.Free(slot.wav);
         }
         slots.Clear();
         if (IsAvailable) Raylib.CloseAudioDevice();
@@ -193,35 +214,42 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         return slot.sounds.Count - 1;
     }
 
-    private ClipSlot? SlotFor(AudioClip clip)
+    /// <summary>The device copy of a clip: WAV bytes for streaming a loop, a sound for one-shots, each made
+    /// only when first needed (a long music loop never becomes a sound).</summary>
+    private ClipSlot? SlotFor(AudioClip clip, bool forLoop)
     {
-        if (slots.TryGetValue(clip, out var slot)) return slot;
-        var bytes = WavFile.Encode(clip);
-        slot = new ClipSlot { wavSize = bytes.Length, wav = (byte*)NativeMemory.Alloc((nuint)bytes.Length) };
-        bytes.CopyTo(new Span<byte>(slot.wav, bytes.Length));
-        var pcm = new short[clip.sampleCount];
-        for (int i = 0; i < pcm.Length; i++) pcm[i] = WavFile.ToPcm16(clip.samples[i]);
-        fixed (short* p = pcm)
+        if (!slots.TryGetValue(clip, out var slot)) slots[clip] = slot = new ClipSlot();
+        if (forLoop && slot.wav == null)
         {
-            var wave = new Wave
+            var bytes = WavFile.Encode(clip);
+            slot.wav = (byte*)NativeMemory.Alloc((nuint)bytes.Length);
+            slot.wavSize = bytes.Length;
+            bytes.CopyTo(new Span<byte>(slot.wav, bytes.Length));
+        }
+        if (!forLoop && slot.sounds.Count == 0)
+        {
+            var pcm = new short[clip.sampleCount];
+            for (int i = 0; i < pcm.Length; i++) pcm[i] = WavFile.ToPcm16(clip.samples[i]);
+            fixed (short* p = pcm)
             {
-                SampleCount = (uint)pcm.Length,
-                SampleRate = (uint)clip.frequency,
-                SampleSize = 16,
-                Channels = 1,
-                Data = p,
-            };
-            slot.source = Raylib.LoadSoundFromWave(wave);
+                var wave = new Wave
+                {
+                    SampleCount = (uint)pcm.Length,
+                    SampleRate = (uint)clip.frequency,
+                    SampleSize = 16,
+                    Channels = 1,
+                    Data = p,
+                };
+                slot.source = Raylib.LoadSoundFromWave(wave);
+            }
+            if (!Raylib.IsSoundValid(slot.source))
+            {
+                Log.Warn($"audio: cannot load '{clip.name}'");
+                return null;
+            }
+            slot.sounds.Add(slot.source);
+            slot.busy.Add(false);
         }
-        if (!Raylib.IsSoundValid(slot.source))
-        {
-            Log.Warn($"audio: cannot load '{clip.name}'");
-            NativeMemory.Free(slot.wav);
-            return null;
-        }
-        slot.sounds.Add(slot.source);
-        slot.busy.Add(false);
-        slots[clip] = slot;
         return slot;
     }
 }

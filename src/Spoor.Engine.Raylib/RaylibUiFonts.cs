@@ -8,7 +8,7 @@ namespace Spoor.Engine.RaylibBackend;
 public sealed unsafe class RaylibUiFonts : IFontMetrics, IDisposable
 {
     public const int SmallSize = 36, LargeSize = 72;
-    private const int RebakeEveryFrames = 10;
+    private const int RebakeEveryFrames = 2; // a bake takes tens of milliseconds
 
     private readonly Engine.Font source;
     private readonly string file;
@@ -37,6 +37,7 @@ public sealed unsafe class RaylibUiFonts : IFontMetrics, IDisposable
     {
         framesSinceBake = 0;
         bakedVersion = source.requestedVersion;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         var cps = source.RequestedCodepoints();
         Unload();
         if (File.Exists(file))
@@ -55,6 +56,7 @@ public sealed unsafe class RaylibUiFonts : IFontMetrics, IDisposable
         Raylib.SetTextureFilter(large.Texture, TextureFilter.Bilinear);
         loaded = true;
         source.metrics = this; // texts lay out again with the real widths
+        Log.Info($"interface font baked: {cps.Length} characters in {clock.ElapsedMilliseconds} ms");
     }
 
     public Raylib_cs.Font ForPixelSize(float px) => px <= SmallSize * 1.15f ? small : large;

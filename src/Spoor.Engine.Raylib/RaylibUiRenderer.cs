@@ -79,7 +79,8 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
     {
         var mesh = g.GetScreenMesh();
         if (mesh.indexCount == 0) return;
-        uint tex = g is Image { sprite: { } s } ? RaylibTextures.Get(s.texture).Id : Rlgl.GetTextureIdDefault();
+        var texture = g.mainTexture;
+        uint tex = texture != null ? RaylibTextures.Get(texture).Id : Rlgl.GetTextureIdDefault();
         var v = mesh.vertices;
         var idx = mesh.indices;
         // Every triangle goes out as a quad with its last corner doubled: the batch then stays in
@@ -121,13 +122,13 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
             for (int k = 0; k < shadow.CopyCount; k++)
             {
                 var o = shadow.CopyOffset(k) * scale;
-                DrawRuns(layout, m, scale, sc, true, new Vector2(o.X, -o.Y));
+                DrawRuns(t, layout, m, scale, sc, true, new Vector2(o.X, -o.Y));
             }
         }
-        DrawRuns(layout, m, scale, baseColor, false, Vector2.Zero);
+        DrawRuns(t, layout, m, scale, baseColor, false, Vector2.Zero);
     }
 
-    private void DrawRuns(TextLayout layout, in Matrix4x4 m, float scale, Engine.Color baseColor, bool flat, Vector2 offset)
+    private void DrawRuns(Text t, TextLayout layout, in Matrix4x4 m, float scale, Engine.Color baseColor, bool flat, Vector2 offset)
     {
         for (int i = 0; i < layout.Runs.Count; i++)
         {
@@ -141,8 +142,21 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
             var font = fonts.ForPixelSize(px);
             var pos = new Vector2(world.X, screenH - world.Y) + offset;
             var col = ToRaylib(c);
-            Raylib.DrawTextEx(font, run.text, pos, px, 0f, col);
-            if (run.bold) Raylib.DrawTextEx(font, run.text, pos + new Vector2(MathF.Max(0.6f, px * 0.035f), 0), px, 0f, col);
+            float bold = run.bold ? MathF.Max(0.6f, px * 0.035f) : 0f;
+            // Glyph by glyph at the advances the layout used, so runs and line breaks land where
+            // the layout put them whichever baked size draws them.
+            var text = run.text;
+            for (int k = 0; k < text.Length; k++)
+            {
+                int cp = text[k];
+                if (char.IsHighSurrogate(text[k]) && k + 1 < text.Length) cp = char.ConvertToUtf32(text[k], text[++k]);
+                if (cp != ' ')
+                {
+                    Raylib.DrawTextCodepoint(font, cp, pos, px, col);
+                    if (bold > 0f) Raylib.DrawTextCodepoint(font, cp, pos + new Vector2(bold, 0), px, col);
+                }
+                pos.X += t.font.Advance(cp, run.size) * scale + (run.bold ? run.size * 0.04f * scale : 0f);
+            }
         }
     }
 

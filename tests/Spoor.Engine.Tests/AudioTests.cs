@@ -53,6 +53,10 @@ public class AudioTests
         audio.SetInstancePitch(h, 0.5f);
         Assert.Equal(0.8f, rec.VolumeOf(h), 4);
         Assert.Equal(0.5f, rec.PitchOf(h), 4);
+        int other = audio.Play("Shot");
+        audio.SetPitchOf("Roar", 1.5f);
+        Assert.Equal(1.5f, rec.PitchOf(h), 4);
+        Assert.Equal(1f, rec.PitchOf(other), 4);
     }
 
     [Fact]
@@ -169,5 +173,78 @@ public class AudioTests
             withSound[i] = Random.Range(0, 1000);
         }
         Assert.Equal(plain, withSound);
+    }
+
+    private sealed class SilentBackend : IAudioBackend
+    {
+        public int starts;
+        public bool IsAvailable => false;
+        public void Start(in AudioVoice voice) => starts++;
+        public void Stop(int handle) { }
+        public void SetPaused(int handle, bool paused) { }
+        public void SetVolume(int handle, float volume) { }
+        public void SetPitch(int handle, float pitch) { }
+        public bool IsPlaying(int handle) => false;
+        public void Update(float realDelta) { }
+        public void StopAll() { }
+    }
+
+    [Fact]
+    public void Without_a_device_nothing_is_built_or_played_and_volumes_still_hold()
+    {
+        var (host, audio, _) = Setup();
+        var silent = new SilentBackend();
+        audio.UseBackend(silent);
+        int built = 0;
+        audio.Register(new AudioItem("Late", AudioSystem.SoundCategory, () => { built++; return [Tone("late", 1f)]; }));
+        Assert.Equal(0, audio.Play("Late"));
+        Assert.Equal(0, audio.PlayMusic("MenuTheme"));
+        audio.SetCategoryVolume(AudioSystem.MusicCategory, 0.25f);
+        host.Step();
+        Assert.Equal(0, built);
+        Assert.Equal(0, silent.starts);
+        Assert.Equal(0.25f, audio.GetCategoryVolume(AudioSystem.MusicCategory));
+    }
+
+    private static byte[] Wav(int format, int channels, int bits, int rate, byte[] pcm, bool extensible = false)
+    {
+        using var ms = new MemoryStream();
+        using var w = new BinaryWriter(ms);
+        int fmtSize = extensible ? 40 : 16;
+        w.Write("RIFF"u8); w.Write(4 + 8 + fmtSize + 8 + pcm.Length); w.Write("WAVE"u8);
+        w.Write("LIST"u8); w.Write(4); w.Write("INFO"u8);          // a chunk to skip
+        w.Write("fmt "u8); w.Write(fmtSize);
+        w.Write((short)(extensible ? 0xFFFE - 65536 : format)); w.Write((short)channels); w.Write(rate);
+        w.Write(rate * channels * bits / 8); w.Write((short)(channels * bits / 8)); w.Write((short)bits);
+        if (extensible)
+        {
+            w.Write((short)22); w.Write((short)bits); w.Write(0);
+            w.Write((short)format); w.Write(new byte[14]);
+        }
+        w.Write("data"u8); w.Write(pcm.Length); w.Write(pcm);
+        w.Flush();
+        return ms.ToArray();
+    }
+
+    [Fact]
+    public void Wav_files_of_other_depths_and_layouts_decode_to_mono()
+    {
+        // 24-bit stereo: left +0.5, right −0.25 → mono 0.125.
+        var pcm24 = new byte[] { 0x00, 0x00, 0x40, 0x00, 0x00, 0xE0 };
+        var a = WavFile.Decode("a", Wav(1, 2, 24, 22050, pcm24))!;
+        Assert.Equal(22050, a.frequency);
+        Assert.Equal(0.125f, a.samples[0], 4);
+
+        var pcmFloat = new byte[8];
+        BitConverter.GetBytes(0.75f).CopyTo(pcmFloat, 0);
+        BitConverter.GetBytes(float.NaN).CopyTo(pcmFloat, 4);
+        var b = WavFile.Decode("b", Wav(3, 1, 32, 48000, pcmFloat))!;
+        Assert.Equal(new[] { 0.75f, 0f }, b.samples);
+
+        var pcm16 = new byte[] { 0x00, 0x40 };
+        var c = WavFile.Decode("c", Wav(1, 1, 16, 8000, pcm16, extensible: true))!;
+        Assert.Equal(0.5f, c.samples[0], 4);
+
+        Assert.Null(WavFile.Decode("adpcm", Wav(2, 1, 4, 8000, [0, 0])));
     }
 }

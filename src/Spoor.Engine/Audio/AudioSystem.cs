@@ -125,6 +125,8 @@ public sealed class AudioSystem : IEngineService
 
     private int Start(AudioItem item, float volume, float pitch)
     {
+        // Silent machine: nothing is made or tracked, so a late-built clip never costs a frame for nothing.
+        if (!Backend.IsAvailable) return 0;
         var clip = item.PickClip();
         if (clip == null || clip.sampleCount == 0)
         {
@@ -149,7 +151,7 @@ public sealed class AudioSystem : IEngineService
     private void StopOldest(AudioItem item)
     {
         for (int i = 0; i < playing.Count; i++)
-            if (playing[i].item == item) { StopAt(i); return; }
+            if (playing[i].item.id == item.id) { StopAt(i); return; }
     }
 
     /// <summary>Stops every instance of the item (the music channel included if it plays it).</summary>
@@ -203,6 +205,14 @@ public sealed class AudioSystem : IEngineService
         if (i < 0) return;
         playing[i].pitch = Math.Clamp(Sanitize(pitch, playing[i].pitch), 0.05f, 8f);
         Backend.SetPitch(handle, playing[i].pitch);
+    }
+
+    /// <summary>Sets the pitch of every playing instance of an item (footsteps quicken when the hunter runs).</summary>
+    public void SetPitchOf(string id, float pitch)
+    {
+        if (string.IsNullOrEmpty(id)) return;
+        for (int i = 0; i < playing.Count; i++)
+            if (playing[i].item.id == id) SetInstancePitch(playing[i].handle, pitch);
     }
 
     /// <summary>Volume the device is given for the instance, or −1 if it is not playing.</summary>

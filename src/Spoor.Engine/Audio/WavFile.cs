@@ -37,7 +37,8 @@ public static class WavFile
 
     public static void Write(string path, AudioClip clip) => File.WriteAllBytes(path, Encode(clip));
 
-    /// <summary>Decodes a PCM WAV (8/16-bit, any channel count, mixed down to mono); null when it is not one.</summary>
+    /// <summary>Decodes a WAV of 8/16/24/32-bit integer or 32-bit float samples, any channel count (mixed down to
+    /// mono); null when it is not one. Extensible headers are read by their sub-format.</summary>
     public static AudioClip? Decode(string name, byte[] data)
     {
         try
@@ -47,6 +48,7 @@ public static class WavFile
             r.ReadInt32();
             if (Encoding.ASCII.GetString(r.ReadBytes(4)) != "WAVE") return null;
             int channels = 0, rate = 0, bits = 0;
+            bool isFloat = false;
             while (r.BaseStream.Position + 8 <= r.BaseStream.Length)
             {
                 string id = Encoding.ASCII.GetString(r.ReadBytes(4));
@@ -54,14 +56,25 @@ public static class WavFile
                 if (size < 0 || r.BaseStream.Position + size > r.BaseStream.Length) return null;
                 if (id == "fmt ")
                 {
-                    short format = r.ReadInt16();
+                    if (size < 16) return null;
+                    long end = r.BaseStream.Position + size;
+                    int format = (ushort)r.ReadInt16();
                     channels = r.ReadInt16();
                     rate = r.ReadInt32();
                     r.ReadInt32();
                     r.ReadInt16();
                     bits = r.ReadInt16();
-                    if (format != 1 || channels < 1 || rate <= 0 || (bits != 8 && bits != 16)) return null;
-                    r.BaseStream.Position += size - 16;
+                    if (format == 0xFFFE && size >= 40)
+                    {
+                        r.ReadInt16();   // extension size
+                        r.ReadInt16();   // valid bits
+                        r.ReadInt32();   // channel mask
+                        format = (ushort)r.ReadInt16();   // first two bytes of the sub-format id
+                    }
+                    isFloat = format == 3;
+                    bool ok = (format == 1 && bits is 8 or 16 or 24 or 32) || (isFloat && bits == 32);
+                    if (!ok || channels < 1 || rate <= 0) return null;
+                    r.BaseStream.Position = end;
                 }
                 else if (id == "data")
                 {
@@ -72,8 +85,7 @@ public static class WavFile
                     for (int f = 0; f < frames; f++)
                     {
                         float sum = 0f;
-                        for (int c = 0; c < channels; c++)
-                            sum += bits == 16 ? r.ReadInt16() / 32768f : (r.ReadByte() - 128) / 128f;
+                        for (int c = 0; c < channels; c++) sum += ReadSample(r, bits, isFloat);
                         samples[f] = sum / channels;
                     }
                     return new AudioClip(name, samples, rate);
@@ -83,5 +95,25 @@ public static class WavFile
         }
         catch (EndOfStreamException) { }
         return null;
+    }
+
+    private static float ReadSample(BinaryReader r, int bits, bool isFloat)
+    {
+        if (isFloat)
+        {
+            float f = r.ReadSingle();
+            return float.IsFinite(f) ? Math.Clamp(f, -1f, 1f) : 0f;
+        }
+        switch (bits)
+        {
+            case 8: return (r.ReadByte() - 128) / 128f;
+            case 16: return r.ReadInt16() / 32768f;
+            case 24:
+            {
+                int v = r.ReadByte() | (r.ReadByte() << 8) | (r.ReadSByte() << 16);
+                return v / 8388608f;
+            }
+            default: return r.ReadInt32() / 2147483648f;
+        }
     }
 }

@@ -22,6 +22,9 @@ public static class Physics
 
     public static void SyncTransforms() => World.SyncTransforms();
 
+    /// <summary>Levels of the bounding-volume tree (about log2 of the collider count when well balanced).</summary>
+    public static int broadPhaseHeight => World.Tree.Height;
+
     /// <summary>Adds every enabled collider of the running world to <paramref name="into"/> (for debug drawing).</summary>
     public static void GetColliders(List<Collider> into) => World.GetColliders(into);
 

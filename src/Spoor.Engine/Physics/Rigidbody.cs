@@ -4,13 +4,19 @@ namespace Spoor.Engine;
 
 /// <summary>A simple moving body, integrated in the fixed step after components' FixedUpdate.
 /// It collides through the first solid collider on its own object (a box counts as the capsule
-/// along its longest side, as thick as its thinner other side), lands on and slides along what it meets, and loses the part of its
-/// velocity that points into an obstacle. Rotation is not simulated beyond a plain spin by
+/// along its longest side, as thick as its thinner other side), stands on ground up to 45°, is
+/// pushed sideways off walls, steeper slopes and other bodies, and loses the part of its velocity that points
+/// into an obstacle. Rotation is not simulated beyond a plain spin by
 /// <see cref="angularVelocity"/>; game code turns bodies by setting <see cref="rotation"/>.</summary>
 public sealed class Rigidbody : Component
 {
     /// <summary>Contacts steeper than this (normal y below) are walls, not ground.</summary>
     private const float GroundNormalY = 0.7f;
+
+    /// <summary>Most one contact may shove the body in one pass: a body found deep inside something
+    /// (turned into a rock, placed on another) works its way out over a few steps instead of leaping.</summary>
+    private const float MaxPush = 0.25f;
+    private const int MaxPasses = 8;
 
     private float bodyMass = 1f;
     private Vector3 force, acceleration;
@@ -111,6 +117,13 @@ public sealed class Rigidbody : Component
 
         Spin(dt, c);
 
+        if ((c & RigidbodyConstraints.FreezePosition) == RigidbodyConstraints.FreezePosition)
+        {
+            // Pinned in place (a carcass, a body held by a hurt): nothing to move or resolve.
+            velocity = Vector3.Zero;
+            return;
+        }
+
         var shape = CollisionShape();
         var move = v * dt;
         bool wasGrounded = isGrounded;
@@ -132,42 +145,27 @@ public sealed class Rigidbody : Component
         int steps = Math.Clamp((int)MathF.Ceiling(move.Length() / stepLen), 1, 16);
         var stepMove = move / steps;
         int layer = gameObject.layer;
+        bool settled = false;
         for (int s = 0; s < steps; s++)
         {
             offset += stepMove;
-            for (int iter = 0; iter < 4; iter++)
-            {
-                var contacts = w.CapsuleContacts(a + offset, b + offset, r, transform, layer, iter == 0 && s == steps - 1 ? triggersNow : null);
-                if (contacts.Count == 0) break;
-                // Deepest first: one push per pass, then look again from the new place.
-                int deepest = 0;
-                for (int i = 1; i < contacts.Count; i++)
-                    if (contacts[i].depth > contacts[deepest].depth) deepest = i;
-                for (int i = 0; i < contacts.Count; i++)
-                {
-                    var cn = contacts[i].normal;
-                    var onAxis = Collider.ClosestOnSegment(a + offset, b + offset, (a + b) * 0.5f + offset - cn * 1000f);
-                    tracker.Touch(contacts[i].collider, onAxis - cn * r, cn);
-                }
-                var ct = contacts[deepest];
-                var n = ct.normal;
-                if (n.Y >= GroundNormalY)
-                {
-                    offset.Y += MathF.Min(ct.depth / n.Y, ct.depth * 2f);
-                    if (v.Y < 0f) v.Y = 0f;
-                    if (stepMove.Y < 0f) stepMove.Y = 0f;
-                    isGrounded = true;
-                }
-                else
-                {
-                    offset += n * ct.depth;
-                    float vn = Vector3.Dot(v, n);
-                    if (vn < 0f) v -= n * vn;
-                    float sn = Vector3.Dot(stepMove, n);
-                    if (sn < 0f) stepMove -= n * sn;
-                }
-                offset = Mask(offset, c);
-            }
+            settled = false;
+            // Deepest contact first, one per pass, looking again after each push; wedged between several
+            // things (a rock, the ground, a neighbour) it takes a few passes to come free.
+            for (int iter = 0; iter < MaxPasses && !settled; iter++)
+                settled = !ResolvePass(w, a, b, r, layer, ref offset, ref v, ref stepMove, iter == 0 && s == steps - 1 ? triggersNow : null, false, iter == 0);
+        }
+        // Between a neighbour and a rock the rock wins: bodies may end a step overlapping each other a
+        // little (both keep shoving apart), not the scenery.
+        // Squeezed where it cannot fit (between two rocks, a rock and a neighbour), it stays where it
+        // was rather than end the step inside the scenery.
+        bool free = settled;
+        for (int iter = 0; iter < 4 && !free; iter++)
+            free = !ResolvePass(w, a, b, r, layer, ref offset, ref v, ref stepMove, null, true, false);
+        if (!free && SceneryDepth(w, a, b, r, layer, new Vector3(0f, offset.Y, 0f)) < SceneryDepth(w, a, b, r, layer, offset))
+        {
+            offset = new Vector3(0f, offset.Y, 0f);
+            v = new Vector3(0f, v.Y, 0f);
         }
 
         var pos = transform.position + offset;
@@ -188,6 +186,76 @@ public sealed class Rigidbody : Component
         // Calls out last, once the body is where it ends the step.
         tracker.EndTouches(shape, impact);
         if (triggersNow != null) tracker.EndTriggers(shape);
+    }
+
+    private float SceneryDepth(PhysicsWorld w, Vector3 a, Vector3 b, float r, int layer, Vector3 offset)
+    {
+        var contacts = w.CapsuleContacts(a + offset, b + offset, r, transform, layer);
+        float deepest = 0f;
+        for (int i = 0; i < contacts.Count; i++)
+            if (contacts[i].collider.attachedRigidbody is not { isKinematic: false } && contacts[i].normal.Y < GroundNormalY)
+                deepest = MathF.Max(deepest, contacts[i].depth);
+        return deepest;
+    }
+
+    /// <summary>One push away from the deepest contact; false when nothing (worth pushing) was touching.</summary>
+    private bool ResolvePass(PhysicsWorld w, Vector3 a, Vector3 b, float r, int layer, ref Vector3 offset, ref Vector3 v,
+        ref Vector3 stepMove, List<Collider>? triggersNow, bool sceneryOnly, bool firstPass)
+    {
+        var contacts = w.CapsuleContacts(a + offset, b + offset, r, transform, layer, triggersNow);
+        int deepest = -1;
+        for (int i = 0; i < contacts.Count; i++)
+        {
+            if (sceneryOnly && contacts[i].collider.attachedRigidbody is { isKinematic: false }) continue;
+            if (deepest < 0 || contacts[i].depth > contacts[deepest].depth) deepest = i;
+        }
+        if (deepest < 0 || (contacts[deepest].depth < 1e-3f && !firstPass)) return false;
+        if (!sceneryOnly)
+        {
+            for (int i = 0; i < contacts.Count; i++)
+            {
+                var cn = contacts[i].normal;
+                var onAxis = Collider.ClosestOnSegment(a + offset, b + offset, (a + b) * 0.5f + offset - cn * 1000f);
+                tracker.Touch(contacts[i].collider, onAxis - cn * r, cn);
+            }
+        }
+        var ct = contacts[deepest];
+        var n = ct.normal;
+        var other = ct.collider.attachedRigidbody;
+        // Another body is never ground: two dinosaurs that meet shove apart instead of one riding the other.
+        if (n.Y >= GroundNormalY && other == null)
+        {
+            offset.Y += MathF.Min(MathF.Min(ct.depth / n.Y, ct.depth * 2f), MaxPush);
+            if (v.Y < 0f) v.Y = 0f;
+            if (stepMove.Y < 0f) stepMove.Y = 0f;
+            isGrounded = true;
+        }
+        else
+        {
+            // A wall (or a steep slope) is pushed off sideways: running into a rounded rock must
+            // not turn forward speed into a leap. Only an overhang pushes along its own normal.
+            var push = n;
+            float scale = 1f;
+            if (n.Y > -GroundNormalY || other != null)
+            {
+                var flat = new Vector3(n.X, 0f, n.Z);
+                float fl = flat.Length();
+                if (fl > 1e-4f)
+                {
+                    push = flat / fl;
+                    scale = 1f / MathF.Max(fl, 0.7f);
+                }
+            }
+            // Two bodies that meet each take half the way apart.
+            float share = other is { isKinematic: false } ? 0.5f : 1f;
+            offset += push * MathF.Min(ct.depth * scale * share, MaxPush);
+            float vn = Vector3.Dot(v, push);
+            if (vn < 0f) v -= push * vn;
+            float sn = Vector3.Dot(stepMove, push);
+            if (sn < 0f) stepMove -= push * sn;
+        }
+        offset = Mask(offset, constraints);
+        return true;
     }
 
     private void Spin(float dt, RigidbodyConstraints c)

@@ -17,11 +17,13 @@ public sealed class TerrainCollider : Collider
     /// <summary>The height field; when unset, the <see cref="Terrain"/> on the same object supplies it.</summary>
     public TerrainData? terrainData
     {
-        get => data ?? GetComponent<Terrain>()?.terrainData;
+        get => Data;
         set { data = value; NotifyMoved(this); }
     }
 
-    internal TerrainData? Data => data ?? GetComponent<Terrain>()?.terrainData;
+    // The sibling terrain is looked up once; every query checks whether its data changed.
+    private Terrain? sibling;
+    internal TerrainData? Data => data ?? (sibling.IsAlive() ? sibling : sibling = GetComponent<Terrain>())?.terrainData;
 
     /// <summary>True when the data changed since the bounds were last taken.</summary>
     internal bool DataChanged

@@ -101,7 +101,11 @@ public static class Resources
     /// <summary>The content file for a resource path, never outside the content folder.</summary>
     internal static string? FindTextFile(string path)
     {
-        if (!IsSafeRelative(path)) return null;
+        if (!IsSafeRelative(path))
+        {
+            Log.Warn($"resource path '{path}' refused: it must stay inside the content folder");
+            return null;
+        }
         string root;
         try { root = Path.GetFullPath(Application.contentPath); }
         catch (Exception) { return null; }

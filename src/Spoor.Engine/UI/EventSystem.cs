@@ -85,6 +85,8 @@ public sealed class EventSystem : IEngineService
         rt.blocksRaycasts = blocks;
         rt.groupInteractable = interactable;
 
+        var fitter = rt.fitter;
+        if (fitter != null && fitter.enabled) fitter.Fit();
         var layout = rt.layout;
         if (layout != null && layout.enabled) layout.LayoutIfChanged();
 

@@ -31,6 +31,9 @@ public abstract class Graphic : UIBehaviour
 
     public Canvas? canvas => GetComponentInParent<Canvas>();
 
+    /// <summary>The texture the triangles sample; none draws them in plain colour.</summary>
+    public virtual Texture2D? mainTexture => null;
+
     protected internal override void Awake() => rectTransform.graphic = this;
 
     protected internal override void OnDestroy()

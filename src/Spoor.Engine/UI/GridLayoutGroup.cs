@@ -57,6 +57,18 @@ public sealed class GridLayoutGroup : LayoutGroup
     private static int Fit(float space, float size, float gap) =>
         size + gap <= 0 ? 1 : Math.Max(1, (int)MathF.Floor((space + gap + 0.001f) / (size + gap)));
 
+    public override Vector2 PreferredSize()
+    {
+        CollectChildren(children);
+        int n = children.Count;
+        if (n == 0) return new Vector2(padding.horizontal, padding.vertical);
+        var (cols, rows) = GridShape(n);
+        int usedCols = axis == GridAxis.Horizontal ? Math.Min(cols, n) : Math.Max(1, (n + rows - 1) / rows);
+        int usedRows = axis == GridAxis.Horizontal ? Math.Max(1, (n + cols - 1) / cols) : Math.Min(rows, n);
+        return new Vector2(padding.horizontal + usedCols * cell.X + (usedCols - 1) * gap.X,
+                           padding.vertical + usedRows * cell.Y + (usedRows - 1) * gap.Y);
+    }
+
     protected override void Layout()
     {
         CollectChildren(children);

@@ -4,4 +4,5 @@ namespace Spoor.Engine;
 public sealed class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup
 {
     protected override void Layout() => LayoutAlong(0);
+    public override System.Numerics.Vector2 PreferredSize() => PreferredAlong(0);
 }

@@ -51,6 +51,20 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         }
     }
 
+    protected Vector2 PreferredAlong(int axis)
+    {
+        CollectChildren(children);
+        float main = 0f, cross = 0f;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var sz = children[i].rect.size;
+            main += axis == 0 ? sz.X : sz.Y;
+            cross = MathF.Max(cross, axis == 0 ? sz.Y : sz.X);
+        }
+        if (children.Count > 1) main += gap * (children.Count - 1);
+        return axis == 0 ? new Vector2(main + padding.horizontal, cross + padding.vertical) : new Vector2(cross + padding.horizontal, main + padding.vertical);
+    }
+
     private float MainSize(RectTransform c, int axis, bool share, float innerMain, int n) =>
         share ? MathF.Max(0f, (innerMain - gap * (n - 1)) / n) : (axis == 0 ? c.rect.width : c.rect.height);
 }

@@ -12,6 +12,8 @@ public sealed class Image : Graphic
     private float fill = 1f;
 
     public Sprite? sprite { get; set; }
+
+    public override Texture2D? mainTexture => sprite?.texture;
     public ImageType type { get; set; } = ImageType.Simple;
     public FillMethod fillMethod { get; set; } = FillMethod.Radial360;
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Spoor.Engine;
 
 /// <summary>Places the active children of its object. It lays them out again only when the set of
@@ -68,4 +70,7 @@ public abstract class LayoutGroup : UIBehaviour
     }
 
     protected abstract void Layout();
+
+    /// <summary>The size the active children need, padding included.</summary>
+    public abstract Vector2 PreferredSize();
 }

@@ -20,6 +20,7 @@ public sealed class RectTransform : Component
     internal CanvasGroup? group;
     internal RectMask2D? mask;
     internal LayoutGroup? layout;
+    internal ContentSizeFitter? fitter;
     internal Canvas? canvasHere;
 
     // Inherited from the walk of the canvas tree each frame.

@@ -13,6 +13,17 @@ public sealed class Text : Graphic
 
     private readonly record struct Vector2Key(float w, float h);
 
+    private TextLayout? probe;
+    private float preferred;
+    private bool preferredDirty = true;
+    private int preferredFontVersion = -1;
+
+    private void Touch()
+    {
+        dirty = true;
+        preferredDirty = true;
+    }
+
     public string text
     {
         get => value;
@@ -22,21 +33,21 @@ public sealed class Text : Graphic
             if (ReferenceEquals(v, this.value) || v == this.value) return;
             this.value = v;
             font.RequestCharacters(v);
-            dirty = true;
+            Touch();
         }
     }
 
     public Font font { get; set; } = Font.Default;
-    public int fontSize { get => (int)keySize; set { if (value != (int)keySize) { keySize = value; dirty = true; } } }
-    public FontStyle fontStyle { get => style; set { if (style != value) { style = value; dirty = true; } } }
-    public TextAnchor alignment { get => align; set { if (align != value) { align = value; dirty = true; } } }
-    public bool supportRichText { get => rich; set { if (rich != value) { rich = value; dirty = true; } } }
-    public float lineSpacing { get => spacing; set { if (spacing != value) { spacing = value; dirty = true; } } }
-    public HorizontalWrapMode horizontalOverflow { get => hwrap; set { if (hwrap != value) { hwrap = value; dirty = true; } } }
-    public VerticalWrapMode verticalOverflow { get => vwrap; set { if (vwrap != value) { vwrap = value; dirty = true; } } }
-    public bool resizeTextForBestFit { get => bestFit; set { if (bestFit != value) { bestFit = value; dirty = true; } } }
-    public int resizeTextMinSize { get => minSize; set { minSize = value; dirty = true; } }
-    public int resizeTextMaxSize { get => maxSize; set { maxSize = value; dirty = true; } }
+    public int fontSize { get => (int)keySize; set { if (value != (int)keySize) { keySize = value; Touch(); } } }
+    public FontStyle fontStyle { get => style; set { if (style != value) { style = value; Touch(); } } }
+    public TextAnchor alignment { get => align; set { if (align != value) { align = value; Touch(); } } }
+    public bool supportRichText { get => rich; set { if (rich != value) { rich = value; Touch(); } } }
+    public float lineSpacing { get => spacing; set { if (spacing != value) { spacing = value; Touch(); } } }
+    public HorizontalWrapMode horizontalOverflow { get => hwrap; set { if (hwrap != value) { hwrap = value; Touch(); } } }
+    public VerticalWrapMode verticalOverflow { get => vwrap; set { if (vwrap != value) { vwrap = value; Touch(); } } }
+    public bool resizeTextForBestFit { get => bestFit; set { if (bestFit != value) { bestFit = value; Touch(); } } }
+    public int resizeTextMinSize { get => minSize; set { minSize = value; Touch(); } }
+    public int resizeTextMaxSize { get => maxSize; set { maxSize = value; Touch(); } }
 
     private FontStyle style;
     private TextAnchor align = TextAnchor.UpperLeft;
@@ -75,10 +86,14 @@ public sealed class Text : Graphic
     {
         get
         {
-            var probe = new TextLayout();
+            if (!preferredDirty && preferredFontVersion == font.version) return preferred;
+            probe ??= new TextLayout();
             probe.Build(value, rich, font, keySize, style == FontStyle.Bold, new Rect(0, 0, float.PositiveInfinity, float.PositiveInfinity),
                 TextAnchor.UpperLeft, HorizontalWrapMode.Overflow, VerticalWrapMode.Overflow, spacing);
-            return probe.width;
+            preferred = probe.width;
+            preferredDirty = false;
+            preferredFontVersion = font.version;
+            return preferred;
         }
     }
 

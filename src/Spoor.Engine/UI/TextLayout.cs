@@ -34,6 +34,8 @@ public sealed class TextLayout
     private readonly List<Line> lines = new();
     private readonly List<TextRun> runs = new();
     private readonly StringBuilder sb = new();
+    private readonly Stack<float> sizes = new();
+    private readonly Stack<Color> colors = new();
 
     public IReadOnlyList<TextRun> Runs => runs;
     public int lineCount => lines.Count;
@@ -60,8 +62,8 @@ public sealed class TextLayout
     {
         styles.Clear();
         glyphs.Clear();
-        var sizes = new Stack<float>();
-        var colors = new Stack<Color>();
+        sizes.Clear();
+        colors.Clear();
         int boldDepth = baseBold ? 1 : 0;
         var cur = new Style { size = baseSize, bold = baseBold };
         styles.Add(cur);

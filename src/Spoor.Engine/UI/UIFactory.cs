@@ -72,4 +72,72 @@ public static class UIFactory
         }
         return b;
     }
+
+    /// <summary>A horizontal slider: a bar, a fill stretched to the value, an optional handle.</summary>
+    public static Slider Slider(string name, Transform? parent, Sprite? bar, Sprite? fill, Sprite? handle, Vector2 size, Vector2 anchoredPosition = default)
+    {
+        var bg = Image(name, parent, bar, size, anchoredPosition);
+        var slider = bg.gameObject.AddComponent<Slider>();
+        var area = Node("Fill Area", bg.transform).Stretch();
+        var f = Image("Fill", area.transform, fill);
+        f.rectTransform.Stretch();
+        slider.fillRect = f.rectTransform;
+        if (handle != null)
+        {
+            var slide = Node("Handle Slide Area", bg.transform).Stretch();
+            var h = Image("Handle", slide.transform, handle, new Vector2(size.Y * 2f, size.Y * 2f));
+            h.rectTransform.sizeDelta = new Vector2(size.Y * 2f, size.Y);
+            slider.handleRect = h.rectTransform;
+            slider.targetGraphic = h;
+        }
+        slider.value = slider.minValue;
+        return slider;
+    }
+
+    /// <summary>A toggle: a background, a mark shown when on (stretched over it), a label; joins <paramref name="group"/> if given.</summary>
+    public static Toggle Toggle(string name, Transform? parent, Sprite? background, Sprite? mark, string label, Vector2 size, Vector2 anchoredPosition = default,
+        ToggleGroup? group = null, bool isOn = false, int fontSize = 22)
+    {
+        var bg = Image(name, parent, background, size, anchoredPosition);
+        var m = Image("Checkmark", bg.transform, mark);
+        m.rectTransform.Stretch();
+        if (!string.IsNullOrEmpty(label)) Text("Label", bg.transform, label, fontSize).rectTransform.Stretch();
+        var t = bg.gameObject.AddComponent<Toggle>();
+        t.targetGraphic = bg;
+        t.graphic = m;
+        t.SetIsOnWithoutNotify(isOn);
+        t.group = group;
+        return t;
+    }
+
+    /// <summary>A clipped scroll view whose content, anchored to the top, grows with what it holds
+    /// (a grid or a list added to the content sizes it).</summary>
+    public static ScrollRect ScrollView(string name, Transform? parent, Sprite? background, Vector2 size, Vector2 anchoredPosition = default, bool vertical = true)
+    {
+        var view = Image(name, parent, background, size, anchoredPosition);
+        var scroll = view.gameObject.AddComponent<ScrollRect>();
+        scroll.horizontal = !vertical;
+        scroll.vertical = vertical;
+        var content = Node("Content", view.transform, size);
+        if (vertical)
+        {
+            content.anchorMin = new Vector2(0, 1);
+            content.anchorMax = new Vector2(1, 1);
+            content.pivot = new Vector2(0.5f, 1);
+            content.sizeDelta = new Vector2(0, size.Y);
+        }
+        else
+        {
+            content.anchorMin = new Vector2(0, 0);
+            content.anchorMax = new Vector2(0, 1);
+            content.pivot = new Vector2(0, 0.5f);
+            content.sizeDelta = new Vector2(size.X, 0);
+        }
+        content.anchoredPosition = Vector2.Zero;
+        var fit = content.gameObject.AddComponent<ContentSizeFitter>();
+        fit.verticalFit = vertical ? FitMode.PreferredSize : FitMode.Unconstrained;
+        fit.horizontalFit = vertical ? FitMode.Unconstrained : FitMode.PreferredSize;
+        scroll.content = content;
+        return scroll;
+    }
 }

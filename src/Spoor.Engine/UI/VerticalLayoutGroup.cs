@@ -4,4 +4,5 @@ namespace Spoor.Engine;
 public sealed class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup
 {
     protected override void Layout() => LayoutAlong(1);
+    public override System.Numerics.Vector2 PreferredSize() => PreferredAlong(1);
 }

@@ -11,24 +11,34 @@ public sealed class AtlasManager : MonoSingletonBase<AtlasManager>
     public SpriteAtlas? uiAtlas;
     public SpriteAtlas? bigAltas;
 
+    /// <summary>Finds both atlases. They are painted by the game's art on first use, so a scene that
+    /// never shows a sprite (a headless hunt) never pays for them.</summary>
     public override void Init()
     {
-        uiAtlas = Resources.Load<SpriteAtlas>(UIAtlasPath);
-        bigAltas = Resources.Load<SpriteAtlas>(BigUIAtlasPath);
-        if (uiAtlas == null) Log.Error(UIAtlasPath + " load fail");
-        if (bigAltas == null) Log.Error(BigUIAtlasPath + " load fail");
+        if (!Resources.Exists(UIAtlasPath) || !Resources.Exists(BigUIAtlasPath)) UIAtlasArt.Register();
+        uiAtlas = null;
+        bigAltas = null;
+    }
+
+    private SpriteAtlas? Atlas(AtlasType type)
+    {
+        switch (type)
+        {
+            case AtlasType.UIAtlas:
+                if (uiAtlas == null && (uiAtlas = Resources.Load<SpriteAtlas>(UIAtlasPath)) == null) Log.Error(UIAtlasPath + " load fail");
+                return uiAtlas;
+            case AtlasType.BigUIAtlas:
+                if (bigAltas == null && (bigAltas = Resources.Load<SpriteAtlas>(BigUIAtlasPath)) == null) Log.Error(BigUIAtlasPath + " load fail");
+                return bigAltas;
+            default:
+                return null;
+        }
     }
 
     /// <summary>The sprite of that name in the chosen atlas; null (and a log line) when it has none.</summary>
     public Sprite? GetSprite(AtlasType type, string name)
     {
-        if (uiAtlas == null && bigAltas == null) Init();
-        var atlas = type switch
-        {
-            AtlasType.BigUIAtlas => bigAltas,
-            AtlasType.UIAtlas => uiAtlas,
-            _ => null,
-        };
+        var atlas = Atlas(type);
         var sprite = atlas?.GetSprite(name);
         if (sprite == null) Log.Warn(string.Format("图集中没有 {0}这个图片", name));
         return sprite;

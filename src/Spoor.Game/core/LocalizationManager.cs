@@ -30,7 +30,7 @@ public sealed class LocalizationManager : MonoSingletonBase<LocalizationManager>
     public override void Init()
     {
         curLanguage = ResolveLanguage();
-        GameText.Lookup = GetText;
+        GameText.Lookup = static key => Instance.GetText(key);
         if (initialised) return;
         initialised = true;
         RequestGlyphs();

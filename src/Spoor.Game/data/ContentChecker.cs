@@ -446,6 +446,7 @@ public sealed class ContentChecker
                             else if (lv < 1 || lv > animals.GetMaxLevel(animalId))
                                 faults.Add(new CsvFault(shown, 0, $"dinosaur {animalId} is placed at level {lv}, outside 1…{animals.GetMaxLevel(animalId)}"));
                             CheckOnMap(shown, $"dinosaur {animalId}", a, "pos");
+                            CheckPathOnMap(shown, animalId, a);
                             placed[animalId] = placed.GetValueOrDefault(animalId) + 1;
                         }
             CheckOnMap(shown, "the player", doc.RootElement, "playerPos");
@@ -474,6 +475,27 @@ public sealed class ContentChecker
         double x = Number(p, "x", 0), z = Number(p, "z", 0);
         if (x < 0 || x > MapInfo.Size || z < 0 || z > MapInfo.Size)
             faults.Add(new CsvFault(shown, 0, $"{what} stands at ({x}, {z}), off the {MapInfo.Size} m map"));
+    }
+
+    /// <summary>Patrol nodes are offsets from the placement's home; each one must land on the map too.</summary>
+    private void CheckPathOnMap(string shown, int animalId, JsonElement placement)
+    {
+        if (placement.ValueKind != JsonValueKind.Object ||
+            !placement.TryGetProperty("pathNodeList", out var nodes) || nodes.ValueKind != JsonValueKind.Array) return;
+        double hx = 0, hz = 0;
+        if (placement.TryGetProperty("pos", out var home) && home.ValueKind == JsonValueKind.Object)
+        {
+            hx = Number(home, "x", 0);
+            hz = Number(home, "z", 0);
+        }
+        int i = 0;
+        foreach (var node in nodes.EnumerateArray())
+        {
+            double x = hx + Number(node, "x", 0), z = hz + Number(node, "z", 0);
+            if (x < 0 || x > MapInfo.Size || z < 0 || z > MapInfo.Size)
+                faults.Add(new CsvFault(shown, 0, $"patrol node {i} of dinosaur {animalId} lands at ({x}, {z}), off the {MapInfo.Size} m map"));
+            i++;
+        }
     }
 
     // ---- helpers ----

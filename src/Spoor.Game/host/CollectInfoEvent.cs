@@ -1,18 +1,16 @@
 using System.Globalization;
-using Spoor.Engine;
 
 namespace Spoor.Game;
 
 /// <summary>Day-stamped analytics: sent only during the player's first <see cref="dateLimit"/> counted days,
-/// each carrying the day number. The day counter lives in the profile and is stepped by the panel manager;
-/// both are bound here at start-up (<see cref="BindDays"/>).</summary>
+/// each carrying the day number. The counter is the profile's, brought up to date before each event by the
+/// counted-day rule; a test may bind another (<see cref="BindDays"/>).</summary>
 public static class CollectInfoEvent
 {
     public const int dateLimit = 7;
 
     private static Func<int>? enterDays;
     private static Action? checkEnterDays;
-    private static bool warnedUnbound;
 
     /// <summary>Where the counted day comes from and how it is brought up to date before an event.</summary>
     public static void BindDays(Func<int> currentEnterDays, Action checkDays)
@@ -21,12 +19,16 @@ public static class CollectInfoEvent
         checkEnterDays = checkDays;
     }
 
+    /// <summary>Back to the profile's counter.</summary>
     public static void UnbindDays()
     {
         enterDays = null;
         checkEnterDays = null;
-        warnedUnbound = false;
     }
+
+    private static int ProfileEnterDays() => PlayerData.Instance.playerData.playerInfo.enterDays;
+
+    private static void CheckProfileDays() => DayCounter.Check(PlayerData.Instance.playerData.playerInfo, DateTime.Now);
 
     public static void SendEvent_Day(CollectEventType type)
     {
@@ -43,16 +45,12 @@ public static class CollectInfoEvent
     /// <summary>The guard: nothing after the seventh day; otherwise the counter is checked, then read.</summary>
     private static bool TryDay(out int day)
     {
-        day = 0;
-        if (enterDays == null)
-        {
-            if (!warnedUnbound) Log.Warn("day events: no day counter bound; not sent");
-            warnedUnbound = true;
-            return false;
-        }
-        if (enterDays() > dateLimit) return false;
-        checkEnterDays?.Invoke();
-        day = enterDays();
+        var days = enterDays ?? ProfileEnterDays;
+        var check = enterDays == null ? CheckProfileDays : checkEnterDays;
+        day = days();
+        if (day > dateLimit) return false;
+        check?.Invoke();
+        day = days();
         return true;
     }
 

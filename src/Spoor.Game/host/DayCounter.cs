@@ -4,6 +4,14 @@ namespace Spoor.Game;
 /// (its start-up and its minute tick) only passes them in.</summary>
 public static class DayCounter
 {
+    /// <summary>The panel manager's start-up step on the profile: see the overload below.</summary>
+    public static void OnStart(PlayerInfoParam info, DateTime now) =>
+        OnStart(ref info.firstEnterGame, ref info.firstEnterDate, ref info.lastEnterData, ref info.enterDays, ref info.allMins, now);
+
+    /// <summary>The counting step on the profile (the panel manager's CheckEnterDays).</summary>
+    public static bool Check(PlayerInfoParam info, DateTime now) =>
+        Check(info.firstEnterDate, ref info.lastEnterData, ref info.enterDays, ref info.allMins, now);
+
     /// <summary>At the panel manager's start: stamp the first start, make sure a last counted day exists, then count.</summary>
     public static void OnStart(ref bool firstEnterGame, ref DateTime firstEnterDate, ref DateTime? lastEnterData,
         ref int enterDays, ref int allMins, DateTime now)

@@ -61,9 +61,9 @@ public sealed class TovakSdkUtil : Component
     public void OnAdCallback(string? message)
     {
         if (string.IsNullOrEmpty(message)) { Log.Warn("OnAdCallback: empty message ignored"); return; }
-        int bar = message.IndexOf('|');
-        string position = bar < 0 ? message : message[..bar];
-        string code = bar < 0 ? "0" : message[(bar + 1)..];
+        var parts = message.Split('|');
+        string position = parts[0];
+        string code = parts.Length > 1 ? parts[1] : "0";
         if (!callbackMap.TryGetValue(position, out var callback) || callback == null) return;
         try { callback(code == "0"); }
         catch (Exception e) { Log.Error($"OnAdCallback {position}: {e}"); }

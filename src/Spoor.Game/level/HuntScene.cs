@@ -44,6 +44,8 @@ public static class HuntScene
         animals.AddComponent<AnimalMgr>();
         DinosaurPrefabs.CreatePool(animals.transform);
         BuildPlayer();
+        HuntControls.Build();
+        ProfileSaver.Instance.Init();
     }
 
     public static FPSController BuildPlayer()

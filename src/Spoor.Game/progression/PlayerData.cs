@@ -74,11 +74,21 @@ public sealed class PlayerData : IJsonData<PlayerData>
         string text = JsonDocs.Serialize(playerData);
         SaveData(text);
         lastSavedText = text;
+        dirty = false;
     }
 
-    /// <summary>Writes the profile only when it differs from what was last written; true if it wrote.</summary>
+    private bool dirty;
+
+    /// <summary>Something changed the profile since it was last written. The operations here call it; code
+    /// that edits <see cref="playerData"/> directly calls it too (or saves).</summary>
+    public void MarkDirty() => dirty = true;
+
+    /// <summary>Writes the profile only when it changed since it was last written; true if it wrote. The
+    /// dirty flag keeps the periodic check free when nothing happened.</summary>
     public bool SaveIfChanged()
     {
+        if (!dirty) return false;
+        dirty = false;
         string text = JsonDocs.Serialize(playerData);
         if (text == lastSavedText) return false;
         SaveData(text);
@@ -93,6 +103,7 @@ public sealed class PlayerData : IJsonData<PlayerData>
         get => playerData.playerInfo.coin;
         set
         {
+            MarkDirty();
             playerData.playerInfo.coin = value;
             CoinChangeEvent?.Invoke(value);
         }
@@ -103,6 +114,7 @@ public sealed class PlayerData : IJsonData<PlayerData>
         get => playerData.playerInfo.exp;
         set
         {
+            MarkDirty();
             SetExpWithoutEvent(value);
             ExpChangeEvent?.Invoke(playerData.playerInfo.exp);
         }
@@ -131,6 +143,7 @@ public sealed class PlayerData : IJsonData<PlayerData>
         get => playerData.playerInfo.playerLevel;
         set
         {
+            MarkDirty();
             playerData.playerInfo.playerLevel = value;
             TovakSdkUtil.LogEvent("PlayerLv", Text(value));
             LevelChangeEvent?.Invoke(value);
@@ -142,6 +155,7 @@ public sealed class PlayerData : IJsonData<PlayerData>
         get => playerData.playerInfo.hpRecoverProp;
         set
         {
+            MarkDirty();
             playerData.playerInfo.hpRecoverProp = value;
             HpRecoverCountChangeEvent?.Invoke(value);
         }
@@ -150,7 +164,11 @@ public sealed class PlayerData : IJsonData<PlayerData>
     public int CurSelectLevelId
     {
         get => playerData.playerInfo.selectLevelId;
-        set => playerData.playerInfo.selectLevelId = value;
+        set
+        {
+            MarkDirty();
+            playerData.playerInfo.selectLevelId = value;
+        }
     }
 
     // ---- levels ----
@@ -174,6 +192,7 @@ public sealed class PlayerData : IJsonData<PlayerData>
 
     public void UnlockLevel(int levelID)
     {
+        MarkDirty();
         if (GetLevelIsUnlock(levelID)) return;
         playerData.LevelInfo.unlockLevelList.Add(new LevelInfoParam(levelID, true));
         TovakSdkUtil.LogEvent("Level", Text(levelID));
@@ -186,6 +205,7 @@ public sealed class PlayerData : IJsonData<PlayerData>
 
     public void SetIsFirstChallenge(int levelid)
     {
+        MarkDirty();
         var l = FindLevel(levelid);
         if (l != null) l.isUnChallenge = false;
     }
@@ -198,6 +218,7 @@ public sealed class PlayerData : IJsonData<PlayerData>
 
     public void BuyGun(int gunID)
     {
+        MarkDirty();
         if (GetGunIsBuy(gunID)) return;
         playerData.WeaponInfo.ownedGunIDList.Add(gunID);
         TovakSdkUtil.LogEvent("Get_Gun", new Dictionary<string, string> { ["state"] = Text(gunID) });
@@ -213,6 +234,7 @@ public sealed class PlayerData : IJsonData<PlayerData>
     /// <summary>Puts a gun in slot 1 or 2; the gun already in the other slot swaps instead of doubling.</summary>
     public void EquipGun(int gunID, int CTindex)
     {
+        MarkDirty();
         if (CTindex is not (1 or 2))
         {
             Log.Warn($"EquipGun: slot {CTindex} does not exist; gun {gunID} not equipped");
@@ -232,6 +254,7 @@ public sealed class PlayerData : IJsonData<PlayerData>
 
     public void ExchangeGun()
     {
+        MarkDirty();
         var s = playerData.WeaponInfo.equippedGunIDList;
         (s[0], s[1]) = (s[1], s[0]);
     }
@@ -271,6 +294,7 @@ public sealed class PlayerData : IJsonData<PlayerData>
 
     public RewardMissionInfoParam SetRewardMissionCountDown(int itemID)
     {
+        MarkDirty();
         var slot = GetRewardMissionInfoParam(itemID);
         slot.missionState = MissionState.CountDown;
         slot.countDownTimeStamp = Text(TimeUtil.GetTimeStamp(DateTime.Now.AddSeconds(RewardCountDownSeconds)));
@@ -281,6 +305,7 @@ public sealed class PlayerData : IJsonData<PlayerData>
 
     public RewardMissionInfoParam GetNewRewardMission(int itemID, int missionID)
     {
+        MarkDirty();
         var slot = GetRewardMissionInfoParam(itemID);
         slot.missionState = MissionState.UnderWay;
         slot.missionID = missionID;
@@ -293,6 +318,7 @@ public sealed class PlayerData : IJsonData<PlayerData>
 
     public void SetGuideActive(bool guideState)
     {
+        MarkDirty();
         if (guideState) return;
         var g = playerData.guideInfo;
         g.firstEnterGame = g.firstEnterWeaponPanel = g.firstEnterHunterPanel = true;
@@ -340,10 +366,15 @@ public sealed class PlayerData : IJsonData<PlayerData>
         return pre != null && pre.skillLevel >= PlayerSkillData.Instance.GetMaxLevel(Text(last));
     }
 
-    public void UnlockSkill(int skillID) => playerData.skillinfo.unlockSkillList.Add(new PlayerSkillParam(skillID, 1));
+    public void UnlockSkill(int skillID)
+    {
+        MarkDirty();
+        playerData.skillinfo.unlockSkillList.Add(new PlayerSkillParam(skillID, 1));
+    }
 
     public void AddSkillPoint(int skillId, int point)
     {
+        MarkDirty();
         var s = FindSkill(skillId);
         if (s != null) s.skillLevel += point;
         else UnlockSkill(skillId);
@@ -351,7 +382,11 @@ public sealed class PlayerData : IJsonData<PlayerData>
         CollectInfoEvent.SendEvent_Day_Value(CollectEventType.Upgrade_Skill_Date, Text(skillId));
     }
 
-    public void ResetAllSkill() => playerData.skillinfo.unlockSkillList.Clear();
+    public void ResetAllSkill()
+    {
+        MarkDirty();
+        playerData.skillinfo.unlockSkillList.Clear();
+    }
 
     // ---- menu-scene preparation ----
 
@@ -359,6 +394,7 @@ public sealed class PlayerData : IJsonData<PlayerData>
     /// the table has its entry.</summary>
     public void PrepareProfile()
     {
+        MarkDirty();
         UnlockLevel(FirstLevelId);
         BuyGun(StarterGunId);
         var all = playerData.WeaponInfo.allGunList;

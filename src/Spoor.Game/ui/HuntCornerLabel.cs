@@ -26,9 +26,7 @@ public sealed class HuntCornerLabel : Component
     public static HuntCornerLabel Create(int level)
     {
         var canvas = UIFactory.Canvas("CornerLabelCanvas", 10);
-        var atlas = AtlasManager.Instance;
-        if (atlas.uiAtlas == null) atlas.Init();
-        var panel = UIFactory.Image("CornerLabel", canvas.transform, atlas.uiAtlas?.GetSprite("bg-tips"), new Vector2(420, 92));
+        var panel = UIFactory.Image("CornerLabel", canvas.transform, AtlasManager.Instance.GetSprite(AtlasType.UIAtlas, "bg-tips"), new Vector2(420, 92));
         var rt = panel.rectTransform;
         rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0, 1);
         rt.anchoredPosition = new Vector2(16, -16);

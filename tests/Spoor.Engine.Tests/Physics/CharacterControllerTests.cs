@@ -96,6 +96,30 @@ public class CharacterControllerTests
     }
 
     [Theory]
+    [InlineData(20f, 5f)]
+    [InlineData(40f, 5f)]
+    public void Running_downhill_stays_on_the_ground(float degrees, float speed)
+    {
+        _ = new HeadlessHost();
+        Ramp(degrees, length: 80f);
+        float tan = MathF.Tan(degrees * Mathf.Deg2Rad);
+        var cc = Controller(new Vector3(0, 0.1f + 30f * tan, 30f));
+        Walk(cc, Vector3.Zero, 10);
+        int airborne = 0;
+        // A round bottom on a slope touches uphill of its centre, so the feet rest a little above the surface.
+        float rest = (cc.radius + cc.skinWidth) * (1f / MathF.Cos(degrees * Mathf.Deg2Rad) - 1f);
+        for (int i = 0; i < 100; i++)
+        {
+            cc.Move(new Vector3(0, -9.8f * Dt, -speed * Dt));
+            if (!cc.isGrounded) airborne++;
+            var p = cc.transform.position;
+            Assert.True(p.Y - p.Z * tan < rest + 0.05f, $"step {i}: {p.Y - p.Z * tan} m above the slope");
+        }
+        Assert.Equal(0, airborne);
+        Assert.True(cc.transform.position.Z < 21f);
+    }
+
+    [Theory]
     [InlineData(30f, false)]
     [InlineData(60f, true)]
     public void Stays_put_on_a_walkable_slope_and_slides_down_a_steep_one(float degrees, bool slides)

@@ -144,3 +144,44 @@ public class PointerTests
         Assert.Null(EventSystem.current.Raycast(Centre));
     }
 }
+
+public class HoleMaskTests
+{
+    [Theory]
+    [InlineData(HoleShape.Circle)]
+    [InlineData(HoleShape.Rectangle)]
+    public void Clicks_reach_the_target_through_the_hole_only(HoleShape shape)
+    {
+        using var s = new UITestScreen();
+        var canvas = UIFactory.Canvas();
+        var target = UIFactory.Button("target", canvas.transform, null, "", new Vector2(100, 60), new Vector2(200, 100));
+        var other = UIFactory.Button("other", canvas.transform, null, "", new Vector2(100, 60), new Vector2(-200, -100));
+        int hits = 0, misses = 0;
+        target.onClick.AddListener(() => hits++);
+        other.onClick.AddListener(() => misses++);
+        var coverGo = UIFactory.Node("cover", canvas.transform).Stretch();
+        var cover = coverGo.gameObject.AddComponent<HoleMask>();
+        cover.shape = shape;
+        cover.center = new Vector2(200, 100);
+        cover.radius = 60;
+        cover.halfSize = new Vector2(55, 35);
+
+        s.Click(new Vector2(640 + 200, 360 + 100));
+        s.Click(new Vector2(640 - 200, 360 - 100));
+        Assert.Equal(1, hits);
+        Assert.Equal(0, misses);
+
+        // The cover's triangles leave the hole open: its area is the screen less the hole.
+        s.Layout();
+        var mesh = cover.GetScreenMesh();
+        float area = 0;
+        var v = mesh.vertices; var idx = mesh.indices;
+        for (int i = 0; i < idx.Length; i += 3)
+        {
+            var a = v[idx[i]].position; var b = v[idx[i + 1]].position; var c = v[idx[i + 2]].position;
+            area += MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y)) * 0.5f;
+        }
+        float hole = shape == HoleShape.Circle ? MathF.PI * 60 * 60 : 110 * 70;
+        Assert.Equal(1280 * 720 - hole, area, 1280 * 720 * 0.002f);
+    }
+}

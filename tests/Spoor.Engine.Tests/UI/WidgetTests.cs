@@ -322,3 +322,77 @@ public class LinearLayoutTests
         Assert.Equal(new[] { 105f, 0f, -105f }, kids.Select(k => MathF.Round(k.transform.localPosition.Y, 2)));
     }
 }
+
+public class ContentSizeFitterTests
+{
+    [Fact]
+    public void Scroll_content_grows_with_its_grid_entries()
+    {
+        using var s = new UITestScreen();
+        var canvas = UIFactory.Canvas();
+        var view = UIFactory.Image("view", canvas.transform, null, new System.Numerics.Vector2(300, 200));
+        var content = UIFactory.Node("content", view.transform);
+        content.anchorMin = new System.Numerics.Vector2(0, 1);
+        content.anchorMax = new System.Numerics.Vector2(1, 1);
+        content.pivot = new System.Numerics.Vector2(0.5f, 1);
+        content.sizeDelta = new System.Numerics.Vector2(0, 10);
+        var grid = content.gameObject.AddComponent<GridLayoutGroup>();
+        grid.cellSize = new System.Numerics.Vector2(100, 50);
+        grid.spacing = new System.Numerics.Vector2(0, 10);
+        grid.padding = new RectOffset(0, 0, 5, 5);
+        content.gameObject.AddComponent<ContentSizeFitter>();
+        for (int i = 0; i < 7; i++) UIFactory.Node("e" + i, content.transform);
+        s.Layout();
+        // Three per row: 3 rows of 50 with two gaps of 10 and 5 of padding above and below.
+        Assert.Equal(new System.Numerics.Vector2(300, 180), content.rect.size);
+        UIFactory.Node("e7", content.transform);
+        UIFactory.Node("e8", content.transform);
+        UIFactory.Node("e9", content.transform);
+        s.Layout();
+        Assert.Equal(240f, content.rect.height, 2);
+    }
+
+    [Fact]
+    public void Label_fits_its_text()
+    {
+        using var s = new UITestScreen();
+        var canvas = UIFactory.Canvas();
+        var t = UIFactory.Text("t", canvas.transform, "一二三四", 20, new System.Numerics.Vector2(10, 10));
+        t.horizontalOverflow = HorizontalWrapMode.Overflow;
+        var f = t.gameObject.AddComponent<ContentSizeFitter>();
+        f.horizontalFit = FitMode.PreferredSize;
+        s.Layout();
+        Assert.Equal(80f, t.rectTransform.rect.width, 2);
+        Assert.Equal(24f, t.rectTransform.rect.height, 2);
+        t.text = "一二";
+        s.Layout();
+        Assert.Equal(40f, t.rectTransform.rect.width, 2);
+    }
+}
+
+public class UIFactoryTests
+{
+    [Fact]
+    public void Factory_widgets_work_together()
+    {
+        using var s = new UITestScreen();
+        var canvas = UIFactory.Canvas();
+        var scroll = UIFactory.ScrollView("list", canvas.transform, null, new System.Numerics.Vector2(200, 100));
+        var content = scroll.content!;
+        content.gameObject.AddComponent<VerticalLayoutGroup>().spacing = 10;
+        for (int i = 0; i < 5; i++) UIFactory.Node("row" + i, content.transform, new System.Numerics.Vector2(200, 40));
+        var slider = UIFactory.Slider("s", canvas.transform, null, null, null, new System.Numerics.Vector2(200, 20), new System.Numerics.Vector2(0, -200));
+        var group = UIFactory.Node("g", canvas.transform).gameObject.AddComponent<ToggleGroup>();
+        var a = UIFactory.Toggle("a", canvas.transform, null, null, "A", new System.Numerics.Vector2(60, 40), new System.Numerics.Vector2(-300, 200), group, true);
+        var b = UIFactory.Toggle("b", canvas.transform, null, null, "B", new System.Numerics.Vector2(60, 40), new System.Numerics.Vector2(-200, 200), group);
+        s.Layout();
+
+        Assert.Equal(5 * 40 + 4 * 10, content.rect.height, 2);
+        Assert.True(scroll.GetComponent<RectMask2D>() != null);
+        s.Click(new System.Numerics.Vector2(640 + 50, 360 - 200));
+        Assert.Equal(0.75f, slider.value, 2);
+        s.Click(new System.Numerics.Vector2(640 - 200, 360 + 200));
+        Assert.True(b.isOn);
+        Assert.False(a.isOn);
+    }
+}

@@ -42,6 +42,9 @@ public class DinosaurClipTests
                 }
             }
             Assert.True(moved, $"{prefab} {name} moves nothing");
+            clip.Sample(pose, float.NaN);
+            rig.Apply(pose);
+            Assert.True(Finite(rig.Bone(DinoBone.Head).position), $"{name} at NaN time");
         }
     }
 
@@ -96,6 +99,17 @@ public class DinosaurClipTests
             foreach (var v in r.mesh!.vertices) lowest = MathF.Min(lowest, Vector3.Transform(v, m).Y);
         }
         Assert.InRange(lowest, -0.25f * rig.bodyHalfWidth, 0.3f * rig.bodyHalfWidth);
+        // Head and tail tip come down to the ground too, without sinking into it.
+        float hw = rig.bodyHalfWidth;
+        Assert.InRange(Lowest(rig, DinoBone.Head), -0.35f * hw - 0.05f, 0.6f * hw);
+        Assert.InRange(Lowest(rig, DinoBone.Tail5), -0.5f * hw - 0.05f, 0.6f * hw);
+    }
+
+    private static float Lowest(DinoRig rig, DinoBone bone)
+    {
+        var r = rig.Bone(bone).gameObject.GetComponent<MeshRenderer>()!;
+        var m = r.transform.localToWorldMatrix;
+        return r.mesh!.vertices.Min(v => Vector3.Transform(v, m).Y);
     }
 
     [Theory]
@@ -174,11 +188,32 @@ public class DinosaurClipTests
         Assert.Equal(1, animal.bites);
     }
 
+    [Theory]
+    [InlineData("TRex")]
+    [InlineData("Stegosaurus")]
+    public void Through_the_animator_the_roar_reports_its_end_and_death_lays_the_body_on_its_side(string prefab)
+    {
+        var host = new HeadlessHost();
+        var go = DinosaurModels.Build(prefab)!;
+        var mgr = go.GetComponent<AnimatorMgr>()!;
+        var animal = new BiteCounter();
+        mgr.Init(go.GetComponent<Animator>());
+        go.GetComponent<AnimatorEventMgr>()!.Init(animal);
+        mgr.Idle();
+        mgr.DoYell();
+        for (int i = 0; i < 90; i++) host.Step(1f / 30f);
+        Assert.Equal(1, animal.roarsEnded);
+        mgr.Die();
+        for (int i = 0; i < 120; i++) host.Step(1f / 30f);
+        var pelvis = go.GetComponent<DinoRig>()!.Bone(DinoBone.Pelvis);
+        Assert.True(MathF.Abs(pelvis.up.Y) < 0.3f, $"pelvis up {pelvis.up}");
+    }
+
     private sealed class BiteCounter : IAnimalAnimationEvents
     {
-        public int bites;
+        public int bites, roarsEnded;
         public void Attack() => bites++;
-        public void AfterYell() { }
+        public void AfterYell() => roarsEnded++;
         public void AfterMotion() { }
         public void AfterHurt() { }
     }

@@ -77,6 +77,15 @@ public class SoundSynthesisTests
     }
 
     [Fact]
+    public void Each_ground_has_its_own_audible_footsteps()
+    {
+        var steps = new[] { "Forest", "Desert", "Swamp" }.Select(g => SoundBank.FootstepsOn(g).Clips[0]).ToList();
+        foreach (var c in steps) AssertAudible(c);
+        Assert.Equal(3, steps.Select(c => c.name).Distinct().Count());
+        Assert.Equal(3, steps.Select(c => MathF.Round(Centroid(c) / 100f)).Distinct().Count());
+    }
+
+    [Fact]
     public void Every_roar_is_audible_and_distinct_from_every_other()
     {
         var roars = items.Values.Where(i => i.id.EndsWith("_roar")).ToList();

@@ -139,6 +139,8 @@ public class ContentCheckerTests
             File.WriteAllText(Path.Combine(folder, "102.json"), "{ \"AnimalGroupList\": [ ");
             File.WriteAllText(Path.Combine(folder, "103.json"), Doc(42));
             File.Delete(Path.Combine(folder, "104.json"));
+            File.WriteAllText(Path.Combine(folder, "106.json"), Doc(12, 3).Replace("{\"animalId\":12}",
+                "{\"animalId\":12,\"pos\":{\"x\":480,\"y\":0,\"z\":20},\"pathNodeList\":[{\"x\":0,\"y\":0,\"z\":0},{\"x\":10,\"y\":0,\"z\":-5},{\"x\":30,\"y\":0,\"z\":0}]}"));
             File.WriteAllText(Path.Combine(folder, "105.json"), Doc(3, 3).Replace("\"animalId\":3}", "\"animalId\":3,\"lv\":11,\"pos\":{\"x\":600,\"y\":0,\"z\":10}}"));
             var faults = new ContentChecker(dir).CheckLevelDocuments().Select(f => f.ToString()).ToList();
             Assert.Contains(faults, f => f.StartsWith("Data/JSON/Level/101:") && f.Contains("places 1"));
@@ -149,7 +151,9 @@ public class ContentCheckerTests
             Assert.Contains(faults, f => f.StartsWith("Data/JSON/Level/105:") && f.Contains("level 11, outside 1…10"));
             Assert.Contains(faults, f => f.StartsWith("Data/JSON/Level/105:") && f.Contains("(600, 10), off the 500 m map"));
             Assert.DoesNotContain(faults, f => f.StartsWith("Data/JSON/Level/105:") && f.Contains("places none"));
-            Assert.Equal(4 + 1 + 4, faults.Count); // 105's two raptors are its target: out of range, off the map, but placed
+            Assert.Contains("Data/JSON/Level/106:0: patrol node 2 of dinosaur 12 lands at (510, 20), off the 500 m map", faults);
+            Assert.DoesNotContain(faults, f => f.Contains("patrol node 1 of dinosaur 12")); // (490, 15) is on the map
+            Assert.Equal(4 + 1 + 4 + 1, faults.Count); // 105's two raptors are its target: out of range, off the map, but placed
         }
         finally { Directory.Delete(dir, true); }
     }

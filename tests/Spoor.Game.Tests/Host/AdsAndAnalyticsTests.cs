@@ -9,7 +9,7 @@ public sealed class AdsAndAnalyticsTests : IDisposable
 
     public AdsAndAnalyticsTests()
     {
-        host = new HeadlessHost();
+        host = new HeadlessHost(Path.Combine(Path.GetTempPath(), "spoor-ads-" + Guid.NewGuid().ToString("N")));
         HostBridge.Current = bridge;
     }
 
@@ -39,6 +39,8 @@ public sealed class AdsAndAnalyticsTests : IDisposable
     [InlineData("coinGift|1", false)]
     [InlineData("coinGift|-3", false)]
     [InlineData("coinGift", true)]
+    [InlineData("coinGift|0|extra", true)]
+    [InlineData("coinGift|", false)]
     public void The_ad_result_reaches_the_callback_of_its_position(string message, bool success)
     {
         var results = new List<bool>();
@@ -123,11 +125,23 @@ public sealed class AdsAndAnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_day_counter_nothing_is_sent()
+    public void By_default_the_profiles_counter_stamps_the_events()
     {
         CollectInfoEvent.UnbindDays();
-        CollectInfoEvent.SendEvent_Day(CollectEventType.Level_Enter);
-        Assert.Empty(bridge.calls);
+        var info = PlayerData.Instance.playerData.playerInfo;
+        var saved = (info.enterDays, info.lastEnterData, info.firstEnterDate, info.allMins);
+        try
+        {
+            info.firstEnterDate = DateTime.Now.AddDays(-2);
+            info.lastEnterData = DateTime.Now;            // already counted today: the check changes nothing
+            info.enterDays = 3;
+            CollectInfoEvent.SendEvent_Day(CollectEventType.Level_Enter);
+            Assert.Equal(new[] { new KeyValuePair<string, string>("Day", "3") }, LastMapEvent("Level_Enter"));
+            info.enterDays = 8;
+            CollectInfoEvent.SendEvent_Day(CollectEventType.Level_Complete);
+            Assert.DoesNotContain(bridge.CallsTo("vexaLogEvent"), c => (string)c.args[0]! == "Level_Complete");
+        }
+        finally { (info.enterDays, info.lastEnterData, info.firstEnterDate, info.allMins) = saved; }
     }
 
     [Fact]

@@ -129,4 +129,21 @@ public class AudioManagerTests
         Assert.Equal(AudioManager.MusicCategory, audio.GetItem("Forest")!.category);
         Assert.Equal(AudioManager.SoundCategory, audio.GetItem("Move")!.category);
     }
+
+    [Fact]
+    public void Footsteps_follow_the_ground_of_the_map_loaded()
+    {
+        NewHost();
+        MapScenes.RegisterAll();
+        var audio = AudioManager.Instance;
+        audio.PlaySound("Move");
+        Assert.Equal("Move_Forest", Recorder.Requests.Last(r => r.kind == AudioRequestKind.Start).clip);
+        SceneManager.LoadScene("Swamp");
+        Assert.Same(audio, AudioManager.Instance);
+        audio.PlaySound("Move");
+        Assert.Equal("Move_Swamp", Recorder.Requests.Last(r => r.kind == AudioRequestKind.Start).clip);
+        Assert.Equal(1, AudioSystem.Current.CountPlaying("Move"));   // the old ground's step gave way
+        audio.StopSoundByName("Move");
+        Assert.Equal(0, AudioSystem.Current.CountPlaying("Move"));
+    }
 }

@@ -230,7 +230,11 @@ public sealed class DinoAssembler
         LoftRange(DinoBone.Spine2, 0.88f, 1.17f, 4, Torso, skin, 18, 0.95f, 1.17f);
 
         for (int k = 0; k < 3; k++)
-            LoftRange(DinoBone.Neck1 + k, (k - 0.22f) / 3f, (k + 1.22f) / 3f, 6, Neck, skin, 16, k / 3f, k == 2 ? 1.22f / 3f + 2f / 3f : (k + 1f) / 3f);
+            LoftRange(DinoBone.Neck1 + k, (k - 0.16f) / 3f, (k + 1.16f) / 3f, 6, Neck, skin, 16, k / 3f, k == 2 ? 1.16f / 3f + 2f / 3f : (k + 1f) / 3f);
+        // Rounded joints on the neck and tail pivots keep a strongly bent chain closed.
+        for (int k = 1; k <= 2; k++) JointBall(DinoBone.Neck1 + k, Neck(k / 3f), neckJoint[k + 1] - neckJoint[k - 1], skin);
+        for (int k = 1; k < DinoBones.TailCount; k++)
+            JointBall(DinoBones.Tail(k), TailAt(k / (float)DinoBones.TailCount), tailJoint[k + 1] - tailJoint[k - 1], skin);
 
         // A rounded root where the neck leaves the chest, so a steep neck does not meet it at a hard angle.
         var neckDir = Vector3.Normalize(neckJoint[1] - neckJoint[0]);
@@ -242,7 +246,7 @@ public sealed class DinoAssembler
 
         for (int k = 0; k < DinoBones.TailCount; k++)
         {
-            float s0 = MathF.Max(-0.03f, (k - 0.25f) / DinoBones.TailCount), s1 = MathF.Min(1f, (k + 1.25f) / DinoBones.TailCount);
+            float s0 = MathF.Max(-0.03f, (k - 0.18f) / DinoBones.TailCount), s1 = MathF.Min(1f, (k + 1.18f) / DinoBones.TailCount);
             LoftRange(DinoBones.Tail(k), s0, s1, 6, s => s < 0 ? TailAt(0) with { center = tailJoint[0] + (tailJoint[0] - tailJoint[1]) * (-s * 5f) } : TailAt(s), skin, 14,
                 k == 0 ? s0 : k / (float)DinoBones.TailCount, k == DinoBones.TailCount - 1 ? 1f : (k + 1f) / DinoBones.TailCount);
         }
@@ -263,15 +267,29 @@ public sealed class DinoAssembler
     {
         if (float.IsNaN(ownFrom)) ownFrom = from + (to - from) * 0.12f;
         if (float.IsNaN(ownTo)) ownTo = to - (to - from) * 0.12f;
-        mesh.Loft(bone, rings, s =>
+        float step = (to - from) / rings * 0.5f;
+        var sections = new List<LoftSection>(rings + 1);
+        var before = new List<LoftSection>(rings + 1);
+        var after = new List<LoftSection>(rings + 1);
+        for (int i = 0; i <= rings; i++)
         {
-            float u = Mathf.Lerp(from, to, s);
+            float u = Mathf.Lerp(from, to, i / (float)rings);
             var sec = f(u);
             float k = 1f;
-            if (u < ownFrom && ownFrom > from) k = Mathf.Lerp(0.95f, 1f, (u - from) / (ownFrom - from));
-            else if (u > ownTo && to > ownTo) k = Mathf.Lerp(1f, 0.95f, (u - ownTo) / (to - ownTo));
-            return new LoftSection(sec.center, sec.rx * k, sec.ry * k);
-        }, paint, Rotations.Up, sides, 0.2f);
+            if (u < ownFrom && ownFrom > from) k = Mathf.Lerp(0.82f, 1f, (u - from) / (ownFrom - from));
+            else if (u > ownTo && to > ownTo) k = Mathf.Lerp(1f, 0.82f, (u - ownTo) / (to - ownTo));
+            sections.Add(new LoftSection(sec.center, sec.rx * k, sec.ry * k));
+            before.Add(f(u - step));
+            after.Add(f(u + step));
+        }
+        mesh.Loft(bone, sections, paint, Rotations.Up, sides, 0.2f, before, after);
+    }
+
+    private void JointBall(DinoBone bone, LoftSection at, Vector3 along, Painter skin)
+    {
+        var dir = Vector3.Normalize(along);
+        float r = MathF.Min(at.rx, at.ry) * 0.97f;
+        mesh.Ellipsoid(bone, at.center - dir * r, at.center + dir * r, at.rx * 0.97f, at.ry * 0.97f, skin, Rotations.Up, 6, 14);
     }
 
     private void BuildHead(Painter skin)
@@ -279,7 +297,7 @@ public sealed class DinoAssembler
         // Inside of the mouth: the palate under the skull and the top of the lower jaw, seen when it opens.
         var mouth = new Color(0.5f, 0.16f, 0.15f);
         var hinge0 = joint[(int)DinoBone.Jaw];
-        Painter palate = (p, n) => Vector3.Dot(n, headUp) < -0.6f && Vector3.Dot(p - hinge0, headDir) > 0f ? mouth : skin(p, n);
+        Painter palate = (p, n) => Vector3.Dot(n, headUp) < -0.85f && Vector3.Dot(p - hinge0, headDir) > 0f ? mouth : skin(p, n);
         Painter tongue = (p, n) => Vector3.Dot(n, headUp) > 0.55f ? mouth : skin(p, n);
         mesh.Loft(DinoBone.Head, 14, HeadAt, palate, headUp, 16, 0.2f);
         // Lower jaw hangs from its hinge and closes against the upper one.
@@ -306,6 +324,11 @@ public sealed class DinoAssembler
             mesh.Sphere(DinoBone.Head, centre, sp.eyeSize, (p, n) =>
                 Vector3.Dot(n, look) > 0.75f ? new Color(0.05f, 0.04f, 0.03f) : Vector3.Dot(n, look) > 0.2f ? iris : new Color(0.1f, 0.08f, 0.06f), 6, 10);
         }
+
+        // Nostrils near the tip of the snout.
+        var nostril = new Color(0.08f, 0.06f, 0.05f);
+        for (int side = 0; side < 2; side++)
+            mesh.Sphere(DinoBone.Head, HeadSurface(0.9f, side == 0 ? 118f : 62f, 0.93f), sp.headWidth * 0.1f, (_, _) => nostril, 4, 8);
 
         if (sp.teeth)
         {
@@ -452,15 +475,23 @@ public sealed class DinoAssembler
         zones.Add(new(HitZoneNames.Head, DinoBone.Head, HitZoneKind.Capsule, Local(DinoBone.Head, headA), Local(DinoBone.Head, headB), headR, default));
 
         // A bent neck bows away from the straight capsule; widen it by the bow.
+        // The neck zone is two capsules end to end, thick at the shoulders and thin behind the head, and
+        // stops short of the head so a head shot meets the head first.
         var neckA = neckJoint[0] + (neckJoint[1] - neckJoint[0]) * 0.3f;
         float bow = MathF.Max(DistanceToLine(neckJoint[1], neckA, neckJoint[3]), DistanceToLine(neckJoint[2], neckA, neckJoint[3]));
-        zones.Add(new(HitZoneNames.Neck, DinoBone.Neck2, HitZoneKind.Capsule, Local(DinoBone.Neck2, neckA),
-            Local(DinoBone.Neck2, neckJoint[3]), MathF.Max(sp.neckRadius * 0.95f, sp.neckRadius * 0.7f + bow), default));
+        float lowR = MathF.Max(Neck(0.25f).ry * 0.95f, Neck(0.25f).ry * 0.7f + bow);
+        float highR = MathF.Max(Neck(0.8f).ry * 0.95f, Neck(0.8f).ry * 0.7f + bow);
+        var neckDir = Vector3.Normalize(neckJoint[3] - neckA);
+        var neckB = neckJoint[3] - neckDir * MathF.Min(highR, 0.45f * Vector3.Distance(neckA, neckJoint[3]));
+        zones.Add(new HitZoneShape(HitZoneNames.Neck, DinoBone.Neck2, HitZoneKind.Capsule, Local(DinoBone.Neck2, neckA),
+            Local(DinoBone.Neck2, neckB), lowR, default) { secondRadius = highR });
 
-        var bodyA = Torso(-0.05f).center;
-        var bodyB = Torso(1.0f).center;
-        // Leaning to the larger half-width, so wide armoured backs and deep chests are both covered.
+        // Leaning to the larger half-width, so wide armoured backs and deep chests are both covered; the ends
+        // are pulled in by half the radius so the round caps end about the hips and the chest.
         float bodyR = 0.6f * MathF.Max(sp.bodyWidth, sp.bodyDepth) + 0.3f * MathF.Min(sp.bodyWidth, sp.bodyDepth);
+        float inset = MathF.Min(bodyR / sp.bodyLength, 0.45f);
+        var bodyA = Torso(-0.1f + inset * 0.5f).center;
+        var bodyB = Torso(1.05f - inset * 0.5f).center;
         zones.Add(new(HitZoneNames.Body, DinoBone.Spine1, HitZoneKind.Capsule, Local(DinoBone.Spine1, bodyA), Local(DinoBone.Spine1, bodyB), bodyR, default));
 
         // Both hind legs, hip to ankle, in one box; four-legged dinosaurs get a second box for the front legs.

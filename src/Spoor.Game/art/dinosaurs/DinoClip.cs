@@ -35,6 +35,7 @@ public sealed class DinoClip
     /// others hold their last frame.</summary>
     public void Sample(DinoPose pose, float time)
     {
+        if (!float.IsFinite(time)) time = 0f;
         float t = loop ? Wrap(time, length) : Math.Clamp(time, 0f, length);
         pose.Clear();
         sample(pose, t);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Spoor.Engine;
 
 namespace Spoor.Game;
@@ -130,7 +131,7 @@ public sealed class DinoClips
     private void Run(DinoPose pose, float t)
     {
         float phase = t / runLen * MathF.Tau;
-        Gait(pose, phase, sp.strideAngle * 1.5f, sp.strideAngle * 2.1f, 0.035f, true);
+        Gait(pose, phase, sp.strideAngle * 1.5f, sp.strideAngle * 2.1f, sp.gallops ? 0.035f : 0.022f, sp.gallops);
         if (!sp.quadruped)
         {
             pose.Rotate(DinoBone.Spine1, 4f);
@@ -282,7 +283,28 @@ public sealed class DinoClips
             pose.Rotate(arm, (sp.quadruped ? -18f : 10f) * fall);
             pose.Rotate(arm + 1, 10f * fall);
         }
+        // Once on its side, the neck and tail sag down to the ground (towards the body's own left).
+        // Just enough that the side of the head comes to rest on the ground.
+        float drop = MathF.Max(0f, halfWidth - sp.headWidth * 0.55f);
+        float neckSag = MathF.Asin(Math.Clamp(drop / MathF.Max(0.1f, sp.neckLength + sp.headLength * 0.5f), 0f, 0.9f)) * Mathf.Rad2Deg * fall;
+        for (int k = 0; k < 3; k++)
+        {
+            float a = (sp.neckPitch + k * sp.neckCurve) * Mathf.Deg2Rad;
+            Sag(pose, DinoBone.Neck1 + k, new Vector3(0f, MathF.Sin(a), MathF.Cos(a)), neckSag * (k == 0 ? 0.5f : 0.25f));
+        }
+        float tailSag = MathF.Atan2(halfWidth, MathF.Max(0.1f, sp.tailLength)) * Mathf.Rad2Deg * 1.4f * fall;
         for (int k = 0; k < DinoBones.TailCount; k++)
-            pose.Rotate(DinoBones.Tail(k), 2f * fall, -3f * fall);
+        {
+            float a = (sp.tailPitch + k * sp.tailCurve) * Mathf.Deg2Rad;
+            Sag(pose, DinoBones.Tail(k), new Vector3(0f, MathF.Sin(a), -MathF.Cos(a)), tailSag * (k == 0 ? 0.45f : 0.14f));
+        }
+    }
+
+    /// <summary>Turns a bone whose rest direction is <paramref name="dir"/> towards the body's left side.</summary>
+    private static void Sag(DinoPose pose, DinoBone bone, Vector3 dir, float degrees)
+    {
+        var axis = Vector3.Cross(dir, Rotations.Left);
+        if (axis.LengthSquared() < 1e-8f) return;
+        pose[bone] = pose[bone] * Rotations.AngleAxis(degrees, axis);
     }
 }

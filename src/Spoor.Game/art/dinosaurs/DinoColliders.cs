@@ -23,7 +23,21 @@ public static class DinoColliders
                 var c = zone.AddComponent<CapsuleCollider>();
                 c.direction = 1;
                 c.radius = shape.radius;
-                c.height = shape.length;
+                if (shape.secondRadius <= 0f)
+                {
+                    c.height = shape.length;
+                    return c;
+                }
+                // Two halves along the object's y (it points from a to b): the first thick, the second thin.
+                float half = Vector3.Distance(shape.a, shape.b) * 0.5f;
+                c.center = new Vector3(0f, -half * 0.5f, 0f);
+                c.height = half + 2f * shape.radius;
+                var upper = zone.AddComponent<CapsuleCollider>();
+                upper.direction = 1;
+                upper.radius = shape.secondRadius;
+                upper.center = new Vector3(0f, half * 0.5f, 0f);
+                upper.height = half + 2f * shape.secondRadius;
+                upper.isTrigger = true;
                 return c;
             case HitZoneKind.Box:
                 var b = zone.AddComponent<BoxCollider>();

@@ -11,12 +11,13 @@ public static class DinoGalleryScene
     private const float Centre = MapInfo.Size * 0.5f;
     private const float Yaw = 118f;
 
-    /// <summary>Rows from the camera outwards: distance ahead of the middle row, then the species left to right.</summary>
-    public static readonly (float z, string[] species)[] Rows =
+    /// <summary>Rows from the camera outwards: distance ahead of the middle row, the gap between neighbours, then
+    /// the species left to right. The back row is spread wider so its giants stand between the ones in front.</summary>
+    public static readonly (float z, float gap, string[] species)[] Rows =
     [
-        (-20f, ["Oviraptor", "Velociraptor", "Pachycephalosaurus", "Ankylosaurus"]),
-        (0f, ["Carnotaurus", "Triceratops", "Stegosaurus", "Parasaurolophus", "Allosaurus"]),
-        (17f, ["TRex", "Spinosaurus", "Brachiosaurus"]),
+        (-20f, 1.5f, ["Oviraptor", "Velociraptor", "Pachycephalosaurus", "Ankylosaurus"]),
+        (0f, 1.5f, ["Carnotaurus", "Triceratops", "Stegosaurus", "Parasaurolophus", "Allosaurus"]),
+        (13f, 6f, ["TRex", "Spinosaurus", "Brachiosaurus"]),
     ];
 
     public static readonly List<GameObject> Dinosaurs = new();
@@ -33,7 +34,7 @@ public static class DinoGalleryScene
             float dx = x - Centre, dz = z - Centre - 6f;
             float flat = MapBuilder.Smooth(45f, 90f, MathF.Sqrt(dx * dx + dz * dz));
             // The ground rises away from the camera so each row stands clear of the one in front.
-            float rise = 0.36f * MathF.Max(0f, MathF.Min(dz + 22f, 44f));
+            float rise = 0.42f * MathF.Max(0f, MathF.Min(dz + 22f, 40f));
             return 8f + rise + 0.25f * n.Fbm(x / 12f, z / 12f, 2) + flat * (10f * n.Fbm(x / 70f, z / 70f, 3) + 6f);
         }
         var grassA = new Color32(96, 132, 60);
@@ -59,12 +60,12 @@ public static class DinoGalleryScene
 
         var turn = Rotations.Euler(0f, Yaw, 0f);
         float sin = MathF.Abs(MathF.Sin(Yaw * Mathf.Deg2Rad)), cos = MathF.Abs(MathF.Cos(Yaw * Mathf.Deg2Rad));
-        foreach (var (rowZ, species) in Rows)
+        foreach (var (rowZ, gap, species) in Rows)
         {
             var spans = species.Select(s =>
             {
                 var b = DinosaurModels.RestBounds(s);
-                return b.size.Z * sin + b.size.X * cos + 1.5f;
+                return b.size.Z * sin + b.size.X * cos + gap;
             }).ToArray();
             float x = Centre - spans.Sum() * 0.5f;
             for (int i = 0; i < species.Length; i++)

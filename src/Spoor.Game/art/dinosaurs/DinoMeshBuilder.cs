@@ -17,6 +17,8 @@ public sealed class DinoMeshBuilder
     private readonly List<Vector3>[] verts = new List<Vector3>[DinoBones.Count];
     private readonly List<Color32>[] cols = new List<Color32>[DinoBones.Count];
     private readonly List<int>[] tris = new List<int>[DinoBones.Count];
+    /// <summary>Normals given by the shape itself (zero where the triangles decide).</summary>
+    private readonly List<Vector3>[] norms = new List<Vector3>[DinoBones.Count];
 
     public DinoMeshBuilder()
     {
@@ -25,18 +27,25 @@ public sealed class DinoMeshBuilder
             verts[i] = new List<Vector3>();
             cols[i] = new List<Color32>();
             tris[i] = new List<int>();
+            norms[i] = new List<Vector3>();
         }
     }
 
     /// <summary>A closed tube through the sections. <paramref name="refUp"/> picks which way each ring's
     /// "up" half-width points (it must not be parallel to the tube).</summary>
-    public void Loft(DinoBone bone, IReadOnlyList<LoftSection> sections, Painter paint, Vector3 refUp, int sides = 14, float capBulge = 0.6f)
+    /// <param name="shapeBefore">With <paramref name="shapeAfter"/>: for each ring, the underlying smooth surface a
+    /// little before and after it. Normals then follow that surface instead of this piece's own taper, so pieces of
+    /// one chain shade as one body where they meet.</param>
+    public void Loft(DinoBone bone, IReadOnlyList<LoftSection> sections, Painter paint, Vector3 refUp, int sides = 14, float capBulge = 0.6f,
+        IReadOnlyList<LoftSection>? shapeBefore = null, IReadOnlyList<LoftSection>? shapeAfter = null)
     {
         int n = sections.Count;
         if (n < 2) return;
         var v = verts[(int)bone];
         var c = cols[(int)bone];
         var t = tris[(int)bone];
+        var nl = norms[(int)bone];
+        bool shaped = shapeBefore != null && shapeAfter != null && shapeBefore.Count == n && shapeAfter.Count == n;
         int first = v.Count;
         Vector3 firstT = default, lastT = default;
         for (int i = 0; i < n; i++)
@@ -59,6 +68,17 @@ public sealed class DinoMeshBuilder
                 var p = s.center + x * (ca * s.rx) + u * (sa * s.ry);
                 v.Add(p);
                 c.Add(Tone(paint(p, outward == Vector3.Zero ? u : outward)));
+                var normal = Vector3.Zero;
+                if (shaped)
+                {
+                    var b = shapeBefore![i];
+                    var f = shapeAfter![i];
+                    var along = (f.center + x * (ca * f.rx) + u * (sa * f.ry)) - (b.center + x * (ca * b.rx) + u * (sa * b.ry));
+                    var around = -x * (sa * (b.rx + f.rx)) + u * (ca * (b.ry + f.ry));
+                    normal = Rotations.NormalizedOrZero(Vector3.Cross(along, around));
+                    if (Vector3.Dot(normal, outward) < 0f) normal = -normal;
+                }
+                nl.Add(normal);
             }
         }
         for (int i = 0; i < n - 1; i++)
@@ -78,6 +98,7 @@ public sealed class DinoMeshBuilder
         int tipStart = v.Count;
         v.Add(tip0);
         c.Add(Tone(paint(tip0, -firstT)));
+        nl.Add(Vector3.Zero);
         for (int j = 0; j < sides; j++)
         {
             t.Add(tipStart); t.Add(first + (j + 1) % sides); t.Add(first + j);
@@ -88,6 +109,7 @@ public sealed class DinoMeshBuilder
         int last = first + (n - 1) * sides;
         v.Add(tip1);
         c.Add(Tone(paint(tip1, lastT)));
+        nl.Add(Vector3.Zero);
         for (int j = 0; j < sides; j++)
         {
             t.Add(tipEnd); t.Add(last + j); t.Add(last + (j + 1) % sides);
@@ -148,7 +170,15 @@ public sealed class DinoMeshBuilder
         var arr = new Vector3[v.Count];
         for (int i = 0; i < arr.Length; i++) arr[i] = v[i] - origin;
         var mesh = new Mesh(name);
-        mesh.Set(arr, tris[(int)bone].ToArray(), null, null, cols[(int)bone].ToArray());
+        var triangles = tris[(int)bone].ToArray();
+        var colours = cols[(int)bone].ToArray();
+        mesh.Set(arr, triangles, null, null, colours);
+        var given = norms[(int)bone];
+        bool any = false;
+        var normals = (Vector3[])mesh.normals.Clone();
+        for (int i = 0; i < normals.Length; i++)
+            if (given[i] != Vector3.Zero) { normals[i] = given[i]; any = true; }
+        if (any) mesh.Set(arr, triangles, normals, null, colours);
         return mesh;
     }
 

@@ -51,6 +51,8 @@ public sealed class DinoSpecies
     // Walking rhythm: strides per second at walk, how far a leg swings.
     public float stepRate = 0.8f, strideAngle = 22f;
     public DinoShowOff showOff = DinoShowOff.HeadShake;
+    /// <summary>Four-legged runners bound with the hind legs together; the heavy ones only hurry their walk.</summary>
+    public bool gallops = true;
 
     /// <summary>Extras drawn after the body: horns, frill, plates, sail, club, crest, dome.</summary>
     public Action<DinoAssembler>? ornaments;

@@ -114,7 +114,7 @@ public static class DinoSpeciesCatalog
             patternColor = C(0.27f, 0.3f, 0.17f), pattern = DinoPattern.Mottled, patternScale = 0.8f, seed = 3,
         },
         accentColor = C(0.82f, 0.32f, 0.14f),
-        stepRate = 0.65f, strideAngle = 15f, showOff = DinoShowOff.TailSwing,
+        stepRate = 0.65f, strideAngle = 15f, showOff = DinoShowOff.TailSwing, gallops = false,
         ornaments = a =>
         {
             var sp = a.sp;
@@ -164,7 +164,7 @@ public static class DinoSpeciesCatalog
             patternColor = C(0.28f, 0.2f, 0.13f), pattern = DinoPattern.Spots, patternScale = 0.55f, seed = 4,
         },
         hornColor = C(0.72f, 0.63f, 0.48f),
-        stepRate = 0.75f, strideAngle = 14f, showOff = DinoShowOff.TailSwing,
+        stepRate = 0.75f, strideAngle = 14f, showOff = DinoShowOff.TailSwing, gallops = false,
         ornaments = a =>
         {
             var sp = a.sp;
@@ -257,7 +257,7 @@ public static class DinoSpeciesCatalog
             baseColor = C(0.4f, 0.44f, 0.5f), backColor = C(0.28f, 0.31f, 0.38f), bellyColor = C(0.72f, 0.72f, 0.68f),
             patternColor = C(0.3f, 0.33f, 0.42f), pattern = DinoPattern.Mottled, patternScale = 1.6f, patternStrength = 1f, seed = 6,
         },
-        stepRate = 0.42f, strideAngle = 13f, showOff = DinoShowOff.Graze,
+        stepRate = 0.42f, strideAngle = 13f, showOff = DinoShowOff.Graze, gallops = false,
         ornaments = a =>
         {
             // The raised arch of the nose in front of the eyes.

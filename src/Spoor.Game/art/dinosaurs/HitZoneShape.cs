@@ -13,6 +13,8 @@ public readonly record struct HitZoneShape(string name, DinoBone bone, HitZoneKi
     /// <summary>A second box on the same zone (the front legs of a four-legged dinosaur), in bone space; zero size for none.</summary>
     public Vector3 secondCenter { get; init; }
     public Vector3 secondSize { get; init; }
+    /// <summary>For a capsule: when above zero, the half from the middle to <see cref="b"/> has this radius instead.</summary>
+    public float secondRadius { get; init; }
     public float length => kind == HitZoneKind.Capsule ? Vector3.Distance(a, b) + 2f * radius : 2f * radius;
 }
 

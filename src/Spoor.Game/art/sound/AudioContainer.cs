@@ -3,21 +3,28 @@ using Spoor.Engine;
 namespace Spoor.Game;
 
 /// <summary>The prepared audio container ("Audio/AudioContainer"): building it registers every sound item
-/// and the "Music" and "Sound" categories in the engine's audio.</summary>
+/// and the "Music" and "Sound" categories in the engine's audio; recorded files in content/Audio take the
+/// place of the synthesised sound of the same id.</summary>
 public sealed class AudioContainer : Component
 {
     public const string TemplatePath = "Audio/AudioContainer";
 
     public int itemCount { get; private set; }
 
+    private HashSet<string> recorded = new();
+
     protected override void Awake()
     {
         var audio = AudioSystem.Current;
         audio.Category(AudioSystem.MusicCategory);
         audio.Category(AudioSystem.SoundCategory);
-        itemCount = SoundBank.RegisterAll(audio, Catalog()).Count;
-        // With a window the sounds are made ahead on another thread; tests make only what they play.
-        if (!Application.isHeadless && !warmedUp)
+        SoundBank.RegisterAll(audio, Catalog());
+        audio.Register(SoundBank.FootstepsOn(SceneManager.activeSceneName));
+        recorded = RecordedSounds.RegisterFrom(audio, Path.Combine(Application.contentPath, RecordedSounds.Folder));
+        itemCount = audio.Items.Count();
+        SceneManager.sceneLoaded += OnSceneLoaded;
+        // With a window and a sound device the sounds are made ahead on other threads; tests make only what they play.
+        if (!Application.isHeadless && audio.Backend.IsAvailable && !warmedUp)
         {
             warmedUp = true;
             SoundBank.WarmUpInBackground();
@@ -25,6 +32,14 @@ public sealed class AudioContainer : Component
     }
 
     private static bool warmedUp;
+
+    protected override void OnDestroy() => SceneManager.sceneLoaded -= OnSceneLoaded;
+
+    // Footsteps follow the ground (unless recorded ones were shipped): a step already sounding finishes on its old ground.
+    private void OnSceneLoaded(Scene scene)
+    {
+        if (!recorded.Contains(SoundBank.Footsteps)) AudioSystem.Current.Register(SoundBank.FootstepsOn(scene.name));
+    }
 
     /// <summary>Registers the container template once per process.</summary>
     public static void EnsureTemplate()

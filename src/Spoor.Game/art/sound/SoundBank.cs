@@ -6,7 +6,7 @@ namespace Spoor.Game;
 /// <summary>Every sound item of the game by id, synthesised on first use and kept for the whole process
 /// (a new engine loop or a new container reuses the clips). Ids: "Move"; "Bullet_Impact",
 /// "Bullet_Impact_Ground", "Shell_Drop"; per gun "{model}_fire", "_reload", "_pullplug", "_change"; per dinosaur
-/// "{model}_roar"; music "Music_Main" and the scene names "Forest", "Desert", "Swamp".</summary>
+/// "{model}_roar" ("Move" follows the ground of the map loaded); music "Music_Main" and the scene names "Forest", "Desert", "Swamp".</summary>
 public static class SoundBank
 {
     public const string Footsteps = "Move";
@@ -34,7 +34,7 @@ public static class SoundBank
     {
         var items = new List<AudioItem>
         {
-            Sound(Footsteps, 0.55f, loop: true, max: 1, () => [Clip(Footsteps, WorldSounds.Footsteps(501))]),
+            FootstepsOn("Forest"),
             Sound(FleshImpact, 0.9f, loop: false, max: 6, () => [Clip("Bullet_Impact_1", WorldSounds.FleshImpact(601)), Clip("Bullet_Impact_2", WorldSounds.FleshImpact(602)), Clip("Bullet_Impact_3", WorldSounds.FleshImpact(603))], 0.06f),
             Sound(GroundImpact, 0.8f, loop: false, max: 6, () => [Clip("Bullet_Impact_Ground_1", WorldSounds.GroundImpact(701)), Clip("Bullet_Impact_Ground_2", WorldSounds.GroundImpact(702)), Clip("Bullet_Impact_Ground_3", WorldSounds.GroundImpact(703))], 0.06f),
             Sound(ShellDrop, 0.5f, loop: false, max: 4, () => [Clip("Shell_Drop_1", WorldSounds.ShellDrop(801)), Clip("Shell_Drop_2", WorldSounds.ShellDrop(802)), Clip("Shell_Drop_3", WorldSounds.ShellDrop(803))], 0.05f),
@@ -43,12 +43,15 @@ public static class SoundBank
             Music("Desert", () => MusicLoops.Desert()),
             Music("Swamp", () => MusicLoops.Swamp()),
         };
+        // The other grounds' steps are swapped in on scene loads; naming them here lets the warm-up make them too.
+        FootstepsOn("Desert");
+        FootstepsOn("Swamp");
         var seen = new HashSet<string>(items.Select(i => i.id), StringComparer.Ordinal);
         foreach (var g in catalog.guns)
         {
             if (string.IsNullOrEmpty(g.prefabName)) continue;
             int f = g.Family, v = g.Variant, seed = g.gunId * 97;
-            Add(items, seen, Sound(g.prefabName + "_fire", 1f, false, 4, () => [Clip(g.prefabName + "_fire", GunSounds.Fire(f, v, seed))], 0.03f));
+            Add(items, seen, Sound(g.prefabName + "_fire", f == 3 ? 0.8f : 1f, false, 4, () => [Clip(g.prefabName + "_fire", GunSounds.Fire(f, v, seed))], 0.03f));
             Add(items, seen, Sound(g.prefabName + "_reload", 0.8f, false, 1, () => [Clip(g.prefabName + "_reload", GunSounds.Reload(f, v, seed + 1))]));
             Add(items, seen, Sound(g.prefabName + "_pullplug", 0.8f, false, 1, () => [Clip(g.prefabName + "_pullplug", GunSounds.Bolt(f, v, seed + 2))]));
             Add(items, seen, Sound(g.prefabName + "_change", 0.7f, false, 1, () => [Clip(g.prefabName + "_change", GunSounds.Change(f, v, seed + 3))]));
@@ -64,6 +67,19 @@ public static class SoundBank
             Add(items, seen, Sound(id, 1f, false, 3, () => [Clip(id, RoarSounds.Roar(voice, seed))], 0.04f));
         }
         return items;
+    }
+
+    /// <summary>The "Move" item for the ground of a map (the forest floor for anything that is not a map).</summary>
+    public static AudioItem FootstepsOn(string scene)
+    {
+        string ground = scene is "Desert" or "Swamp" ? scene : "Forest";
+        string clip = Footsteps + "_" + ground;
+        return new AudioItem(Footsteps, AudioSystem.SoundCategory, Remember(clip, () => [Clip(clip, WorldSounds.Footsteps(ground, 501))]))
+        {
+            volume = 0.55f,
+            loop = true,
+            maxInstances = 1,
+        };
     }
 
     private static void Add(List<AudioItem> items, HashSet<string> seen, AudioItem item)

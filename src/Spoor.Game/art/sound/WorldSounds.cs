@@ -3,6 +3,15 @@ namespace Spoor.Game;
 /// <summary>The hunter's footsteps and bullets striking flesh or ground.</summary>
 public static class WorldSounds
 {
+    /// <summary>A walking loop of two steps on the ground of a map: "Desert" sand and grit, "Swamp" mud and
+    /// shallow water, anything else the forest floor. Seamless when repeated.</summary>
+    public static float[] Footsteps(string ground, int seed) => ground switch
+    {
+        "Desert" => SandSteps(seed),
+        "Swamp" => MudSteps(seed),
+        _ => Footsteps(seed),
+    };
+
     /// <summary>A walking loop of two steps on a forest floor (soil, leaves, twigs); seamless when repeated.</summary>
     public static float[] Footsteps(int seed)
     {
@@ -20,6 +29,63 @@ public static class WorldSounds
             if (k == 1) Foley.Click(b, at + 0.05f, 2100f, 0.08f, s + 4, 0.01f, 0f); // a twig snapping
         }
         return Dsp.FadeEdges(Dsp.Normalize(Dsp.RemoveDc(b), 0.6f), 0.5f, 5f);
+    }
+
+    /// <summary>Boots on dry sand and gravel: a soft heel, a long fine hiss of grains and a few pebbles.</summary>
+    private static float[] SandSteps(int seed)
+    {
+        const float stride = 0.52f;
+        var b = Dsp.Buffer(stride * 2f);
+        for (int k = 0; k < 2; k++)
+        {
+            float at = 0.01f + stride * k;
+            int s = seed + 100 * k;
+            Foley.Thud(b, at, 80f, 50f, 0.035f, 0.35f, s);
+            Foley.Grit(b, at, 0.22f, 90, 3000f, 9000f, 0.3f, s + 1);            // sand giving way
+            Foley.Grit(b, at + 0.02f, 0.12f, 6, 1200f, 2500f, 0.35f, s + 2);    // a few pebbles
+            Foley.Rustle(b, at + 0.03f, 0.22f, 0.25f, s + 3);
+        }
+        return Dsp.FadeEdges(Dsp.Normalize(Dsp.RemoveDc(b), 0.55f), 0.5f, 5f);
+    }
+
+    /// <summary>Boots in mud and shallow water: a sucking squelch, a splash and drips falling back.</summary>
+    private static float[] MudSteps(int seed)
+    {
+        const float stride = 0.56f;
+        var b = Dsp.Buffer(stride * 2f);
+        var noise = new NoiseSource(seed);
+        for (int k = 0; k < 2; k++)
+        {
+            float at = 0.01f + stride * k;
+            int s = seed + 100 * k;
+            Foley.Thud(b, at, 70f, 40f, 0.04f, 0.45f, s);
+            var bp = new Biquad();
+            var lp = Biquad.LowPass(2600f, 0.7f, Dsp.Rate);
+            int start = (int)(at * Dsp.Rate), len = (int)(0.3f * Dsp.Rate);
+            for (int i = 0; i < len && start + i < b.Length; i++)
+            {
+                float t = Dsp.Seconds(i);
+                if ((i & 15) == 0) bp.SetBandPass(Dsp.Lerp(700f, 180f, MathF.Min(1f, t / 0.2f)), 5f, Dsp.Rate);
+                float n = noise.Next();
+                float squelch = bp.Process(n) * 4f * Dsp.Hit(t, 0.02f, 0.08f);
+                float splash = lp.Process(n) * Dsp.Hit(t, 0.004f, 0.05f) * 0.8f;
+                b[start + i] += squelch + splash;
+            }
+            // The boot pulling free, then a couple of drops.
+            Foley.Slide(b, at + 0.28f, 0.08f, 500f, 250f, 0.25f, s + 1);
+            for (int d = 0; d < 2; d++)
+            {
+                int ds = (int)((at + 0.2f + 0.07f * d + 0.03f * noise.Unit()) * Dsp.Rate);
+                double p = 0;
+                for (int i = 0; i < 2500 && ds + i < b.Length; i++)
+                {
+                    float t = Dsp.Seconds(i);
+                    p += (1100f + 1500f * MathF.Min(1f, t / 0.02f)) / Dsp.Rate;
+                    b[ds + i] += Dsp.Sine(p) * Dsp.Hit(t, 0.001f, 0.012f) * 0.15f;
+                }
+            }
+        }
+        return Dsp.FadeEdges(Dsp.Normalize(Dsp.RemoveDc(b), 0.55f), 0.5f, 5f);
     }
 
     /// <summary>A bullet going into a body: a wet slap, a heavy thud and a short squelch.</summary>

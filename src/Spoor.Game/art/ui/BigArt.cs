@@ -19,7 +19,8 @@ public static class BigArt
             yield return new($"ditu-{scene}", 512, 512, p => MapPicture(p, b));
             yield return new($"ditu-{scene}-miniMapdi", 300, 300, p => MiniMapFrame(p, b));
         }
-        yield return new("diwei-wo-2", 120, 140, ViewCone);
+        // Placed with its centre 118.6 units above the player's icon, so its point (the bottom) meets the icon.
+        yield return new("diwei-wo-2", 140, 236, ViewCone);
         yield return new("bg-hei-80Percent", 16, 16, p => p.Fill(Sdf.RoundRect(-1, -1, 17, 17, 0), new Vector4(0, 0, 0, 0.8f)));
         yield return new("miaozhunjing", 768, 768, ScopeOverlay);
     }
@@ -182,23 +183,25 @@ public static class BigArt
         p.Fill(Sdf.RoundRect(-1, -1, w + 1, w + 1, 0).Stroke(4), Alpha(Ink, 0.5f));
     }
 
+    // A square frame (the map inside is clipped to a rectangle), a north marker on top.
     private static void MiniMapFrame(UIPainter p, Biome b)
     {
-        float w = p.width, c = w / 2;
-        var ring = Sdf.Circle(c, c, c - 8).Stroke(12);
-        p.Shadow(ring, 0, 3, 5, 0.5f);
-        p.Fill(ring, UIPainter.Vertical(Tint(Slate, 0.25f), Shade(Slate, 0.7f), 0, w));
-        p.Fill(Sdf.Circle(c, c, c - 2.5f).Stroke(1.5f), Alpha(SlateEdge, 0.9f));
-        p.Fill(Sdf.Circle(c, c, c - 14f).Stroke(1.5f), Alpha(Ink, 0.9f));
+        float w = p.width;
+        var outer = Sdf.RoundRect(6, 6, w - 6, w - 6, 22);
+        var rim = outer.Subtract(Sdf.RoundRect(18, 18, w - 18, w - 18, 12));
+        p.Shadow(rim, 0, 3, 5, 0.5f);
+        p.Fill(rim, UIPainter.Vertical(Tint(Slate, 0.25f), Shade(Slate, 0.7f), 0, w));
+        p.Fill(outer.Offset(-1.5f).Stroke(1.5f), Alpha(SlateEdge, 0.9f));
+        p.Fill(Sdf.RoundRect(18, 18, w - 18, w - 18, 12).Stroke(2f), Alpha(Ink, 0.9f));
         var accent = b switch { Biome.Desert => Amber, Biome.Swamp => Teal, _ => Green };
-        for (int i = 0; i < 12; i++)
+        for (int i = 1; i < 8; i++)
         {
-            float a = i * MathF.PI / 6;
-            float r0 = c - 11, r1 = c - 5;
-            p.Fill(Sdf.Segment(c + MathF.Cos(a) * r0, c + MathF.Sin(a) * r0, c + MathF.Cos(a) * r1, c + MathF.Sin(a) * r1, i % 3 == 0 ? 1.8f : 1f), Alpha(Bone, 0.7f));
+            float t = 18 + (w - 36) * i / 8f;
+            float len = i % 2 == 0 ? 6 : 3.5f;
+            p.Fill(Sdf.Segment(t, 12 - len / 2, t, 12 + len / 2, 1f).Union(Sdf.Segment(t, w - 12 - len / 2, t, w - 12 + len / 2, 1f))
+                .Union(Sdf.Segment(12 - len / 2, t, 12 + len / 2, t, 1f)).Union(Sdf.Segment(w - 12 - len / 2, t, w - 12 + len / 2, t, 1f)), Alpha(Bone, 0.7f));
         }
-        var north = Sdf.Poly(c, 0, c + 11, 18, c - 11, 18);
-        Emboss(p, north, accent, 1.5f);
+        Emboss(p, Sdf.Poly(w / 2, 0, w / 2 + 13, 20, w / 2 - 13, 20), accent, 1.5f);
     }
 
     private static void ViewCone(UIPainter p)

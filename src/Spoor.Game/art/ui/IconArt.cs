@@ -21,6 +21,8 @@ public static class IconArt
         yield return new("dingweizhishi", 48, 64, Pin);
         yield return new("texiao-shengbo", 64, 64, SoundWave);
         yield return new("biaoji", 48, 64, Flag);
+        yield return new("texiao-guang", 64, 64, p => p.Fill(Sdf.Circle(32, 32, 30), UIPainter.Radial(new Vector4(1, 1, 1, 1), new Vector4(1, 1, 1, 0), 32, 32, 30)));
+        yield return new("texiao-xing", 64, 64, Sparkle);
         yield return new("diwei-wo", 48, 48, PlayerArrow);
         yield return new("run", 88, 88, p => RunButton(p, true));
         yield return new("notrun", 88, 88, p => RunButton(p, false));
@@ -168,6 +170,12 @@ public static class IconArt
         Emboss(p, pin, Red, 2f);
         p.Fill(Sdf.Circle(24, 22, 7), White);
         p.Fill(Sdf.Ellipse(18, 14, 5, 3), new Vector4(1, 1, 1, 0.4f));
+    }
+
+    private static void Sparkle(UIPainter p)
+    {
+        p.Fill(Sdf.Circle(32, 32, 14), new Vector4(1, 1, 1, 0.5f), 12f);
+        p.Fill(Star(32, 32, 30, 4, 4), White, 1.5f);
     }
 
     private static void Flag(UIPainter p)

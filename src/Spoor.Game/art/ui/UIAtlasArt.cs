@@ -11,12 +11,24 @@ public static class UIAtlasArt
 
     public static IEnumerable<SpriteRecipe> BigAtlasRecipes() => BigArt.All();
 
-    /// <summary>Makes both atlases loadable through <see cref="Resources"/>, and has each map's picture
-    /// painted from its terrain when the map loads.</summary>
+    // Painted once per process, on worker threads as soon as the atlases are registered, so the
+    // first screen that shows a sprite does not wait for the whole painting.
+    private static Task<SpriteAtlas>? uiPainting, bigPainting;
+    private static readonly object gate = new();
+
+    /// <summary>Makes both atlases loadable through <see cref="Resources"/> (painting starts in the
+    /// background now), and has each map's picture painted from its terrain when the map loads.</summary>
     public static void Register()
     {
-        Resources.Register(AtlasManager.UIAtlasPath, () => Build("UIAtlas", UIAtlasRecipes()));
-        Resources.Register(AtlasManager.BigUIAtlasPath, () => Build("BigUIAtlas", BigAtlasRecipes(), 4096));
+        lock (gate)
+        {
+            uiPainting ??= Task.Run(() => Build("UIAtlas", UIAtlasRecipes()));
+            bigPainting ??= Task.Run(() => Build("BigUIAtlas", BigAtlasRecipes(), 4096));
+        }
+        var ui = uiPainting;
+        var big = bigPainting;
+        Resources.Register(AtlasManager.UIAtlasPath, () => ui.GetAwaiter().GetResult());
+        Resources.Register(AtlasManager.BigUIAtlasPath, () => big.GetAwaiter().GetResult());
         SceneManager.sceneLoaded -= MapPictureArt.RepaintForScene;
         SceneManager.sceneLoaded += MapPictureArt.RepaintForScene;
     }

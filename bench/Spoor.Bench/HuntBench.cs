@@ -1,0 +1,150 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Spoor.Engine;
+using Spoor.Game;
+
+namespace Spoor.Bench;
+
+/// <summary>Headless hunts on the real Forest map. "dinos": 100 and 1,000 dinosaurs all switched on around the
+/// hunter, every sense, probe and state running: microseconds per dinosaur per frame and bytes per frame.
+/// "hunt": the largest level's document, every dinosaur active, the hunter walking a loop, 20 minutes of
+/// game time at 30 fps: the real-time factor and bytes per frame.</summary>
+public sealed class HuntBench : IBench
+{
+    public string Name => "hunt";
+
+    public void Run(string[] args)
+    {
+        string content = PrepareContent();
+        GameScriptableObj.Instance.animalActiveDistance = 10_000f; // nobody sleeps: worst case
+        MapScenes.RegisterAll();
+        HuntScene.RegisterAll();
+
+        double baseline = 0;
+        foreach (int n in new[] { 0, 100, 1_000 })
+        {
+            int level = WriteCrowd(content, 9100 + n, n);
+            var (host, _) = Start(level, "Forest");
+            host.Run(20f);                              // warm up: spawn, starts, JIT
+            int frames = args.Contains("--long") ? 3000 : 600;
+            if (args.Contains("--no-anim")) foreach (var a in AnimalMgr.Instance.GetEnemyAnimalList()) { var an = a.GetComponent<Animator>(); if (an != null) an.enabled = false; }
+            if (args.Contains("--no-senses")) foreach (var a in AnimalMgr.Instance.GetEnemyAnimalList()) a.smellRange = a.visionRange = a.hearRange = a.knowPlayerRange = 0;
+            var (ms, bytes) = Measure(host, frames);
+            if (n == 0) { baseline = ms; Console.WriteLine($"   empty hunt: {ms * 1000:F1} µs/frame, {bytes:F1} bytes/frame"); continue; }
+            Console.WriteLine($"{n,6} dinosaurs: {(ms - baseline) * 1000 / n,7:F2} µs/dinosaur/frame, {ms:F3} ms/frame, {bytes:F1} bytes/frame, {Count()} active");
+        }
+
+        int largest = LargestLevel();
+        var (hunt, fps) = Start(largest, MapScenes.SceneOfLevel(largest)!);
+        // An untouchable hunter: bites miss his layer and bodies pass through him, so the chase never ends
+        // and the dinosaurs keep working at their hardest for the whole run.
+        fps.gameObject.layer = 0;
+        Physics.IgnoreLayerCollision(0, 8);
+        hunt.Run(5f);
+        int frames20 = 20 * 60 * 30;
+        var walker = new Walker(fps);
+        long b0 = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < frames20; i++)
+        {
+            walker.Step(i);
+            hunt.Step(1f / 30f);
+        }
+        sw.Stop();
+        long bytes20 = GC.GetAllocatedBytesForCurrentThread() - b0;
+        Console.WriteLine($"hunt on level {largest} ({AnimalMgr.Instance.GetEnemyAnimalList().Count} dinosaurs, all active): 20 min of game time in {sw.Elapsed.TotalSeconds:F1} s = {1200 / sw.Elapsed.TotalSeconds:F0}× real time, {bytes20 / (double)frames20:F1} bytes/frame, {walker.revives} revives after bites");
+    }
+
+    private static int Count() => AnimalMgr.Instance.GetEnemyAnimalList().Count(a => a.isActive);
+
+    private static (double ms, double bytes) Measure(HeadlessHost host, int frames)
+    {
+        long b0 = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        host.Steps(frames);
+        sw.Stop();
+        return (sw.Elapsed.TotalMilliseconds / frames, (GC.GetAllocatedBytesForCurrentThread() - b0) / (double)frames);
+    }
+
+    private static (HeadlessHost, FPSController) Start(int level, string scene)
+    {
+        var host = new HeadlessHost(Path.Combine(Path.GetTempPath(), "spoor-bench-data"));
+        PlayerData.Instance.CurSelectLevelId = level;
+        SceneManager.LoadScene(scene);
+        host.Step();
+        return (host, FPSController.Instance!);
+    }
+
+    /// <summary>Walks a square with the stick and keeps looking around; revives the hunter when bitten.</summary>
+    private sealed class Walker(FPSController fps)
+    {
+        public int revives;
+        private readonly Vector3 start = fps.transform.position;
+
+        public void Step(int frame)
+        {
+            if (fps.isDead)
+            {
+                // Bitten: start again from the level's start, as a player would after a revive.
+                revives++;
+                GameMgr.Instance?.Reborn();
+                fps.transform.position = start;
+            }
+            int leg = frame / 300 % 4;
+            fps.Move(leg switch { 0 => new Vector2(0, 1), 1 => new Vector2(1, 0), 2 => new Vector2(0, -1), _ => new Vector2(-1, 0) });
+            fps.Aim(new Vector2(MathF.Sin(frame * 0.01f) * 0.05f, 0));
+            if (frame % 90 == 0) AnimalMgr.Instance.GunShoot();
+        }
+    }
+
+    private static int LargestLevel()
+    {
+        int best = 101, most = -1;
+        foreach (int level in LevelData.Instance.GetLevelIdList())
+        {
+            var doc = LevelJsonData.Instance.GetLevelData(level.ToString(CultureInfo.InvariantCulture));
+            int n = doc?.AnimalGroupList.Sum(g => g.AnimalList.Count) ?? 0;
+            if (n > most) (best, most) = (level, n);
+        }
+        return best;
+    }
+
+    private static string PrepareContent()
+    {
+        string shipped = Path.Combine(AppContext.BaseDirectory, "content");
+        string root = Path.Combine(Path.GetTempPath(), "spoor-bench-content");
+        if (Directory.Exists(root)) Directory.Delete(root, true);
+        CopyDir(shipped, root);
+        Application.contentPath = root;
+        return root;
+    }
+
+    private static void CopyDir(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var f in Directory.GetFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
+        foreach (var d in Directory.GetDirectories(from)) CopyDir(d, Path.Combine(to, Path.GetFileName(d)));
+    }
+
+    /// <summary>A forest level with <paramref name="n"/> dinosaurs of every species on a grid around the hunter.</summary>
+    private static int WriteCrowd(string content, int id, int n)
+    {
+        var doc = new MapAnimalDataParam { playerPos = new Vector3(250, 60, 250) };
+        var group = new MapAnimalGroupDataParam { AnimalList = new() };
+        int side = (int)MathF.Ceiling(MathF.Sqrt(MathF.Max(n, 1)));
+        for (int i = 0; i < n; i++)
+        {
+            float x = 150 + (i % side) * 200f / side, z = 150 + (i / side) * 200f / side;
+            group.AnimalList.Add(new MapAnimalSingleDataParam
+            {
+                animalId = 1 + i % 12, pos = new Vector3(x, 60, z), rotate = new Vector3(0, i * 37 % 360, 0),
+                pathNodeList = i % 3 == 0 ? [Vector3.Zero, new(15, 0, 0), new(15, 0, 15)] : null,
+            });
+        }
+        doc.AnimalGroupList.Add(group);
+        string dir = Path.Combine(content, "Data", "JSON", "Level");
+        File.WriteAllText(Path.Combine(dir, id.ToString(CultureInfo.InvariantCulture)), JsonDocs.Serialize(doc));
+        return id;
+    }
+}
