@@ -17,6 +17,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private readonly Dictionary<InstancedMeshRenderer, GpuInstances> batches = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Terrain, GpuTerrain> terrains = new(ReferenceEqualityComparer.Instance);
     private readonly List<Camera> cameraOrder = new();
+    private readonly RaylibEffects effects = new();
     private readonly List<(float dist, MeshRenderer r)> transparents = new();
     private readonly List<Mesh> staleMeshes = new();
     private readonly List<InstancedMeshRenderer> staleBatches = new();
@@ -55,6 +56,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         renderHeight = Raylib.GetRenderHeight();
         Rlgl.DrawRenderBatchActive();
         PrepareLighting();
+        effects.Simulate(Time.deltaTime);
 
         cameraOrder.Clear();
         foreach (var c in Camera.all)
@@ -182,6 +184,12 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             Rlgl.DisableDepthMask();
             foreach (var (_, mr) in transparents) DrawMeshNow(mr, true);
             Rlgl.EnableDepthMask();
+        }
+        if (effects.HasAnything)
+        {
+            Use(plain!);
+            DrawCalls += effects.Draw(plain!, mask, camPosEngine, cam.transform.right, cam.transform.up);
+            boundMaterial = null;
         }
         Rlgl.DisableScissorTest();
     }
@@ -448,6 +456,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         batches.Clear();
         foreach (var t in terrains.Values) t.Dispose();
         terrains.Clear();
+        effects.Dispose();
         plain?.Dispose();
         instanced?.Dispose();
         plainCut?.Dispose();
