@@ -9,7 +9,7 @@ namespace Spoor.Desktop;
 
 /// <summary>Stands in for the app host on the desktop: sends the start-up settings messages (the settings file,
 /// then the command line), plays a short pretend ad for rewarded positions (reward when it ends, Backspace skips
-/// it without one), writes analytics events to a log in the data folder, and handles exit, more games and about.</summary>
+/// it without one; the game is silent meanwhile), writes analytics events to a log in the data folder, and handles exit, more games and about.</summary>
 public sealed class DesktopHost : IHostBridge
 {
     public const string AnalyticsFileName = "analytics.log";
@@ -113,6 +113,7 @@ public sealed class DesktopHost : IHostBridge
         if (playing == null) return;
         var ad = playing;
         playing = null;
+        AudioSystem.Current.MasterVolume = 1f;
         Log.Info($"desktop host: ad {ad.position} {(finished ? "finished" : "skipped")}");
         HostMessages.Post(ad.target, ad.method, ad.position + "|" + (finished ? "0" : "1"));
     }
@@ -178,6 +179,7 @@ public sealed class DesktopHost : IHostBridge
         if (Array.IndexOf(RewardPositions, position) < 0) return;   // nothing to show at a plain position
         if (playing != null) EndAd(false);                          // a new request takes the screen
         playing = new Ad { position = position, target = target, method = callbackMethod, remaining = AdSeconds };
+        AudioSystem.Current.MasterVolume = 0f;   // the ad has the speakers; the game's own pause state is left alone
         Log.Info($"desktop host: ad {position} playing for {AdSeconds:0.#} s (Backspace skips it)");
     }
 

@@ -24,8 +24,12 @@ public static class SoundGalleryCommand
         }
 
         var items = SoundBank.Build(AudioContainer.Catalog());
-        items.Add(SoundBank.FootstepsOn("Desert"));
-        items.Add(SoundBank.FootstepsOn("Swamp"));
+        var catalog = AudioContainer.Catalog();
+        foreach (var ground in new[] { "Desert", "Swamp" })
+        {
+            items.Add(SoundBank.FootstepsOn(ground));
+            foreach (var g in catalog.guns) items.Add(SoundBank.FireOn(g, ground));
+        }
         var sw = Stopwatch.StartNew();
         SoundBank.WarmUpInBackground().Wait();
         int files = 0;

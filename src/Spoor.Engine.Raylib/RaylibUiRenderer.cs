@@ -58,8 +58,8 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
         }
         SetClip(false, default);
         Rlgl.DrawRenderBatchActive();
+        // Back to raylib's 2D defaults: culling on, depth test off.
         Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthTest();
     }
 
     private void SetClip(bool on, Rect r)

@@ -36,6 +36,9 @@ public class AudioTests
         Assert.True(audio.IsPlaying(r));
         Assert.False(rec.IsPlaying(a) || rec.IsPlaying(b));
         Assert.Equal(2, rec.Requests.Count(q => q.kind == AudioRequestKind.Stop && q.itemId == "Shot"));
+        Assert.Equal(2, rec.StartCount("Shot"));
+        Assert.False(rec.IsSounding("Shot"));
+        Assert.True(rec.IsSounding("Roar"));
     }
 
     [Fact]
@@ -53,6 +56,9 @@ public class AudioTests
         audio.SetInstancePitch(h, 0.5f);
         Assert.Equal(0.8f, rec.VolumeOf(h), 4);
         Assert.Equal(0.5f, rec.PitchOf(h), 4);
+        audio.MasterVolume = 0.5f;
+        Assert.Equal(0.4f, rec.VolumeOf(h), 4);
+        audio.MasterVolume = 1f;
         int other = audio.Play("Shot");
         audio.SetPitchOf("Roar", 1.5f);
         Assert.Equal(1.5f, rec.PitchOf(h), 4);

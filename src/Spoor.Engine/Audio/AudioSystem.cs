@@ -87,6 +87,20 @@ public sealed class AudioSystem : IEngineService
 
     public float GetCategoryVolume(string name) => Category(name).volume;
 
+    private float master = 1f;
+
+    /// <summary>Over every category: the host turns it down while something else (an ad) has the speakers.</summary>
+    public float MasterVolume
+    {
+        get => master;
+        set
+        {
+            if (!float.IsFinite(value)) return;
+            master = Math.Clamp(value, 0f, 1f);
+            foreach (var i in playing) Backend.SetVolume(i.handle, FinalVolume(i));
+        }
+    }
+
     /// <summary>Sets a category's volume (clamped to 0…1) and applies it to its playing instances at once.</summary>
     public void SetCategoryVolume(string name, float volume)
     {
@@ -282,7 +296,7 @@ public sealed class AudioSystem : IEngineService
         return -1;
     }
 
-    private static float FinalVolume(Instance i) => Math.Clamp(i.volume * i.item.volume * i.category.volume, 0f, 1f);
+    private float FinalVolume(Instance i) => Math.Clamp(i.volume * i.item.volume * i.category.volume * master, 0f, 1f);
 
     private static float Sanitize(float v, float fallback) => float.IsFinite(v) && v >= 0f ? v : fallback;
 }

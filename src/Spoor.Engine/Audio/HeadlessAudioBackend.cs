@@ -30,6 +30,21 @@ public sealed class HeadlessAudioBackend : IAudioBackend
 
     public void ClearRequests() => requests.Clear();
 
+    /// <summary>How many times the item was started (of the requests still recorded).</summary>
+    public int StartCount(string itemId)
+    {
+        int n = 0;
+        foreach (var r in requests) if (r.kind == AudioRequestKind.Start && r.itemId == itemId) n++;
+        return n;
+    }
+
+    /// <summary>Whether a voice of the item sounds now (held by a pause counts).</summary>
+    public bool IsSounding(string itemId)
+    {
+        foreach (var v in voices.Values) if (v.info.itemId == itemId) return true;
+        return false;
+    }
+
     /// <summary>Current volume of a live voice, or −1 if it is gone.</summary>
     public float VolumeOf(int handle) => voices.TryGetValue(handle, out var v) ? v.volume : -1f;
 

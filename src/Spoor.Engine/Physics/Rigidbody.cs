@@ -5,8 +5,8 @@ namespace Spoor.Engine;
 /// <summary>A simple moving body, integrated in the fixed step after components' FixedUpdate.
 /// It collides through the first solid collider on its own object (a box counts as the capsule
 /// along its longest side, as thick as its thinner other side), stands on ground up to 45°, is
-/// pushed sideways off walls, steeper slopes and other bodies, and loses the part of its velocity that points
-/// into an obstacle. Rotation is not simulated beyond a plain spin by
+/// pushed sideways off walls, steeper slopes and other bodies, and loses the part of its velocity that
+/// points into an obstacle. A body at rest sleeps until something wakes it. Rotation is not simulated beyond a plain spin by
 /// <see cref="angularVelocity"/>; game code turns bodies by setting <see cref="rotation"/>.</summary>
 public sealed class Rigidbody : Component
 {
@@ -35,21 +35,34 @@ public sealed class Rigidbody : Component
         get => linear;
         set
         {
-            if (float.IsFinite(value.X) && float.IsFinite(value.Y) && float.IsFinite(value.Z)) linear = value;
+            if (float.IsFinite(value.X) && float.IsFinite(value.Y) && float.IsFinite(value.Z))
+            {
+                linear = value;
+                if (value != Vector3.Zero) sleeping = false;
+            }
             else Log.Warn($"Rigidbody on '{name}' refused velocity {value}");
         }
     }
 
-    public Vector3 angularVelocity { get; set; }
+    private Vector3 spin;
+    public Vector3 angularVelocity
+    {
+        get => spin;
+        set { spin = value; if (value != Vector3.Zero) sleeping = false; }
+    }
     public float mass { get => bodyMass; set => bodyMass = value > 1e-7f && float.IsFinite(value) ? value : bodyMass; }
     /// <summary>Linear damping per second.</summary>
     public float drag { get; set; }
     public float angularDrag { get; set; } = 0.05f;
-    public bool useGravity { get; set; } = true;
+    // Settings wake a sleeping body only when they really change: states re-apply them freely.
+    public bool useGravity { get => gravityOn; set { if (gravityOn != value) sleeping = false; gravityOn = value; } }
+    private bool gravityOn = true;
     /// <summary>Moved only by <see cref="MovePosition"/> or its transform; never by forces or contacts.</summary>
-    public bool isKinematic { get; set; }
+    public bool isKinematic { get => kinematic; set { if (kinematic != value) sleeping = false; kinematic = value; } }
+    private bool kinematic;
     public bool detectCollisions { get; set; } = true;
-    public RigidbodyConstraints constraints { get; set; }
+    public RigidbodyConstraints constraints { get => frozen; set { if (frozen != value) sleeping = false; frozen = value; } }
+    private RigidbodyConstraints frozen;
 
     public bool freezeRotation
     {
@@ -81,8 +94,8 @@ public sealed class Rigidbody : Component
         if (!float.IsFinite(f.X) || !float.IsFinite(f.Y) || !float.IsFinite(f.Z)) return;
         switch (mode)
         {
-            case ForceMode.Force: force += f; break;
-            case ForceMode.Acceleration: acceleration += f; break;
+            case ForceMode.Force: force += f; if (f != Vector3.Zero) sleeping = false; break;
+            case ForceMode.Acceleration: acceleration += f; if (f != Vector3.Zero) sleeping = false; break;
             case ForceMode.Impulse: velocity += f / bodyMass; break;
             case ForceMode.VelocityChange: velocity += f; break;
         }
@@ -91,17 +104,44 @@ public sealed class Rigidbody : Component
     public void AddForce(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddForce(new Vector3(x, y, z), mode);
 
     /// <summary>Puts the body at <paramref name="p"/> in the next physics step.</summary>
-    public void MovePosition(Vector3 p) => pendingPosition = p;
-    public void MoveRotation(Quaternion q) => pendingRotation = q;
+    public void MovePosition(Vector3 p) { pendingPosition = p; sleeping = false; }
+    public void MoveRotation(Quaternion q) { pendingRotation = q; sleeping = false; }
 
-    public void Sleep() => velocity = angularVelocity = Vector3.Zero;
-    public void WakeUp() { }
+    // ---- sleeping ----------------------------------------------------------------------------
+    // A body that has stood still on the ground for a few steps is left alone until something
+    // touches it: a velocity, a force, a move of its transform (or an ancestor), a changed setting.
+    private const int StepsToSleep = 10;
+    private bool sleeping;
+    private int stillSteps;
+    private int sleepVersion;
+
+    public bool IsSleeping() => sleeping && transform.version == sleepVersion;
+
+    /// <summary>Stops the body and lets it rest until something wakes it.</summary>
+    public void Sleep()
+    {
+        linear = spin = Vector3.Zero;
+        sleeping = true;
+        sleepVersion = transform.version;
+    }
+
+    public void WakeUp()
+    {
+        sleeping = false;
+        stillSteps = 0;
+    }
 
     // ---- the step --------------------------------------------------------------------------
     internal void Integrate(float dt, PhysicsWorld w)
     {
         if (pendingPosition is { } pp) { transform.position = pp; pendingPosition = null; }
         if (pendingRotation is { } pr) { transform.rotation = pr; pendingRotation = null; }
+        if (sleeping)
+        {
+            if (transform.version == sleepVersion && force == Vector3.Zero && acceleration == Vector3.Zero) return;
+            sleeping = false;
+            stillSteps = 0;
+        }
         if (isKinematic || dt <= 0f)
         {
             force = acceleration = Vector3.Zero;
@@ -109,6 +149,8 @@ public sealed class Rigidbody : Component
         }
         var c = constraints;
         var v = velocity;
+        bool pushed = force != Vector3.Zero || acceleration != Vector3.Zero;
+        var startPos = transform.position;
         if (useGravity) v += w.gravity * dt;
         v += (force / bodyMass + acceleration) * dt;
         force = acceleration = Vector3.Zero;
@@ -183,9 +225,17 @@ public sealed class Rigidbody : Component
         }
         if (offset != Vector3.Zero || pos != transform.position) transform.position = pos;
         velocity = Mask(v, c);
+        bool still = isGrounded && !pushed && velocity.LengthSquared() < 1e-6f && spin == Vector3.Zero
+            && Vector3.DistanceSquared(pos, startPos) < 1e-8f;
+        stillSteps = still ? stillSteps + 1 : 0;
         // Calls out last, once the body is where it ends the step.
         tracker.EndTouches(shape, impact);
         if (triggersNow != null) tracker.EndTriggers(shape);
+        if (stillSteps >= StepsToSleep && !destroyed)
+        {
+            sleeping = true;
+            sleepVersion = transform.version;
+        }
     }
 
     private float SceneryDepth(PhysicsWorld w, Vector3 a, Vector3 b, float r, int layer, Vector3 offset)
@@ -246,15 +296,37 @@ public sealed class Rigidbody : Component
                     scale = 1f / MathF.Max(fl, 0.7f);
                 }
             }
-            // Two bodies that meet each take half the way apart.
-            float share = other is { isKinematic: false } ? 0.5f : 1f;
-            offset += push * MathF.Min(ct.depth * scale * share, MaxPush);
+            float amount = MathF.Min(ct.depth * scale, MaxPush);
+            // Two bodies that meet each take half the way apart, unless that would shove the other into the scenery.
+            if (other != null && other != this && other.CanBeShoved && other.TryShove(w, -push * (amount * 0.5f)))
+                offset += push * (amount * 0.5f);
+            else offset += push * amount;
             float vn = Vector3.Dot(v, push);
             if (vn < 0f) v -= push * vn;
             float sn = Vector3.Dot(stepMove, push);
             if (sn < 0f) stepMove -= push * sn;
         }
         offset = Mask(offset, constraints);
+        return true;
+    }
+
+    private bool CanBeShoved => !isKinematic && isActiveAndEnabled &&
+        (constraints & RigidbodyConstraints.FreezePosition) != RigidbodyConstraints.FreezePosition;
+
+    /// <summary>Moved aside by another body's step (it keeps its own velocity); refused when the move
+    /// would push it deeper into the scenery.</summary>
+    private bool TryShove(PhysicsWorld w, Vector3 delta)
+    {
+        delta = Mask(delta, constraints);
+        if (delta == Vector3.Zero) return false;
+        var shape = CollisionShape();
+        if (shape == null) return false;
+        GetCapsule(shape, out var a, out var b, out float r);
+        if (SceneryDepth(w, a, b, r, gameObject.layer, delta) > SceneryDepth(w, a, b, r, gameObject.layer, Vector3.Zero) + 1e-4f) return false;
+        transform.position += delta;
+        sleeping = false;
+        stillSteps = 0;
+        w.SyncTransforms();
         return true;
     }
 

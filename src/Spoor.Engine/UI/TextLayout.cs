@@ -4,7 +4,7 @@ using System.Text;
 namespace Spoor.Engine;
 
 /// <summary>Rich text broken into lines and styled runs: &lt;color=…&gt;, &lt;size=…&gt;, &lt;b&gt;, &lt;i&gt;
-/// and line ends. Latin text wraps at spaces, CJK between any two characters. A tag that does not
+/// and line ends (a real one, or the two characters backslash and n that table cells use). Latin text wraps at spaces, CJK between any two characters. A tag that does not
 /// parse is shown as written.</summary>
 public sealed class TextLayout
 {
@@ -113,6 +113,14 @@ public sealed class TextLayout
                 }
             }
             int cp;
+            // Table cells cannot hold a line end, so they write it as the two characters \n.
+            if (text[i] == '\\' && i + 1 < text.Length && text[i + 1] == 'n')
+            {
+                sb.Append('\n');
+                glyphs.Add(new Glyph { cp = '\n', style = styleIndex, advance = 0f });
+                i += 2;
+                continue;
+            }
             if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
             {
                 cp = char.ConvertToUtf32(text[i], text[i + 1]);

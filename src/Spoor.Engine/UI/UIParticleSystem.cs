@@ -21,6 +21,8 @@ public sealed class UIParticleSystem : Graphic
     private float lastTime = float.MaxValue;
     private float emitCarry;
     private int seenClear = -1;
+    // Its own numbers, so an effect on a panel never shifts the game's random sequence.
+    private readonly System.Random rng = new(7919);
 
     public Sprite? sprite { get; set; }
 
@@ -78,18 +80,19 @@ public sealed class UIParticleSystem : Graphic
     private void Emit(ParticleSystem ps)
     {
         if (count == MaxParticles) return;
-        var dir = Random.insideUnitCircle;
-        if (dir.LengthSquared() < 1e-6f) dir = Vector2.UnitY;
-        dir = Vector2.Normalize(dir);
+        float ang = (float)rng.NextDouble() * MathF.Tau;
+        var dir = new Vector2(MathF.Cos(ang), MathF.Sin(ang));
         particles[count++] = new Particle
         {
             pos = rectTransform.rect.center,
-            vel = dir * ps.startSpeed * Random.Range(0.6f, 1f),
-            life = MathF.Max(0.05f, ps.startLifetime * Random.Range(0.7f, 1f)),
-            size = ps.startSize * Random.Range(0.7f, 1.2f),
-            spin = Random.Range(0f, MathF.Tau),
+            vel = dir * ps.startSpeed * R(0.6f, 1f),
+            life = MathF.Max(0.05f, ps.startLifetime * R(0.7f, 1f)),
+            size = ps.startSize * R(0.7f, 1.2f),
+            spin = R(0f, MathF.Tau),
         };
     }
+
+    private float R(float a, float b) => a + (float)rng.NextDouble() * (b - a);
 
     protected override void OnPopulateMesh(UIMesh m)
     {

@@ -29,7 +29,11 @@ public sealed class UIPSPool : MonoSingletonBase<UIPSPool>
         PSList.Add(param);
     }
 
-    /// <summary>The late pass of the frame (the panel manager or the game loop calls it).</summary>
+    // Interface effects run in every scene, menus included, where no game loop ticks anything; so
+    // the pool takes its late tick itself.
+    protected override void LateUpdate() => LateUpdateFrame(Time.deltaTime);
+
+    /// <summary>One late pass over the effects in play (the pool's own late tick runs it every frame).</summary>
     public void LateUpdateFrame(float dt)
     {
         for (int i = PSList.Count - 1; i >= 0; i--)

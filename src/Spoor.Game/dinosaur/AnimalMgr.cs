@@ -15,6 +15,9 @@ public sealed class AnimalMgr : MonoSingletonBase<AnimalMgr>
     public readonly List<EnemyAnimal> enemyAnimalList = new();
     public readonly List<EnemyAnimal> waitRebornAnimalList = new();
 
+    /// <summary>A layout to build instead of the selected level's document (the behaviour sandbox).</summary>
+    public static MapAnimalDataParam? LayoutOverride;
+
     /// <summary>False when the selected level could not be built (no document, no player).</summary>
     public bool LevelBuilt { get; private set; }
 
@@ -39,7 +42,7 @@ public sealed class AnimalMgr : MonoSingletonBase<AnimalMgr>
         enemyAnimalList.Clear();
         waitRebornAnimalList.Clear();
         string levelId = PlayerData.Instance.CurSelectLevelId.ToString(CultureInfo.InvariantCulture);
-        var doc = LevelJsonData.Instance.GetLevelData(levelId);
+        var doc = LayoutOverride ?? LevelJsonData.Instance.GetLevelData(levelId);
         if (doc == null)
         {
             Log.Error($"level {levelId}: no level document, the level cannot be built");

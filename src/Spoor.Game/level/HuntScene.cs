@@ -16,7 +16,13 @@ public static class HuntScene
         Register("Forest", ForestMap.Build);
         Register("Desert", DesertMap.Build);
         Register("Swamp", SwampMap.Build);
+        DinoSandbox.Register();
+        // Hunt listeners belong to the scene that made them.
+        SceneManager.sceneUnloading -= ClearHuntListeners;
+        SceneManager.sceneUnloading += ClearHuntListeners;
     }
+
+    private static void ClearHuntListeners(Scene _) => HuntEvents.Clear();
 
     private static void Register(string name, Action<Scene> buildMap) =>
         SceneManager.Register(name, s =>

@@ -86,6 +86,52 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_body_at_rest_sleeps_until_pushed_or_moved()
+    {
+        var host = new HeadlessHost();
+        Floor();
+        var rb = Ball(new Vector3(0, 0.6f, 0));
+        host.Steps(40, 0.02f);
+        Assert.True(rb.IsSleeping());
+        Assert.Equal(Vector3.Zero, rb.velocity);
+
+        rb.velocity = Vector3.Zero; // zeroing a resting body keeps it asleep
+        host.Step(0.02f);
+        Assert.True(rb.IsSleeping());
+
+        rb.AddForce(new Vector3(2, 0, 0), ForceMode.VelocityChange);
+        Assert.False(rb.IsSleeping());
+        host.Steps(5, 0.02f);
+        Assert.True(rb.position.X > 0.1f);
+
+        rb.velocity = Vector3.Zero;
+        host.Steps(40, 0.02f);
+        Assert.True(rb.IsSleeping());
+        rb.transform.position += new Vector3(0, 2, 0); // lifted by a tween or a respawn
+        Assert.False(rb.IsSleeping());
+        host.Steps(60, 0.02f);
+        Assert.Equal(0.5f, rb.position.Y, 1); // fell back down
+    }
+
+    [Fact]
+    public void A_sleeping_body_shoved_by_another_wakes_and_gives_way()
+    {
+        var host = new HeadlessHost();
+        Floor();
+        var sleeper = Ball(new Vector3(0, 0.5f, 3));
+        host.Steps(30, 0.02f);
+        Assert.True(sleeper.IsSleeping());
+        var pusher = Ball(new Vector3(0, 0.5f, 0));
+        for (int i = 0; i < 100; i++)
+        {
+            pusher.AddForce(new Vector3(0, 0, 3) - new Vector3(0, 0, pusher.velocity.Z), ForceMode.VelocityChange);
+            host.Step(0.02f);
+        }
+        Assert.True(sleeper.position.Z > 3.5f, $"the sleeper did not give way: {sleeper.position}, pusher {pusher.position}, asleep {sleeper.IsSleeping()}");
+        Assert.True(pusher.position.Z > 2.5f);
+    }
+
+    [Fact]
     public void A_blocked_body_loses_its_velocity_into_the_wall()
     {
         var host = new HeadlessHost();

@@ -38,6 +38,8 @@ public class TextLayoutTests
     public void Line_ends_and_wrapping_break_lines()
     {
         Assert.Equal(3, Lay("一\n二\n三").lineCount);
+        Assert.Equal(2, Lay("第一行\\n第二行").lineCount); // the escaped form table cells use
+        Assert.Equal("第一行\n第二行", Lay("第一行\\n第二行").plainText);
         // 20 px CJK glyphs in 100 px: five per line.
         var cjk = Lay("一二三四五六七八九十十一", 100f);
         Assert.Equal(3, cjk.lineCount);

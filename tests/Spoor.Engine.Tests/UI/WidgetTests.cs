@@ -396,3 +396,48 @@ public class UIFactoryTests
         Assert.False(a.isOn);
     }
 }
+
+public class ScrollInertiaTests
+{
+    [Fact]
+    public void A_fling_coasts_on_and_stops_inside_the_ends()
+    {
+        using var s = new UITestScreen();
+        var canvas = UIFactory.Canvas();
+        var scroll = UIFactory.ScrollView("list", canvas.transform, null, new System.Numerics.Vector2(200, 200));
+        scroll.inertia = true;
+        var content = scroll.content!;
+        content.gameObject.AddComponent<VerticalLayoutGroup>();
+        for (int i = 0; i < 20; i++) UIFactory.Node("row" + i, content.transform, new System.Numerics.Vector2(200, 50));
+        s.Layout();
+        s.Drag(new System.Numerics.Vector2(640, 300), new System.Numerics.Vector2(640, 400), 3);
+        float released = content.anchoredPosition.Y;
+        s.host.Steps(10);
+        float coasted = content.anchoredPosition.Y;
+        Assert.True(coasted > released + 5f, $"no coasting: {released} -> {coasted}");
+        s.host.Steps(300);
+        float rest = content.anchoredPosition.Y;
+        s.host.Steps(5);
+        Assert.Equal(rest, content.anchoredPosition.Y);
+        Assert.InRange(rest, 0f, 20 * 50 - 200f);
+    }
+}
+
+public class LayoutRefreshTests
+{
+    [Fact]
+    public void Column_follows_a_child_that_grows()
+    {
+        using var s = new UITestScreen();
+        var canvas = UIFactory.Canvas();
+        var col = UIFactory.Node("col", canvas.transform, new System.Numerics.Vector2(100, 400));
+        col.gameObject.AddComponent<VerticalLayoutGroup>();
+        var a = UIFactory.Node("a", col.transform, new System.Numerics.Vector2(100, 50));
+        var b = UIFactory.Node("b", col.transform, new System.Numerics.Vector2(100, 50));
+        s.Layout();
+        Assert.Equal(200 - 50 - 25, b.transform.localPosition.Y, 2);
+        a.sizeDelta = new System.Numerics.Vector2(100, 120);
+        s.Layout();
+        Assert.Equal(200 - 120 - 25, b.transform.localPosition.Y, 2);
+    }
+}

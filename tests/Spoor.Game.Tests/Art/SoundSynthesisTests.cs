@@ -77,6 +77,27 @@ public class SoundSynthesisTests
     }
 
     [Fact]
+    public void The_open_desert_answers_a_shot_with_a_late_echo_the_swamp_swallows_it()
+    {
+        var gun = catalog.guns.First(g => g.Family == 1);
+        float Late(string ground)
+        {
+            var c = SoundBank.FireOn(gun, ground).Clips[0];
+            AssertAudible(c);
+            // Level around the desert's first echo, against the level of the shot itself.
+            float Rms(float from, float to)
+            {
+                int a = (int)(from * c.frequency), b = Math.Min(c.sampleCount, (int)(to * c.frequency));
+                double sum = 0;
+                for (int i = a; i < b; i++) sum += c.samples[i] * c.samples[i];
+                return (float)Math.Sqrt(sum / Math.Max(1, b - a));
+            }
+            return Rms(0.6f, 0.8f) / Rms(0f, 0.1f);
+        }
+        Assert.True(Late("Desert") > Late("Swamp"), $"{Late("Desert")} vs {Late("Swamp")}");
+    }
+
+    [Fact]
     public void Each_ground_has_its_own_audible_footsteps()
     {
         var steps = new[] { "Forest", "Desert", "Swamp" }.Select(g => SoundBank.FootstepsOn(g).Clips[0]).ToList();

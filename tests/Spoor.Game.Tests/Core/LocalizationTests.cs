@@ -94,6 +94,23 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
+    public void A_shown_label_follows_a_language_switch_at_once()
+    {
+        LocalizationManager.languageOverride = LanguageType.CN;
+        var canvas = UIFactory.Canvas();
+        var label = UIFactory.Text("label", canvas.transform, "剑龙");
+        label.gameObject.AddComponent<AutoChangeLanguage>();
+        Assert.Equal("剑龙", label.text);
+        LocalizationManager.Instance.SetLanguage(LanguageType.EN);
+        Assert.Equal("Stegosaurus", label.text);
+        label.gameObject.SetActive(false);
+        LocalizationManager.Instance.SetLanguage(LanguageType.CN);
+        Assert.Equal("Stegosaurus", label.text); // hidden labels wait until shown
+        label.gameObject.SetActive(true);
+        Assert.Equal("剑龙", label.text);
+    }
+
+    [Fact]
     public void The_table_texts_are_asked_of_the_font()
     {
         _ = LocalizationManager.Instance;

@@ -114,6 +114,21 @@ public sealed class ResourceServiceTests : IDisposable
     }
 
     [Fact]
+    public void The_pool_ticks_its_effects_every_frame_by_itself()
+    {
+        var host = new HeadlessHost();
+        var fx = MakeEffects();
+        var p = new UIPSParam("TX_UI_Up_blue", 1f, null);
+        fx.PlayPS(p);
+        host.Step(0.1f);
+        Assert.Equal(-1f, p.delayTime); // started on the first frame
+        host.Run(1.85f, 0.1f);
+        Assert.Contains(p, fx.PSList);
+        host.Run(0.3f, 0.1f);
+        Assert.DoesNotContain(p, fx.PSList);
+    }
+
+    [Fact]
     public void Delayed_effect_waits_and_an_unknown_effect_is_logged()
     {
         var fx = MakeEffects();

@@ -255,6 +255,42 @@ public class TableContentTests
     }
 
     [Fact]
+    public void Level_missions_and_gun_statistics_read_their_columns()
+    {
+        var lm = LevelMissionData.LoadFrom(Root);
+        var animals = EnemyAnimalData.LoadFrom(Root);
+        foreach (var id in lm.GetIDList())
+        {
+            int n = int.Parse(id);
+            Assert.True(animals.HasRow(lm.GetTargetDinosaurID(n)));
+            var rewards = lm.GetRewardPropParam(n);
+            Assert.Equal([PropData.CoinPropId, PropData.ExpPropId], rewards.Select(r => r.propID));
+            Assert.All(rewards, r => Assert.True(r.propCount > 0));
+        }
+        var info = GunInfoData.LoadFrom(Root);
+        var texts = LocalizationData.LoadFrom(Root);
+        foreach (var t in Enum.GetValues<GunInfoType>())
+            Assert.NotEqual("", texts.GetText(info.GetName((int)t), LanguageType.EN));
+    }
+
+    [Fact]
+    public void Mismatched_reward_lists_pair_what_they_can_and_say_so()
+    {
+        var lm = new LevelMissionData();
+        var logged = new List<string>();
+        void Grab(LogLevel l, string m) { if (l >= LogLevel.Warning) logged.Add(m); }
+        Log.Written += Grab;
+        try
+        {
+            lm.LoadText("LevelMissionData", "Id,Name,TargetDinosaurID,RewardPropID,RewardPropCount\r\n4,x,1,1001|1002,300\r\n");
+            var r = Assert.Single(lm.GetRewardPropParam(4));
+            Assert.Equal((1001, 300), (r.propID, r.propCount));
+        }
+        finally { Log.Written -= Grab; }
+        Assert.Contains(logged, m => m.Contains("LevelMissionData") && m.Contains("'4'") && m.Contains("2 reward props but 1"));
+    }
+
+    [Fact]
     public void Props_map_icons_and_guide_read_their_columns()
     {
         var props = PropData.LoadFrom(Root);

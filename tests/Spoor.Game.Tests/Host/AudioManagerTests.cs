@@ -131,15 +131,20 @@ public class AudioManagerTests
     }
 
     [Fact]
-    public void Footsteps_follow_the_ground_of_the_map_loaded()
+    public void Footsteps_and_shots_follow_the_ground_of_the_map_loaded()
     {
         NewHost();
         MapScenes.RegisterAll();
         var audio = AudioManager.Instance;
+        string rifle = AudioContainer.Catalog().guns.First(g => g.Family == 1).prefabName + "_fire";
         audio.PlaySound("Move");
         Assert.Equal("Move_Forest", Recorder.Requests.Last(r => r.kind == AudioRequestKind.Start).clip);
+        audio.PlaySound(rifle);
+        Assert.Equal(rifle, Recorder.Requests.Last(r => r.kind == AudioRequestKind.Start).clip);
         SceneManager.LoadScene("Swamp");
         Assert.Same(audio, AudioManager.Instance);
+        audio.PlaySound(rifle);
+        Assert.Equal(rifle + "_Swamp", Recorder.Requests.Last(r => r.kind == AudioRequestKind.Start).clip);
         audio.PlaySound("Move");
         Assert.Equal("Move_Swamp", Recorder.Requests.Last(r => r.kind == AudioRequestKind.Start).clip);
         Assert.Equal(1, AudioSystem.Current.CountPlaying("Move"));   // the old ground's step gave way

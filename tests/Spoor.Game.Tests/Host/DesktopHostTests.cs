@@ -71,10 +71,12 @@ public sealed class DesktopHostTests : IDisposable
         var results = new List<bool>();
         AdManager.Instance.PlayerAD(AdType.coinGift, ok => results.Add(ok));
         Assert.True(desktop.AdPlaying);
+        Assert.Equal(0f, AudioSystem.Current.MasterVolume);   // the game is quiet under the ad
         host.Steps(15, 1f / 30f);                  // half the ad
         Assert.Empty(results);
         host.Steps(20, 1f / 30f);
         Assert.Equal(new[] { true }, results);
+        Assert.Equal(1f, AudioSystem.Current.MasterVolume);
 
         AdManager.Instance.PlayerAD(AdType.click_hunter_reset, ok => results.Add(ok));
         host.Step();

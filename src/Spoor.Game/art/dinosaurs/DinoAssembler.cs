@@ -487,11 +487,11 @@ public sealed class DinoAssembler
             Local(DinoBone.Neck2, neckB), lowR, default) { secondRadius = highR });
 
         // Leaning to the larger half-width, so wide armoured backs and deep chests are both covered; the ends
-        // are pulled in by half the radius so the round caps end about the hips and the chest.
+        // are pulled in so the round caps end about the hips and at the chest, clear of the neck.
         float bodyR = 0.6f * MathF.Max(sp.bodyWidth, sp.bodyDepth) + 0.3f * MathF.Min(sp.bodyWidth, sp.bodyDepth);
         float inset = MathF.Min(bodyR / sp.bodyLength, 0.45f);
         var bodyA = Torso(-0.1f + inset * 0.5f).center;
-        var bodyB = Torso(1.05f - inset * 0.5f).center;
+        var bodyB = Torso(1.05f - inset).center;
         zones.Add(new(HitZoneNames.Body, DinoBone.Spine1, HitZoneKind.Capsule, Local(DinoBone.Spine1, bodyA), Local(DinoBone.Spine1, bodyB), bodyR, default));
 
         // Both hind legs, hip to ankle, in one box; four-legged dinosaurs get a second box for the front legs.

@@ -63,8 +63,8 @@ public static class DinoSpeciesCatalog
         tailLength = 2.8f, tailPitch = -16f, tailCurve = 2f, tailBase = 0.5f,
         skin = new DinoSkin
         {
-            baseColor = C(0.4f, 0.43f, 0.34f), backColor = C(0.28f, 0.3f, 0.24f), bellyColor = C(0.72f, 0.7f, 0.58f),
-            patternColor = C(0.25f, 0.25f, 0.2f), pattern = DinoPattern.Saddles, patternScale = 1.3f, seed = 2,
+            baseColor = C(0.46f, 0.43f, 0.37f), backColor = C(0.32f, 0.3f, 0.26f), bellyColor = C(0.76f, 0.72f, 0.62f),
+            patternColor = C(0.27f, 0.24f, 0.2f), pattern = DinoPattern.Saddles, patternScale = 1.3f, seed = 2,
         },
         accentColor = C(0.8f, 0.36f, 0.14f),
         stepRate = 0.7f, strideAngle = 16f, showOff = DinoShowOff.HeadToss,

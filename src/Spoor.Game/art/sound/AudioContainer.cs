@@ -12,13 +12,15 @@ public sealed class AudioContainer : Component
     public int itemCount { get; private set; }
 
     private HashSet<string> recorded = new();
+    private SoundCatalog catalog = new();
 
     protected override void Awake()
     {
         var audio = AudioSystem.Current;
         audio.Category(AudioSystem.MusicCategory);
         audio.Category(AudioSystem.SoundCategory);
-        SoundBank.RegisterAll(audio, Catalog());
+        catalog = Catalog();
+        SoundBank.RegisterAll(audio, catalog);
         audio.Register(SoundBank.FootstepsOn(SceneManager.activeSceneName));
         recorded = RecordedSounds.RegisterFrom(audio, Path.Combine(Application.contentPath, RecordedSounds.Folder));
         itemCount = audio.Items.Count();
@@ -35,10 +37,16 @@ public sealed class AudioContainer : Component
 
     protected override void OnDestroy() => SceneManager.sceneLoaded -= OnSceneLoaded;
 
-    // Footsteps follow the ground (unless recorded ones were shipped): a step already sounding finishes on its old ground.
+    // Footsteps and shots follow the ground (unless recordings were shipped); a sound already playing ends as it began.
     private void OnSceneLoaded(Scene scene)
     {
-        if (!recorded.Contains(SoundBank.Footsteps)) AudioSystem.Current.Register(SoundBank.FootstepsOn(scene.name));
+        var audio = AudioSystem.Current;
+        if (!recorded.Contains(SoundBank.Footsteps)) audio.Register(SoundBank.FootstepsOn(scene.name));
+        foreach (var g in catalog.guns)
+        {
+            if (string.IsNullOrEmpty(g.prefabName) || recorded.Contains(g.prefabName + "_fire")) continue;
+            audio.Register(SoundBank.FireOn(g, scene.name));
+        }
     }
 
     /// <summary>Registers the container template once per process.</summary>

@@ -18,17 +18,32 @@ public static class GunSounds
         _ => new(0.9f, 2600f, 3200f, 0.04f, 210f, 90f, 0.045f, 0.5f, 0.9f, 1400f, 0.21f, 2.0f, 0.3f),
     };
 
-    public static float[] Fire(int family, int variant, int seed)
+    /// <summary>How the land answers a shot: the forest's trees make a dense short room and one echo; the open
+    /// desert is dry with late echoes off far rock; the swamp's wet air swallows the tail.</summary>
+    private readonly record struct Surroundings(float roomWet, float roomSize, float damping, float tailScale, float tailBright,
+        float echo1, float gain1, float echo2, float gain2);
+
+    private static Surroundings SurroundingsOf(string ground) => ground switch
+    {
+        "Desert" => new(0.12f, 0.5f, 0.35f, 1.15f, 1.3f, 0.62f, 0.28f, 1.15f, 0.14f),
+        "Swamp" => new(0.25f, 0.6f, 0.8f, 0.8f, 0.7f, 0.18f, 0.1f, 0f, 0f),
+        _ => new(0.35f, 0.8f, 0.5f, 1f, 1f, -1f, 0.22f, 0f, 0f),
+    };
+
+    /// <summary>A shot as heard on the given ground ("Forest", "Desert", "Swamp").</summary>
+    public static float[] Fire(int family, int variant, int seed, string ground = "Forest")
     {
         var s = ShapeOf(family);
+        var land = SurroundingsOf(ground);
         float weight = 1f + 0.07f * variant;               // later guns sound bigger and lower
-        float tailLen = s.tail * (1f + 0.08f * variant);
-        var buf = Dsp.Buffer(tailLen + s.echoDelay + 0.2f);
+        float tailLen = s.tail * (1f + 0.08f * variant) * land.tailScale;
+        float echo1 = land.echo1 < 0f ? s.echoDelay : land.echo1;
+        var buf = Dsp.Buffer(tailLen + MathF.Max(echo1, land.echo2) + 0.3f);
         var noise = new NoiseSource(seed);
         var crackHp = Biquad.HighPass(s.crackHz / weight, 0.8f, Dsp.Rate);
         var bodyLp = new Biquad();
-        var tailLp = Biquad.LowPass(s.tailHz / weight, 0.6f, Dsp.Rate);
-        var tailLp2 = Biquad.LowPass(s.tailHz / weight * 0.7f, 0.6f, Dsp.Rate);
+        var tailLp = Biquad.LowPass(s.tailHz / weight * land.tailBright, 0.6f, Dsp.Rate);
+        var tailLp2 = Biquad.LowPass(s.tailHz / weight * 0.7f * land.tailBright, 0.6f, Dsp.Rate);
         var dry = new float[buf.Length];
         double phase = 0;
         for (int i = 0; i < buf.Length; i++)
@@ -51,12 +66,18 @@ public static class GunSounds
             buf[i] = rumble;
         }
         for (int i = 0; i < buf.Length; i++) buf[i] += Dsp.SoftClip(dry[i] * s.drive) / MathF.Tanh(s.drive) * 0.9f;
-        // One echo off a distant slope, dulled.
-        int d = (int)(s.echoDelay * Dsp.Rate);
-        var echoLp = Biquad.LowPass(900f, 0.7f, Dsp.Rate);
-        for (int i = 0; i + d < buf.Length; i++) buf[i + d] += echoLp.Process(dry[i]) * 0.22f;
-        Dsp.AddRoom(buf, 0.35f, 0.8f, 0.5f);
+        // Echoes off distant slopes, dulled by the distance.
+        Echo(buf, dry, echo1, land.gain1, 900f);
+        if (land.echo2 > 0f) Echo(buf, dry, land.echo2, land.gain2, 650f);
+        Dsp.AddRoom(buf, land.roomWet, land.roomSize, land.damping);
         return Dsp.Finish(buf, 0.95f, 80f);
+    }
+
+    private static void Echo(float[] buf, float[] dry, float delay, float gain, float cutoff)
+    {
+        int d = (int)(delay * Dsp.Rate);
+        var lp = Biquad.LowPass(cutoff, 0.7f, Dsp.Rate);
+        for (int i = 0; i + d < buf.Length; i++) buf[i + d] += lp.Process(dry[i]) * gain;
     }
 
     /// <summary>Reload: magazine out and in (rifle, handgun) or shells pushed in (shotgun).</summary>

@@ -51,7 +51,9 @@ public static class SoundBank
         {
             if (string.IsNullOrEmpty(g.prefabName)) continue;
             int f = g.Family, v = g.Variant, seed = g.gunId * 97;
-            Add(items, seen, Sound(g.prefabName + "_fire", f == 3 ? 0.8f : 1f, false, 4, () => [Clip(g.prefabName + "_fire", GunSounds.Fire(f, v, seed))], 0.03f));
+            Add(items, seen, FireOn(g, "Forest"));
+            FireOn(g, "Desert");   // named so the warm-up makes them too; swapped in on scene loads
+            FireOn(g, "Swamp");
             Add(items, seen, Sound(g.prefabName + "_reload", 0.8f, false, 1, () => [Clip(g.prefabName + "_reload", GunSounds.Reload(f, v, seed + 1))]));
             Add(items, seen, Sound(g.prefabName + "_pullplug", 0.8f, false, 1, () => [Clip(g.prefabName + "_pullplug", GunSounds.Bolt(f, v, seed + 2))]));
             Add(items, seen, Sound(g.prefabName + "_change", 0.7f, false, 1, () => [Clip(g.prefabName + "_change", GunSounds.Change(f, v, seed + 3))]));
@@ -82,13 +84,27 @@ public static class SoundBank
         };
     }
 
+    /// <summary>A gun's "_fire" item as heard on the ground of a map (the forest for anything that is not a map).</summary>
+    public static AudioItem FireOn(SoundCatalog.GunEntry g, string scene)
+    {
+        string ground = scene is "Desert" or "Swamp" ? scene : "Forest";
+        string id = g.prefabName + "_fire";
+        string clip = ground == "Forest" ? id : id + "_" + ground;
+        int f = g.Family, v = g.Variant, seed = g.gunId * 97;
+        return Sound(clip, id, f == 3 ? 0.8f : 1f, false, 4, () => [Clip(clip, GunSounds.Fire(f, v, seed, ground))], 0.03f);
+    }
+
     private static void Add(List<AudioItem> items, HashSet<string> seen, AudioItem item)
     {
         if (seen.Add(item.id)) items.Add(item);
     }
 
     private static AudioItem Sound(string id, float volume, bool loop, int max, Func<AudioClip[]> make, float pitchVariation = 0f) =>
-        new(id, AudioSystem.SoundCategory, Remember(id, make))
+        Sound(id, id, volume, loop, max, make, pitchVariation);
+
+    /// <summary>An item whose clips are cached under <paramref name="cacheKey"/> (variants of one id per ground).</summary>
+    private static AudioItem Sound(string cacheKey, string id, float volume, bool loop, int max, Func<AudioClip[]> make, float pitchVariation = 0f) =>
+        new(id, AudioSystem.SoundCategory, Remember(cacheKey, make))
         {
             volume = volume,
             loop = loop,

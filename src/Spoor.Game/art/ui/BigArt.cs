@@ -53,7 +53,8 @@ public static class BigArt
     // ---- chapter backgrounds ----------------------------------------------------------------------
     private static void Landscape(UIPainter p, Biome b)
     {
-        float w = p.width, h = p.height;
+        p.scale = p.width / 640f; // drawn for 640 x 360, painted at the sprite's size
+        float w = p.designWidth, h = p.designHeight;
         var (skyTop, skyLow, sun, far, mid, near) = b switch
         {
             Biome.Desert => (UIPainter.Hex(0x3a6fa8), UIPainter.Hex(0xf2c27a), UIPainter.Hex(0xfff1c0), UIPainter.Hex(0xc98a56), UIPainter.Hex(0xa8643a), UIPainter.Hex(0x6e3e22)),
@@ -105,7 +106,7 @@ public static class BigArt
 
     private static void Ridge(UIPainter p, Vector4 c, float baseY, float amp, float freq, int seed)
     {
-        float w = p.width, h = p.height;
+        float w = p.designWidth, h = p.designHeight;
         var ridge = new Sdf((x, y) => baseY - amp * Fbm(x * freq * 10, 0.5f, seed, 4) * 1.6f + amp * 0.4f - y, -1, baseY - amp * 1.5f, w + 1, h + 1);
         p.Fill(ridge, UIPainter.Vertical(Tint(c, 0.08f), Shade(c, 0.8f), baseY - amp, h));
     }
