@@ -441,3 +441,30 @@ public class LayoutRefreshTests
         Assert.Equal(200 - 120 - 25, b.transform.localPosition.Y, 2);
     }
 }
+
+public class SliderDirectionTests
+{
+    [Theory]
+    [InlineData(SliderDirection.LeftToRight, 300f, 0f, 0.75f)]
+    [InlineData(SliderDirection.RightToLeft, 300f, 0f, 0.25f)]
+    [InlineData(SliderDirection.BottomToTop, 0f, 300f, 0.75f)]
+    [InlineData(SliderDirection.TopToBottom, 0f, 300f, 0.25f)]
+    public void Value_runs_from_the_start_edge_of_the_bar(SliderDirection dir, float dx, float dy, float expected)
+    {
+        using var s = new UITestScreen();
+        var canvas = UIFactory.Canvas();
+        bool horizontal = dir is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
+        var slider = UIFactory.Slider("s", canvas.transform, null, null, null, horizontal ? new System.Numerics.Vector2(400, 20) : new System.Numerics.Vector2(20, 400));
+        slider.direction = dir;
+        slider.value = 0f;
+        // dx, dy: distance from the bar's left or bottom end.
+        s.Click(new System.Numerics.Vector2(640 - (horizontal ? 200 : 0) + dx, 360 - (horizontal ? 0 : 200) + dy));
+        Assert.Equal(expected, slider.value, 2);
+        s.Layout();
+        var fill = slider.fillRect!;
+        if (dir == SliderDirection.LeftToRight) Assert.Equal(expected, fill.anchorMax.X, 2);
+        if (dir == SliderDirection.RightToLeft) Assert.Equal(1f - expected, fill.anchorMin.X, 2);
+        if (dir == SliderDirection.BottomToTop) Assert.Equal(expected, fill.anchorMax.Y, 2);
+        if (dir == SliderDirection.TopToBottom) Assert.Equal(1f - expected, fill.anchorMin.Y, 2);
+    }
+}
