@@ -5,7 +5,7 @@ using Spoor.Engine;
 namespace Spoor.Bench;
 
 /// <summary>The fixed step with 100 and 1,000 driven bodies (dinosaur-like: a body box and seven
-/// moving trigger zone spheres each) on a 500 m terrain with 1,000 obstacles: microseconds per body per step
+/// moving trigger zone spheres each), and 1,000 of which most stand idle on a 500 m terrain with 1,000 obstacles: microseconds per body per step
 /// and bytes per step.</summary>
 public sealed class PhysicsStepBench : IBench
 {
@@ -15,10 +15,18 @@ public sealed class PhysicsStepBench : IBench
     {
         public Rigidbody body = null!;
         public Transform[] bones = [];
+        public bool idle;
         private float heading;
         protected override void FixedUpdate()
         {
             heading += 0.3f * Time.deltaTime;
+            if (idle)
+            {
+                // Standing still, as most of a herd does most of the time, with the animation still playing.
+                for (int i = 0; i < bones.Length; i++)
+                    bones[i].localRotation = Rotations.Euler(0, 10f * MathF.Sin(heading * 7f + i), 0);
+                return;
+            }
             var want = new Vector3(MathF.Sin(heading), 0, MathF.Cos(heading)) * 5f;
             var v = body.velocity;
             body.AddForce(new Vector3(want.X - v.X, 0, want.Z - v.Z), ForceMode.VelocityChange);
@@ -31,7 +39,7 @@ public sealed class PhysicsStepBench : IBench
 
     public void Run(string[] args)
     {
-        foreach (int n in new[] { 100, 1000 })
+        foreach (var (n, idleShare) in new[] { (100, 0f), (1000, 0f), (1000, 0.7f) })
         {
             var host = new HeadlessHost();
             BuildMap();
@@ -59,6 +67,7 @@ public sealed class PhysicsStepBench : IBench
                 var d = go.AddComponent<Driver>();
                 d.body = rb;
                 d.bones = bones;
+                d.idle = i < n * idleShare;
             }
             // Warm up for long enough that the tiered JIT has swapped in optimised code.
             var warm = Stopwatch.StartNew();
@@ -70,7 +79,7 @@ public sealed class PhysicsStepBench : IBench
             host.Steps(steps, 0.02f);
             sw.Stop();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
-            Console.WriteLine($"{n,5} bodies: {sw.Elapsed.TotalMilliseconds * 1000 / steps / n,6:F2} µs/body/step " +
+            Console.WriteLine($"{n,5} bodies, {idleShare * 100,3:F0}% idle: {sw.Elapsed.TotalMilliseconds * 1000 / steps / n,6:F2} µs/body/step " +
                 $"(drivers and bone moves included), {sw.Elapsed.TotalMilliseconds / steps,6:F3} ms/step, {bytes / (double)steps:F2} bytes/step");
         }
     }

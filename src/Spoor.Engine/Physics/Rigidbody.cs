@@ -5,8 +5,8 @@ namespace Spoor.Engine;
 /// <summary>A simple moving body, integrated in the fixed step after components' FixedUpdate.
 /// It collides through the first solid collider on its own object (a box counts as the capsule
 /// along its longest side, as thick as its thinner other side), stands on ground up to 45°, is
-/// pushed sideways off walls, steeper slopes and other bodies, and loses the part of its velocity that points
-/// into an obstacle. Rotation is not simulated beyond a plain spin by
+/// pushed sideways off walls, steeper slopes and other bodies, and loses the part of its velocity that
+/// points into an obstacle. A body at rest sleeps until something wakes it. Rotation is not simulated beyond a plain spin by
 /// <see cref="angularVelocity"/>; game code turns bodies by setting <see cref="rotation"/>.</summary>
 public sealed class Rigidbody : Component
 {
@@ -54,13 +54,14 @@ public sealed class Rigidbody : Component
     /// <summary>Linear damping per second.</summary>
     public float drag { get; set; }
     public float angularDrag { get; set; } = 0.05f;
-    public bool useGravity { get => gravityOn; set { gravityOn = value; sleeping = false; } }
+    // Settings wake a sleeping body only when they really change: states re-apply them freely.
+    public bool useGravity { get => gravityOn; set { if (gravityOn != value) sleeping = false; gravityOn = value; } }
     private bool gravityOn = true;
     /// <summary>Moved only by <see cref="MovePosition"/> or its transform; never by forces or contacts.</summary>
-    public bool isKinematic { get => kinematic; set { kinematic = value; sleeping = false; } }
+    public bool isKinematic { get => kinematic; set { if (kinematic != value) sleeping = false; kinematic = value; } }
     private bool kinematic;
     public bool detectCollisions { get; set; } = true;
-    public RigidbodyConstraints constraints { get => frozen; set { frozen = value; sleeping = false; } }
+    public RigidbodyConstraints constraints { get => frozen; set { if (frozen != value) sleeping = false; frozen = value; } }
     private RigidbodyConstraints frozen;
 
     public bool freezeRotation
@@ -295,15 +296,37 @@ public sealed class Rigidbody : Component
                     scale = 1f / MathF.Max(fl, 0.7f);
                 }
             }
-            // Two bodies that meet each take half the way apart.
-            float share = other is { isKinematic: false } ? 0.5f : 1f;
-            offset += push * MathF.Min(ct.depth * scale * share, MaxPush);
+            float amount = MathF.Min(ct.depth * scale, MaxPush);
+            // Two bodies that meet each take half the way apart, unless that would shove the other into the scenery.
+            if (other != null && other != this && other.CanBeShoved && other.TryShove(w, -push * (amount * 0.5f)))
+                offset += push * (amount * 0.5f);
+            else offset += push * amount;
             float vn = Vector3.Dot(v, push);
             if (vn < 0f) v -= push * vn;
             float sn = Vector3.Dot(stepMove, push);
             if (sn < 0f) stepMove -= push * sn;
         }
         offset = Mask(offset, constraints);
+        return true;
+    }
+
+    private bool CanBeShoved => !isKinematic && isActiveAndEnabled &&
+        (constraints & RigidbodyConstraints.FreezePosition) != RigidbodyConstraints.FreezePosition;
+
+    /// <summary>Moved aside by another body's step (it keeps its own velocity); refused when the move
+    /// would push it deeper into the scenery.</summary>
+    private bool TryShove(PhysicsWorld w, Vector3 delta)
+    {
+        delta = Mask(delta, constraints);
+        if (delta == Vector3.Zero) return false;
+        var shape = CollisionShape();
+        if (shape == null) return false;
+        GetCapsule(shape, out var a, out var b, out float r);
+        if (SceneryDepth(w, a, b, r, gameObject.layer, delta) > SceneryDepth(w, a, b, r, gameObject.layer, Vector3.Zero) + 1e-4f) return false;
+        transform.position += delta;
+        sleeping = false;
+        stillSteps = 0;
+        w.SyncTransforms();
         return true;
     }
 

@@ -114,6 +114,24 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_sleeping_body_shoved_by_another_wakes_and_gives_way()
+    {
+        var host = new HeadlessHost();
+        Floor();
+        var sleeper = Ball(new Vector3(0, 0.5f, 3));
+        host.Steps(30, 0.02f);
+        Assert.True(sleeper.IsSleeping());
+        var pusher = Ball(new Vector3(0, 0.5f, 0));
+        for (int i = 0; i < 100; i++)
+        {
+            pusher.AddForce(new Vector3(0, 0, 3) - new Vector3(0, 0, pusher.velocity.Z), ForceMode.VelocityChange);
+            host.Step(0.02f);
+        }
+        Assert.True(sleeper.position.Z > 3.5f, $"the sleeper did not give way: {sleeper.position}, pusher {pusher.position}, asleep {sleeper.IsSleeping()}");
+        Assert.True(pusher.position.Z > 2.5f);
+    }
+
+    [Fact]
     public void A_blocked_body_loses_its_velocity_into_the_wall()
     {
         var host = new HeadlessHost();
