@@ -450,8 +450,8 @@ public static class DinoSpeciesCatalog
             var crestPaint = DinoOrnaments.Banded(root.Y, 0.6f, sp.accentColor * 0.85f, sp.accentColor, 0.25f, C(0.5f, 0.22f, 0.08f));
             DinoOrnaments.Tube(a, DinoBone.Head, pts, [0.1f, 0.09f, 0.085f, 0.07f], [0.11f, 0.1f, 0.09f, 0.075f], crestPaint, Rotations.Up);
             // Broad flat duck bill.
-            var tip = a.HeadAt(0.85f).center;
-            a.mesh.Ellipsoid(DinoBone.Head, tip - a.headDir * 0.2f, tip + a.headDir * 0.2f, 0.2f, 0.09f, DinoAssembler.Flat(C(0.45f, 0.38f, 0.22f)), a.headUp, 8, 12);
+            var tip = a.HeadAt(0.86f).center - a.headUp * 0.03f;
+            a.mesh.Ellipsoid(DinoBone.Head, tip - a.headDir * 0.22f, tip + a.headDir * 0.26f, 0.2f, 0.085f, DinoAssembler.Graded(tip, tip + a.headDir * 0.26f, C(0.5f, 0.44f, 0.26f), C(0.3f, 0.26f, 0.18f)), a.headUp, 8, 14);
         },
     };
 
