@@ -444,9 +444,10 @@ public sealed class DinoAssembler
         mesh.Loft(upper + 2, 3, s => new LoftSection(Vector3.Lerp(wrist[side], palm[side], s), R * 0.55f, R * 0.45f), skin, Rotations.Up, 8, 0.6f);
         var claw = Flat(sp.clawColor);
         var dir = Vector3.Normalize(palm[side] - wrist[side]);
-        for (int i = 0; i < 2; i++)
+        int fingers = Math.Max(1, sp.fingers);
+        for (int i = 0; i < fingers; i++)
         {
-            var off = new Vector3((i - 0.5f) * R * 0.7f, 0, 0);
+            var off = new Vector3((fingers == 1 ? 0f : i / (fingers - 1f) - 0.5f) * R * 0.8f, 0, 0);
             mesh.Cone(upper + 2, palm[side] + off, palm[side] + off + dir * (R * 1.6f), R * 0.22f, claw, -Rotations.Up * (R * 0.4f), 6, 3);
         }
     }
