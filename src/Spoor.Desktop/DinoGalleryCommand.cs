@@ -63,6 +63,7 @@ public static class DinoGalleryCommand
                     if (frame == standFrames) DinoGalleryScene.SetMoving(true);
                     return frame < runFrames;
                 }
+                if (options.Frames is int limit && frame >= limit) return false;
                 if (move != null) return true;
                 // Watching: alternate standing and moving every six seconds.
                 if (frame % 360 == 0) DinoGalleryScene.SetMoving(frame / 360 % 2 == 1);
