@@ -16,6 +16,9 @@ public sealed unsafe class RaylibUiFonts : IFontMetrics, IDisposable
     private bool loaded, usingDefault;
     private int bakedVersion = -1;
     private int framesSinceBake;
+    private TrueTypeCmap? cmap;
+    private bool cmapRead;
+    private readonly HashSet<int> reportedMissing = new();
 
     public RaylibUiFonts(Engine.Font source, string file)
     {
@@ -39,6 +42,7 @@ public sealed unsafe class RaylibUiFonts : IFontMetrics, IDisposable
         bakedVersion = source.requestedVersion;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var cps = source.RequestedCodepoints();
+        ReportMissing(cps);
         Unload();
         if (File.Exists(file))
         {
@@ -57,6 +61,17 @@ public sealed unsafe class RaylibUiFonts : IFontMetrics, IDisposable
         loaded = true;
         source.metrics = this; // texts lay out again with the real widths
         Log.Info($"interface font baked: {cps.Length} characters in {clock.ElapsedMilliseconds} ms");
+    }
+
+    // Characters the font file has no glyph for would show as '?': say which, once each.
+    private void ReportMissing(int[] cps)
+    {
+        if (!cmapRead) { cmapRead = true; if (File.Exists(file)) cmap = TrueTypeCmap.Load(file); }
+        if (cmap == null) return;
+        var sb = new System.Text.StringBuilder();
+        foreach (int cp in cps)
+            if (!cmap.HasGlyph(cp) && reportedMissing.Add(cp)) sb.Append(char.ConvertFromUtf32(cp));
+        if (sb.Length > 0) Log.Warn($"interface font has no glyph for: {sb}");
     }
 
     public Raylib_cs.Font ForPixelSize(float px) => px <= SmallSize * 1.15f ? small : large;
