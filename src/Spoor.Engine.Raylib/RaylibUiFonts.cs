@@ -19,6 +19,8 @@ public sealed unsafe class RaylibUiFonts : IFontMetrics, IDisposable
     private TrueTypeCmap? cmap;
     private bool cmapRead;
     private readonly HashSet<int> reportedMissing = new();
+    // Advance per code point at the large size; raylib finds a glyph by a linear search.
+    private readonly Dictionary<int, float> advances = new();
 
     public RaylibUiFonts(Engine.Font source, string file)
     {
@@ -44,6 +46,7 @@ public sealed unsafe class RaylibUiFonts : IFontMetrics, IDisposable
         var cps = source.RequestedCodepoints();
         ReportMissing(cps);
         Unload();
+        advances.Clear();
         if (File.Exists(file))
         {
             small = Raylib.LoadFontEx(file, SmallSize, cps, cps.Length);
@@ -79,9 +82,13 @@ public sealed unsafe class RaylibUiFonts : IFontMetrics, IDisposable
     public float Advance(int codepoint, float size)
     {
         if (!loaded) return Font.IsWide(codepoint) ? size : size * 0.55f;
-        int i = Raylib.GetGlyphIndex(large, codepoint);
-        var g = large.Glyphs[i];
-        float adv = g.AdvanceX == 0 ? large.Recs[i].Width : g.AdvanceX;
+        if (!advances.TryGetValue(codepoint, out float adv))
+        {
+            int i = Raylib.GetGlyphIndex(large, codepoint);
+            var g = large.Glyphs[i];
+            adv = g.AdvanceX == 0 ? large.Recs[i].Width : g.AdvanceX;
+            advances[codepoint] = adv;
+        }
         return adv * size / large.BaseSize;
     }
 
