@@ -290,7 +290,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         if (meshes.TryGetValue(mesh, out var g))
         {
             if (g == null && mesh.vertexCount == 0) return null;
-            if (g != null && g.sourceVersion == mesh.version) { g.lastUsedFrame = frame; return g; }
+            if (g != null && (g.sourceVersion == mesh.version || g.TryUpdate(mesh))) { g.lastUsedFrame = frame; return g; }
             g?.Dispose();
         }
         g = GpuMesh.Upload(mesh);
