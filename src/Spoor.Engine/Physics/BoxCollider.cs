@@ -18,8 +18,6 @@ public sealed class BoxCollider : Collider
     internal override ColliderShape DescribeShape(Bounds b) =>
         new(ColliderShapeKind.Box, worldCenter, worldCenter, 0f, halfExtents, worldRotation, b);
 
-    internal override void ShiftWorldShape(Vector3 d) => worldCenter += d;
-
     internal override Aabb UpdateWorldShape()
     {
         var m = transform.localToWorldMatrix;

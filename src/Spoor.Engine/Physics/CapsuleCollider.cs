@@ -36,12 +36,6 @@ public sealed class CapsuleCollider : Collider
     internal override ColliderShape DescribeShape(Bounds b) =>
         new(ColliderShapeKind.Capsule, worldA, worldB, worldRadius, Vector3.Zero, Quaternion.Identity, b);
 
-    internal override void ShiftWorldShape(Vector3 d)
-    {
-        worldA += d;
-        worldB += d;
-    }
-
     internal override Aabb UpdateWorldShape()
     {
         var m = transform.localToWorldMatrix;

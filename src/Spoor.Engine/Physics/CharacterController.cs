@@ -54,12 +54,6 @@ public sealed class CharacterController : Collider
     internal override ColliderShape DescribeShape(Bounds b) =>
         new(ColliderShapeKind.Capsule, worldA, worldB, worldRadius, Vector3.Zero, Quaternion.Identity, b);
 
-    internal override void ShiftWorldShape(Vector3 d)
-    {
-        worldA += d;
-        worldB += d;
-    }
-
     internal override Aabb UpdateWorldShape()
     {
         var c = transform.position + localCenter;

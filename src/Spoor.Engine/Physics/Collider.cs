@@ -54,9 +54,6 @@ public abstract class Collider : Component
 
     internal abstract ColliderShape DescribeShape(Bounds b);
 
-    /// <summary>Moves the cached world shape by <paramref name="d"/>, for a body whose transform was only translated.</summary>
-    internal abstract void ShiftWorldShape(Vector3 d);
-
     protected internal override void OnEnable() => PhysicsWorld.Current.Add(this);
     protected internal override void OnDisable() => world?.Remove(this);
 

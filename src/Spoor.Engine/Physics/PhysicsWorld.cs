@@ -123,16 +123,6 @@ public sealed class PhysicsWorld : IEngineService
 
     internal void MarkDirty(Collider c) => dirty.Add(c);
 
-    /// <summary>Applies a pure translation to a collider whose pose was current before it: cheaper than
-    /// re-reading the transform, and it leaves the pending re-read cancelled.</summary>
-    internal void Shift(Collider c, Vector3 d)
-    {
-        c.ShiftWorldShape(d);
-        c.worldBounds = new Aabb(c.worldBounds.min + d, c.worldBounds.max + d);
-        c.poseDirty = false;
-        if (c.proxy >= 0) tree.Update(c.proxy, c.worldBounds, d);
-    }
-
     public void GetColliders(List<Collider> into)
     {
         into.AddRange(terrains);

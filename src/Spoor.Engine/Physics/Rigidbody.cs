@@ -225,7 +225,7 @@ public sealed class Rigidbody : Component
                 isGrounded = true;
             }
         }
-        if (offset != Vector3.Zero || pos != transform.position) MoveTo(w, pos);
+        if (offset != Vector3.Zero || pos != transform.position) transform.position = pos;
         velocity = Mask(v, c);
         bool still = isGrounded && !pushed && velocity.LengthSquared() < 1e-6f && spin == Vector3.Zero
             && Vector3.DistanceSquared(pos, startPos) < 1e-8f;
@@ -310,34 +310,6 @@ public sealed class Rigidbody : Component
         }
         offset = Mask(offset, constraints);
         return true;
-    }
-
-    // Colliders of this body's hierarchy, found now and then; a stale list only costs the shortcut below.
-    private readonly List<Collider> ownColliders = new(8);
-    private bool[] ownClean = new bool[8];
-    private int ownListAge = 1000; // past the refresh age: the first move finds the colliders
-
-    /// <summary>Moves the body's transform; its colliders whose pose was current are shifted along
-    /// instead of being re-read from their (bone) transforms.</summary>
-    private void MoveTo(PhysicsWorld w, Vector3 pos)
-    {
-        var delta = pos - transform.position;
-        if (++ownListAge > 100)
-        {
-            // Now and then: find the colliders again and let them all be re-read in full, so the
-            // shifted shapes never drift from their transforms.
-            ownListAge = 0;
-            ownColliders.Clear();
-            gameObject.GetComponentsInChildren(ownColliders);
-            if (ownClean.Length < ownColliders.Count) ownClean = new bool[ownColliders.Count * 2];
-            transform.position = pos;
-            return;
-        }
-        for (int i = 0; i < ownColliders.Count; i++)
-            ownClean[i] = ReferenceEquals(ownColliders[i].world, w) && !ownColliders[i].poseDirty;
-        transform.position = pos;
-        for (int i = 0; i < ownColliders.Count; i++)
-            if (ownClean[i] && ownColliders[i].poseDirty) w.Shift(ownColliders[i], delta);
     }
 
     private bool CanBeShoved => !isKinematic && isActiveAndEnabled &&

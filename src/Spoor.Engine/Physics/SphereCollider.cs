@@ -15,8 +15,6 @@ public sealed class SphereCollider : Collider
     internal override ColliderShape DescribeShape(Bounds b) =>
         new(ColliderShapeKind.Sphere, worldCenter, worldCenter, worldRadius, Vector3.Zero, Quaternion.Identity, b);
 
-    internal override void ShiftWorldShape(Vector3 d) => worldCenter += d;
-
     internal override Aabb UpdateWorldShape()
     {
         var m = transform.localToWorldMatrix;

@@ -38,8 +38,6 @@ public sealed class TerrainCollider : Collider
     internal override ColliderShape DescribeShape(Bounds b) =>
         new(ColliderShapeKind.Terrain, b.center, b.center, 0f, b.extents, Quaternion.Identity, b);
 
-    internal override void ShiftWorldShape(Vector3 d) => origin += d;
-
     internal override Aabb UpdateWorldShape()
     {
         origin = transform.position;
