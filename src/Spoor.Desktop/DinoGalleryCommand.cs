@@ -26,6 +26,13 @@ public static class DinoGalleryCommand
             Console.Error.WriteLine(error);
             return 2;
         }
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            // Without a display the window library fails and later calls crash the process.
+            Log.Error("dino gallery: no display to open a window on (try xvfb-run -a)");
+            return 1;
+        }
         using var host = new RaylibHost(options.DataDir, msaa: options.Msaa, title: "Spoor — dinosaurs");
         DinoGalleryScene.Register();
         SceneManager.LoadScene(DinoGalleryScene.SceneName);
@@ -56,6 +63,7 @@ public static class DinoGalleryCommand
                     if (frame == standFrames) DinoGalleryScene.SetMoving(true);
                     return frame < runFrames;
                 }
+                if (options.Frames is int limit && frame >= limit) return false;
                 if (move != null) return true;
                 // Watching: alternate standing and moving every six seconds.
                 if (frame % 360 == 0) DinoGalleryScene.SetMoving(frame / 360 % 2 == 1);

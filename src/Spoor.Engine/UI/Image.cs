@@ -23,6 +23,26 @@ public sealed class Image : Graphic
     public float fillAmount { get => fill; set => fill = Mathf.Clamp01(value); }
     public bool preserveAspect { get; set; }
 
+    /// <summary>Above 0, the pointer hits only where the sprite is at least this opaque (round buttons
+    /// stop taking clicks at their transparent corners).</summary>
+    public float alphaHitTestMinimumThreshold { get; set; }
+
+    public override bool Raycast(Vector2 screenPoint)
+    {
+        if (!base.Raycast(screenPoint)) return false;
+        if (alphaHitTestMinimumThreshold <= 0f || sprite == null) return true;
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(rectTransform, screenPoint, out var local)) return true;
+        var r = rectTransform.rect;
+        if (preserveAspect && type != ImageType.Sliced) r = FitAspect(r, sprite.rect.width / MathF.Max(1f, sprite.rect.height));
+        if (!r.Contains(local) || r.width <= 0 || r.height <= 0) return false;
+        var sr = sprite.rect;
+        int px = (int)(sr.x + (local.X - r.x) / r.width * sr.width);
+        int py = (int)(sr.y + (local.Y - r.y) / r.height * sr.height);
+        px = Math.Clamp(px, (int)sr.x, (int)sr.xMax - 1);
+        py = Math.Clamp(py, (int)sr.y, (int)sr.yMax - 1);
+        return sprite.texture.GetPixel(px, py).a / 255f >= alphaHitTestMinimumThreshold;
+    }
+
     /// <summary>Sizes the rectangle to the sprite's pixels (one pixel per reference unit).</summary>
     public override void SetNativeSize()
     {

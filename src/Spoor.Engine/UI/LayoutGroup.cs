@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Spoor.Engine;
 
 /// <summary>Places the active children of its object. It lays them out again only when the set of
-/// children, their order, its own size or its settings change (or when asked), so a tween may
-/// move an entry away from its laid-out place in between.</summary>
+/// children, their order or sizes, its own size or its settings change (or when asked), so a tween
+/// may move an entry away from its laid-out place in between.</summary>
 public abstract class LayoutGroup : UIBehaviour
 {
     private long lastSignature = long.MinValue;
@@ -51,6 +51,14 @@ public abstract class LayoutGroup : UIBehaviour
         {
             var c = t.GetChild(i).gameObject;
             h = h * 31 + (c.activeSelf ? c.InstanceId : -c.InstanceId);
+            // A child that changes its own size moves the ones after it in a row or a column.
+            var rt = c.activeSelf ? c.GetComponent<RectTransform>() : null;
+            if (rt != null)
+            {
+                var sz = rt.sizeDelta;
+                h = h * 31 + BitConverter.SingleToInt32Bits(sz.X);
+                h = h * 31 + BitConverter.SingleToInt32Bits(sz.Y);
+            }
         }
         return h;
     }

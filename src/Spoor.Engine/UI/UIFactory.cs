@@ -52,6 +52,7 @@ public static class UIFactory
     {
         var rt = Node(name, parent, size == default ? new Vector2(200f, 40f) : size, anchoredPosition);
         var t = rt.gameObject.AddComponent<Text>();
+        t.raycastTarget = false; // labels let the pointer through to what they sit on
         t.fontSize = fontSize;
         t.alignment = alignment;
         t.color = color ?? Engine.Color.white;

@@ -48,7 +48,9 @@ public class PointerTests
         var (a, _, log) = TwoOverlappingButtons(canvas);
         var label = a.GetComponentInChildren<Text>();
         Assert.NotNull(label);
-        Assert.True(label!.raycastTarget);
+        label!.raycastTarget = true; // the label itself is hit
+        s.Layout();
+        Assert.Same(label, EventSystem.current.Raycast(Centre + new Vector2(-80, 0)));
         s.Click(Centre + new Vector2(-80, 0));
         Assert.Equal(new[] { "A" }, log);
     }
@@ -183,5 +185,26 @@ public class HoleMaskTests
         }
         float hole = shape == HoleShape.Circle ? MathF.PI * 60 * 60 : 110 * 70;
         Assert.Equal(1280 * 720 - hole, area, 1280 * 720 * 0.002f);
+    }
+}
+
+public class AlphaHitTests
+{
+    [Fact]
+    public void Round_sprite_takes_hits_only_where_it_is_opaque()
+    {
+        using var s = new UITestScreen();
+        var tex = new Texture2D(20, 20);
+        for (int y = 0; y < 20; y++)
+            for (int x = 0; x < 20; x++)
+                if ((x - 9.5f) * (x - 9.5f) + (y - 9.5f) * (y - 9.5f) <= 100f) tex.SetPixel(x, y, new Color32(255, 255, 255, 255));
+        var canvas = UIFactory.Canvas();
+        var img = UIFactory.Image("round", canvas.transform, new Sprite("round", tex, new Rect(0, 0, 20, 20)), new Vector2(100, 100));
+        s.Layout();
+        var corner = new Vector2(640 - 48, 360 + 48);
+        Assert.Same(img, EventSystem.current.Raycast(corner)); // square hit area by default
+        img.alphaHitTestMinimumThreshold = 0.5f;
+        Assert.Null(EventSystem.current.Raycast(corner));
+        Assert.Same(img, EventSystem.current.Raycast(new Vector2(640 + 30, 360)));
     }
 }

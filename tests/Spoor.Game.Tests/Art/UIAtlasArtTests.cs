@@ -104,3 +104,23 @@ public sealed class MapPictureArtTests
         Assert.True(under.g < beside.g - 20, $"obstacle not drawn: {under.g} vs {beside.g}");
     }
 }
+
+public sealed class UIPainterTests
+{
+    [Theory]
+    [InlineData(1f, 20)]
+    [InlineData(2f, 40)]
+    public void Shapes_cover_the_same_share_of_the_canvas_at_any_design_scale(float scale, int size)
+    {
+        var p = new UIPainter(size, size) { scale = scale };
+        p.Fill(Sdf.Circle(10, 10, 6), new System.Numerics.Vector4(1, 0, 0, 1));
+        int covered = 0;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+                if (p[x, y].W > 0.5f) covered++;
+        float share = covered / (float)(size * size);
+        Assert.Equal(MathF.PI * 36f / 400f, share, 1);
+        Assert.Equal(1f, p[size / 2, size / 2].W, 2);
+        Assert.Equal(0f, p[0, 0].W, 2);
+    }
+}

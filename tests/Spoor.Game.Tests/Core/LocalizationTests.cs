@@ -41,6 +41,7 @@ public sealed class LocalizationTests : IDisposable
     {
         var m = LocalizationManager.Instance;
         Assert.Equal("", m.GetText("没有这个键"));
+        Assert.Equal("", m.GetText("没有这个键")); // asked again (a label refreshed every frame): no second line
         var w = Assert.Single(logged);
         Assert.Equal(LogLevel.Warning, w.level);
         Assert.Equal("请在翻译csv中添加此id - 没有这个键", w.text);

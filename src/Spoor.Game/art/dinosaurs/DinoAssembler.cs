@@ -321,8 +321,12 @@ public sealed class DinoAssembler
             var centre = h.center + x * (sx * h.rx * 0.82f) + headUp * (h.ry * 0.38f);
             var look = Vector3.Normalize(x * sx + headDir * 0.5f);
             var iris = sp.eyeColor;
+            // A catch-light above the pupil keeps the eye alive at a distance.
+            var glint = Vector3.Normalize(look + headUp * 0.9f);
             mesh.Sphere(DinoBone.Head, centre, sp.eyeSize, (p, n) =>
-                Vector3.Dot(n, look) > 0.75f ? new Color(0.05f, 0.04f, 0.03f) : Vector3.Dot(n, look) > 0.2f ? iris : new Color(0.1f, 0.08f, 0.06f), 6, 10);
+                Vector3.Dot(n, glint) > 0.93f ? new Color(0.95f, 0.95f, 0.9f)
+                : Vector3.Dot(n, look) > 0.75f ? new Color(0.05f, 0.04f, 0.03f)
+                : Vector3.Dot(n, look) > 0.2f ? iris : new Color(0.1f, 0.08f, 0.06f), 8, 12);
         }
 
         // Nostrils near the tip of the snout.

@@ -1,11 +1,5 @@
 namespace Spoor.Game;
 
-/// <summary>Writes the pose of a clip at a time in seconds (already wrapped for looping clips).</summary>
-public delegate void DinoPoseFunction(DinoPose pose, float time);
-
-/// <summary>A named moment in a clip at which the animator calls the event receiver of the same name.</summary>
-public readonly record struct DinoClipEvent(float time, string name);
-
 /// <summary>A procedural animation: a pose function of time with a length, looping or not, and events.</summary>
 public sealed class DinoClip
 {

@@ -65,7 +65,7 @@ public static class DinoGalleryScene
             var spans = species.Select(s =>
             {
                 var b = DinosaurModels.RestBounds(s);
-                return b.size.Z * sin + b.size.X * cos + gap;
+                return (b.size.Z * sin + b.size.X * cos) * TableScale(s) + gap;
             }).ToArray();
             float x = Centre - spans.Sum() * 0.5f;
             for (int i = 0; i < species.Length; i++)
@@ -73,7 +73,9 @@ public static class DinoGalleryScene
                 var go = DinosaurModels.Build(species[i]);
                 if (go == null) continue;
                 // Centre the turned model's bounds, not its hips, on its slot.
-                var offset = Vector3.Transform(new Vector3(0f, 0f, DinosaurModels.RestBounds(species[i]).center.Z), turn);
+                float scale = TableScale(species[i]);
+                go.transform.localScale = new Vector3(scale);
+                var offset = Vector3.Transform(new Vector3(0f, 0f, DinosaurModels.RestBounds(species[i]).center.Z * scale), turn);
                 var p = new Vector3(x + spans[i] * 0.5f, 0f, Centre + rowZ) - new Vector3(offset.X, 0f, offset.Z);
                 p.Y = terrain.SampleHeight(p);
                 go.transform.SetPositionAndRotation(p, turn);
@@ -93,6 +95,19 @@ public static class DinoGalleryScene
         cam.transform.position = eye;
         cam.transform.LookAt(new Vector3(Centre, terrain.SampleHeight(new Vector3(Centre, 0, Centre)) + 4f, Centre + 6f));
         m.Info.viewPoint = eye;
+    }
+
+    /// <summary>The size the hunt gives this model (the dinosaur table's model scale), 1 when the table has no say.</summary>
+    public static float TableScale(string prefabName)
+    {
+        var table = EnemyAnimalData.Instance;
+        foreach (var id in table.GetIDList())
+            if (table.GetPrefabName(id) == prefabName)
+            {
+                float s = table.GetModelScale(id);
+                return s > 0f ? s : 1f;
+            }
+        return 1f;
     }
 
     /// <summary>Sets every dinosaur walking or running in place (alternately), or back to standing.</summary>
@@ -142,7 +157,7 @@ public static class DinoGalleryScene
         if (dino == null || cam == null) return false;
         var b = DinosaurModels.RestBounds(prefabName);
         var centre = dino.transform.TransformPoint(b.center);
-        float size = MathF.Max(b.size.Z, b.size.Y * 1.5f);
+        float size = MathF.Max(b.size.Z, b.size.Y * 1.5f) * dino.transform.lossyScale.Y;
         var toCamera = Vector3.Normalize(dino.transform.TransformDirection(new Vector3(1.1f, 0.35f, 0.9f)));
         cam.transform.position = centre + toCamera * (size * 1.05f);
         cam.transform.LookAt(centre);

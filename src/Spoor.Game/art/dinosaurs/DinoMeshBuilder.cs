@@ -3,12 +3,6 @@ using Spoor.Engine;
 
 namespace Spoor.Game;
 
-/// <summary>Colour of a skin point from its rest-pose position and outward direction, both in model space.</summary>
-public delegate Color Painter(Vector3 position, Vector3 outward);
-
-/// <summary>One ring of a lofted tube: its centre and its two half-widths (side, up).</summary>
-public readonly record struct LoftSection(Vector3 center, float rx, float ry);
-
 /// <summary>Collects smooth lofted shapes in the model's rest pose, grouped by the bone that carries them,
 /// and turns each group into one mesh in its bone's space. Shapes are closed with rounded tips,
 /// so neighbouring parts can overlap at the joints without showing seams.</summary>

@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Spoor.Game;
 
-public enum HitZoneKind { Sphere, Capsule, Box }
-
 /// <summary>Where one hit zone sits on its bone, in the bone's space. A capsule runs from
 /// <see cref="a"/> to <see cref="b"/>; a sphere is centred on <see cref="a"/>; a box is centred on
 /// <see cref="a"/> with full edge lengths <see cref="size"/>.</summary>
@@ -16,18 +14,4 @@ public readonly record struct HitZoneShape(string name, DinoBone bone, HitZoneKi
     /// <summary>For a capsule: when above zero, the half from the middle to <see cref="b"/> has this radius instead.</summary>
     public float secondRadius { get; init; }
     public float length => kind == HitZoneKind.Capsule ? Vector3.Distance(a, b) + 2f * radius : 2f * radius;
-}
-
-public static class HitZoneNames
-{
-    public const string Head = "Hit_Head";
-    public const string Neck = "Hit_Neck";
-    public const string Body = "Hit_Body";
-    public const string Leg = "Hit_Leg";
-    public const string Tail = "Hit_Tail";
-    public const string Heart = "Hit_Heart";
-    public const string Brain = "Hit_Brain";
-
-    /// <summary>In zone order: head, neck, body, leg, tail, heart, brain.</summary>
-    public static readonly string[] All = [Head, Neck, Body, Leg, Tail, Heart, Brain];
 }

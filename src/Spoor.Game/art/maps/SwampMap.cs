@@ -83,8 +83,8 @@ public static class SwampMap
         m.Scatter("Reeds", 2.8f, (x, z) => Shore(x, z) * 0.6f, 0.7f, 1.3f, sink: 0.05f);
         m.Scatter("ReedsB", 3.2f, (x, z) => Shore(x, z) * 0.4f + Pool(x, z) * 0.05f, 0.7f, 1.2f, sink: 0.05f);
         m.Scatter("LilyPads", 5f, (x, z) => Pool(x, z) * 0.35f, 0.8f, 1.4f, sink: 0f, groundHeight: (x, z) => WaterLevel);
-        m.Scatter("SwampGrass", 1.8f, (x, z) => Dry(x, z) * 0.4f + Shore(x, z) * 0.2f, 0.8f, 1.3f, sink: 0.02f);
-        m.Scatter("Fern", 3.5f, (x, z) => Dry(x, z) * 0.22f, 0.7f, 1.3f, sink: 0.05f);
+        m.Scatter("SwampGrass", 1.5f, (x, z) => Dry(x, z) * 0.6f + Shore(x, z) * 0.3f, 0.8f, 1.3f, sink: 0.02f);
+        m.Scatter("Fern", 3f, (x, z) => Dry(x, z) * 0.3f, 0.7f, 1.3f, sink: 0.05f);
         m.Scatter("Bush", 7f, (x, z) => Dry(x, z) * 0.18f, 0.7f, 1.4f, sink: 0.2f);
         m.FinishBatches("TwistedA", "TwistedB", "TwistedC", "Snag", "Stone");
         m.CastShade(0.35f);

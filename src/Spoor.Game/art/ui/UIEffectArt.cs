@@ -4,11 +4,11 @@ using Spoor.Engine;
 namespace Spoor.Game;
 
 /// <summary>The interface's short particle effects, as templates of the pool "UIPSPool": the skill
-/// upgrade bursts "TX_UI_Up_blue" / "TX_UI_Up_orange" (by the skill's icon colour), a coin shower
-/// and a generic sparkle.</summary>
+/// upgrade bursts "TX_UI_Up_blue" / "TX_UI_Up_orange" (by the skill's icon colour), the grade badge's
+/// flash "TX_UI_over", a coin shower and a generic sparkle.</summary>
 public static class UIEffectArt
 {
-    public static readonly string[] Names = { "TX_UI_Up_blue", "TX_UI_Up_orange", "TX_UI_Coin", "TX_UI_Sparkle" };
+    public static readonly string[] Names = { "TX_UI_Up_blue", "TX_UI_Up_orange", "TX_UI_over", "TX_UI_Coin", "TX_UI_Sparkle" };
 
     /// <summary>Makes the scene's "UIPSPool" (under <paramref name="parent"/>) holding every effect template.</summary>
     public static SpawnPool CreatePool(Transform? parent = null)
@@ -16,6 +16,7 @@ public static class UIEffectArt
         var pool = PoolManager.Create(UIPSPool.PoolName, parent);
         pool.AddTemplate("TX_UI_Up_blue", () => Burst("TX_UI_Up_blue", new Color(0.45f, 0.8f, 1f), "texiao-xing", 36, 160f, 30f));
         pool.AddTemplate("TX_UI_Up_orange", () => Burst("TX_UI_Up_orange", new Color(1f, 0.72f, 0.3f), "texiao-xing", 36, 160f, 30f));
+        pool.AddTemplate("TX_UI_over", () => Burst("TX_UI_over", new Color(1f, 0.9f, 0.55f), "texiao-guang", 48, 260f, 40f));
         pool.AddTemplate("TX_UI_Coin", () => Burst("TX_UI_Coin", Color.white, "icon-jinbi", 14, 220f, 34f, gravity: 420f));
         pool.AddTemplate("TX_UI_Sparkle", () => Burst("TX_UI_Sparkle", new Color(1f, 0.95f, 0.7f), "texiao-guang", 18, 90f, 22f));
         return pool;

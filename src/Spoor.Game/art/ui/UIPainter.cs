@@ -19,6 +19,13 @@ public sealed class UIPainter
     public int width { get; }
     public int height { get; }
 
+    /// <summary>Canvas pixels per design unit: a picture drawn for one size paints sharp at a larger one.</summary>
+    public float scale { get; set; } = 1f;
+
+    /// <summary>The canvas in design units.</summary>
+    public float designWidth => width / scale;
+    public float designHeight => height / scale;
+
     public static Vector4 Hex(uint rgb, float alpha = 1f) =>
         new(((rgb >> 16) & 255) / 255f, ((rgb >> 8) & 255) / 255f, (rgb & 255) / 255f, alpha);
 
@@ -27,6 +34,14 @@ public sealed class UIPainter
     /// <summary>Paints the inside of <paramref name="shape"/>; <paramref name="softness"/> widens the edge (shadows, glows).</summary>
     public void Fill(Sdf shape, Func<float, float, Vector4> paint, float softness = 1f)
     {
+        if (scale != 1f)
+        {
+            float k = scale;
+            var designPaint = paint;
+            shape = shape.Scale(k);
+            paint = (x, y) => designPaint(x / k, y / k);
+            softness = MathF.Max(1f, softness * k);
+        }
         float pad = softness + 1f;
         int xa = Math.Max(0, (int)MathF.Floor(shape.x0 - pad)), ya = Math.Max(0, (int)MathF.Floor(shape.y0 - pad));
         int xb = Math.Min(width - 1, (int)MathF.Ceiling(shape.x1 + pad)), yb = Math.Min(height - 1, (int)MathF.Ceiling(shape.y1 + pad));

@@ -1,0 +1,3 @@
+namespace Spoor.Game;
+
+public enum HitZoneKind { Sphere, Capsule, Box }
