@@ -424,6 +424,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     private void RestoreState()
     {
+        Rlgl.DisableScissorTest();
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
