@@ -67,8 +67,14 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             Rlgl.ClearColor(0, 0, 0, 255);
             Rlgl.ClearScreenBuffers();
         }
-        foreach (var cam in cameraOrder) RenderCamera(cam);
-        RestoreState();
+        try
+        {
+            foreach (var cam in cameraOrder) RenderCamera(cam);
+        }
+        finally
+        {
+            RestoreState(); // the overlay draws next and expects raylib's own state
+        }
         if ((frame & 255) == 0) ReleaseUnused();
     }
 
@@ -418,6 +424,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     private void RestoreState()
     {
+        Rlgl.DisableScissorTest();
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
