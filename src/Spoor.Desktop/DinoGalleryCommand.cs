@@ -33,7 +33,8 @@ public static class DinoGalleryCommand
             Log.Error("dino gallery: no display to open a window on (try xvfb-run -a)");
             return 1;
         }
-        using var host = new RaylibHost(options.DataDir, msaa: options.Msaa, title: "Spoor — dinosaurs");
+        // Smoothed edges by default: the gallery is for judging the look.
+        using var host = new RaylibHost(options.DataDir, msaa: true, title: "Spoor — dinosaurs");
         DinoGalleryScene.Register();
         SceneManager.LoadScene(DinoGalleryScene.SceneName);
         if (focus != null && !DinoGalleryScene.FocusOn(focus))

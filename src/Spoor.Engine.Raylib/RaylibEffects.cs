@@ -162,6 +162,7 @@ internal sealed unsafe class RaylibEffects : IDisposable
         SurfaceProgram.Set(program.surface, new Vector4(1f, 1f, 0f, 0f));
         SurfaceProgram.Set(program.wind, Vector4.Zero);
         SurfaceProgram.Set(program.colDiffuse, Vector4.One);
+        SurfaceProgram.Set(program.hasTexture, 1);
 
         // Particles: one batch per texture.
         softDot ??= MakeSoftDot();

@@ -274,6 +274,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         SurfaceProgram.Set(p.wind, new Vector4(0, 0, 0, m?.GetFloat("_Wind") ?? 0f));
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(m?.mainTexture != null ? RaylibTextures.Get(m.mainTexture).Id : Rlgl.GetTextureIdDefault());
+        SurfaceProgram.Set(p.hasTexture, m?.mainTexture != null ? 1 : 0);
         if (m is { doubleSided: true }) Rlgl.DisableBackfaceCulling();
         else Rlgl.EnableBackfaceCulling();
         if (m is { transparent: true } || forceTransparent)
@@ -290,7 +291,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         if (meshes.TryGetValue(mesh, out var g))
         {
             if (g == null && mesh.vertexCount == 0) return null;
-            if (g != null && g.sourceVersion == mesh.version) { g.lastUsedFrame = frame; return g; }
+            if (g != null && (g.sourceVersion == mesh.version || g.TryUpdate(mesh))) { g.lastUsedFrame = frame; return g; }
             g?.Dispose();
         }
         g = GpuMesh.Upload(mesh);

@@ -54,6 +54,12 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
             if (g.IsDestroyed || !g.isActiveAndEnabled) continue;
             SetClip(g.isClipped, g.clipRect);
             if (g is Text t) DrawText(t);
+            else if (g is UIParticleSystem { additive: true })
+            {
+                Raylib.BeginBlendMode(BlendMode.Additive);
+                DrawMesh(g);
+                Raylib.EndBlendMode();
+            }
             else DrawMesh(g);
         }
         SetClip(false, default);

@@ -67,10 +67,11 @@ internal static class SceneShaders
         uniform vec3 fogColor;
         uniform vec3 fogParams;     // start, end, density
         uniform vec4 surface;       // x unlit, y use vertex colour, z specular, w alpha cut-off
+        uniform int hasTexture;     // untextured surfaces skip the fetch (it is the dearest part in software)
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragUV) * colDiffuse;
+            vec4 base = hasTexture != 0 ? texture(texture0, fragUV) * colDiffuse : colDiffuse;
             if (surface.y > 0.5) base *= fragColor;
         #ifdef ALPHA_TEST
             if (base.a < surface.w) discard;

@@ -112,6 +112,20 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
+    public void Text_written_by_code_becomes_the_label_key()
+    {
+        LocalizationManager.languageOverride = LanguageType.EN;
+        var canvas = UIFactory.Canvas();
+        var label = UIFactory.Text("label", canvas.transform, "剑龙");
+        label.gameObject.AddComponent<AutoChangeLanguage>();
+        Assert.Equal("Stegosaurus", label.text);
+        label.text = "甲龙"; // a panel reuses the label for another dinosaur
+        label.gameObject.SetActive(false);
+        label.gameObject.SetActive(true);
+        Assert.Equal("Ankylosaurus", label.text);
+    }
+
+    [Fact]
     public void The_table_texts_are_asked_of_the_font()
     {
         _ = LocalizationManager.Instance;
