@@ -324,7 +324,9 @@ public sealed class Rigidbody : Component
         var shape = CollisionShape();
         if (shape == null) return false;
         GetCapsule(shape, out var a, out var b, out float r);
-        if (SceneryDepth(w, a, b, r, gameObject.layer, delta) > SceneryDepth(w, a, b, r, gameObject.layer, Vector3.Zero) + 1e-4f) return false;
+        // Allowed when it leaves the body clear of the scenery, or at least less deep in it.
+        float after = SceneryDepth(w, a, b, r, gameObject.layer, delta);
+        if (after > 1e-3f && after >= SceneryDepth(w, a, b, r, gameObject.layer, Vector3.Zero) - 1e-4f) return false;
         transform.position += delta;
         sleeping = false;
         stillSteps = 0;
