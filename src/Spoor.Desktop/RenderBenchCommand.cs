@@ -14,14 +14,25 @@ public static class RenderBenchCommand
     private const int WarmupFrames = 40;
     private const int MeasuredFrames = 240;
 
-    [DesktopCommand("--bench-render", "[MAP ...]: frame time of each map's densest view in a window (median, p95)")]
+    [DesktopCommand("--bench-render", "[MAP ...] [--size WxH]: frame time of each map's densest view in a window (median, p95)")]
     public static int Run(string[] args)
     {
         var maps = args.Where(a => MapScenes.Names.Contains(a)).ToList();
         if (maps.Count == 0) maps.AddRange(MapScenes.Names);
         string data = Path.Combine(Path.GetTempPath(), "spoor-bench");
         Directory.CreateDirectory(data);
-        using var host = new RaylibHost(data);
+        int w = 1280, h = 720;
+        int at = Array.IndexOf(args, "--size");
+        if (at >= 0 && at + 1 < args.Length)
+        {
+            var wh = args[at + 1].Split('x');
+            if (wh.Length != 2 || !int.TryParse(wh[0], out w) || !int.TryParse(wh[1], out h) || w < 64 || h < 64)
+            {
+                Console.Error.WriteLine("--size takes WIDTHxHEIGHT, e.g. 1280x720");
+                return 2;
+            }
+        }
+        using var host = new RaylibHost(data, w, h);
         MapScenes.RegisterAll();
         Console.WriteLine($"window {Screen.width}x{Screen.height}, {MeasuredFrames} frames per view, no frame cap");
         Console.WriteLine($"{"map",-7} {"view",-9} {"detail",6} {"median ms",10} {"p95 ms",8} {"draws",6} {"triangles",10}");

@@ -5,8 +5,9 @@ namespace Spoor.Engine.RaylibBackend;
 
 /// <summary>The instances of one <see cref="InstancedMeshRenderer"/> in a single GPU buffer, sorted into
 /// square cells so that a draw per visible cell culls whole patches of vegetation. Within a cell the
-/// instances keep their (random) generation order, so drawing only the first share thins evenly.</summary>
-internal sealed unsafe class GpuInstances : IDisposable
+/// instances are shuffled (scattering usually generates them row by row), so drawing only the first
+/// share of a cell thins it evenly instead of leaving a bare strip.</summary>
+public sealed unsafe class GpuInstances : IDisposable
 {
     public const float CellSize = 40f;
 
@@ -24,14 +25,25 @@ internal sealed unsafe class GpuInstances : IDisposable
     public int total;
     public uint Buffer => vbo;
 
-    public static GpuInstances Build(InstancedMeshRenderer r, Bounds meshBounds)
+    internal static GpuInstances Build(InstancedMeshRenderer r, Bounds meshBounds)
     {
         var g = new GpuInstances { sourceVersion = r.version, meshVersion = r.mesh?.version ?? 0 };
         var src = r.Instances;
-        int n = src.Length;
-        g.total = n;
-        if (n == 0) return g;
+        g.total = src.Length;
+        if (src.Length == 0) return g;
+        var (order, cells) = Arrange(src, meshBounds);
+        var gl = new Matrix4x4[order.Length];
+        for (int i = 0; i < order.Length; i++) gl[i] = RaylibFrame.ModelToGl(src[order[i]]);
+        g.cells = cells;
+        fixed (Matrix4x4* p = gl) g.vbo = Rlgl.LoadVertexBuffer(p, gl.Length * 64, false);
+        return g;
+    }
 
+    /// <summary>The drawing order of the instances (by cell, shuffled inside each) and the cells' ranges and
+    /// bounding spheres. Pure: no GPU work.</summary>
+    public static (int[] order, Cell[] cells) Arrange(ReadOnlySpan<Matrix4x4> src, Bounds meshBounds)
+    {
+        int n = src.Length;
         var keys = new long[n];
         var order = new int[n];
         for (int i = 0; i < n; i++)
@@ -41,9 +53,7 @@ internal sealed unsafe class GpuInstances : IDisposable
             keys[i] = ((cx + 100000) << 32) | (cz + 100000);
             order[i] = i;
         }
-        // Stable sort so the generation order survives inside each cell.
-        var sorted = order.OrderBy(i => keys[i]).ToArray();
-        var gl = new Matrix4x4[n];
+        var sorted = order.OrderBy(i => keys[i]).ThenBy(i => Shuffle((uint)i)).ToArray();
         float meshRadius = meshBounds.extents.Length();
         var cellList = new List<Cell>();
         int s = 0;
@@ -56,7 +66,6 @@ internal sealed unsafe class GpuInstances : IDisposable
             while (e < n && keys[sorted[e]] == key)
             {
                 var m = src[sorted[e]];
-                gl[e] = RaylibFrame.ModelToGl(m);
                 var c = Vector3.Transform(meshBounds.center, m);
                 min = Vector3.Min(min, c); max = Vector3.Max(max, c);
                 float sc = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
@@ -67,9 +76,16 @@ internal sealed unsafe class GpuInstances : IDisposable
             cellList.Add(new Cell { start = s, count = e - s, center = center, radius = (max - min).Length() * 0.5f + meshRadius * maxScale });
             s = e;
         }
-        g.cells = cellList.ToArray();
-        fixed (Matrix4x4* p = gl) g.vbo = Rlgl.LoadVertexBuffer(p, n * 64, false);
-        return g;
+        return (sorted, cellList.ToArray());
+    }
+
+    /// <summary>A fixed scramble of an index (the same order on every run).</summary>
+    private static uint Shuffle(uint x)
+    {
+        x ^= x >> 16; x *= 0x7feb352d;
+        x ^= x >> 15; x *= 0x846ca68b;
+        x ^= x >> 16;
+        return x;
     }
 
     public void Dispose()

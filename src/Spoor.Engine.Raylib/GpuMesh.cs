@@ -55,6 +55,7 @@ internal sealed unsafe class GpuMesh : IDisposable
             }
             verts = v; norms = nn; uvs = uu; cols = cc; n = v.Length;
         }
+        vertexCount = n;
         if (norms.Length != n) { norms = new Vector3[n]; Array.Fill(norms, Vector3.UnitY); }
         if (uvs.Length != n) uvs = new Vector2[n];
         if (cols.Length != n) { cols = new Color32[n]; Array.Fill(cols, new Color32(255, 255, 255)); }
@@ -87,6 +88,30 @@ internal sealed unsafe class GpuMesh : IDisposable
             indexed = false;
         }
         Rlgl.DisableVertexArray();
+    }
+
+    private int vertexCount;
+
+    /// <summary>Refreshes the buffers in place when a changed mesh kept its vertex and index counts
+    /// (a mesh reshaped every frame); false when it must be uploaded anew.</summary>
+    public bool TryUpdate(Mesh mesh)
+    {
+        if (!indexed || vao == 0 || mesh.vertexCount != vertexCount || mesh.triangles.Length != elementCount) return false;
+        int n = vertexCount;
+        var norms = mesh.normals.Length == n ? mesh.normals : null;
+        var uvs = mesh.uv.Length == n ? mesh.uv : null;
+        var cols = mesh.colors.Length == n ? mesh.colors : null;
+        fixed (Vector3* p = mesh.vertices) Rlgl.UpdateVertexBuffer(vbos[0], p, n * 12, 0);
+        if (uvs != null) fixed (Vector2* p = uvs) Rlgl.UpdateVertexBuffer(vbos[1], p, n * 8, 0);
+        if (norms != null) fixed (Vector3* p = norms) Rlgl.UpdateVertexBuffer(vbos[2], p, n * 12, 0);
+        if (cols != null) fixed (Color32* p = cols) Rlgl.UpdateVertexBuffer(vbos[3], p, n * 4, 0);
+        var idx = new ushort[elementCount];
+        for (int i = 0; i < idx.Length; i++) idx[i] = (ushort)mesh.triangles[i];
+        Rlgl.EnableVertexArray(vao);
+        fixed (ushort* p = idx) Rlgl.UpdateVertexBufferElements(vbos[4], p, idx.Length * 2, 0);
+        Rlgl.DisableVertexArray();
+        sourceVersion = mesh.version;
+        return true;
     }
 
     public bool Bind() => Rlgl.EnableVertexArray(vao);

@@ -37,7 +37,7 @@ public sealed class RaylibHost : IDisposable
         Renderer = new RaylibRenderer();
         UpdateScreen();
 
-        Loop.AddStage(FrameStage.Input, static _ => { Engine.Input.BeginFrame(); HostMessages.Drain(); });
+        Loop.AddStageFirst(FrameStage.Input, static _ => { Engine.Input.BeginFrame(); HostMessages.Drain(); });
         Loop.AddStage(FrameStage.Render, _ => DrawFrame());
         Application.quitRequested += () => quit = true;
     }
@@ -106,12 +106,23 @@ public sealed class RaylibHost : IDisposable
     {
         drewThisFrame = true;
         Raylib.BeginDrawing();
-        Renderer.Render();
+        // Whatever fails, the frame is closed (EndDrawing also reads the devices for the next one).
+        try { Renderer.Render(); }
+        catch (Exception e) { ReportDrawFailure("scene", e); }
         try { DrawOverlay?.Invoke(); }
-        catch (Exception e) { Log.Error($"overlay drawing failed: {e}"); }
+        catch (Exception e) { ReportDrawFailure("overlay", e); }
         Rlgl.DrawRenderBatchActive();
         if (wantScreenshot && screenshotPath != null) screenshotSaved = SaveScreenshot(screenshotPath);
         Raylib.EndDrawing();
+    }
+
+    private int drawFailures;
+
+    /// <summary>Logs the first failure of a kind in full and then only now and then, so a broken frame
+    /// does not flood the log at 30 lines a second.</summary>
+    private void ReportDrawFailure(string what, Exception e)
+    {
+        if (drawFailures++ % 300 == 0) Log.Error($"{what} drawing failed ({drawFailures} so far): {e}");
     }
 
     /// <summary>Saves what has been drawn so far this frame as a PNG.</summary>

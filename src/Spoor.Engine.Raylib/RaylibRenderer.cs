@@ -8,7 +8,7 @@ namespace Spoor.Engine.RaylibBackend;
 /// and fogged as <see cref="RenderSettings"/> says. Meshes are uploaded once and again on a version change.</summary>
 public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 {
-    private SurfaceProgram? plain, instanced;
+    private SurfaceProgram? plain, instanced, plainCut, instancedCut;
     private Shader sky;
     private int skyInvViewProj, skyTop, skyHorizon, skyGround, skySunDir, skySunColor, skyFog;
     private uint emptyVao;
@@ -17,6 +17,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private readonly Dictionary<InstancedMeshRenderer, GpuInstances> batches = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Terrain, GpuTerrain> terrains = new(ReferenceEqualityComparer.Instance);
     private readonly List<Camera> cameraOrder = new();
+    private readonly RaylibEffects effects = new();
     private readonly List<(float dist, MeshRenderer r)> transparents = new();
     private readonly List<Mesh> staleMeshes = new();
     private readonly List<InstancedMeshRenderer> staleBatches = new();
@@ -55,6 +56,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         renderHeight = Raylib.GetRenderHeight();
         Rlgl.DrawRenderBatchActive();
         PrepareLighting();
+        effects.Simulate(Time.deltaTime);
 
         cameraOrder.Clear();
         foreach (var c in Camera.all)
@@ -65,16 +67,24 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             Rlgl.ClearColor(0, 0, 0, 255);
             Rlgl.ClearScreenBuffers();
         }
-        foreach (var cam in cameraOrder) RenderCamera(cam);
-        RestoreState();
+        try
+        {
+            foreach (var cam in cameraOrder) RenderCamera(cam);
+        }
+        finally
+        {
+            RestoreState(); // the overlay draws next and expects raylib's own state
+        }
         if ((frame & 255) == 0) ReleaseUnused();
     }
 
     private void EnsureInitialised()
     {
         if (plain != null) return;
-        plain = new SurfaceProgram(SceneShaders.Vertex(false), SceneShaders.Fragment);
-        instanced = new SurfaceProgram(SceneShaders.Vertex(true), SceneShaders.Fragment);
+        plain = new SurfaceProgram(SceneShaders.Vertex(false), SceneShaders.Fragment(false));
+        instanced = new SurfaceProgram(SceneShaders.Vertex(true), SceneShaders.Fragment(false));
+        plainCut = new SurfaceProgram(SceneShaders.Vertex(false), SceneShaders.Fragment(true));
+        instancedCut = new SurfaceProgram(SceneShaders.Vertex(true), SceneShaders.Fragment(true));
         sky = Raylib.LoadShaderFromMemory(SceneShaders.SkyVertex, SceneShaders.SkyFragment);
         skyInvViewProj = Raylib.GetShaderLocation(sky, "invViewProj");
         skyTop = Raylib.GetShaderLocation(sky, "skyTop");
@@ -162,6 +172,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.SetCullFace(CullFront);
         SetFrameUniforms(plain!, viewProj);
         SetFrameUniforms(instanced!, viewProj);
+        SetFrameUniforms(plainCut!, viewProj);
+        SetFrameUniforms(instancedCut!, viewProj);
         int mask = cam.cullingMask;
 
         DrawTerrains(mask);
@@ -178,6 +190,12 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             Rlgl.DisableDepthMask();
             foreach (var (_, mr) in transparents) DrawMeshNow(mr, true);
             Rlgl.EnableDepthMask();
+        }
+        if (effects.HasAnything)
+        {
+            Use(plain!);
+            DrawCalls += effects.Draw(plain!, mask, camPosEngine, cam.transform.right, cam.transform.up);
+            boundMaterial = null;
         }
         Rlgl.DisableScissorTest();
     }
@@ -262,6 +280,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         SurfaceProgram.Set(p.wind, new Vector4(0, 0, 0, m?.GetFloat("_Wind") ?? 0f));
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(m?.mainTexture != null ? RaylibTextures.Get(m.mainTexture).Id : Rlgl.GetTextureIdDefault());
+        SurfaceProgram.Set(p.hasTexture, m?.mainTexture != null ? 1 : 0);
         if (m is { doubleSided: true }) Rlgl.DisableBackfaceCulling();
         else Rlgl.EnableBackfaceCulling();
         if (m is { transparent: true } || forceTransparent)
@@ -271,12 +290,14 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         }
     }
 
+    private static bool AlphaTested(Material? m) => m != null && m.GetFloat("_Cutoff") > 0f;
+
     private GpuMesh? MeshFor(Mesh mesh)
     {
         if (meshes.TryGetValue(mesh, out var g))
         {
             if (g == null && mesh.vertexCount == 0) return null;
-            if (g != null && g.sourceVersion == mesh.version) { g.lastUsedFrame = frame; return g; }
+            if (g != null && (g.sourceVersion == mesh.version || g.TryUpdate(mesh))) { g.lastUsedFrame = frame; return g; }
             g?.Dispose();
         }
         g = GpuMesh.Upload(mesh);
@@ -350,9 +371,10 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     {
         var g = MeshFor(mr.mesh!);
         if (g == null) return;
-        Use(plain!);
+        var p = AlphaTested(mr.material) ? plainCut! : plain!;
+        Use(p);
         BindMaterial(mr.material, transparentPass);
-        SurfaceProgram.SetMatrix(plain!.matModel, RaylibFrame.ModelToGl(mr.transform.localToWorldMatrix));
+        SurfaceProgram.SetMatrix(p.matModel, RaylibFrame.ModelToGl(mr.transform.localToWorldMatrix));
         g.Bind();
         g.Draw(g.elementCount);
         DrawCalls++;
@@ -379,7 +401,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         if (density <= 0f) return;
         float far = MathF.Min(ir.drawDistance, fogLimit);
         float fadeStart = far * 0.55f;
-        Use(instanced!);
+        Use(AlphaTested(ir.material) ? instancedCut! : instanced!);
         BindMaterial(ir.material);
         GpuMesh? bound = null;
         foreach (ref readonly var cell in inst.cells.AsSpan())
@@ -402,6 +424,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     private void RestoreState()
     {
+        Rlgl.DisableScissorTest();
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
@@ -441,11 +464,14 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         batches.Clear();
         foreach (var t in terrains.Values) t.Dispose();
         terrains.Clear();
+        effects.Dispose();
         plain?.Dispose();
         instanced?.Dispose();
+        plainCut?.Dispose();
+        instancedCut?.Dispose();
         if (plain != null) Raylib.UnloadShader(sky);
         if (emptyVao != 0) Rlgl.UnloadVertexArray(emptyVao);
-        plain = instanced = null;
+        plain = instanced = plainCut = instancedCut = null;
         RaylibTextures.Clear();
     }
 }

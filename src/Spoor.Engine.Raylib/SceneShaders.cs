@@ -47,8 +47,11 @@ internal static class SceneShaders
     public static string Vertex(bool instanced) =>
         "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + VertexBody;
 
-    public const string Fragment = """
-        #version 330
+    /// <summary>The surface fragment shader; only the alpha-tested variant may discard, since a shader
+    /// that can discard loses the early depth test on every pixel it draws.</summary>
+    public static string Fragment(bool alphaTest) => "#version 330\n" + (alphaTest ? "#define ALPHA_TEST\n" : "") + FragmentBody;
+
+    private const string FragmentBody = """
         in vec3 fragWorld;
         in vec3 fragNormal;
         in vec2 fragUV;
@@ -64,12 +67,15 @@ internal static class SceneShaders
         uniform vec3 fogColor;
         uniform vec3 fogParams;     // start, end, density
         uniform vec4 surface;       // x unlit, y use vertex colour, z specular, w alpha cut-off
+        uniform int hasTexture;     // untextured surfaces skip the fetch (it is the dearest part in software)
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragUV) * colDiffuse;
+            vec4 base = hasTexture != 0 ? texture(texture0, fragUV) * colDiffuse : colDiffuse;
             if (surface.y > 0.5) base *= fragColor;
+        #ifdef ALPHA_TEST
             if (base.a < surface.w) discard;
+        #endif
             vec3 col = base.rgb;
             if (surface.x < 0.5)
             {

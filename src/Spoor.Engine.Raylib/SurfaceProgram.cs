@@ -8,7 +8,7 @@ internal sealed unsafe class SurfaceProgram : IDisposable
 {
     public Shader shader;
     public readonly int matModel, matViewProj, wind, time, texture0, colDiffuse, cameraPos, sunDir, sunColor,
-        ambientSky, ambientGround, fogMode, fogColor, fogParams, surface;
+        ambientSky, ambientGround, fogMode, fogColor, fogParams, surface, hasTexture;
 
     public SurfaceProgram(string vs, string fs)
     {
@@ -18,7 +18,7 @@ internal sealed unsafe class SurfaceProgram : IDisposable
         matModel = L("matModel"); matViewProj = L("matViewProj"); wind = L("wind"); time = L("time");
         texture0 = L("texture0"); colDiffuse = L("colDiffuse"); cameraPos = L("cameraPos");
         sunDir = L("sunDir"); sunColor = L("sunColor"); ambientSky = L("ambientSky"); ambientGround = L("ambientGround");
-        fogMode = L("fogMode"); fogColor = L("fogColor"); fogParams = L("fogParams"); surface = L("surface");
+        fogMode = L("fogMode"); fogColor = L("fogColor"); fogParams = L("fogParams"); surface = L("surface"); hasTexture = L("hasTexture");
     }
 
     public uint Id => shader.Id;

@@ -126,3 +126,27 @@ public class TerrainLodTests
     public void A_bump_between_kept_samples_is_the_coarse_error(int step, float expected) =>
         Assert.Equal(expected, RaylibBackend.TerrainLod.LevelError(Grid(9, (x, z) => x == 3 && z == 3 ? 2f : 0f), 9, 9, step), 4);
 }
+
+public class InstanceCellTests
+{
+    [Fact]
+    public void Instances_are_grouped_by_cell_and_a_partial_draw_thins_the_whole_cell_evenly()
+    {
+        // One 40 m cell filled row by row, the way a scatter pass generates plants.
+        var list = new List<Matrix4x4>();
+        for (int z = 0; z < 40; z++)
+            for (int x = 0; x < 40; x++)
+                list.Add(Matrix4x4.CreateTranslation(x + 0.5f, 0f, z + 0.5f));
+        list.Add(Matrix4x4.CreateTranslation(100f, 0f, 100f)); // a second cell
+        var (order, cells) = RaylibBackend.GpuInstances.Arrange(list.ToArray(), new Bounds(Vector3.Zero, Vector3.One));
+        Assert.Equal(2, cells.Length);
+        Assert.Equal(list.Count, order.Distinct().Count());
+        var big = cells.Single(c => c.count == 1600);
+        // The first 30 % of the cell must spread over it, not be its first rows.
+        var first = order.Skip(big.start).Take(480).Select(i => list[i].Translation).ToList();
+        Assert.True(first.Max(p => p.Z) - first.Min(p => p.Z) > 35f);
+        Assert.InRange(first.Average(p => p.Z), 15f, 25f);
+        Assert.True(Vector3.Distance(big.center, new Vector3(20f, 0f, 20f)) < 1f);
+        Assert.True(big.radius >= 27f, "the cell's sphere must hold its corners");
+    }
+}

@@ -20,12 +20,20 @@ public sealed class ParticleSystem : Component
     /// <summary>Grows on every Clear, so a backend drops the particles it holds.</summary>
     public int clearVersion { get; private set; }
 
+    /// <summary>Enabled systems, for the backend that draws them.</summary>
+    internal static readonly List<ParticleSystem> active = new();
+
     protected internal override void OnEnable()
     {
+        if (!active.Contains(this)) active.Add(this);
         if (playOnAwake) Play(false);
     }
 
-    protected internal override void OnDisable() => isPlaying = false;
+    protected internal override void OnDisable()
+    {
+        isPlaying = false;
+        active.Remove(this);
+    }
 
     public void Play(bool withChildren = true)
     {

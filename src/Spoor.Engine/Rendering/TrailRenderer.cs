@@ -14,4 +14,10 @@ public sealed class TrailRenderer : Component
     public int clearVersion { get; private set; }
 
     public void Clear() => clearVersion++;
+
+    /// <summary>Enabled trails, for the backend that draws them.</summary>
+    internal static readonly List<TrailRenderer> active = new();
+
+    protected internal override void OnEnable() { if (!active.Contains(this)) active.Add(this); }
+    protected internal override void OnDisable() => active.Remove(this);
 }

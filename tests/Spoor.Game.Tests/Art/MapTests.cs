@@ -175,7 +175,10 @@ public class MapSceneTests
         var info = Load("Forest");
         var host = EngineLoop.Current;
         host.RunFrame(1f / 30f); // let the physics world take in the new colliders
-        var o = info.GetComponent<MapObstacles>()!.obstacles.First(x => x.radius > 0.3f);
+        var all = info.GetComponent<MapObstacles>()!;
+        // A trunk with nothing else solid on the 6 m approach to it.
+        var o = all.obstacles.First(x => x.radius > 0.3f && Enumerable.Range(1, 12).All(k =>
+            !all.Blocks(x.position + new Vector3(-x.radius - 0.5f * k, 0.5f, 0f), 0.2f)));
         var from = o.position + new Vector3(-6f, 1f, 0f);
         Assert.True(Physics.Raycast(from, Vector3.UnitX, out var hit, 10f, 1 << 8 | 1 << 11));
         Assert.InRange(hit.distance, 6f - o.radius - 0.6f, 6f);

@@ -80,10 +80,13 @@ public static class ForestMap
         m.Kind("Log", () => MapPlants.Log(7), sturdy, false, 200f);
         m.Kind("Rock", () => MapPlants.Rock(8, MapMeshBuilder.Rgb(134, 134, 124), MapMeshBuilder.Rgb(86, 96, 70)), sturdy, false, 280f);
         m.Kind("MossRock", () => MapPlants.Rock(9, MapMeshBuilder.Rgb(92, 116, 60), MapMeshBuilder.Rgb(100, 100, 92)), sturdy, false, 280f);
-        m.Kind("FernA", MapPlants.Fern(10, MapMeshBuilder.Rgb(36, 76, 30), MapMeshBuilder.Rgb(92, 140, 52)), soft, true, 110f);
-        m.Kind("FernB", MapPlants.Fern(11, MapMeshBuilder.Rgb(44, 82, 28), MapMeshBuilder.Rgb(120, 150, 50)), soft, true, 110f);
+        m.Kind("FernA", MapPlants.Fern(10, MapMeshBuilder.Rgb(36, 76, 30), MapMeshBuilder.Rgb(92, 140, 52)), soft, true, 85f);
+        m.Kind("FernB", MapPlants.Fern(11, MapMeshBuilder.Rgb(44, 82, 28), MapMeshBuilder.Rgb(120, 150, 50)), soft, true, 85f);
         m.Kind("Bush", () => MapPlants.Bush(12, MapMeshBuilder.Rgb(34, 64, 26), MapMeshBuilder.Rgb(84, 120, 46)), foliage, true, 160f);
-        m.Kind("Grass", MapPlants.GrassTuft(13, MapMeshBuilder.Rgb(58, 92, 38), MapMeshBuilder.Rgb(150, 170, 80)), soft, true, 80f);
+        m.Kind("Grass", MapPlants.GrassTuft(13, MapMeshBuilder.Rgb(58, 92, 38), MapMeshBuilder.Rgb(150, 170, 80)), soft, true, 65f);
+        m.Kind("FlowersWhite", MapPlants.Flowers(15, MapMeshBuilder.Rgb(236, 236, 226)), soft, true, 70f);
+        m.Kind("FlowersBlue", MapPlants.Flowers(16, MapMeshBuilder.Rgb(120, 120, 220)), soft, true, 70f);
+        m.Kind("FlowersYellow", MapPlants.Flowers(17, MapMeshBuilder.Rgb(240, 200, 60)), soft, true, 70f);
         m.Kind("TallGrass", MapPlants.GrassTuft(14, MapMeshBuilder.Rgb(66, 96, 40), MapMeshBuilder.Rgb(170, 176, 96), 0.95f, 12), soft, true, 90f);
 
         bool Dry(float x, float z) => StreamDist(x, z) > 6f;
@@ -105,8 +108,12 @@ public static class ForestMap
         m.Scatter("FernA", 2.6f, (x, z) => Bank(x, z) ? 0.08f + Forest(x, z) * 0.5f : 0f, 0.7f, 1.3f, sink: 0.05f);
         m.Scatter("FernB", 2.6f, (x, z) => Bank(x, z) ? Forest(x, z) * 0.4f : 0f, 0.7f, 1.4f, sink: 0.05f);
         m.Scatter("Bush", 5f, (x, z) => Dry(x, z) ? 0.1f + Edge(Forest(x, z)) * 0.5f : 0f, 0.7f, 1.4f, sink: 0.2f);
-        m.Scatter("Grass", 1.5f, (x, z) => Bank(x, z) ? (1f - Forest(x, z)) * 0.55f * (1f - m.SlopeAt(x, z) * 2f) : 0f, 0.8f, 1.3f, sink: 0.02f);
+        m.Scatter("Grass", 1.5f, (x, z) => Bank(x, z) ? (0.55f - 0.35f * Forest(x, z)) * (1f - m.SlopeAt(x, z) * 2f) : 0f, 0.8f, 1.3f, sink: 0.02f);
         m.Scatter("TallGrass", 3f, (x, z) => !Bank(x, z) ? 0f : StreamDist(x, z) < 11f ? 0.7f : (1f - Forest(x, z)) * 0.18f, 0.8f, 1.3f, sink: 0.02f);
+        // Flowers come last so adding them moved nothing placed before.
+        m.Scatter("FlowersWhite", 4f, (x, z) => Bank(x, z) ? (1f - Forest(x, z)) * 0.3f * MapBuilder.Smooth(0f, 0.4f, n.Fbm(x / 30f, z / 30f, 2)) : 0f, 0.8f, 1.3f, sink: 0.02f);
+        m.Scatter("FlowersBlue", 5f, (x, z) => Bank(x, z) ? (1f - Forest(x, z)) * 0.25f * MapBuilder.Smooth(0f, 0.4f, n.Fbm(x / 30f + 20, z / 30f, 2)) : 0f, 0.8f, 1.3f, sink: 0.02f);
+        m.Scatter("FlowersYellow", 5f, (x, z) => Bank(x, z) ? (1f - Forest(x, z) * 0.7f) * 0.2f * MapBuilder.Smooth(0f, 0.4f, n.Fbm(x / 30f - 20, z / 30f, 2)) : 0f, 0.8f, 1.3f, sink: 0.02f);
         m.FinishBatches("ConiferA", "ConiferB", "OakA", "OakB", "Birch", "Snag", "Rock", "MossRock");
         m.CastShade(0.45f);
 

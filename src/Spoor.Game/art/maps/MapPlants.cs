@@ -217,6 +217,28 @@ public static class MapPlants
         return b.ToMesh("Grass" + seed);
     }
 
+    /// <summary>A clump of small flowers: thin stems with a crossed pair of petal cards on top.</summary>
+    public static Mesh Flowers(int seed, Color32 petals)
+    {
+        var rng = new MapRandom(seed);
+        var b = new MapMeshBuilder();
+        int n = 5 + rng.Next(4);
+        for (int i = 0; i < n; i++)
+        {
+            var o = new Vector3(rng.Range(-0.35f, 0.35f), 0, rng.Range(-0.35f, 0.35f));
+            float h = rng.Range(0.3f, 0.6f);
+            var top = o + Y(h) + new Vector3(rng.Range(-0.06f, 0.06f), 0, rng.Range(-0.06f, 0.06f));
+            var side = new Vector3(0.015f, 0, 0.01f);
+            b.Card(o - side, o + side, top + side, top - side, C(60, 96, 40), C(80, 120, 50), Vector3.UnitZ);
+            float r = rng.Range(0.08f, 0.12f);
+            var col = MapMeshBuilder.Jitter(petals, rng, 18);
+            var centre = MapMeshBuilder.Lerp(col, C(250, 220, 90), 0.5f);
+            b.Card(top + new Vector3(-r, 0.01f, -r), top + new Vector3(r, 0.01f, -r), top + new Vector3(r, 0.03f, r), top + new Vector3(-r, 0.03f, r), col, centre, Vector3.UnitY);
+            b.Card(top + new Vector3(-r, 0.03f, r * 0.2f), top + new Vector3(r, 0.03f, -r * 0.2f), top + new Vector3(r * 0.2f, 0.06f, r), top + new Vector3(-r * 0.2f, 0.06f, -r), centre, col, Vector3.UnitY);
+        }
+        return b.ToMesh("Flowers" + seed);
+    }
+
     public static Mesh Reeds(int seed)
     {
         var rng = new MapRandom(seed);

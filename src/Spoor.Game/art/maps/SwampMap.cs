@@ -41,12 +41,12 @@ public static class SwampMap
 
         m.BuildTerrain(Height, Ground, m.DetailTexture(0.2f, 4f));
         m.Info.waterLevel = WaterLevel;
-        m.Sun(new Vector3(38f, -60f, 0f), new Color(0.95f, 0.95f, 0.82f), 0.85f);
+        m.Sun(new Vector3(38f, -60f, 0f), new Color(0.95f, 0.95f, 0.82f), 0.95f);
         RenderSettings.fog = true;
         RenderSettings.fogMode = FogMode.ExponentialSquared;
         RenderSettings.fogColor = new Color(0.6f, 0.66f, 0.6f);
         RenderSettings.fogDensity = 0.0095f;
-        RenderSettings.ambientLight = new Color(0.44f, 0.48f, 0.44f);
+        RenderSettings.ambientLight = new Color(0.52f, 0.56f, 0.5f);
         RenderSettings.skyTopColor = new Color(0.5f, 0.6f, 0.62f);
         RenderSettings.skyHorizonColor = new Color(0.66f, 0.71f, 0.66f);
         RenderSettings.skyGroundColor = new Color(0.36f, 0.4f, 0.34f);
@@ -60,10 +60,10 @@ public static class SwampMap
         m.Kind("Snag", () => MapPlants.DeadTree(34, MapMeshBuilder.Rgb(84, 80, 66)), wood, false, 280f);
         m.Kind("Log", () => MapPlants.Log(35), wood, false, 180f);
         m.Kind("Stone", () => MapPlants.Rock(36, MapMeshBuilder.Rgb(96, 110, 70), MapMeshBuilder.Rgb(70, 70, 60)), wood, false, 240f);
-        m.Kind("Reeds", MapPlants.Reeds(37), soft, true, 130f);
-        m.Kind("ReedsB", MapPlants.Reeds(38), soft, true, 130f);
+        m.Kind("Reeds", MapPlants.Reeds(37), soft, true, 100f);
+        m.Kind("ReedsB", MapPlants.Reeds(38), soft, true, 100f);
         m.Kind("LilyPads", MapPlants.LilyPads(39), wood, true, 90f);
-        m.Kind("SwampGrass", MapPlants.GrassTuft(40, MapMeshBuilder.Rgb(64, 80, 36), MapMeshBuilder.Rgb(140, 150, 76), 0.7f, 10), soft, true, 80f);
+        m.Kind("SwampGrass", MapPlants.GrassTuft(40, MapMeshBuilder.Rgb(64, 80, 36), MapMeshBuilder.Rgb(140, 150, 76), 0.7f, 10), soft, true, 65f);
         m.Kind("Fern", MapPlants.Fern(41, MapMeshBuilder.Rgb(44, 70, 30), MapMeshBuilder.Rgb(104, 128, 52)), soft, true, 100f);
         m.Kind("Bush", () => MapPlants.Bush(42, MapMeshBuilder.Rgb(44, 62, 30), MapMeshBuilder.Rgb(92, 110, 50)), leaves, true, 150f);
 
@@ -83,8 +83,8 @@ public static class SwampMap
         m.Scatter("Reeds", 2.8f, (x, z) => Shore(x, z) * 0.6f, 0.7f, 1.3f, sink: 0.05f);
         m.Scatter("ReedsB", 3.2f, (x, z) => Shore(x, z) * 0.4f + Pool(x, z) * 0.05f, 0.7f, 1.2f, sink: 0.05f);
         m.Scatter("LilyPads", 5f, (x, z) => Pool(x, z) * 0.35f, 0.8f, 1.4f, sink: 0f, groundHeight: (x, z) => WaterLevel);
-        m.Scatter("SwampGrass", 1.8f, (x, z) => Dry(x, z) * 0.4f + Shore(x, z) * 0.2f, 0.8f, 1.3f, sink: 0.02f);
-        m.Scatter("Fern", 3.5f, (x, z) => Dry(x, z) * 0.22f, 0.7f, 1.3f, sink: 0.05f);
+        m.Scatter("SwampGrass", 1.5f, (x, z) => Dry(x, z) * 0.6f + Shore(x, z) * 0.3f, 0.8f, 1.3f, sink: 0.02f);
+        m.Scatter("Fern", 3f, (x, z) => Dry(x, z) * 0.3f, 0.7f, 1.3f, sink: 0.05f);
         m.Scatter("Bush", 7f, (x, z) => Dry(x, z) * 0.18f, 0.7f, 1.4f, sink: 0.2f);
         m.FinishBatches("TwistedA", "TwistedB", "TwistedC", "Snag", "Stone");
         m.CastShade(0.35f);
