@@ -48,7 +48,10 @@ public static class ForestMap
             // Under the trees: darker moss and patches of brown leaf litter.
             var floor = MapMeshBuilder.Lerp(forestFloor, litter, MapBuilder.Smooth(0.1f, 0.6f, n.Fbm(x / 9f + 4, z / 9f, 2)));
             c = MapMeshBuilder.Lerp(c, floor, f * 0.9f);
-            c = MapMeshBuilder.Lerp(c, earth, MapBuilder.Smooth(0.25f, 0.6f, slope));
+            // The hills that close the map in are grassed over; bare earth shows on steep banks inside it.
+            float edge = MathF.Min(MathF.Min(x, z), MathF.Min(MapInfo.Size - x, MapInfo.Size - z));
+            float rim = MapBuilder.Smooth(50f, 25f, edge);
+            c = MapMeshBuilder.Lerp(c, earth, MapBuilder.Smooth(0.25f, 0.6f, slope) * (1f - 0.75f * rim));
             c = MapMeshBuilder.Lerp(c, rock, MapBuilder.Smooth(0.7f, 1.1f, slope));
             float sd = StreamDist(x, z);
             c = MapMeshBuilder.Lerp(c, mud, MapBuilder.Smooth(9f, 4f, sd));
