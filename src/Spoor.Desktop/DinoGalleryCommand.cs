@@ -33,7 +33,8 @@ public static class DinoGalleryCommand
             Log.Error("dino gallery: no display to open a window on (try xvfb-run -a)");
             return 1;
         }
-        using var host = new RaylibHost(options.DataDir, msaa: options.Msaa, title: "Spoor — dinosaurs");
+        // Smoothed edges by default: the gallery is for judging the look.
+        using var host = new RaylibHost(options.DataDir, msaa: true, title: "Spoor — dinosaurs");
         DinoGalleryScene.Register();
         SceneManager.LoadScene(DinoGalleryScene.SceneName);
         if (focus != null && !DinoGalleryScene.FocusOn(focus))
@@ -44,9 +45,11 @@ public static class DinoGalleryCommand
         int standFrames = options.Frames ?? 45;
         int runFrames = moving == null ? standFrames : standFrames + 22;
         int saved = 0;
+        bool movingNow = false;
         void Overlay()
         {
             DrawLabels();
+            DrawCaption(move != null ? $"move: {move}" : movingNow ? "walking and running (every other one runs)" : "standing");
             if (still == null) return;
             Rlgl.DrawRenderBatchActive();
             if (host.Frames == standFrames - 1 && RaylibHost.SaveScreenshot(still)) saved++;
@@ -60,12 +63,13 @@ public static class DinoGalleryCommand
             {
                 if (still != null)
                 {
-                    if (frame == standFrames) DinoGalleryScene.SetMoving(true);
+                    if (frame == standFrames) { DinoGalleryScene.SetMoving(true); movingNow = true; }
                     return frame < runFrames;
                 }
+                if (options.Frames is int limit && frame >= limit) return false;
                 if (move != null) return true;
                 // Watching: alternate standing and moving every six seconds.
-                if (frame % 360 == 0) DinoGalleryScene.SetMoving(frame / 360 % 2 == 1);
+                if (frame % 360 == 0) { movingNow = frame / 360 % 2 == 1; DinoGalleryScene.SetMoving(movingNow); }
                 return true;
             };
             int code = host.Run();
@@ -85,6 +89,14 @@ public static class DinoGalleryCommand
     {
         string ext = Path.GetExtension(path);
         return path[..^ext.Length] + "_run" + (ext.Length > 0 ? ext : ".png");
+    }
+
+    private static void DrawCaption(string text)
+    {
+        const int size = 20;
+        int w = Raylib.MeasureText(text, size);
+        Raylib.DrawRectangle(12, 12, w + 16, size + 10, new Raylib_cs.Color(20, 24, 20, 170));
+        Raylib.DrawText(text, 20, 17, size, new Raylib_cs.Color(245, 240, 225, 255));
     }
 
     private static void DrawLabels()

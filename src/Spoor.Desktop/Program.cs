@@ -39,6 +39,7 @@ public static class Program
         Log.OpenFile(dataDir);
         Log.Info("Spoor starting");
         Application.persistentDataPath = dataDir;
+        LocalizationManager.profileLanguage = () => PlayerData.Instance.playerData.playerInfo.languageType;
         MapScenes.RegisterAll();
         HuntScene.RegisterAll();
         DesktopHost.Install(options, dataDir);

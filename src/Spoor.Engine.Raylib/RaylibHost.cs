@@ -37,7 +37,7 @@ public sealed class RaylibHost : IDisposable
         Renderer = new RaylibRenderer();
         UpdateScreen();
 
-        Loop.AddStage(FrameStage.Input, static _ => { Engine.Input.BeginFrame(); HostMessages.Drain(); });
+        Loop.AddStageFirst(FrameStage.Input, static _ => { Engine.Input.BeginFrame(); HostMessages.Drain(); });
         Loop.AddStage(FrameStage.Render, _ => DrawFrame());
         Application.quitRequested += () => quit = true;
     }

@@ -16,6 +16,11 @@ public sealed unsafe class RaylibUiFonts : IFontMetrics, IDisposable
     private bool loaded, usingDefault;
     private int bakedVersion = -1;
     private int framesSinceBake;
+    private TrueTypeCmap? cmap;
+    private bool cmapRead;
+    private readonly HashSet<int> reportedMissing = new();
+    // Advance per code point at the large size; raylib finds a glyph by a linear search.
+    private readonly Dictionary<int, float> advances = new();
 
     public RaylibUiFonts(Engine.Font source, string file)
     {
@@ -39,7 +44,9 @@ public sealed unsafe class RaylibUiFonts : IFontMetrics, IDisposable
         bakedVersion = source.requestedVersion;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var cps = source.RequestedCodepoints();
+        ReportMissing(cps);
         Unload();
+        advances.Clear();
         if (File.Exists(file))
         {
             small = Raylib.LoadFontEx(file, SmallSize, cps, cps.Length);
@@ -59,14 +66,29 @@ public sealed unsafe class RaylibUiFonts : IFontMetrics, IDisposable
         Log.Info($"interface font baked: {cps.Length} characters in {clock.ElapsedMilliseconds} ms");
     }
 
+    // Characters the font file has no glyph for would show as '?': say which, once each.
+    private void ReportMissing(int[] cps)
+    {
+        if (!cmapRead) { cmapRead = true; if (File.Exists(file)) cmap = TrueTypeCmap.Load(file); }
+        if (cmap == null) return;
+        var sb = new System.Text.StringBuilder();
+        foreach (int cp in cps)
+            if (!cmap.HasGlyph(cp) && reportedMissing.Add(cp)) sb.Append(char.ConvertFromUtf32(cp));
+        if (sb.Length > 0) Log.Warn($"interface font has no glyph for: {sb}");
+    }
+
     public Raylib_cs.Font ForPixelSize(float px) => px <= SmallSize * 1.15f ? small : large;
 
     public float Advance(int codepoint, float size)
     {
         if (!loaded) return Font.IsWide(codepoint) ? size : size * 0.55f;
-        int i = Raylib.GetGlyphIndex(large, codepoint);
-        var g = large.Glyphs[i];
-        float adv = g.AdvanceX == 0 ? large.Recs[i].Width : g.AdvanceX;
+        if (!advances.TryGetValue(codepoint, out float adv))
+        {
+            int i = Raylib.GetGlyphIndex(large, codepoint);
+            var g = large.Glyphs[i];
+            adv = g.AdvanceX == 0 ? large.Recs[i].Width : g.AdvanceX;
+            advances[codepoint] = adv;
+        }
         return adv * size / large.BaseSize;
     }
 

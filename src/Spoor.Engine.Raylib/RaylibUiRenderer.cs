@@ -54,6 +54,12 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
             if (g.IsDestroyed || !g.isActiveAndEnabled) continue;
             SetClip(g.isClipped, g.clipRect);
             if (g is Text t) DrawText(t);
+            else if (g is UIParticleSystem { additive: true })
+            {
+                Raylib.BeginBlendMode(BlendMode.Additive);
+                DrawMesh(g);
+                Raylib.EndBlendMode();
+            }
             else DrawMesh(g);
         }
         SetClip(false, default);
@@ -152,8 +158,10 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
                 if (char.IsHighSurrogate(text[k]) && k + 1 < text.Length) cp = char.ConvertToUtf32(text[k], text[++k]);
                 if (cp != ' ')
                 {
-                    Raylib.DrawTextCodepoint(font, cp, pos, px, col);
-                    if (bold > 0f) Raylib.DrawTextCodepoint(font, cp, pos + new Vector2(bold, 0), px, col);
+                    // Whole pixels keep small glyphs sharp under bilinear sampling.
+                    var at = new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y));
+                    Raylib.DrawTextCodepoint(font, cp, at, px, col);
+                    if (bold > 0f) Raylib.DrawTextCodepoint(font, cp, at + new Vector2(bold, 0), px, col);
                 }
                 pos.X += t.font.Advance(cp, run.size) * scale + (run.bold ? run.size * 0.04f * scale : 0f);
             }

@@ -119,6 +119,10 @@ public sealed class EngineLoop
     }
 
     public void AddStage(FrameStage stage, Action<float> run) => stages[(int)stage].Add(run);
+
+    /// <summary>Runs <paramref name="run"/> before everything else in its stage (the host's device poll, so
+    /// every reader of the frame's input sees this frame's devices).</summary>
+    public void AddStageFirst(FrameStage stage, Action<float> run) => stages[(int)stage].Insert(0, run);
     public void RemoveStage(FrameStage stage, Action<float> run) => stages[(int)stage].Remove(run);
 
     // ---- registration --------------------------------------------------------------------

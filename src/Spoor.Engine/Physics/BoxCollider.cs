@@ -24,7 +24,7 @@ public sealed class BoxCollider : Collider
         worldCenter = Vector3.Transform(localCenter, m);
         worldRotation = transform.rotation;
         inverseRotation = Quaternion.Inverse(worldRotation);
-        halfExtents = localSize * 0.5f * Vector3.Abs(transform.lossyScale);
+        halfExtents = localSize * 0.5f * AxisScales(m);
         var rm = Matrix4x4.CreateFromQuaternion(worldRotation);
         var e = new Vector3(
             MathF.Abs(rm.M11) * halfExtents.X + MathF.Abs(rm.M21) * halfExtents.Y + MathF.Abs(rm.M31) * halfExtents.Z,

@@ -39,7 +39,7 @@ public sealed class CapsuleCollider : Collider
     internal override Aabb UpdateWorldShape()
     {
         var m = transform.localToWorldMatrix;
-        var s = transform.lossyScale;
+        var s = AxisScales(m);
         if (segmentMode)
         {
             worldA = Vector3.Transform(segA, m);

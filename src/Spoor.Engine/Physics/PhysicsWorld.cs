@@ -139,10 +139,11 @@ public sealed class PhysicsWorld : IEngineService
     {
         var e = new Vector3(r);
         var list = Candidates(new Aabb(Vector3.Min(a, b) - e, Vector3.Max(a, b) + e));
+        bool selfListens = HasTriggerHandler(self.gameObject);
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (!c.isTrigger || c.transform.IsChildOf(self)) continue;
+            if (!c.isTrigger || (!selfListens && !HasTriggerHandler(c.gameObject)) || c.transform.IsChildOf(self)) continue;
             if (c.CapsulePenetration(a, b, r, out _, out float depth) && depth > 0f) into.Add(c);
         }
     }
@@ -347,7 +348,7 @@ public sealed class PhysicsWorld : IEngineService
     /// own hierarchy, triggers and layers set to ignore <paramref name="selfLayer"/>. The list is reused.</summary>
     /// <remarks>When <paramref name="triggers"/> is given, the trigger colliders the capsule overlaps are added
     /// to it from the same look-up, so a body learns its triggers at no extra query.</remarks>
-    internal List<Contact> CapsuleContacts(Vector3 a, Vector3 b, float r, Transform self, int selfLayer, List<Collider>? triggers = null)
+    internal List<Contact> CapsuleContacts(Vector3 a, Vector3 b, float r, Transform self, int selfLayer, List<Collider>? triggers = null, bool selfListens = false)
     {
         contacts.Clear();
         var e = new Vector3(r);
@@ -358,7 +359,9 @@ public sealed class PhysicsWorld : IEngineService
             var c = list[i];
             if (c.isTrigger)
             {
-                if (triggers != null && !c.transform.IsChildOf(self) && c.CapsulePenetration(a, b, r, out _, out float td) && td > 0f)
+                // Only overlaps somebody listens for are tracked: hit zones brushing past each other cost nothing.
+                if (triggers != null && (selfListens || HasTriggerHandler(c.gameObject)) && !c.transform.IsChildOf(self)
+                    && c.CapsulePenetration(a, b, r, out _, out float td) && td > 0f)
                     triggers.Add(c);
                 continue;
             }
@@ -367,6 +370,14 @@ public sealed class PhysicsWorld : IEngineService
             contacts.Add(new Contact { collider = c, normal = n, depth = depth });
         }
         return contacts;
+    }
+
+    internal static bool HasTriggerHandler(GameObject go)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is ITriggerHandler) return true;
+        return false;
     }
 
     /// <summary>Ground under a point from the terrains, for bodies that must not sink through.</summary>

@@ -17,6 +17,7 @@ public sealed class Rigidbody : Component
     /// (turned into a rock, placed on another) works its way out over a few steps instead of leaping.</summary>
     private const float MaxPush = 0.25f;
     private const int MaxPasses = 8;
+    private bool listensForTriggers; // this step: the body's own object has a trigger handler
 
     private float bodyMass = 1f;
     private Vector3 force, acceleration;
@@ -182,6 +183,7 @@ public sealed class Rigidbody : Component
         tracker.BeginTouches();
         var impact = v;
         var triggersNow = w.TriggerCount > 0 || tracker.InTriggers ? tracker.BeginTriggers() : null;
+        listensForTriggers = triggersNow != null && PhysicsWorld.HasTriggerHandler(gameObject);
         var offset = Vector3.Zero;
         float stepLen = MathF.Max(r * 0.5f, 0.02f);
         int steps = Math.Clamp((int)MathF.Ceiling(move.Length() / stepLen), 1, 16);
@@ -252,7 +254,7 @@ public sealed class Rigidbody : Component
     private bool ResolvePass(PhysicsWorld w, Vector3 a, Vector3 b, float r, int layer, ref Vector3 offset, ref Vector3 v,
         ref Vector3 stepMove, List<Collider>? triggersNow, bool sceneryOnly, bool firstPass)
     {
-        var contacts = w.CapsuleContacts(a + offset, b + offset, r, transform, layer, triggersNow);
+        var contacts = w.CapsuleContacts(a + offset, b + offset, r, transform, layer, triggersNow, listensForTriggers);
         int deepest = -1;
         for (int i = 0; i < contacts.Count; i++)
         {
@@ -322,7 +324,9 @@ public sealed class Rigidbody : Component
         var shape = CollisionShape();
         if (shape == null) return false;
         GetCapsule(shape, out var a, out var b, out float r);
-        if (SceneryDepth(w, a, b, r, gameObject.layer, delta) > SceneryDepth(w, a, b, r, gameObject.layer, Vector3.Zero) + 1e-4f) return false;
+        // Allowed when it leaves the body clear of the scenery, or at least less deep in it.
+        float after = SceneryDepth(w, a, b, r, gameObject.layer, delta);
+        if (after > 1e-3f && after >= SceneryDepth(w, a, b, r, gameObject.layer, Vector3.Zero) - 1e-4f) return false;
         transform.position += delta;
         sleeping = false;
         stillSteps = 0;

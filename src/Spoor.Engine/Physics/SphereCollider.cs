@@ -17,8 +17,9 @@ public sealed class SphereCollider : Collider
 
     internal override Aabb UpdateWorldShape()
     {
-        worldCenter = Vector3.Transform(localCenter, transform.localToWorldMatrix);
-        worldRadius = localRadius * MaxAbs(transform.lossyScale);
+        var m = transform.localToWorldMatrix;
+        worldCenter = Vector3.Transform(localCenter, m);
+        worldRadius = localRadius * MaxAbs(AxisScales(m));
         var e = new Vector3(worldRadius);
         return new Aabb(worldCenter - e, worldCenter + e);
     }

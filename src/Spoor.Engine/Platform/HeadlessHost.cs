@@ -17,7 +17,7 @@ public sealed class HeadlessHost
         if (dataFolder != null) Application.persistentDataPath = dataFolder;
         HostMessages.Clear();
         Engine.Input.Bind(null);
-        Loop.AddStage(FrameStage.Input, static _ => { Engine.Input.BeginFrame(); HostMessages.Drain(); });
+        Loop.AddStageFirst(FrameStage.Input, static _ => { Engine.Input.BeginFrame(); HostMessages.Drain(); });
     }
 
     public EngineLoop Loop { get; }

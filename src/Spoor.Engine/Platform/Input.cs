@@ -30,6 +30,10 @@ public sealed class InputState
     internal readonly bool[] prevKeys = new bool[Enum.GetValues<KeyCode>().Length];
     internal readonly bool[] buttons = new bool[3];
     internal readonly bool[] prevButtons = new bool[3];
+    // What the devices (or a test) report; it becomes the frame's state at the next frame start, so a
+    // key set between frames reads as pressed in the frame that follows.
+    private readonly bool[] stagedKeys = new bool[Enum.GetValues<KeyCode>().Length];
+    private readonly bool[] stagedButtons = new bool[3];
 
     /// <summary>Pointer in screen pixels, origin at the bottom-left corner, y up.</summary>
     public Vector2 mousePosition;
@@ -37,13 +41,19 @@ public sealed class InputState
     public Vector2 mouseDelta;
     public float scroll;
 
-    public void SetKey(KeyCode k, bool down) => keys[(int)k] = down;
-    public void SetButton(int b, bool down) { if ((uint)b < 3) buttons[b] = down; }
+    public void SetKey(KeyCode k, bool down) => stagedKeys[(int)k] = down;
+    public void SetButton(int b, bool down) { if ((uint)b < 3) stagedButtons[b] = down; }
 
     internal void Advance()
     {
         Array.Copy(keys, prevKeys, keys.Length);
         Array.Copy(buttons, prevButtons, buttons.Length);
+    }
+
+    internal void Apply()
+    {
+        Array.Copy(stagedKeys, keys, keys.Length);
+        Array.Copy(stagedButtons, buttons, buttons.Length);
     }
 }
 
@@ -69,6 +79,7 @@ public static class Input
         state.mouseDelta = Vector2.Zero;
         state.scroll = 0f;
         backend?.Poll(state);
+        state.Apply();
     }
 
     public static bool GetKey(KeyCode k) => state.keys[(int)k];

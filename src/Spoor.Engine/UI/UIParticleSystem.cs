@@ -26,6 +26,9 @@ public sealed class UIParticleSystem : Graphic
 
     public Sprite? sprite { get; set; }
 
+    /// <summary>Light adds up where particles overlap (sparks, glows) instead of covering what is beneath.</summary>
+    public bool additive { get; set; } = true;
+
     /// <summary>Pull towards the bottom of the screen, in reference units per second squared.</summary>
     public float gravity { get; set; }
 

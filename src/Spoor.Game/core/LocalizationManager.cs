@@ -25,6 +25,10 @@ public sealed class LocalizationManager : MonoSingletonBase<LocalizationManager>
     public LanguageType curLanguage = LanguageType.CN;
     private bool initialised;
 
+    // A missing text is reported once per key and language while this scene lasts: a label refreshed
+    // every frame must not flood the log.
+    private readonly HashSet<(string, LanguageType)> reported = new();
+
     protected override void Awake() => Init();
 
     public override void Init()
@@ -63,15 +67,11 @@ public sealed class LocalizationManager : MonoSingletonBase<LocalizationManager>
     /// <summary>The text of <paramref name="key"/> in the current language; the empty text (and a warning) when the table has none.</summary>
     public string GetText(string key)
     {
-        if (string.IsNullOrEmpty(key))
-        {
-            Log.Warn(string.Format(MissingKeyWarning, key ?? ""));
-            return "";
-        }
-        var text = LocalizationData.Instance.GetText(key, curLanguage);
+        key ??= "";
+        var text = key.Length == 0 ? "" : LocalizationData.Instance.GetText(key, curLanguage);
         if (string.IsNullOrEmpty(text))
         {
-            Log.Warn(string.Format(MissingKeyWarning, key));
+            if (reported.Add((key, curLanguage))) Log.Warn(string.Format(MissingKeyWarning, key));
             return "";
         }
         return text;

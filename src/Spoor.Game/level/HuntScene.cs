@@ -20,6 +20,15 @@ public static class HuntScene
         // Hunt listeners belong to the scene that made them.
         SceneManager.sceneUnloading -= ClearHuntListeners;
         SceneManager.sceneUnloading += ClearHuntListeners;
+        SceneManager.sceneLoaded -= PlayMapMusic;
+        SceneManager.sceneLoaded += PlayMapMusic;
+    }
+
+    /// <summary>Each map has its own theme, named after the scene.</summary>
+    private static void PlayMapMusic(Scene scene)
+    {
+        if (Array.IndexOf(MapScenes.Names, scene.name) >= 0) AudioManager.Instance.PlayMusic(scene.name);
+        else if (scene.name == DinoSandbox.SceneName) AudioManager.Instance.PlayMusic("Forest");
     }
 
     private static void ClearHuntListeners(Scene _) => HuntEvents.Clear();

@@ -29,7 +29,7 @@ public sealed class CharacterMotor : Component
     {
         if (isAutoRun) return;
         inputMoveDirection = dire;
-        speed = dire.Y >= 0.9f ? runSpeed : walkSpeed;
+        SetSpeed(dire.Y >= 0.9f ? runSpeed : walkSpeed);
         moveSpeed = new Vector2(MathF.Sign(dire.X), MathF.Sign(dire.Y));
     }
 
@@ -39,13 +39,23 @@ public sealed class CharacterMotor : Component
         if (autoRun)
         {
             inputMoveDirection = moveSpeed = new Vector2(0f, 1f);
-            speed = runSpeed;
+            SetSpeed(runSpeed);
         }
         else
         {
             inputMoveDirection = moveSpeed = Vector2.Zero;
         }
     }
+
+    /// <summary>Running quickens the footsteps.</summary>
+    private void SetSpeed(float s)
+    {
+        if (s == speed) return;
+        speed = s;
+        AudioSystem.Current.SetPitchOf("Move", s >= runSpeed ? RunStepPitch : 1f);
+    }
+
+    public const float RunStepPitch = 1.35f;
 
     /// <summary>A new boost replaces the running one rather than adding to it.</summary>
     public void SetAddSpeed(float time, float addPercent)

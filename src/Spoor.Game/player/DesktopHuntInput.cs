@@ -4,7 +4,7 @@ namespace Spoor.Game;
 
 /// <summary>Desktop conveniences on top of the on-screen controls (whose stick also takes WASD and whose look
 /// pad also takes the captured mouse): the right button toggles the scope, Shift latches auto-run, Esc frees
-/// the pointer and a left click captures it again.</summary>
+/// the pointer (a click on the look pad captures it, see HuntControls).</summary>
 public sealed class DesktopHuntInput : Component
 {
     private Action<float>? stage;
@@ -27,7 +27,6 @@ public sealed class DesktopHuntInput : Component
         if (fps == null || fps.isDead) return;
 
         if (Input.GetKeyDown(KeyCode.Escape)) Input.cursorLock = CursorLockMode.None;
-        else if (Input.GetMouseButtonDown(0) && Input.cursorLock != CursorLockMode.Locked) Input.cursorLock = CursorLockMode.Locked;
 
         if (Input.GetKeyDown(KeyCode.LeftShift) || Input.GetKeyDown(KeyCode.RightShift))
         {

@@ -74,6 +74,9 @@ public sealed class HuntControls : Component
         joystick.onMove.AddListener(v => FPSController.Instance?.Move(v));
         joystick.onMoveEnd.AddListener(() => FPSController.Instance?.OnMoveEnd());
         lookPad!.onTouch.AddListener(v => { if (GameMgr.IsLive) FPSController.Instance?.Aim(v); });
+        // In a window a click on the look pad captures the mouse, which then looks without a button held;
+        // the stick and buttons stay clickable until then, and Esc frees the mouse again.
+        lookPad.onTouchStart.AddListener(() => { if (!Application.isHeadless) Input.cursorLock = CursorLockMode.Locked; });
         zoomButton!.onClick.AddListener(() => GunHanddle.Instance?.Zoom());
         zoomListener = OnZoom;
         CameraController.ZoomStateChanged += zoomListener;

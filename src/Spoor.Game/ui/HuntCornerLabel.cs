@@ -5,14 +5,18 @@ namespace Spoor.Game;
 
 /// <summary>A small label in the top-left corner of a hunting map: the level's name and a loading
 /// tip in the current language. It fills itself on the first frame, after the host's start-up
-/// messages (which may set the language) have arrived.</summary>
+/// messages (which may set the language) have arrived, and fades away after a while so the corner
+/// is free again for the hunt.</summary>
 public sealed class HuntCornerLabel : Component
 {
     /// <summary>The level the label names; 0 takes the first level of the map.</summary>
     public static int levelId;
 
+    public const float ShowSeconds = 12f;
+
     public Text? title;
     public Text? tip;
+    private CanvasGroup? group;
 
     /// <summary>Adds the label to a hunting map when it loads (a scene-loaded listener).</summary>
     public static void AddToHuntScene(Scene scene)
@@ -45,12 +49,20 @@ public sealed class HuntCornerLabel : Component
         label.title = title;
         label.tip = tip;
         label.level = level;
+        label.group = panel.gameObject.AddComponent<CanvasGroup>();
+        label.group.blocksRaycasts = false;
         label.Fill();
         label.Invoke(nameof(Fill), 0f);
+        label.Invoke(nameof(FadeOut), ShowSeconds);
         return label;
     }
 
     private int level;
+
+    public void FadeOut()
+    {
+        if (group != null && !group.IsDestroyed) group.DOFade(0f, 1.5f);
+    }
 
     /// <summary>Looks the texts up again in the language that applies now.</summary>
     public void Fill()

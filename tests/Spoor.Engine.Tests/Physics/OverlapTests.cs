@@ -80,13 +80,13 @@ public class OverlapTests
         var b = box.worldShape;
         Assert.Equal(ColliderShapeKind.Box, b.kind);
         Assert.Equal(new Vector3(1, 2, 3), b.a);
-        Assert.Equal(new Vector3(1, 2, 3), b.halfExtents);
+        Assert.True(Vector3.Distance(new Vector3(1, 2, 3), b.halfExtents) < 1e-4f, $"half extents {b.halfExtents}");
         Assert.Equal(3f, b.bounds.extents.X, 3); // turned 90°, its z side lies along x
         var c = cap.worldShape;
         Assert.Equal(ColliderShapeKind.Capsule, c.kind);
         Assert.Equal(1f, c.radius, 4);
-        Assert.Equal(new Vector3(0, 1, -2), c.a);
-        Assert.Equal(new Vector3(0, 1, 2), c.b);
+        Assert.True(Vector3.Distance(new Vector3(0, 1, -2), c.a) < 1e-4f, $"a {c.a}");
+        Assert.True(Vector3.Distance(new Vector3(0, 1, 2), c.b) < 1e-4f, $"b {c.b}");
         var list = new List<Collider>();
         Physics.GetColliders(list);
         Assert.Equal(2, list.Count);

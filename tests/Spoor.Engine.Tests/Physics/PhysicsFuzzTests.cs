@@ -54,6 +54,7 @@ public class PhysicsFuzzTests
     [Theory]
     [InlineData(4)]
     [InlineData(5)]
+    [InlineData(28)] // a body shoved into a gap between two rocks narrower than itself
     public void Driven_bodies_stay_on_the_ground_and_out_of_obstacles(int seed)
     {
         var host = new HeadlessHost();

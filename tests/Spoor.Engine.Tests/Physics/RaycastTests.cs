@@ -281,6 +281,22 @@ public class RaycastTests
     }
 
     [Fact]
+    public void A_scene_change_takes_its_colliders_along_and_survivors_stay()
+    {
+        var host = new HeadlessHost();
+        SceneManager.Register("PhysicsA", _ => Sphere(new Vector3(0, 0, 10), 1f, name: "rockA"));
+        SceneManager.Register("PhysicsB", _ => Sphere(new Vector3(0, 0, 20), 1f, name: "rockB"));
+        SceneManager.LoadScene("PhysicsA");
+        host.Step(0.02f);
+        var keeper = Sphere(new Vector3(0, 0, 30), 1f, name: "keeper");
+        EngineObject.DontDestroyOnLoad(keeper.gameObject);
+        Assert.Equal(new[] { "rockA", "keeper" }, Physics.RaycastAll(Vector3.Zero, Rotations.Forward, 100f).Select(h => h.collider.name));
+        SceneManager.LoadScene("PhysicsB");
+        host.Step(0.02f);
+        Assert.Equal(new[] { "rockB", "keeper" }, Physics.RaycastAll(Vector3.Zero, Rotations.Forward, 100f).Select(h => h.collider.name));
+    }
+
+    [Fact]
     public void Scale_grows_the_shapes()
     {
         _ = new HeadlessHost();

@@ -132,6 +132,41 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void Zones_on_a_moving_body_are_where_their_bones_are()
+    {
+        var host = new HeadlessHost();
+        Floor(400f);
+        var go = new GameObject("dino");
+        go.transform.position = new Vector3(0, 0, 0);
+        var body = go.AddComponent<CapsuleCollider>();
+        body.direction = 2;
+        body.center = new Vector3(0, 1.5f, 0);
+        var rb = go.AddComponent<Rigidbody>();
+        rb.constraints = RigidbodyConstraints.FreezeRotation;
+        var neck = new GameObject("neck");
+        neck.transform.SetParent(go.transform, false);
+        neck.transform.localPosition = new Vector3(0, 2, 1);
+        var head = new GameObject("Hit_Head") { layer = 9 };
+        head.transform.SetParent(neck.transform, false);
+        head.transform.localPosition = new Vector3(0, 0, 1);
+        var zone = head.AddComponent<SphereCollider>();
+        zone.radius = 0.3f;
+        zone.isTrigger = true;
+        for (int i = 0; i < 400; i++)
+        {
+            rb.AddForce(new Vector3(4, 0, 1) - new Vector3(rb.velocity.X, 0, rb.velocity.Z), ForceMode.VelocityChange);
+            if (i % 3 == 0) neck.transform.localRotation = Rotations.Euler(0, 20f * MathF.Sin(i * 0.1f), 0); // the animation
+            host.Step(0.02f);
+            if (i % 40 != 39) continue;
+            var at = head.transform.position;
+            Assert.True(Physics.Raycast(at + new Vector3(0, 5, 0), Rotations.Down, out var hit, 10f, 1 << 9), $"step {i}: zone not at {at} but {zone.worldShape.a}");
+            Assert.Same(zone, hit.collider);
+            Assert.Equal(at.Y + 0.3f, hit.point.Y, 3);
+        }
+        Assert.True(go.transform.position.X > 25f);
+    }
+
+    [Fact]
     public void A_blocked_body_loses_its_velocity_into_the_wall()
     {
         var host = new HeadlessHost();

@@ -441,3 +441,63 @@ public class LayoutRefreshTests
         Assert.Equal(200 - 120 - 25, b.transform.localPosition.Y, 2);
     }
 }
+
+public class SliderDirectionTests
+{
+    [Theory]
+    [InlineData(SliderDirection.LeftToRight, 300f, 0f, 0.75f)]
+    [InlineData(SliderDirection.RightToLeft, 300f, 0f, 0.25f)]
+    [InlineData(SliderDirection.BottomToTop, 0f, 300f, 0.75f)]
+    [InlineData(SliderDirection.TopToBottom, 0f, 300f, 0.25f)]
+    public void Value_runs_from_the_start_edge_of_the_bar(SliderDirection dir, float dx, float dy, float expected)
+    {
+        using var s = new UITestScreen();
+        var canvas = UIFactory.Canvas();
+        bool horizontal = dir is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
+        var slider = UIFactory.Slider("s", canvas.transform, null, null, null, horizontal ? new System.Numerics.Vector2(400, 20) : new System.Numerics.Vector2(20, 400));
+        slider.direction = dir;
+        slider.value = 0f;
+        // dx, dy: distance from the bar's left or bottom end.
+        s.Click(new System.Numerics.Vector2(640 - (horizontal ? 200 : 0) + dx, 360 - (horizontal ? 0 : 200) + dy));
+        Assert.Equal(expected, slider.value, 2);
+        s.Layout();
+        var fill = slider.fillRect!;
+        if (dir == SliderDirection.LeftToRight) Assert.Equal(expected, fill.anchorMax.X, 2);
+        if (dir == SliderDirection.RightToLeft) Assert.Equal(1f - expected, fill.anchorMin.X, 2);
+        if (dir == SliderDirection.BottomToTop) Assert.Equal(expected, fill.anchorMax.Y, 2);
+        if (dir == SliderDirection.TopToBottom) Assert.Equal(1f - expected, fill.anchorMin.Y, 2);
+    }
+}
+
+public class SlicedImageTests
+{
+    [Theory]
+    [InlineData(200f, 100f, 8f, 8f)]  // corners keep their pixel size
+    [InlineData(10f, 100f, 5f, 8f)]   // too narrow: left and right borders share the width
+    public void Corners_keep_their_size_and_the_middle_stretches(float w, float h, float cornerW, float cornerH)
+    {
+        using var s = new UITestScreen();
+        var tex = new Texture2D(32, 32);
+        var sprite = new Sprite("frame", tex, new Rect(0, 0, 32, 32), new System.Numerics.Vector4(8, 8, 8, 8));
+        var canvas = UIFactory.Canvas();
+        var img = UIFactory.Image("frame", canvas.transform, sprite, new System.Numerics.Vector2(w, h));
+        Assert.Equal(ImageType.Sliced, img.type);
+        s.Layout();
+        var v = img.GetScreenMesh().vertices;
+        // The first quad is the lower-left corner: vertices 0 (min) and 2 (max).
+        var min = v[0].position;
+        var max = v[2].position;
+        Assert.Equal(cornerW, max.X - min.X, 3);
+        Assert.Equal(cornerH, max.Y - min.Y, 3);
+        Assert.Equal(new System.Numerics.Vector2(8f / 32f, 8f / 32f), v[2].uv);
+        float area = 0;
+        var idx = img.GetScreenMesh().indices;
+        var verts = img.GetScreenMesh().vertices;
+        for (int i = 0; i < idx.Length; i += 3)
+        {
+            var a = verts[idx[i]].position; var b = verts[idx[i + 1]].position; var c = verts[idx[i + 2]].position;
+            area += MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y)) * 0.5f;
+        }
+        Assert.Equal(w * h, area, 1);
+    }
+}

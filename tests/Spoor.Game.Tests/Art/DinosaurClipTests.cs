@@ -48,6 +48,23 @@ public class DinosaurClipTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Species))]
+    public void Looping_clips_join_up_without_a_jump(string prefab)
+    {
+        var clips = DinosaurModels.Clips(prefab)!;
+        var end = new DinoPose();
+        var start = new DinoPose();
+        foreach (var clip in clips.All.Values.Where(c => c.loop))
+        {
+            clip.Sample(end, clip.length * (1f - 1e-4f));
+            clip.Sample(start, 0f);
+            for (int i = 0; i < DinoBones.Count; i++)
+                Assert.True(Rotations.Angle(end.rotations[i], start.rotations[i]) < 1.5f, $"{clip.name}: {(DinoBone)i} jumps at the loop");
+            Assert.True(Vector3.Distance(end.pelvisOffset, start.pelvisOffset) < 0.01f, $"{clip.name}: hips jump at the loop");
+        }
+    }
+
     [Fact]
     public void Sampling_clips_through_the_animator_allocates_nothing()
     {

@@ -86,6 +86,26 @@ public class DinosaurModelTests
     }
 
     [Fact]
+    public void Copies_share_meshes_but_each_has_its_own_gently_tinted_material()
+    {
+        new HeadlessHost();
+        var a = DinosaurModels.Build("Oviraptor")!;
+        var b = DinosaurModels.Build("Oviraptor")!;
+        var ra = a.GetComponentsInChildren<MeshRenderer>();
+        var rb = b.GetComponentsInChildren<MeshRenderer>();
+        Assert.All(ra.Zip(rb), p => Assert.Same(p.First.mesh, p.Second.mesh));
+        Assert.Single(ra.Select(r => r.material).Distinct());
+        Assert.NotSame(ra[0].material, rb[0].material);
+        Assert.NotEqual(ra[0].material!.color, rb[0].material!.color);
+        foreach (var c in new[] { ra[0].material!.color, rb[0].material!.color })
+        {
+            Assert.InRange(c.r, 0.85f, 1.12f);
+            Assert.InRange(c.g, 0.9f, 1.07f);
+            Assert.InRange(c.b, 0.85f, 1.12f);
+        }
+    }
+
+    [Fact]
     public void An_unknown_model_name_is_logged_and_gives_null()
     {
         new HeadlessHost();

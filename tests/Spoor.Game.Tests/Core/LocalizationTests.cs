@@ -41,6 +41,7 @@ public sealed class LocalizationTests : IDisposable
     {
         var m = LocalizationManager.Instance;
         Assert.Equal("", m.GetText("没有这个键"));
+        Assert.Equal("", m.GetText("没有这个键")); // asked again (a label refreshed every frame): no second line
         var w = Assert.Single(logged);
         Assert.Equal(LogLevel.Warning, w.level);
         Assert.Equal("请在翻译csv中添加此id - 没有这个键", w.text);
@@ -108,6 +109,20 @@ public sealed class LocalizationTests : IDisposable
         Assert.Equal("Stegosaurus", label.text); // hidden labels wait until shown
         label.gameObject.SetActive(true);
         Assert.Equal("剑龙", label.text);
+    }
+
+    [Fact]
+    public void Text_written_by_code_becomes_the_label_key()
+    {
+        LocalizationManager.languageOverride = LanguageType.EN;
+        var canvas = UIFactory.Canvas();
+        var label = UIFactory.Text("label", canvas.transform, "剑龙");
+        label.gameObject.AddComponent<AutoChangeLanguage>();
+        Assert.Equal("Stegosaurus", label.text);
+        label.text = "甲龙"; // a panel reuses the label for another dinosaur
+        label.gameObject.SetActive(false);
+        label.gameObject.SetActive(true);
+        Assert.Equal("Ankylosaurus", label.text);
     }
 
     [Fact]

@@ -160,7 +160,8 @@ public sealed class DesktopHostTests : IDisposable
         (bool esc, bool enter)[] keys = [(true, false), (false, false), (true, false), (false, false), (true, false), (false, false), (false, true), (false, false)];
         int frame = 0;
         var host = new HeadlessHost(folder);
-        host.Loop.AddStage(FrameStage.Input, _ =>
+        // Ahead of the device poll, as a keyboard would be: the keys of a frame are read in that frame.
+        host.Loop.AddStageFirst(FrameStage.Input, _ =>
         {
             var k = keys[Math.Min(frame++, keys.Length - 1)];
             Engine.Input.State.SetKey(KeyCode.Escape, k.esc);

@@ -105,3 +105,32 @@ public class AnimalMgrTests
         Assert.Contains(near, AnimalMgr.Instance.GetEnemyAnimalList());
     }
 }
+
+public class HuntSceneTests
+{
+    [Theory]
+    [InlineData("Desert")]
+    [InlineData("Swamp")]
+    public void A_hunt_on_a_map_plays_that_map_s_theme(string scene)
+    {
+        var host = TestContent.Host();
+        MapScenes.RegisterAll();
+        HuntScene.RegisterAll();
+        PlayerData.Instance.CurSelectLevelId = HuntScene.ChooseLevel(scene, null);
+        SceneManager.LoadScene(scene);
+        host.Step();
+        Assert.Equal(scene, AudioManager.Instance.CurrentMusic);
+        Assert.True(GameMgr.IsLive);
+    }
+
+    [Theory]
+    [InlineData("Forest", 104, 104)]
+    [InlineData("Forest", 205, 101)]  // a desert level asked for on the forest: the forest's first
+    [InlineData("Desert", null, 201)]
+    public void The_level_played_belongs_to_the_map(string scene, int? asked, int expected)
+    {
+        TestContent.Host();
+        PlayerData.Instance.CurSelectLevelId = 301;
+        Assert.Equal(expected, HuntScene.ChooseLevel(scene, asked));
+    }
+}

@@ -321,8 +321,12 @@ public sealed class DinoAssembler
             var centre = h.center + x * (sx * h.rx * 0.82f) + headUp * (h.ry * 0.38f);
             var look = Vector3.Normalize(x * sx + headDir * 0.5f);
             var iris = sp.eyeColor;
+            // A catch-light above the pupil keeps the eye alive at a distance.
+            var glint = Vector3.Normalize(look + headUp * 0.9f);
             mesh.Sphere(DinoBone.Head, centre, sp.eyeSize, (p, n) =>
-                Vector3.Dot(n, look) > 0.75f ? new Color(0.05f, 0.04f, 0.03f) : Vector3.Dot(n, look) > 0.2f ? iris : new Color(0.1f, 0.08f, 0.06f), 6, 10);
+                Vector3.Dot(n, glint) > 0.93f ? new Color(0.95f, 0.95f, 0.9f)
+                : Vector3.Dot(n, look) > 0.75f ? new Color(0.05f, 0.04f, 0.03f)
+                : Vector3.Dot(n, look) > 0.2f ? iris : new Color(0.1f, 0.08f, 0.06f), 8, 12);
         }
 
         // Nostrils near the tip of the snout.
@@ -378,8 +382,8 @@ public sealed class DinoAssembler
             return new LoftSection(c, r * 0.85f, r);
         }, skin, Rotations.Forward, 12, 0.5f);
         // Round joints centred on the pivots, so a bent knee or ankle never opens a gap.
-        mesh.Sphere(thigh + 1, knee[side], R * 0.52f, skin, 6, 12);
-        mesh.Sphere(thigh + 2, ankle[side], R * 0.33f, skin, 6, 10);
+        mesh.Sphere(thigh + 1, knee[side], R * 0.46f, skin, 6, 12);
+        mesh.Sphere(thigh + 2, ankle[side], R * 0.29f, skin, 6, 10);
         var footDir = Vector3.Normalize(ball[side] - ankle[side]);
         mesh.Loft(thigh + 2, 5, s =>
         {
@@ -423,8 +427,8 @@ public sealed class DinoAssembler
             float r = R * Mathf.Lerp(1.2f, 0.75f, s * s) * MathF.Pow(MathF.Sin(MathF.PI * (0.06f + 0.88f * s)), 0.35f);
             return new LoftSection(c, r * 0.85f, r * 1.1f);
         }, skin, Rotations.Forward, 12, 0.3f);
-        mesh.Sphere(upper + 1, elbow[side], R * 0.68f, skin, 6, 12);
-        mesh.Sphere(upper + 2, wrist[side], R * 0.56f, skin, 6, 12);
+        mesh.Sphere(upper + 1, elbow[side], R * 0.58f, skin, 6, 12);
+        mesh.Sphere(upper + 2, wrist[side], R * 0.5f, skin, 6, 12);
         mesh.Loft(upper + 1, 5, s => new LoftSection(Vector3.Lerp(elbow[side] + Rotations.Up * (R * 0.3f), wrist[side], s), R * 0.62f, R * 0.7f * Mathf.Lerp(1f, 0.8f, s)), skin, Rotations.Forward, 12, 0.5f);
         mesh.Loft(upper + 2, 4, s => new LoftSection(Vector3.Lerp(wrist[side] + Rotations.Up * (R * 0.2f), palm[side], s), R * 0.55f * Mathf.Lerp(1f, 1.1f, s), R * 0.55f), skin, Rotations.Forward, 12, 0.4f);
         BuildToes(upper + 2, palm[side], R * 1.1f, side, 3, 0.6f);
@@ -440,9 +444,10 @@ public sealed class DinoAssembler
         mesh.Loft(upper + 2, 3, s => new LoftSection(Vector3.Lerp(wrist[side], palm[side], s), R * 0.55f, R * 0.45f), skin, Rotations.Up, 8, 0.6f);
         var claw = Flat(sp.clawColor);
         var dir = Vector3.Normalize(palm[side] - wrist[side]);
-        for (int i = 0; i < 2; i++)
+        int fingers = Math.Max(1, sp.fingers);
+        for (int i = 0; i < fingers; i++)
         {
-            var off = new Vector3((i - 0.5f) * R * 0.7f, 0, 0);
+            var off = new Vector3((fingers == 1 ? 0f : i / (fingers - 1f) - 0.5f) * R * 0.8f, 0, 0);
             mesh.Cone(upper + 2, palm[side] + off, palm[side] + off + dir * (R * 1.6f), R * 0.22f, claw, -Rotations.Up * (R * 0.4f), 6, 3);
         }
     }

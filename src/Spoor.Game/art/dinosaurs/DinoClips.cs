@@ -9,7 +9,7 @@ namespace Spoor.Game;
 public sealed class DinoClips
 {
     private readonly DinoSpecies sp;
-    private readonly float hip, halfWidth, walkLen, runLen, limpLen;
+    private readonly float hip, halfWidth, walkLen, runLen, limpLen, idleLen;
     private readonly Dictionary<string, DinoClip> clips = new(StringComparer.Ordinal);
 
     /// <summary>With the table's walking, running and limping speeds (m/s) the stride cycles are timed so the
@@ -28,7 +28,9 @@ public sealed class DinoClips
             ? Math.Clamp(1.65f * hip * (sinA + MathF.Sin(0.4f * species.strideAngle * Mathf.Deg2Rad)) / limpSpeed, 0.5f, 3.5f)
             : walkLen * 1.3f;
 
-        Add(new DinoClip(DinoClipNames.Idle, 4f, true, Idle));
+        // Small animals breathe and fidget faster than giants: two breaths and one sway per idle cycle.
+        idleLen = Math.Clamp(3.2f * MathF.Sqrt(hip), 2.4f, 7f);
+        Add(new DinoClip(DinoClipNames.Idle, idleLen, true, Idle));
         Add(new DinoClip(DinoClipNames.Walk, walkLen, true, Walk));
         Add(new DinoClip(DinoClipNames.Run, runLen, true, Run));
         Add(new DinoClip(DinoClipNames.Cripple, limpLen, true, Limp));
@@ -111,14 +113,15 @@ public sealed class DinoClips
     // ---- clips -----------------------------------------------------------------------------
     private void Idle(DinoPose pose, float t)
     {
-        float breath = MathF.Sin(t * MathF.PI);
+        float w = MathF.Tau / idleLen;
+        float breath = MathF.Sin(2f * w * t);
         pose.pelvisOffset.Y = 0.005f * hip * breath;
         pose.Rotate(DinoBone.Spine1, -0.8f * breath);
         pose.Rotate(DinoBone.Spine2, -0.5f * breath);
-        pose.Rotate(DinoBone.Neck1, 1.5f * MathF.Sin(t * MathF.PI * 0.5f));
-        pose.Rotate(DinoBone.Head, 0f, 7f * MathF.Sin(t * MathF.PI * 0.5f + 1f));
+        pose.Rotate(DinoBone.Neck1, 1.5f * MathF.Sin(w * t));
+        pose.Rotate(DinoBone.Head, 0f, 7f * MathF.Sin(w * t + 1f));
         pose.Rotate(DinoBone.Jaw, 2f * (0.5f + 0.5f * breath));
-        Tail(pose, t, MathF.PI * 0.5f, 2.2f, 0f);
+        Tail(pose, t, w, 2.2f, 0f);
     }
 
     private void Walk(DinoPose pose, float t)
@@ -215,9 +218,11 @@ public sealed class DinoClips
         switch (sp.showOff)
         {
             case DinoShowOff.Graze:
-                pose.Rotate(DinoBone.Neck1, 22f * env);
-                pose.Rotate(DinoBone.Neck2, 14f * env);
-                pose.Rotate(DinoBone.Neck3, 10f * env);
+                // A neck held high has further to bow before the mouth nears the ground.
+                float reach = MathF.Max(1f, (sp.neckPitch + 20f) / 46f);
+                pose.Rotate(DinoBone.Neck1, 22f * reach * env);
+                pose.Rotate(DinoBone.Neck2, 14f * reach * env);
+                pose.Rotate(DinoBone.Neck3, 10f * reach * env);
                 pose.Rotate(DinoBone.Head, 18f * env);
                 pose.Rotate(DinoBone.Jaw, 8f * env * (0.5f + 0.5f * MathF.Sin(t * 14f)));
                 Tail(pose, t, 2f, 2f, 0f);

@@ -12,6 +12,8 @@ public sealed class DinoRig : Component
     public string prefabName = "";
     public DinoSpecies? species;
     public DinoClips? clips;
+    /// <summary>This copy's own material (the species colouring with its tint); shared by all its bones.</summary>
+    public Material? material;
     /// <summary>Rest height of the hip joint and half-width of the belly, in model metres.</summary>
     public float hipHeight, bodyHalfWidth;
 

@@ -28,6 +28,8 @@ public sealed class DinoSpecies
 
     // Arms (bipeds) or front legs (quadrupeds).
     public float armLength = 0.8f, armRadius = 0.12f;
+    /// <summary>Clawed fingers on each hand of a two-legged species.</summary>
+    public int fingers = 2;
 
     public float neckLength = 1.2f, neckRadius = 0.45f, neckPitch = 20f, neckCurve = -10f;
     /// <summary>Neck thickness at the shoulders and behind the head, as multiples of <see cref="neckRadius"/>.</summary>

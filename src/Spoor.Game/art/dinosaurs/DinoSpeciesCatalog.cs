@@ -207,7 +207,7 @@ public static class DinoSpeciesCatalog
         expectedLength = 3.0f, expectedHeight = 1.15f,
         bodyLength = 0.75f, bodyWidth = 0.17f, bodyDepth = 0.25f, bodyPitch = 6f, bellyDrop = 0.18f,
         thighLength = 0.32f, shinLength = 0.36f, footLength = 0.22f, legRadius = 0.1f, thighAngle = 25f, shinAngle = 35f, footAngle = 20f,
-        armLength = 0.45f, armRadius = 0.035f,
+        armLength = 0.45f, armRadius = 0.035f, fingers = 3,
         neckLength = 0.42f, neckRadius = 0.09f, neckPitch = 40f, neckCurve = -28f,
         headLength = 0.33f, headWidth = 0.07f, headHeight = 0.085f, snoutRatio = 0.42f, headPitch = 4f, jawDepth = 0.03f, eyeSize = 0.02f,
         tailLength = 1.45f, tailPitch = 2f, tailCurve = 0f, tailBase = 0.5f,
@@ -272,7 +272,7 @@ public static class DinoSpeciesCatalog
         expectedLength = 14.5f, expectedHeight = 6f,
         bodyLength = 3.6f, bodyWidth = 0.85f, bodyDepth = 1.1f, bodyPitch = 10f, bellyDrop = 0.15f,
         thighLength = 1.2f, shinLength = 1.1f, footLength = 0.6f, legRadius = 0.45f, thighAngle = 22f, shinAngle = 28f, footAngle = 16f,
-        armLength = 1.4f, armRadius = 0.14f,
+        armLength = 1.4f, armRadius = 0.14f, fingers = 3,
         neckLength = 1.6f, neckRadius = 0.45f, neckPitch = 22f, neckCurve = -13f,
         headLength = 1.9f, headWidth = 0.25f, headHeight = 0.32f, snoutRatio = 0.36f, headPitch = 6f, jawDepth = 0.12f, eyeSize = 0.06f,
         tailLength = 6.6f, tailPitch = -4f, tailCurve = 1f, tailBase = 0.5f,
@@ -322,9 +322,9 @@ public static class DinoSpeciesCatalog
         expectedLength = 4.5f, expectedHeight = 2f,
         bodyLength = 1.3f, bodyWidth = 0.4f, bodyDepth = 0.5f, bodyPitch = 8f,
         thighLength = 0.55f, shinLength = 0.55f, footLength = 0.32f, legRadius = 0.18f, thighAngle = 22f, shinAngle = 30f, footAngle = 18f,
-        armLength = 0.45f, armRadius = 0.05f,
+        armLength = 0.45f, armRadius = 0.05f, fingers = 3,
         neckLength = 0.5f, neckRadius = 0.17f, neckPitch = 32f, neckCurve = -16f,
-        headLength = 0.45f, headWidth = 0.16f, headHeight = 0.2f, snoutRatio = 0.45f, headPitch = 15f, jawDepth = 0.05f, teeth = false, eyeSize = 0.026f,
+        headLength = 0.4f, headWidth = 0.16f, headHeight = 0.2f, snoutRatio = 0.58f, headPitch = 18f, jawDepth = 0.05f, teeth = false, eyeSize = 0.026f,
         tailLength = 2.0f, tailPitch = -3f, tailCurve = 1f, tailBase = 0.5f,
         skin = new DinoSkin
         {
@@ -396,7 +396,7 @@ public static class DinoSpeciesCatalog
         expectedLength = 1.8f, expectedHeight = 1f,
         bodyLength = 0.5f, bodyWidth = 0.15f, bodyDepth = 0.2f, bodyPitch = 10f,
         thighLength = 0.24f, shinLength = 0.28f, footLength = 0.16f, legRadius = 0.075f, thighAngle = 22f, shinAngle = 32f, footAngle = 20f,
-        armLength = 0.3f, armRadius = 0.028f,
+        armLength = 0.3f, armRadius = 0.028f, fingers = 3,
         neckLength = 0.4f, neckRadius = 0.065f, neckPitch = 48f, neckCurve = -22f,
         headLength = 0.17f, headWidth = 0.05f, headHeight = 0.075f, snoutRatio = 0.55f, headPitch = 20f, jawDepth = 0.03f, teeth = false, eyeSize = 0.016f,
         tailLength = 0.72f, tailPitch = 6f, tailCurve = 3f, tailBase = 0.5f,
@@ -450,8 +450,8 @@ public static class DinoSpeciesCatalog
             var crestPaint = DinoOrnaments.Banded(root.Y, 0.6f, sp.accentColor * 0.85f, sp.accentColor, 0.25f, C(0.5f, 0.22f, 0.08f));
             DinoOrnaments.Tube(a, DinoBone.Head, pts, [0.1f, 0.09f, 0.085f, 0.07f], [0.11f, 0.1f, 0.09f, 0.075f], crestPaint, Rotations.Up);
             // Broad flat duck bill.
-            var tip = a.HeadAt(0.85f).center;
-            a.mesh.Ellipsoid(DinoBone.Head, tip - a.headDir * 0.2f, tip + a.headDir * 0.2f, 0.2f, 0.09f, DinoAssembler.Flat(C(0.45f, 0.38f, 0.22f)), a.headUp, 8, 12);
+            var tip = a.HeadAt(0.86f).center - a.headUp * 0.03f;
+            a.mesh.Ellipsoid(DinoBone.Head, tip - a.headDir * 0.22f, tip + a.headDir * 0.26f, 0.2f, 0.085f, DinoAssembler.Graded(tip, tip + a.headDir * 0.26f, C(0.5f, 0.44f, 0.26f), C(0.3f, 0.26f, 0.18f)), a.headUp, 8, 14);
         },
     };
 
@@ -461,7 +461,7 @@ public static class DinoSpeciesCatalog
         expectedLength = 9.5f, expectedHeight = 3.8f,
         bodyLength = 2.7f, bodyWidth = 0.65f, bodyDepth = 0.9f, bodyPitch = 4f,
         thighLength = 1.1f, shinLength = 1.0f, footLength = 0.6f, legRadius = 0.38f, thighAngle = 24f, shinAngle = 30f, footAngle = 18f,
-        armLength = 1.0f, armRadius = 0.09f,
+        armLength = 1.0f, armRadius = 0.09f, fingers = 3,
         neckLength = 1.1f, neckRadius = 0.42f, neckPitch = 28f, neckCurve = -14f,
         headLength = 1.0f, headWidth = 0.25f, headHeight = 0.42f, snoutRatio = 0.5f, headPitch = 6f, jawDepth = 0.14f, eyeSize = 0.05f,
         tailLength = 4.4f, tailPitch = -3f, tailCurve = 2f, tailBase = 0.55f,

@@ -29,6 +29,7 @@ public static class DinosaurModels
     }
 
     private static readonly Dictionary<string, Blueprint> blueprints = new(StringComparer.Ordinal);
+    private static int copies;
 
     public static IEnumerable<string> PrefabNames => DinoSpeciesCatalog.All.Select(s => s.prefabName);
 
@@ -74,6 +75,9 @@ public static class DinosaurModels
         rig.bodyHalfWidth = bp.species.bodyWidth;
         rig.clips = bp.clips;
         rig.bones[0] = root.transform;
+        // Each copy gets its own slightly different tint of the species colouring, so a herd is not a row of clones.
+        var material = new Material(bp.material) { color = Tint(copies++) };
+        rig.material = material;
         for (int i = 1; i < DinoBones.Count; i++)
         {
             var bone = (DinoBone)i;
@@ -88,7 +92,7 @@ public static class DinosaurModels
             {
                 var r = go.AddComponent<MeshRenderer>();
                 r.mesh = m;
-                r.material = bp.material;
+                r.material = material;
             }
         }
 
@@ -109,6 +113,16 @@ public static class DinosaurModels
         root.AddComponent<AnimatorMgr>();
         root.AddComponent<AnimatorEventMgr>();
         return root;
+    }
+
+    /// <summary>A gentle, repeatable variation of brightness and warmth for the n-th copy built.</summary>
+    public static Color Tint(int n)
+    {
+        uint h = (uint)n * 2654435761u;
+        float a = ((h >> 8) & 0xFF) / 255f, b = ((h >> 16) & 0xFF) / 255f;
+        float bright = 0.92f + 0.14f * a;
+        float warm = (b - 0.5f) * 0.08f;
+        return new Color(bright * (1f + warm), bright, bright * (1f - warm));
     }
 
     /// <summary>Hit zones of a model, in bone space, in the zone order head … brain.</summary>

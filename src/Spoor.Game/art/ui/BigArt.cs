@@ -22,7 +22,8 @@ public static class BigArt
         // Placed with its centre 118.6 units above the player's icon, so its point (the bottom) meets the icon.
         yield return new("diwei-wo-2", 140, 236, ViewCone);
         yield return new("bg-hei-80Percent", 16, 16, p => p.Fill(Sdf.RoundRect(-1, -1, 17, 17, 0), new Vector4(0, 0, 0, 0.8f)));
-        yield return new("miaozhunjing", 768, 768, ScopeOverlay);
+        // Screen-shaped (16:9), so stretched over the screen the hole stays round.
+        yield return new("miaozhunjing", 1024, 576, ScopeOverlay);
     }
 
     public enum Biome { Forest, Desert, Swamp, Dusk }
@@ -214,24 +215,24 @@ public static class BigArt
 
     private static void ScopeOverlay(UIPainter p)
     {
-        float w = p.width, c = w / 2, r = c - 40;
-        var hole = Sdf.Circle(c, c, r);
-        p.Fill(Sdf.RoundRect(-1, -1, w + 1, w + 1, 0).Subtract(hole), new Vector4(0, 0, 0, 1f));
-        p.Fill(Sdf.Circle(c, c, r + 2), (x, y) =>
+        float w = p.width, h = p.height, cx = w / 2, cy = h / 2, r = h / 2 - 24;
+        var hole = Sdf.Circle(cx, cy, r);
+        p.Fill(Sdf.RoundRect(-1, -1, w + 1, h + 1, 0).Subtract(hole), new Vector4(0, 0, 0, 1f));
+        p.Fill(Sdf.Circle(cx, cy, r + 2), (x, y) =>
         {
-            float d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / r;
+            float d = MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) / r;
             return new Vector4(0, 0, 0, Math.Clamp((d - 0.78f) * 3.2f, 0f, 0.85f));
         });
-        var lines = Sdf.Segment(c, c - r, c, c - 18, 1.4f).Union(Sdf.Segment(c, c + 18, c, c + r, 1.4f))
-            .Union(Sdf.Segment(c - r, c, c - 18, c, 1.4f)).Union(Sdf.Segment(c + 18, c, c + r, c, 1.4f));
-        var posts = Sdf.Segment(c, c + r * 0.55f, c, c + r, 4.5f).Union(Sdf.Segment(c - r, c, c - r * 0.55f, c, 4.5f)).Union(Sdf.Segment(c + r * 0.55f, c, c + r, c, 4.5f));
+        var lines = Sdf.Segment(cx, cy - r, cx, cy - 14, 1.2f).Union(Sdf.Segment(cx, cy + 14, cx, cy + r, 1.2f))
+            .Union(Sdf.Segment(cx - r, cy, cx - 14, cy, 1.2f)).Union(Sdf.Segment(cx + 14, cy, cx + r, cy, 1.2f));
+        var posts = Sdf.Segment(cx, cy + r * 0.55f, cx, cy + r, 3.5f).Union(Sdf.Segment(cx - r, cy, cx - r * 0.55f, cy, 3.5f)).Union(Sdf.Segment(cx + r * 0.55f, cy, cx + r, cy, 3.5f));
         p.Fill(lines.Union(posts), new Vector4(0.02f, 0.02f, 0.02f, 0.95f));
         for (int i = 1; i <= 5; i++)
         {
-            float k = i * 28;
-            p.Fill(Sdf.Circle(c + k, c, 2.6f).Union(Sdf.Circle(c - k, c, 2.6f)).Union(Sdf.Circle(c, c + k, 2.6f)).Union(Sdf.Circle(c, c - k, 2.6f)), new Vector4(0.02f, 0.02f, 0.02f, 0.95f));
+            float k = i * r / 9f;
+            p.Fill(Sdf.Circle(cx + k, cy, 2.2f).Union(Sdf.Circle(cx - k, cy, 2.2f)).Union(Sdf.Circle(cx, cy + k, 2.2f)).Union(Sdf.Circle(cx, cy - k, 2.2f)), new Vector4(0.02f, 0.02f, 0.02f, 0.95f));
         }
-        p.Fill(Sdf.Circle(c, c, 2.2f), new Vector4(0.9f, 0.15f, 0.1f, 0.95f));
-        p.Fill(Sdf.Ellipse(c - r * 0.4f, c - r * 0.45f, r * 0.35f, r * 0.14f).Rotate(-35, c - r * 0.4f, c - r * 0.45f), new Vector4(1, 1, 1, 0.05f), 20f);
+        p.Fill(Sdf.Circle(cx, cy, 2f), new Vector4(0.9f, 0.15f, 0.1f, 0.95f));
+        p.Fill(Sdf.Ellipse(cx - r * 0.4f, cy - r * 0.45f, r * 0.35f, r * 0.14f).Rotate(-35, cx - r * 0.4f, cy - r * 0.45f), new Vector4(1, 1, 1, 0.05f), 20f);
     }
 }

@@ -3,14 +3,14 @@ using static Spoor.Game.UIArtKit;
 
 namespace Spoor.Game;
 
-/// <summary>Hunter skill icons "jineng-&lt;id&gt;": a hexagonal plate in the colour of the skill's branch
-/// (survival blue, sniper amber, shotgun red, handgun green) with a symbol of what the skill does.</summary>
+/// <summary>Hunter skill icons "jineng-&lt;id&gt;": a hexagonal plate in the skill's icon colour (survival
+/// skills blue, weapon skills orange, a shade per gun type) with a symbol of what the skill does.</summary>
 public static class SkillIconArt
 {
     private static readonly Vector4 Survival = UIPainter.Hex(0x3d8fd8);
     private static readonly Vector4 Sniper = UIPainter.Hex(0xe39a2e);
-    private static readonly Vector4 Shotgun = UIPainter.Hex(0xcf4a3a);
-    private static readonly Vector4 Handgun = UIPainter.Hex(0x52a85a);
+    private static readonly Vector4 Shotgun = UIPainter.Hex(0xdf7a2c);
+    private static readonly Vector4 Handgun = UIPainter.Hex(0xd8a836);
 
     public static IEnumerable<SpriteRecipe> All()
     {

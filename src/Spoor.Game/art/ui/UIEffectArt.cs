@@ -17,12 +17,12 @@ public static class UIEffectArt
         pool.AddTemplate("TX_UI_Up_blue", () => Burst("TX_UI_Up_blue", new Color(0.45f, 0.8f, 1f), "texiao-xing", 36, 160f, 30f));
         pool.AddTemplate("TX_UI_Up_orange", () => Burst("TX_UI_Up_orange", new Color(1f, 0.72f, 0.3f), "texiao-xing", 36, 160f, 30f));
         pool.AddTemplate("TX_UI_over", () => Burst("TX_UI_over", new Color(1f, 0.9f, 0.55f), "texiao-guang", 48, 260f, 40f));
-        pool.AddTemplate("TX_UI_Coin", () => Burst("TX_UI_Coin", Color.white, "icon-jinbi", 14, 220f, 34f, gravity: 420f));
+        pool.AddTemplate("TX_UI_Coin", () => Burst("TX_UI_Coin", Color.white, "icon-jinbi", 14, 220f, 34f, gravity: 420f, additive: false));
         pool.AddTemplate("TX_UI_Sparkle", () => Burst("TX_UI_Sparkle", new Color(1f, 0.95f, 0.7f), "texiao-guang", 18, 90f, 22f));
         return pool;
     }
 
-    private static GameObject Burst(string name, Color colour, string spriteName, int count, float speed, float size, float gravity = 0f)
+    private static GameObject Burst(string name, Color colour, string spriteName, int count, float speed, float size, float gravity = 0f, bool additive = true)
     {
         var go = new GameObject(name);
         go.AddComponent<RectTransform>().sizeDelta = new Vector2(10, 10);
@@ -38,6 +38,7 @@ public static class UIEffectArt
         var ui = go.AddComponent<UIParticleSystem>();
         ui.sprite = AtlasManager.Instance.GetSprite(AtlasType.UIAtlas, spriteName);
         ui.gravity = gravity;
+        ui.additive = additive; // coins are solid pictures; sparks and glows add light
         return go;
     }
 }

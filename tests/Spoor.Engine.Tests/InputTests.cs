@@ -1,0 +1,45 @@
+namespace Spoor.Engine.Tests;
+
+public class InputTests
+{
+    private sealed class Probe : Component
+    {
+        public readonly List<(bool held, bool down, bool up)> frames = new();
+        protected internal override void Update() =>
+            frames.Add((Input.GetKey(KeyCode.Space), Input.GetKeyDown(KeyCode.Space), Input.GetKeyUp(KeyCode.Space)));
+    }
+
+    [Fact]
+    public void A_key_set_between_frames_is_pressed_in_the_next_frame_held_after_and_released_once()
+    {
+        var host = new HeadlessHost();
+        var probe = new GameObject("probe").AddComponent<Probe>();
+        host.Step();
+        host.Input.SetKey(KeyCode.Space, true);
+        host.Steps(2);
+        host.Input.SetKey(KeyCode.Space, false);
+        host.Steps(2);
+        Assert.Equal([(false, false, false), (true, true, false), (true, false, false), (false, false, true), (false, false, false)], probe.frames);
+    }
+
+    [Fact]
+    public void Every_reader_of_a_frame_sees_that_frame_s_devices_even_stages_added_before_the_host_poll()
+    {
+        EngineLoop? loop = null;
+        bool seenInStage = false;
+        void Early(EngineLoop l)
+        {
+            loop = l;
+            l.AddStage(FrameStage.Input, _ => seenInStage |= Input.GetMouseButtonDown(0));
+        }
+        EngineLoop.Created += Early;
+        HeadlessHost host;
+        try { host = new HeadlessHost(); }
+        finally { EngineLoop.Created -= Early; }
+        Assert.NotNull(loop);
+        host.Step();
+        host.Input.SetButton(0, true);
+        host.Step();
+        Assert.True(seenInStage);
+    }
+}

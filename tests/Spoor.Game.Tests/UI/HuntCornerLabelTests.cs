@@ -1,0 +1,45 @@
+using Spoor.Engine;
+
+namespace Spoor.Game.Tests;
+
+public sealed class HuntCornerLabelTests : IDisposable
+{
+    public HuntCornerLabelTests()
+    {
+        Resources.Clear();
+        Resources.Register(AtlasManager.UIAtlasPath, () => new SpriteAtlas("UIAtlas"));
+        Resources.Register(AtlasManager.BigUIAtlasPath, () => new SpriteAtlas("BigUIAtlas"));
+        LocalizationManager.languageOverride = null;
+    }
+
+    public void Dispose()
+    {
+        Resources.Clear();
+        LocalizationManager.languageOverride = null;
+    }
+
+    [Theory]
+    [InlineData(LanguageType.CN, "林间初猎")]
+    [InlineData(LanguageType.EN, "First Tracks")]
+    public void Label_names_the_level_in_the_language_and_fades_after_a_while(LanguageType lang, string name)
+    {
+        var host = new HeadlessHost();
+        LocalizationManager.languageOverride = lang;
+        var label = HuntCornerLabel.Create(101);
+        host.Step();
+        Assert.Equal(name, label.title!.text);
+        Assert.False(string.IsNullOrEmpty(label.tip!.text));
+        var group = label.title.GetComponentInParent<CanvasGroup>()!;
+        Assert.Equal(1f, group.alpha);
+        host.Run(HuntCornerLabel.ShowSeconds + 2f);
+        Assert.Equal(0f, group.alpha, 2);
+    }
+
+    [Fact]
+    public void Only_hunting_maps_get_the_label()
+    {
+        new HeadlessHost();
+        HuntCornerLabel.AddToHuntScene(SceneManager.GetActiveScene()); // not a map
+        Assert.Null(EngineObject.FindObjectOfType<HuntCornerLabel>());
+    }
+}
