@@ -487,7 +487,11 @@ public sealed class EnemyAnimal : Animal, IAnimalAnimationEvents
         if (g.gunType == GunType.Handgun)
         {
             int p = PlayerData.Instance.GetSkillPoint(SkillEffectType.Handgun_AddMoveSpeed);
-            if (p > 0) HuntEvents.RaisePlayerSpeedBoost(5f, 0.1f * p);
+            if (p > 0)
+            {
+                (player ?? FPSController.Instance)?.motor?.SetAddSpeed(5f, 0.1f * p);
+                HuntEvents.RaisePlayerSpeedBoost(5f, 0.1f * p);
+            }
         }
         if (curHp <= 0f)
         {
@@ -528,17 +532,16 @@ public sealed class EnemyAnimal : Animal, IAnimalAnimationEvents
         if (curHp <= 0f)
         {
             var t = EnemyAnimalData.Instance;
-            killAnimalRecord = new KillAnimalRecord
-            {
-                animalId = id_int,
-                animalLv = lv,
-                deadType = DeadType.KillByBleed,
-                IntegrityRungs = intergrity,
-                expReward = t.GetExpReward(id),
-                coinReward = t.GetCoinReward(id),
-                quickHuntGrade = quickScore,
-            };
-            GameData.Instance.AddKillRecord(killAnimalRecord);
+            // Complete this life's record (its hit part and shot pose come from the bullets) rather than start one.
+            var r = killAnimalRecord ??= new KillAnimalRecord();
+            r.animalId = id_int;
+            r.animalLv = lv;
+            r.deadType = DeadType.KillByBleed;
+            r.IntegrityRungs = intergrity;
+            r.expReward = t.GetExpReward(id);
+            r.coinReward = t.GetCoinReward(id);
+            r.quickHuntGrade = quickScore;
+            GameData.Instance.AddKillRecord(r);
             Dead();
             return;
         }
