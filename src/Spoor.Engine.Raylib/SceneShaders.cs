@@ -112,19 +112,22 @@ internal static class SceneShaders
 
     public const string SkyVertex = """
         #version 330
-        out vec2 ndc;
+        uniform mat4 invViewProj;
+        out vec3 rayDir;
         void main()
         {
             vec2 p = vec2((gl_VertexID << 1) & 2, gl_VertexID & 2) * 2.0 - 1.0;
-            ndc = p;
+            // The view ray is linear across the screen, so it is found per corner and interpolated.
+            vec4 a = invViewProj * vec4(p, -1.0, 1.0);
+            vec4 b = invViewProj * vec4(p, 1.0, 1.0);
+            rayDir = b.xyz / b.w - a.xyz / a.w;
             gl_Position = vec4(p, 0.9999, 1.0);
         }
         """;
 
     public const string SkyFragment = """
         #version 330
-        in vec2 ndc;
-        uniform mat4 invViewProj;
+        in vec3 rayDir;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
         uniform vec3 skyGround;
@@ -134,9 +137,7 @@ internal static class SceneShaders
         out vec4 finalColor;
         void main()
         {
-            vec4 a = invViewProj * vec4(ndc, -1.0, 1.0);
-            vec4 b = invViewProj * vec4(ndc, 1.0, 1.0);
-            vec3 dir = normalize(b.xyz / b.w - a.xyz / a.w);
+            vec3 dir = normalize(rayDir);
             float y = dir.y;
             vec3 col;
             if (y >= 0.0) col = mix(skyHorizon, skyTop, pow(clamp(y, 0.0, 1.0), 0.55));

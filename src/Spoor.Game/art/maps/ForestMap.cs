@@ -48,7 +48,10 @@ public static class ForestMap
             // Under the trees: darker moss and patches of brown leaf litter.
             var floor = MapMeshBuilder.Lerp(forestFloor, litter, MapBuilder.Smooth(0.1f, 0.6f, n.Fbm(x / 9f + 4, z / 9f, 2)));
             c = MapMeshBuilder.Lerp(c, floor, f * 0.9f);
-            c = MapMeshBuilder.Lerp(c, earth, MapBuilder.Smooth(0.25f, 0.6f, slope));
+            // The hills that close the map in are grassed over; bare earth shows on steep banks inside it.
+            float edge = MathF.Min(MathF.Min(x, z), MathF.Min(MapInfo.Size - x, MapInfo.Size - z));
+            float rim = MapBuilder.Smooth(50f, 25f, edge);
+            c = MapMeshBuilder.Lerp(c, earth, MapBuilder.Smooth(0.25f, 0.6f, slope) * (1f - 0.75f * rim));
             c = MapMeshBuilder.Lerp(c, rock, MapBuilder.Smooth(0.7f, 1.1f, slope));
             float sd = StreamDist(x, z);
             c = MapMeshBuilder.Lerp(c, mud, MapBuilder.Smooth(9f, 4f, sd));
@@ -87,6 +90,8 @@ public static class ForestMap
         m.Kind("FlowersWhite", MapPlants.Flowers(15, MapMeshBuilder.Rgb(236, 236, 226)), soft, true, 70f);
         m.Kind("FlowersBlue", MapPlants.Flowers(16, MapMeshBuilder.Rgb(120, 120, 220)), soft, true, 70f);
         m.Kind("FlowersYellow", MapPlants.Flowers(17, MapMeshBuilder.Rgb(240, 200, 60)), soft, true, 70f);
+        m.Kind("Toadstools", MapPlants.Mushrooms(18, MapMeshBuilder.Rgb(190, 40, 30)), sturdy, true, 45f);
+        m.Kind("Mushrooms", MapPlants.Mushrooms(19, MapMeshBuilder.Rgb(150, 110, 70)), sturdy, true, 45f);
         m.Kind("TallGrass", MapPlants.GrassTuft(14, MapMeshBuilder.Rgb(66, 96, 40), MapMeshBuilder.Rgb(170, 176, 96), 0.95f, 12), soft, true, 90f);
 
         bool Dry(float x, float z) => StreamDist(x, z) > 6f;
@@ -114,6 +119,8 @@ public static class ForestMap
         m.Scatter("FlowersWhite", 4f, (x, z) => Bank(x, z) ? (1f - Forest(x, z)) * 0.3f * MapBuilder.Smooth(0f, 0.4f, n.Fbm(x / 30f, z / 30f, 2)) : 0f, 0.8f, 1.3f, sink: 0.02f);
         m.Scatter("FlowersBlue", 5f, (x, z) => Bank(x, z) ? (1f - Forest(x, z)) * 0.25f * MapBuilder.Smooth(0f, 0.4f, n.Fbm(x / 30f + 20, z / 30f, 2)) : 0f, 0.8f, 1.3f, sink: 0.02f);
         m.Scatter("FlowersYellow", 5f, (x, z) => Bank(x, z) ? (1f - Forest(x, z) * 0.7f) * 0.2f * MapBuilder.Smooth(0f, 0.4f, n.Fbm(x / 30f - 20, z / 30f, 2)) : 0f, 0.8f, 1.3f, sink: 0.02f);
+        m.Scatter("Toadstools", 9f, (x, z) => Bank(x, z) ? Forest(x, z) * 0.12f : 0f, 0.8f, 1.4f, sink: 0f);
+        m.Scatter("Mushrooms", 7f, (x, z) => Bank(x, z) ? Forest(x, z) * 0.18f : 0f, 0.8f, 1.4f, sink: 0f);
         m.FinishBatches("ConiferA", "ConiferB", "OakA", "OakB", "Birch", "Snag", "Rock", "MossRock");
         m.CastShade(0.45f);
 

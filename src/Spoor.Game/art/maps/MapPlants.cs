@@ -239,6 +239,23 @@ public static class MapPlants
         return b.ToMesh("Flowers" + seed);
     }
 
+    /// <summary>A few toadstools: pale stems under domed caps.</summary>
+    public static Mesh Mushrooms(int seed, Color32 cap)
+    {
+        var rng = new MapRandom(seed);
+        var b = new MapMeshBuilder();
+        int n = 3 + rng.Next(4);
+        for (int i = 0; i < n; i++)
+        {
+            var o = new Vector3(rng.Range(-0.3f, 0.3f), 0, rng.Range(-0.3f, 0.3f));
+            float h = rng.Range(0.08f, 0.2f);
+            b.Tube([o, o + Y(h)], [0.018f, 0.014f], 4, C(226, 220, 200), C(236, 232, 214), false);
+            float r = rng.Range(0.05f, 0.1f);
+            b.Cone(o + Y(h - 0.01f), r, r * 0.9f, 6, rng, MapMeshBuilder.Lerp(cap, C(240, 230, 210), 0.2f), cap, 0.1f);
+        }
+        return b.ToMesh("Mushrooms" + seed);
+    }
+
     public static Mesh Reeds(int seed)
     {
         var rng = new MapRandom(seed);
