@@ -190,10 +190,11 @@ public sealed class EnemyAnimal : Animal, IAnimalAnimationEvents
         fsm.changeState(StateType.Idle);
     }
 
-    public void RegisterPlayer(FPSController fps)
+    public void RegisterPlayer(FPSController? fps)
     {
         player = fps;
-        playerTrans = attackTarget = fps.transform;
+        // Without a hunter the dinosaur senses nothing, bites nothing and switches off at the next check.
+        playerTrans = attackTarget = fps != null ? fps.transform : null;
     }
 
     // ---- activation ----

@@ -159,4 +159,31 @@ public class WoundTests
         Assert.Equal(factor > 1f ? 5f : 0f, motor.addSpeedTime, 3);
         PlayerData.Instance.ResetAllSkill();
     }
+
+    [Theory]
+    [InlineData(101, true)]
+    [InlineData(108, false)] // free hunts put no carcass on the big map
+    public void A_death_gives_the_carcass_an_icon_except_in_free_hunts_and_hints_the_trophy_a_second_later(int level, bool icon)
+    {
+        var f = new DinoFixture();
+        PlayerData.Instance.CurSelectLevelId = level;
+        var a = f.Dino(Careful, new Vector3(100, 0, 100));
+        bool? deadIcon = null, removedIcon = null;
+        int hints = 0;
+        HuntEvents.AnimalDead += (d, i) => { if (d == a) deadIcon = i; };
+        HuntEvents.CarcassRemoved += (d, i) => { if (d == a) removedIcon = i; };
+        HuntEvents.FirstTrophyGuideCheck += () => hints++;
+        try
+        {
+            Assert.True(a.BeAttack(Bullet(a.maxHp * 2), Zone(1)));
+            Assert.Equal(icon, deadIcon);
+            f.Host.Run(0.9f);
+            Assert.Equal(0, hints);
+            f.Host.Run(0.2f);
+            Assert.Equal(1, hints);
+            a.WaitForRebornImmediate();
+            Assert.Equal(icon, removedIcon);
+        }
+        finally { HuntEvents.Clear(); }
+    }
 }
