@@ -14,7 +14,7 @@ public static class RenderBenchCommand
     private const int WarmupFrames = 40;
     private const int MeasuredFrames = 240;
 
-    [DesktopCommand("--bench-render", "[MAP ...] [--size WxH]: frame time of each map's densest view in a window (median, p95)")]
+    [DesktopCommand("--bench-render", "[MAP ...] [--size WxH] [--kinds]: frame time of each map's densest view in a window (median, p95)")]
     public static int Run(string[] args)
     {
         var maps = args.Where(a => MapScenes.Names.Contains(a)).ToList();
@@ -33,6 +33,7 @@ public static class RenderBenchCommand
             }
         }
         using var host = new RaylibHost(data, w, h);
+        if (args.Contains("--kinds")) host.Renderer.TrianglesByName = new Dictionary<string, long>();
         MapScenes.RegisterAll();
         Console.WriteLine($"window {Screen.width}x{Screen.height}, {MeasuredFrames} frames per view, no frame cap");
         Console.WriteLine($"{"map",-7} {"view",-9} {"detail",6} {"median ms",10} {"p95 ms",8} {"draws",6} {"triangles",10}");
@@ -77,6 +78,12 @@ public static class RenderBenchCommand
         var ms = host.FrameTimes.Select(t => t * 1000.0).OrderBy(t => t).ToArray();
         double median = ms[ms.Length / 2], p95 = ms[(int)(ms.Length * 0.95)];
         Console.WriteLine($"{map,-7} {view,-9} {detail,6:0.0} {median,10:F2} {p95,8:F2} {host.Renderer.DrawCalls,6} {host.Renderer.Triangles,10}");
+        if (host.Renderer.TrianglesByName is { Count: > 0 } byName)
+        {
+            long total = Math.Max(1, host.Renderer.Triangles);
+            var top = byName.OrderByDescending(kv => kv.Value).Take(6).Select(kv => $"{kv.Key} {100.0 * kv.Value / total:0}%");
+            Console.WriteLine($"{"",26}triangles: {string.Join(", ", top)}");
+        }
     }
 
     /// <summary>Eye height in the 40 m patch with the most scattered instances, looking towards the next densest patch.</summary>

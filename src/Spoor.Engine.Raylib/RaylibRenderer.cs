@@ -46,11 +46,23 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     public int DrawCalls { get; private set; }
     public long Triangles { get; private set; }
 
+    /// <summary>When set, the last frame's triangles per drawn object name ("Terrain", batch names, meshes).</summary>
+    public Dictionary<string, long>? TrianglesByName { get; set; }
+
+    private void Count(string name, long triangles)
+    {
+        Triangles += triangles;
+        if (TrianglesByName == null) return;
+        TrianglesByName.TryGetValue(name, out long t);
+        TrianglesByName[name] = t + triangles;
+    }
+
     public void Render()
     {
         EnsureInitialised();
         DrawCalls = 0;
         Triangles = 0;
+        TrianglesByName?.Clear();
         frame++;
         renderWidth = Raylib.GetRenderWidth();
         renderHeight = Raylib.GetRenderHeight();
@@ -331,7 +343,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
                 c.mesh.Bind();
                 c.mesh.DrawRange(level.offset, level.count);
                 DrawCalls++;
-                Triangles += level.count / 3;
+                Count("Terrain", level.count / 3);
             }
             SurfaceProgram.SetMatrix(plain!.matModel, Matrix4x4.Identity);
         }
@@ -378,7 +390,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         g.Bind();
         g.Draw(g.elementCount);
         DrawCalls++;
-        Triangles += g.elementCount / 3;
+        Count(mr.gameObject.name, g.elementCount / 3);
     }
 
     // ---- instanced batches -------------------------------------------------------------------
@@ -418,7 +430,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             use.PointInstances(inst.Buffer, cell.start);
             use.DrawInstanced(n);
             DrawCalls++;
-            Triangles += (long)n * use.elementCount / 3;
+            Count(ir.gameObject.name, (long)n * use.elementCount / 3);
         }
     }
 
