@@ -43,7 +43,7 @@ public class StateTimerTests
         Assert.Equal(StateType.Idle, a.curStateType);
 
         a.ChangeState(StateType.Idle); // even visit: nothing for two seconds, then almost at once
-        for (int i = 0; i < 20; i++) a.fsm.LateUpdate(0.1f);
+        for (int i = 0; i < 8; i++) a.fsm.LateUpdate(0.25f); // exactly 2 s: not yet
         Assert.Equal(StateType.Idle, a.curStateType);
         for (int i = 0; i < 40 && a.curStateType == StateType.Idle; i++) a.fsm.LateUpdate(0.1f);
         Assert.Equal(StateType.Motion, a.curStateType);
