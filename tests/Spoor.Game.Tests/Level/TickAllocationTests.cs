@@ -21,6 +21,7 @@ public class TickAllocationTests
     public void Steady_hunt_ticks_of_dinosaurs_and_hunter_allocate_nothing()
     {
         var host = TestContent.Host();
+        HuntEvents.Clear(); // listeners other tests left behind are not the ticks' cost
         PlayerData.Instance.CurSelectLevelId = Herd;
         SceneManager.Register("AllocHunt", _ => HuntScene.Populate());
         SceneManager.LoadScene("AllocHunt");
@@ -32,6 +33,7 @@ public class TickAllocationTests
         GameMgr.Instance!.gameState = GameMgr.State.End;
         var visited = new HashSet<StateType>();
         long steadyBytes = 0;
+        var allocating = new List<string>();
         int steadyTicks = 0;
         for (int k = 0; k < 1200; k++)
         {
@@ -55,11 +57,13 @@ public class TickAllocationTests
                 || active != mgr.GetEnemyAnimalList().Count(a => a.isActive);
             foreach (var a in mgr.GetEnemyAnimalList()) visited.Add(a.curStateType);
             if (k < 60 || oneOff) continue; // the first frames warm up lazy buffers
+            if (bytes > 0 && allocating.Count < 5)
+                allocating.Add($"frame {k}: {bytes} B, " + string.Join(",", mgr.GetEnemyAnimalList().Select(a => a.curStateType)));
             steadyBytes += bytes;
             steadyTicks++;
         }
         Assert.True(steadyTicks > 1000);
         Assert.True(visited.Count >= 3, string.Join(",", visited));
-        Assert.Equal(0, steadyBytes);
+        Assert.True(steadyBytes == 0, string.Join("; ", allocating));
     }
 }
