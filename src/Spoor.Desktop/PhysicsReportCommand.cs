@@ -54,8 +54,10 @@ public static class PhysicsReportCommand
         foreach (var (label, length, mask, lift) in new[] { ("probe 7 m", 7f, 2304, 0f), ("shot 200 m", 200f, Physics.AllLayers, 1.6f) })
         {
             int n = 50_000, found = 0;
-            for (int i = 0; i < 5000; i++) Physics.RaycastNonAlloc(origins[i & 2047] + new Vector3(0, lift, 0), dirs[i & 2047], hits, length, mask);
-            var sw = new Stopwatch();
+            // Warm up for long enough that the tiered JIT has swapped in optimised code.
+            var sw = Stopwatch.StartNew();
+            for (int i = 0; sw.ElapsedMilliseconds < 1500; i++) Physics.RaycastNonAlloc(origins[i & 2047] + new Vector3(0, lift, 0), dirs[i & 2047], hits, length, mask);
+            sw.Reset();
             long bytes0 = GC.GetAllocatedBytesForCurrentThread();
             sw.Start();
             for (int i = 0; i < n; i++)

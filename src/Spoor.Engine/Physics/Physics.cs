@@ -75,7 +75,7 @@ public static class Physics
     }
 
     // ---- overlaps --------------------------------------------------------------------------
-    /// <summary>Colliders touching the sphere, nearest first. Allocates the array.</summary>
+    /// <summary>Colliders touching the sphere, nearest (by bounds centre) first. Allocates the array.</summary>
     public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = AllLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         World.OverlapSphere(position, radius, layerMask, queryTriggerInteraction);

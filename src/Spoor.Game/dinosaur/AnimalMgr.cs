@@ -167,7 +167,8 @@ public sealed class AnimalMgr : MonoSingletonBase<AnimalMgr>
 
     public void WaitForReborn(EnemyAnimal ea)
     {
-        enemyAnimalList.Remove(ea);
+        // Only a dinosaur in play can leave it: a second call would queue it twice or pool one model twice.
+        if (!enemyAnimalList.Remove(ea)) return;
         if (GameData.Instance.canReborn) waitRebornAnimalList.Add(ea);
         else ResourcesManager.Instance.RecyclePoolAnimale(ea.transform);
     }
@@ -175,6 +176,6 @@ public sealed class AnimalMgr : MonoSingletonBase<AnimalMgr>
     public void Reborn(EnemyAnimal ea)
     {
         waitRebornAnimalList.Remove(ea);
-        enemyAnimalList.Add(ea);
+        if (!enemyAnimalList.Contains(ea)) enemyAnimalList.Add(ea);
     }
 }

@@ -190,10 +190,11 @@ public sealed class EnemyAnimal : Animal, IAnimalAnimationEvents
         fsm.changeState(StateType.Idle);
     }
 
-    public void RegisterPlayer(FPSController fps)
+    public void RegisterPlayer(FPSController? fps)
     {
         player = fps;
-        playerTrans = attackTarget = fps.transform;
+        // Without a hunter the dinosaur senses nothing, bites nothing and switches off at the next check.
+        playerTrans = attackTarget = fps != null ? fps.transform : null;
     }
 
     // ---- activation ----
@@ -487,7 +488,11 @@ public sealed class EnemyAnimal : Animal, IAnimalAnimationEvents
         if (g.gunType == GunType.Handgun)
         {
             int p = PlayerData.Instance.GetSkillPoint(SkillEffectType.Handgun_AddMoveSpeed);
-            if (p > 0) HuntEvents.RaisePlayerSpeedBoost(5f, 0.1f * p);
+            if (p > 0)
+            {
+                (player ?? FPSController.Instance)?.motor?.SetAddSpeed(5f, 0.1f * p);
+                HuntEvents.RaisePlayerSpeedBoost(5f, 0.1f * p);
+            }
         }
         if (curHp <= 0f)
         {
@@ -528,17 +533,16 @@ public sealed class EnemyAnimal : Animal, IAnimalAnimationEvents
         if (curHp <= 0f)
         {
             var t = EnemyAnimalData.Instance;
-            killAnimalRecord = new KillAnimalRecord
-            {
-                animalId = id_int,
-                animalLv = lv,
-                deadType = DeadType.KillByBleed,
-                IntegrityRungs = intergrity,
-                expReward = t.GetExpReward(id),
-                coinReward = t.GetCoinReward(id),
-                quickHuntGrade = quickScore,
-            };
-            GameData.Instance.AddKillRecord(killAnimalRecord);
+            // Complete this life's record (its hit part and shot pose come from the bullets) rather than start one.
+            var r = killAnimalRecord ??= new KillAnimalRecord();
+            r.animalId = id_int;
+            r.animalLv = lv;
+            r.deadType = DeadType.KillByBleed;
+            r.IntegrityRungs = intergrity;
+            r.expReward = t.GetExpReward(id);
+            r.coinReward = t.GetCoinReward(id);
+            r.quickHuntGrade = quickScore;
+            GameData.Instance.AddKillRecord(r);
             Dead();
             return;
         }

@@ -20,6 +20,12 @@ public static class LevelPlacementCheck
             int a = 0;
             foreach (var p in group?.AnimalList ?? [])
             {
+                if (p == null)
+                {
+                    faults.Add($"{docName}: group {g} animal {a}: empty placement");
+                    a++;
+                    continue;
+                }
                 string where = $"{docName}: group {g} animal {a} (id {p.animalId})";
                 if (!EnemyAnimalData.Instance.HasRow(p.animalId.ToString(System.Globalization.CultureInfo.InvariantCulture)))
                     faults.Add($"{where}: no dinosaur with this id");

@@ -30,8 +30,11 @@ public sealed class CharacterMotor : Component
         if (isAutoRun) return;
         inputMoveDirection = dire;
         SetSpeed(dire.Y >= 0.9f ? runSpeed : walkSpeed);
-        moveSpeed = new Vector2(MathF.Sign(dire.X), MathF.Sign(dire.Y));
+        moveSpeed = new Vector2(Step(dire.X), Step(dire.Y));
     }
+
+    // −1, 0 or +1; a NaN from a broken input reads as no push (MathF.Sign would throw).
+    private static float Step(float v) => v > 0f ? 1f : v < 0f ? -1f : 0f;
 
     public void SetAutoRun(bool autoRun)
     {

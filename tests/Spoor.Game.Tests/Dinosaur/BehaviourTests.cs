@@ -118,6 +118,25 @@ public class BehaviourTests
         Assert.True(Vector3.Dot(b.Velocity, b.mTransform.forward) < 0f);
     }
 
+    [Fact]
+    public void A_chaser_beyond_its_leash_gives_up_even_with_the_hunter_in_reach()
+    {
+        var f = new DinoFixture();
+        var a = f.Dino(Aggressive, new Vector3(100, 0, 100));
+        var far = new Vector3(100 + a.chaseRange + 10f, 0, 100);
+        a.mTransform.position = far;
+        f.PlayerAt(far + new Vector3(0, 0, a.attackRange * 0.8f)); // in reach and straight ahead
+        a.ChangeState(StateType.Chase);
+        a.OnFixedUpdate(0.02f); // bite check asks for the bite, then the leash sends it home
+        Assert.Equal(StateType.Patrol, a.curStateType);
+
+        var b = f.Dino(Aggressive, new Vector3(300, 0, 300));
+        f.PlayerAt(new Vector3(300, 0, 300 + b.attackRange * 0.8f));
+        b.ChangeState(StateType.Chase);
+        b.OnFixedUpdate(0.02f); // at home: the bite stands
+        Assert.Equal(StateType.Attack, b.curStateType);
+    }
+
     [Theory]
     [InlineData(1, false)]
     [InlineData(2, true)]

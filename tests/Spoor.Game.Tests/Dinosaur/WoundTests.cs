@@ -119,4 +119,71 @@ public class WoundTests
         Assert.Equal(new Vector3(120, 0, 140), a.mTransform.position);
         Assert.Contains(a, mgr.enemyAnimalList);
     }
+
+    [Fact]
+    public void A_kill_by_bleeding_completes_the_record_the_bullets_started()
+    {
+        var f = new DinoFixture();
+        var a = f.Dino(Careful, new Vector3(100, 0, 100));
+        a.curHp = 20;
+        a.BeAttack(Bullet(0.001f, bleedTime: 10, bleedDamage: 10), Zone(1));
+        // What the hit zone wrote at the shot: the part hit and where the bullet struck.
+        var started = a.killAnimalRecord = new KillAnimalRecord
+        {
+            hitPartType = HitPartType.Leg, bullet_to_animale_Pos = new Vector3(0.5f, 1f, 2f),
+        };
+        Late(a, 4f, 0.25f);
+        Assert.True(a.isDead);
+        var record = GameData.Instance.killAnimalList[^1];
+        Assert.Same(started, record);
+        Assert.Equal(DeadType.KillByBleed, record.deadType);
+        Assert.Equal(HitPartType.Leg, record.hitPartType);
+        Assert.Equal(new Vector3(0.5f, 1f, 2f), record.bullet_to_animale_Pos);
+        Assert.Equal(Careful, record.animalId);
+    }
+
+    [Theory]
+    [InlineData(GunType.Handgun, 2, 1.2f)]
+    [InlineData(GunType.Handgun, 0, 1f)]
+    [InlineData(GunType.Sniper, 2, 1f)]
+    public void A_handgun_wound_speeds_up_the_hunters_own_motor(GunType gun, int points, float factor)
+    {
+        var f = new DinoFixture();
+        var motor = f.Player.gameObject.AddComponent<CharacterMotor>();
+        f.Player.motor = motor;
+        if (points > 0) PlayerData.Instance.AddSkillPoint((int)SkillEffectType.Handgun_AddMoveSpeed, 1);
+        if (points > 1) PlayerData.Instance.AddSkillPoint((int)SkillEffectType.Handgun_AddMoveSpeed, points - 1);
+        var a = f.Dino(Brachiosaurus, new Vector3(100, 0, 100));
+        a.BeAttack(Bullet(1, gun), Zone(1));
+        Assert.Equal(factor, motor.addSpeed, 3);
+        Assert.Equal(factor > 1f ? 5f : 0f, motor.addSpeedTime, 3);
+        PlayerData.Instance.ResetAllSkill();
+    }
+
+    [Theory]
+    [InlineData(101, true)]
+    [InlineData(108, false)] // free hunts put no carcass on the big map
+    public void A_death_gives_the_carcass_an_icon_except_in_free_hunts_and_hints_the_trophy_a_second_later(int level, bool icon)
+    {
+        var f = new DinoFixture();
+        PlayerData.Instance.CurSelectLevelId = level;
+        var a = f.Dino(Careful, new Vector3(100, 0, 100));
+        bool? deadIcon = null, removedIcon = null;
+        int hints = 0;
+        HuntEvents.AnimalDead += (d, i) => { if (d == a) deadIcon = i; };
+        HuntEvents.CarcassRemoved += (d, i) => { if (d == a) removedIcon = i; };
+        HuntEvents.FirstTrophyGuideCheck += () => hints++;
+        try
+        {
+            Assert.True(a.BeAttack(Bullet(a.maxHp * 2), Zone(1)));
+            Assert.Equal(icon, deadIcon);
+            f.Host.Run(0.9f);
+            Assert.Equal(0, hints);
+            f.Host.Run(0.2f);
+            Assert.Equal(1, hints);
+            a.WaitForRebornImmediate();
+            Assert.Equal(icon, removedIcon);
+        }
+        finally { HuntEvents.Clear(); }
+    }
 }

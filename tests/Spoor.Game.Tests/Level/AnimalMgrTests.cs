@@ -104,6 +104,61 @@ public class AnimalMgrTests
         Assert.True(near.isActive);
         Assert.Contains(near, AnimalMgr.Instance.GetEnemyAnimalList());
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Taking_a_carcass_out_twice_queues_or_pools_it_once(bool canReborn)
+    {
+        var host = Hunt(Pair);
+        GameData.Instance.canReborn = canReborn;
+        var mgr = AnimalMgr.Instance;
+        var near = mgr.GetEnemyAnimalList()[0];
+        near.Dead();
+        near.WaitForRebornImmediate();
+        near.WaitForRebornImmediate();
+        Assert.Equal(canReborn ? 1 : 0, mgr.waitRebornAnimalList.Count(a => a == near));
+        Assert.DoesNotContain(near, mgr.GetEnemyAnimalList());
+        if (!canReborn)
+        {
+            // The pool hands the model out once, not twice.
+            var first = ResourcesManager.Instance.LoadPoolAnimal(EnemyAnimalData.Instance.GetPrefabName(near.id), mgr.transform);
+            var second = ResourcesManager.Instance.LoadPoolAnimal(EnemyAnimalData.Instance.GetPrefabName(near.id), mgr.transform);
+            Assert.False(first != null && ReferenceEquals(first, second));
+            return;
+        }
+        host.Run(2.5f);
+        near.Reborn();
+        Assert.Equal(1, mgr.GetEnemyAnimalList().Count(a => a == near));
+        Assert.Empty(mgr.waitRebornAnimalList);
+    }
+
+    [Fact]
+    public void A_dinosaur_destroyed_in_play_does_not_stop_the_others()
+    {
+        var host = Hunt(Pair);
+        var errors = new List<string>();
+        Action<LogLevel, string> sink = (l, m) => { if (l >= LogLevel.Warning) errors.Add(m); };
+        Log.Written += sink;
+        try
+        {
+            var list = AnimalMgr.Instance.GetEnemyAnimalList();
+            var (near, far) = (list[0], list[1]);
+            EngineObject.Destroy(near.gameObject);
+            FPSController.Instance!.transform.position = far.mTransform.position + new Vector3(0, 0, -20);
+            host.Run(3.1f); // the distance check switches the far one on, and it senses the hunter
+            Assert.True(far.isActive);
+            AnimalMgr.Instance.GunShoot();
+            host.Run(0.3f);
+            Assert.NotEqual(StateType.Idle, far.curStateType);
+            AnimalMgr.Instance.GameEnd(); // the fan-out walks past the destroyed one
+            Assert.Equal(StateType.Idle, far.curStateType);
+            host.Run(1f);
+            Assert.True(GameMgr.IsLive);
+        }
+        finally { Log.Written -= sink; }
+        Assert.Empty(errors);
+    }
 }
 
 public class HuntSceneTests

@@ -61,12 +61,15 @@ public class LevelDocumentTests
             [
                 new MapAnimalSingleDataParam { animalId = 99, pos = new(250, 0, 250) },
                 new MapAnimalSingleDataParam { animalId = 1, pos = wet },
+                null!, // "AnimalList":[null] in a hand-edited document
             ],
         });
+        doc.AnimalGroupList.Add(null!);
         var faults = LevelPlacementCheck.Check(doc, map, "fixture");
         Assert.Contains(faults, f => f.Contains("playerPos") && f.Contains("outside the map"));
         Assert.Contains(faults, f => f.Contains("id 99") && f.Contains("no dinosaur"));
         Assert.Contains(faults, f => f.Contains("animal 1") && f.Contains("in the water"));
+        Assert.Contains(faults, f => f.Contains("animal 2") && f.Contains("empty placement"));
     }
 
     private static System.Numerics.Vector3 FindWater(MapInfo map)

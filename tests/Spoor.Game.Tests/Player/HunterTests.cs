@@ -39,6 +39,14 @@ public class HunterTests
     }
 
     [Fact]
+    public void A_broken_stick_vector_stands_still_instead_of_throwing()
+    {
+        var (_, fps) = Hunter();
+        Assert.Equal(0f, GroundSpeed(fps, new Vector2(float.NaN, float.NaN)), 2);
+        Assert.Equal(3f, GroundSpeed(fps, new Vector2(float.NaN, -1f)), 1);
+    }
+
+    [Fact]
     public void In_the_scope_the_hunter_walks_at_half_speed_and_turns_at_half_rate()
     {
         var (_, fps) = Hunter();

@@ -34,8 +34,9 @@ public sealed class ChaseState() : IState(StateType.Chase)
         if (checkAttackRangeCountTime <= 0f)
         {
             checkAttackRangeCountTime = 0.5f;
+            // The leash is checked even when the bite check has just asked for a bite: a dinosaur beyond
+            // its leash gives up rather than biting.
             a.CheckAttackTargetDistanceDetail(out disEnough, out angleEnough, out tooClose);
-            if (a.curStateType != StateType.Chase) return;
             a.CheckChaseDistance();
             if (a.curStateType != StateType.Chase) return;
         }
