@@ -105,6 +105,31 @@ public class AnimalMgrTests
         Assert.Contains(near, AnimalMgr.Instance.GetEnemyAnimalList());
     }
 
+    [Fact]
+    public void Two_respawns_due_in_one_tick_come_back_one_tick_apart()
+    {
+        var f = new DinoFixture(canReborn: true);
+        var mgr = AnimalMgr.Instance;
+        mgr.enemyAnimalList.Clear();
+        mgr.waitRebornAnimalList.Clear();
+        var pair = new EnemyAnimal[2];
+        for (int i = 0; i < 2; i++)
+        {
+            var placement = new MapAnimalSingleDataParam { animalId = 1, pos = new Vector3(100 + 10 * i, 0, 100), rebornTime = 1f };
+            pair[i] = f.Dino(1, placement.pos, 0, placement);
+            mgr.enemyAnimalList.Add(pair[i]);
+        }
+        foreach (var a in pair) { a.Dead(); a.WaitForRebornImmediate(); }
+        Assert.Equal(pair, mgr.waitRebornAnimalList);
+        for (int i = 0; i < 4; i++) mgr.LateUpdateFrame(0.25f);
+        // The first came back and left the waiting list mid-walk; the walk does not step back for the second.
+        Assert.Equal(new[] { pair[0] }, mgr.enemyAnimalList);
+        Assert.Equal(new[] { pair[1] }, mgr.waitRebornAnimalList);
+        mgr.LateUpdateFrame(0.25f);
+        Assert.Equal(pair, mgr.enemyAnimalList);
+        Assert.Empty(mgr.waitRebornAnimalList);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
