@@ -15,7 +15,8 @@ public sealed class DesktopOptions
     public string? Scene { get; private set; }
     public bool Help { get; private set; }
     public bool Msaa { get; private set; }
-    /// <summary>Viewer position and angles "x,y,z,yaw,pitch" (y 0 = on the ground), for looking at the maps.</summary>
+    /// <summary>Viewer position and angles "x,y,z,yaw,pitch" (y 0 = on the ground), for looking at the maps;
+    /// empty for "showcase", the map's own view.</summary>
     public float[]? View { get; private set; }
 
     /// <summary>The options of the running program (defaults until Main has parsed them).</summary>
@@ -31,7 +32,8 @@ public sealed class DesktopOptions
           --level N           start in level N (101-108 forest, 201-208 desert, 301-308 swamp)
           --scene NAME        start in a scene by name (Forest, Desert, Swamp)
           --msaa              smooth edges with 4x multisampling
-          --view X,Y,Z,YAW,PITCH  place the stand-in viewer (Y 0 = eye height on the ground)
+          --view X,Y,Z,YAW,PITCH  place the stand-in viewer (Y 0 = eye height on the ground);
+                              --view showcase stands at the map's own view
           --help              show this help
         """;
 
@@ -81,10 +83,12 @@ public sealed class DesktopOptions
                     if (string.IsNullOrWhiteSpace(options.Scene)) { error = "--scene needs a scene name"; return false; }
                     break;
                 case "--view":
-                    var parts = Value()?.Split(',');
+                    var viewText = Value();
+                    if (viewText == "showcase") { options.View = []; break; }
+                    var parts = viewText?.Split(',');
                     var nums = new float[5];
                     if (parts is not { Length: 5 } || !parts.Select((t, k) => float.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out nums[k])).All(ok => ok))
-                    { error = "--view takes X,Y,Z,YAW,PITCH"; return false; }
+                    { error = "--view takes X,Y,Z,YAW,PITCH or showcase"; return false; }
                     options.View = nums;
                     break;
                 default:

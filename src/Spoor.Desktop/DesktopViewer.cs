@@ -32,7 +32,7 @@ public sealed class DesktopViewer : Component
             v.pitch = map.viewPitch;
         }
         else go.transform.position = new Vector3(250f, 20f, 250f);
-        if (DesktopOptions.Current.View is { } view)
+        if (DesktopOptions.Current.View is { Length: 5 } view)
         {
             var p = new Vector3(view[0], view[1], view[2]);
             if (p.Y <= 0f && Terrain.activeTerrain != null) p.Y = Terrain.activeTerrain.SampleHeight(p) + EyeHeight;

@@ -13,7 +13,13 @@ public static class Program
             PrintUsage(Console.Out);
             return 0;
         }
-        var tool = DesktopCommands.TryRun(args);
+        int? tool;
+        try { tool = DesktopCommands.TryRun(args); }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine($"Spoor: {e.Message}. On a machine without a display run it under xvfb-run -a.");
+            return 3;
+        }
         if (tool != null) return tool.Value;
 
         if (!DesktopOptions.TryParse(args, out var options, out var error))
@@ -70,7 +76,15 @@ public static class Program
 
     private static int RunWindow(DesktopOptions o, string dataDir, string scene)
     {
-        using var host = new RaylibHost(dataDir, msaa: o.Msaa);
+        RaylibHost host;
+        try { host = new RaylibHost(dataDir, msaa: o.Msaa); }
+        catch (WindowUnavailableException e)
+        {
+            Log.Error(e.Message);
+            Console.Error.WriteLine($"Spoor: {e.Message}. On a machine without a display run it under xvfb-run -a, or use --headless.");
+            return 3;
+        }
+        using var owned = host;
         RaylibUiRenderer.Install();
         UIAtlasArt.Register();
         HuntCornerLabel.levelId = o.Level ?? 0;

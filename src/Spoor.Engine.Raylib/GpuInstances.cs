@@ -9,7 +9,7 @@ namespace Spoor.Engine.RaylibBackend;
 /// share of a cell thins it evenly instead of leaving a bare strip.</summary>
 public sealed unsafe class GpuInstances : IDisposable
 {
-    public const float CellSize = 40f;
+    public const float CellSize = 24f;
 
     public struct Cell
     {

@@ -30,7 +30,14 @@ public sealed class RaylibHost : IDisposable
         var flags = ConfigFlags.ResizableWindow;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
+        // The window library crashes the process instead of failing when there is no display at all.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new WindowUnavailableException("no display to open a window on");
         Raylib.InitWindow(width, height, title);
+        // Without a display (or OpenGL 3.3) the window library gives up; any further call would crash.
+        if (!Raylib.IsWindowReady())
+            throw new WindowUnavailableException("no window could be opened (no display, or no OpenGL 3.3)");
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game (pause)
         Engine.Input.Bind(new RaylibInput());

@@ -132,21 +132,22 @@ public class InstanceCellTests
     [Fact]
     public void Instances_are_grouped_by_cell_and_a_partial_draw_thins_the_whole_cell_evenly()
     {
-        // One 40 m cell filled row by row, the way a scatter pass generates plants.
+        // One cell filled row by row, a plant a metre apart, the way a scatter pass generates them.
+        int side = (int)RaylibBackend.GpuInstances.CellSize;
         var list = new List<Matrix4x4>();
-        for (int z = 0; z < 40; z++)
-            for (int x = 0; x < 40; x++)
+        for (int z = 0; z < side; z++)
+            for (int x = 0; x < side; x++)
                 list.Add(Matrix4x4.CreateTranslation(x + 0.5f, 0f, z + 0.5f));
-        list.Add(Matrix4x4.CreateTranslation(100f, 0f, 100f)); // a second cell
+        list.Add(Matrix4x4.CreateTranslation(side * 4f + 1f, 0f, side * 4f + 1f)); // a second cell
         var (order, cells) = RaylibBackend.GpuInstances.Arrange(list.ToArray(), new Bounds(Vector3.Zero, Vector3.One));
         Assert.Equal(2, cells.Length);
         Assert.Equal(list.Count, order.Distinct().Count());
-        var big = cells.Single(c => c.count == 1600);
+        var big = cells.Single(c => c.count == side * side);
         // The first 30 % of the cell must spread over it, not be its first rows.
-        var first = order.Skip(big.start).Take(480).Select(i => list[i].Translation).ToList();
-        Assert.True(first.Max(p => p.Z) - first.Min(p => p.Z) > 35f);
-        Assert.InRange(first.Average(p => p.Z), 15f, 25f);
-        Assert.True(Vector3.Distance(big.center, new Vector3(20f, 0f, 20f)) < 1f);
-        Assert.True(big.radius >= 27f, "the cell's sphere must hold its corners");
+        var first = order.Skip(big.start).Take(side * side * 3 / 10).Select(i => list[i].Translation).ToList();
+        Assert.True(first.Max(p => p.Z) - first.Min(p => p.Z) > side * 0.85f);
+        Assert.InRange(first.Average(p => p.Z), side * 0.38f, side * 0.62f);
+        Assert.True(Vector3.Distance(big.center, new Vector3(side / 2f, 0f, side / 2f)) < 1f);
+        Assert.True(big.radius >= side * 0.68f, "the cell's sphere must hold its corners");
     }
 }

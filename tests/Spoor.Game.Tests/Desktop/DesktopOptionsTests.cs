@@ -20,6 +20,14 @@ public class DesktopOptionsTests
         Assert.Equal(new[] { 1f, 0f, 2.5f, 90f, -10f }, o.View!);
     }
 
+    [Fact]
+    public void The_showcase_view_is_an_empty_view()
+    {
+        Assert.True(DesktopOptions.TryParse(["--view", "showcase"], out var o, out _));
+        Assert.NotNull(o.View);
+        Assert.Empty(o.View!);
+    }
+
     [Theory]
     [InlineData("--frames")]                 // value missing
     [InlineData("--frames", "0")]            // not positive
