@@ -55,7 +55,11 @@ public class TickAllocationTests
             bool oneOff = marks != FootprintMgr.Instance.marks.Count + BloodMgr.Instance.marks.Count
                 || dead != mgr.GetEnemyAnimalList().Count(a => a.isDead) || hunterDead != fps.isDead
                 || active != mgr.GetEnemyAnimalList().Count(a => a.isActive);
+            int known = visited.Count;
             foreach (var a in mgr.GetEnemyAnimalList()) visited.Add(a.curStateType);
+            // A state's first entry runs its code for the first time (type set-up, first calls), which the
+            // runtime may charge to this thread; from its second entry on it must be free.
+            if (visited.Count != known) oneOff = true;
             if (k < 60 || oneOff) continue; // the first frames warm up lazy buffers
             if (bytes > 0 && allocating.Count < 5)
                 allocating.Add($"frame {k}: {bytes} B, " + string.Join(",", mgr.GetEnemyAnimalList().Select(a => a.curStateType)));
