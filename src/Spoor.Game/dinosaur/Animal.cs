@@ -54,19 +54,12 @@ public abstract class Animal : Component
     public virtual void DetectAttackEnemy(float range, float angle)
     {
         detectObjList ??= new Collider[2];
-        Vector3 pos = GetDetectPos();
-        int n = Physics.OverlapSphereNonAlloc(pos, range, detectObjList, 1 << attackDetectLayer);
-        Vector3 fwd = Flat(mTransform.forward);
-        for (int i = 0; i < n; i++)
+        int bitten = BiteSector.Detect(GetDetectPos(), mTransform.forward, range, angle, attackDetectLayer, detectObjList);
+        for (int i = 0; i < bitten; i++)
         {
             var col = detectObjList[i];
-            if (col == null) continue;
-            Vector3 to = Flat(col.transform.position - pos);
-            if (Rotations.Angle(fwd, to) < angle)
-            {
-                var player = col.GetComponent<FPSController>() ?? col.GetComponentInParent<FPSController>();
-                player?.BeAttack(id_int);
-            }
+            var player = col.GetComponent<FPSController>() ?? col.GetComponentInParent<FPSController>();
+            player?.BeAttack(id_int);
         }
     }
 

@@ -414,20 +414,29 @@ public sealed class EnemyAnimal : Animal, IAnimalAnimationEvents
         else if (curStateType != StateType.Chase) ChangeState(StateType.Chase);
     }
 
+    // An action's clip always plays to its end, so its end event can arrive after a wound, a death or a
+    // new reaction has already taken the dinosaur elsewhere; such a late event must not pull it back.
+
     public void AfterYell()
     {
+        if (curStateType != StateType.Yell) return;
         yellCDTime = Settings.yellCD;
         ChangeState(enemyAnimalType is EnemyAnimalType.Aggressive or EnemyAnimalType.Vigilant ? StateType.Chase : StateType.Escape);
     }
 
     public void AfterHurt()
     {
+        if (curStateType != StateType.Hurt) return;
         isHurtEnd = true;
         ResetFreeze();
         ChangeState(enemyAnimalType is EnemyAnimalType.Aggressive or EnemyAnimalType.Vigilant ? StateType.Chase : StateType.Escape);
     }
 
-    public void AfterMotion() => ChangeState(Random.value > 0.5f ? StateType.Idle : StateType.Patrol);
+    public void AfterMotion()
+    {
+        if (curStateType != StateType.Motion) return;
+        ChangeState(Random.value > 0.5f ? StateType.Idle : StateType.Patrol);
+    }
 
     public void AfterCare()
     {

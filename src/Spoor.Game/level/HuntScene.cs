@@ -70,7 +70,8 @@ public static class HuntScene
         var cc = player.AddComponent<CharacterController>();
         cc.radius = 0.35f;
         cc.height = 1.8f;
-        cc.center = new Vector3(0f, 0.9f - EyeFromFeet, 0f);
+        // The skin keeps the capsule that far off the ground, so the capsule sits that much lower.
+        cc.center = new Vector3(0f, 0.9f - EyeFromFeet + cc.skinWidth, 0f);
         cc.stepOffset = 0.45f;
         cc.slopeLimit = 50f;
         var motor = player.AddComponent<CharacterMotor>();

@@ -177,7 +177,7 @@ public static class LevelAuthoring
         foreach (var (dx, dz) in new[] { (2f, 0f), (-2f, 0f), (0f, 2f), (0f, -2f) })
             slope = MathF.Max(slope, MathF.Abs(map.terrain.SampleHeight(p + new Vector3(dx, 0, dz)) - p.Y) / 2f);
         if (slope > 0.45f) return false;
-        return !Physics.CheckSphere(p + new Vector3(0, 1f, 0), clearance, 1 << MapObstacles.ObstacleLayer);
+        return !LevelPlacementCheck.IsBlocked(p + new Vector3(0, 1f, 0), clearance);
     }
 
     /// <summary>No trunk, rock or rise of the ground between the eye and the point.</summary>

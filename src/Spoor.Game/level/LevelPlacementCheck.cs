@@ -55,8 +55,20 @@ public static class LevelPlacementCheck
         float ground = map.terrain.SampleHeight(p);
         if (ground < map.waterLevel + 0.05f) return "in the water";
         var probe = new Vector3(p.X, ground + 1f, p.Z);
-        if (Physics.CheckSphere(probe, ObstacleClearance, 1 << MapObstacles.ObstacleLayer)) return "inside an obstacle";
+        if (IsBlocked(probe, ObstacleClearance)) return "inside an obstacle";
         return null;
+    }
+
+    private static readonly Collider[] Overlaps = new Collider[16];
+
+    /// <summary>A rock or trunk within <paramref name="radius"/> of the point (the ground itself, which sits
+    /// on the same layer, does not count).</summary>
+    public static bool IsBlocked(Vector3 centre, float radius)
+    {
+        int n = Physics.OverlapSphereNonAlloc(centre, radius, Overlaps, 1 << MapObstacles.ObstacleLayer);
+        for (int i = 0; i < n; i++)
+            if (Overlaps[i] != null && !Overlaps[i].gameObject.CompareTag("Terrain")) return true;
+        return false;
     }
 
     private static string Fmt(Vector3 p) => $"({p.X:0.#}, {p.Y:0.#}, {p.Z:0.#})";

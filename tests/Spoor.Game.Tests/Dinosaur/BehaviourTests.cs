@@ -205,3 +205,25 @@ public class BehaviourTests
         }
     }
 }
+
+public class LateActionEndTests
+{
+    [Fact]
+    public void A_late_end_event_does_not_pull_a_dinosaur_out_of_where_it_went_meanwhile()
+    {
+        var f = new DinoFixture();
+        var a = f.Dino(DinoFixture.Vigilant, new System.Numerics.Vector3(100, 0, 100));
+        a.fsm.changeState(StateType.Motion);
+        a.ChangeState(StateType.Care); // a sense interrupts the show-off
+        a.AfterMotion();                 // the show-off clip ends afterwards
+        Assert.Equal(StateType.Care, a.curStateType);
+
+        a.ChangeState(StateType.Yell);
+        a.Dead();
+        a.AfterYell();
+        a.AfterHurt();
+        Assert.Equal(StateType.Death, a.curStateType);
+        Assert.Equal(RigidbodyConstraints.FreezeAll, a.rigidBody!.constraints); // the carcass stays frozen
+        Assert.Equal(0f, a.yellCDTime);
+    }
+}

@@ -55,7 +55,8 @@ public sealed class MapBuilder
                 data.colors[z * Resolution + x] = color(x * cell, z * cell, data.GetHeight(x, z), slope * 3f);
             }
         data.MarkChanged();
-        var go = new GameObject("Terrain");
+        // On the obstacle layer like rocks and trunks: the dinosaurs' probe then sees steep ground too.
+        var go = new GameObject("Terrain") { layer = MapObstacles.ObstacleLayer };
         go.tag = "Terrain";
         go.transform.SetParent(Root.transform, false);
         var t = go.AddComponent<Terrain>();
