@@ -111,7 +111,9 @@ public static class LevelAuthoring
             float spread = seenFrom != null ? (attempt % 2 == 0 ? 1 : -1) * (attempt / 2) * 4f : attempt * 23f;
             float b = (bearingDeg + spread) * MathF.PI / 180f;
             float d = dist + (seenFrom != null ? (attempt % 5) * 2f : attempt * 0.5f);
-            centre = Ground(map, start.X + MathF.Sin(b) * d, start.Z + MathF.Cos(b) * d);
+            float cx = start.X + MathF.Sin(b) * d, cz = start.Z + MathF.Cos(b) * d;
+            if (!Inside(cx, cz)) continue; // off the map: try another bearing rather than pile up at the edge
+            centre = Ground(map, cx, cz);
             found = IsOpen(centre, map, 3f) && (seenFrom == null || InSight(seenFrom.Value, centre + new Vector3(0, 1.2f, 0)));
         }
         if (!found) return null;
@@ -158,6 +160,8 @@ public static class LevelAuthoring
         }
         return nodes;
     }
+
+    private static bool Inside(float x, float z) => x >= 15f && z >= 15f && x <= MapInfo.Size - 15f && z <= MapInfo.Size - 15f;
 
     private static Vector3 Ground(MapInfo map, float x, float z)
     {
