@@ -46,5 +46,6 @@ public static class Time
         frameCount = 0;
         inFixedTimeStep = false;
         targetFrameRate = 60;
+        maximumDeltaTime = 1f / 3f;
     }
 }

@@ -31,7 +31,11 @@ public static class HuntScene
         else if (scene.name == DinoSandbox.SceneName) AudioManager.Instance.PlayMusic("Forest");
     }
 
-    private static void ClearHuntListeners(Scene _) => HuntEvents.Clear();
+    private static void ClearHuntListeners(Scene _)
+    {
+        HuntEvents.Clear();
+        SettingData.Instance.ChangeScene(); // settings listeners belong to the scene too
+    }
 
     private static void Register(string name, Action<Scene> buildMap) =>
         SceneManager.Register(name, s =>

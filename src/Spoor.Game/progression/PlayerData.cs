@@ -22,8 +22,9 @@ public sealed class PlayerData : IJsonData<PlayerData>
 
     public PlayerData()
     {
-        string text = InitData("PlayerData", true, false);
-        playerData = JsonDocs.Parse<PlayerDataParam>(text, "PlayerData") ?? new PlayerDataParam();
+        // A device file that is not a profile is moved aside and the backup or the shipped one loads, so
+        // the next save cannot overwrite the player's real file with a blank profile.
+        playerData = LoadRecord("PlayerData", true, false, () => new PlayerDataParam());
         Normalize(playerData);
     }
 

@@ -100,6 +100,21 @@ public class ProfileTests
         Assert.Contains(Directory.GetFiles(folder), f => Path.GetFileName(f).StartsWith("PlayerData") && File.ReadAllText(f).Contains("\"coin\":5"));
     }
 
+    [Fact]
+    public void A_profile_of_the_wrong_shape_is_kept_aside_and_two_saves_cannot_destroy_it()
+    {
+        var (_, first, folder) = Fresh();
+        first.Coin = 5555;
+        first.SaveData();
+        first.SaveData(); // a good previous copy exists as the backup
+        File.WriteAllText(Path.Combine(folder, "PlayerData"), "{\"playerInfo\":5}");
+        var p = PlayerData.Reload();
+        Assert.Equal(5555, p.Coin); // the backup, not a blank profile
+        p.SaveData();
+        p.SaveData();
+        Assert.Contains(Directory.GetFiles(folder), f => File.ReadAllText(f).Contains("\"playerInfo\":5"));
+    }
+
     [Theory]
     [InlineData(21, 1, new[] { 21, 0 })]  // empty second slot: the first is replaced
     [InlineData(21, 2, new[] { 11, 21 })]
