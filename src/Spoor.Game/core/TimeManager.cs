@@ -8,6 +8,18 @@ public sealed class TimeManager : MonoSingletonBase<TimeManager>
 {
     public int timeID;
     public List<TimeTask> taskList = new();
+
+    // Finished tasks the service made itself, kept for the next request so a shot's timer costs no garbage.
+    private readonly Stack<TimeTask> pool = new();
+
+    private void Recycle(TimeTask t)
+    {
+        if (!t.pooled) return;
+        t.pooled = false;
+        t._timeTaskCallBack = null!;
+        t._updateTaskCallBack = null;
+        pool.Push(t);
+    }
     public bool gamePause;
 
     private bool walking;
@@ -40,7 +52,18 @@ public sealed class TimeManager : MonoSingletonBase<TimeManager>
     public int AddTimeTask(float timeDelay, bool repeat, TimeTaskDelegate timeTaskCallback, TimeUpdateTaskDelegate? updateTaskCallBack)
     {
         timeID++;
-        AddTimeTask(new TimeTask(timeID, timeDelay, repeat, timeTaskCallback, updateTaskCallBack));
+        TimeTask task;
+        if (pool.Count > 0)
+        {
+            task = pool.Pop();
+            task.Reset(timeID, timeDelay, repeat, timeTaskCallback, updateTaskCallBack);
+        }
+        else
+        {
+            task = new TimeTask(timeID, timeDelay, repeat, timeTaskCallback, updateTaskCallBack);
+        }
+        task.pooled = true;
+        AddTimeTask(task);
         return timeID;
     }
 
@@ -122,7 +145,9 @@ public sealed class TimeManager : MonoSingletonBase<TimeManager>
         }
         else
         {
+            var t = taskList[index];
             taskList.RemoveAt(index);
+            Recycle(t);
         }
     }
 
@@ -133,7 +158,11 @@ public sealed class TimeManager : MonoSingletonBase<TimeManager>
         for (int r = 0; r < taskList.Count; r++)
         {
             var t = taskList[r];
-            if (t.removed) continue;
+            if (t.removed)
+            {
+                Recycle(t);
+                continue;
+            }
             taskList[w++] = t;
         }
         taskList.RemoveRange(w, taskList.Count - w);

@@ -13,6 +13,20 @@ public sealed class TimeTask
     /// <summary>Set when the task was removed while the service walked its list; swept after the walk.</summary>
     internal bool removed;
 
+    /// <summary>Made by the service itself from an id-returning call, so nobody else holds it: it goes back
+    /// to the service's pool once it leaves the list.</summary>
+    internal bool pooled;
+
+    internal void Reset(int timeID, float timeDelay, bool repeat, TimeTaskDelegate timeTaskCallBack, TimeUpdateTaskDelegate? updateTaskCallBack)
+    {
+        _timeID = timeID;
+        _timeDelay = timeDelay;
+        _timeDelayOnly = timeDelay;
+        _repeat = repeat;
+        _timeTaskCallBack = timeTaskCallBack;
+        _updateTaskCallBack = updateTaskCallBack;
+    }
+
     public TimeTask(int timeID, float timeDelay, bool repeat, TimeTaskDelegate timeTaskCallBack, TimeUpdateTaskDelegate? updateTaskCallBack = null)
     {
         _timeID = timeID;
