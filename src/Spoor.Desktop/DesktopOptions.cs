@@ -30,7 +30,7 @@ public sealed class DesktopOptions
           --data-dir DIR      folder for saves, settings and logs
           --lang CN|EN        interface language
           --level N           start in level N (101-108 forest, 201-208 desert, 301-308 swamp)
-          --scene NAME        start in a scene by name (Forest, Desert, Swamp)
+          --scene NAME        start in a scene by name (Forest, Desert, Swamp, DinoSandbox)
           --msaa              smooth edges with 4x multisampling
           --view X,Y,Z,YAW,PITCH  place the stand-in viewer (Y 0 = eye height on the ground);
                               --view showcase stands at the map's own view
