@@ -576,6 +576,9 @@ public sealed class EnemyAnimal : Animal, IAnimalAnimationEvents
         if (isDead) return;
         ForceFreezeAll();
         ChangeState(StateType.Death);
+        // Bleeding goes on through the level-end count-down, whose guard refuses every request; a death
+        // then must still lay the body down rather than leave it standing, frozen mid-stride.
+        if (curStateType != StateType.Death) fsm.changeState(StateType.Death);
         isDead = true;
         bool freeLevel = DataManager.GetIsFreeLevel(PlayerData.Instance.CurSelectLevelId);
         HuntEvents.RaiseAnimalDead(this, !freeLevel);

@@ -227,3 +227,26 @@ public class LateActionEndTests
         Assert.Equal(0f, a.yellCDTime);
     }
 }
+
+public class WindDownDeathTests
+{
+    [Fact]
+    public void A_dinosaur_bleeding_to_death_in_the_level_end_count_down_still_lies_down()
+    {
+        var f = new DinoFixture();
+        var a = f.Dino(DinoFixture.Careful, new System.Numerics.Vector3(100, 0, 100));
+        a.curHp = 5;
+        a.BeAttack(DinoFixture.Bullet(0.001f, bleedTime: 10, bleedDamage: 10), DinoFixture.Zone(1));
+        GameData.Instance.isConclusion = true;
+        try
+        {
+            DinoFixture.Late(a, 2.5f, 0.25f);
+            Assert.True(a.isDead);
+            Assert.Equal(StateType.Death, a.curStateType);
+        }
+        finally
+        {
+            GameData.Instance.isConclusion = false;
+        }
+    }
+}
