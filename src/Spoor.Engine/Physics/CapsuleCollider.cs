@@ -100,11 +100,7 @@ public sealed class CapsuleCollider : Collider
         return true;
     }
 
-    internal override bool OverlapsSphere(Vector3 c, float r)
-    {
-        float s = r + worldRadius;
-        return Vector3.DistanceSquared(ClosestOnSegment(worldA, worldB, c), c) <= s * s;
-    }
+    internal override bool OverlapsSphere(Vector3 c, float r) => SegmentOverlapsSphere(worldA, worldB, worldRadius, c, r);
 
     internal override bool CapsulePenetration(Vector3 a, Vector3 b, float r, out Vector3 normal, out float depth) =>
         RoundedPenetration(a, b, r, worldA, worldB, worldRadius, out normal, out depth);
@@ -112,9 +108,21 @@ public sealed class CapsuleCollider : Collider
     public override Vector3 ClosestPoint(Vector3 p)
     {
         world?.SyncTransforms();
-        var q = ClosestOnSegment(worldA, worldB, p);
+        return ClosestOnCapsule(worldA, worldB, worldRadius, p);
+    }
+
+    // Shared with the character controller, which is the same upright capsule.
+    internal static bool SegmentOverlapsSphere(Vector3 a, Vector3 b, float radius, Vector3 c, float r)
+    {
+        float s = r + radius;
+        return Vector3.DistanceSquared(ClosestOnSegment(a, b, c), c) <= s * s;
+    }
+
+    internal static Vector3 ClosestOnCapsule(Vector3 a, Vector3 b, float radius, Vector3 p)
+    {
+        var q = ClosestOnSegment(a, b, p);
         var d = p - q;
         float len = d.Length();
-        return len <= worldRadius ? p : q + d * (worldRadius / len);
+        return len <= radius ? p : q + d * (radius / len);
     }
 }

@@ -69,11 +69,7 @@ public sealed class CharacterController : Collider
     internal override bool RaycastShape(Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal) =>
         CapsuleCollider.RayCapsule(origin, dir, worldA, worldB, worldRadius, maxDistance, out distance, out normal);
 
-    internal override bool OverlapsSphere(Vector3 c, float r)
-    {
-        float s = r + worldRadius;
-        return Vector3.DistanceSquared(ClosestOnSegment(worldA, worldB, c), c) <= s * s;
-    }
+    internal override bool OverlapsSphere(Vector3 c, float r) => CapsuleCollider.SegmentOverlapsSphere(worldA, worldB, worldRadius, c, r);
 
     internal override bool CapsulePenetration(Vector3 a, Vector3 b, float r, out Vector3 normal, out float depth) =>
         RoundedPenetration(a, b, r, worldA, worldB, worldRadius, out normal, out depth);
@@ -81,10 +77,7 @@ public sealed class CharacterController : Collider
     public override Vector3 ClosestPoint(Vector3 p)
     {
         world?.SyncTransforms();
-        var q = ClosestOnSegment(worldA, worldB, p);
-        var d = p - q;
-        float len = d.Length();
-        return len <= worldRadius ? p : q + d * (worldRadius / len);
+        return CapsuleCollider.ClosestOnCapsule(worldA, worldB, worldRadius, p);
     }
 
     /// <summary>Moves by <paramref name="motion"/> (metres, world space) with collisions; returns the sides touched.</summary>

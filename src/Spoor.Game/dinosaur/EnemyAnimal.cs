@@ -49,12 +49,6 @@ public sealed class EnemyAnimal : Animal, IAnimalAnimationEvents
 
     private static GameScriptableObj Settings => GameScriptableObj.Instance;
 
-    public override float curHp
-    {
-        get => m_Hp;
-        set => m_Hp = Mathf.Clamp(value, 0f, maxHp);
-    }
-
     /// <summary>The dinosaur's home: its placement's position, which a finished flight rewrites.</summary>
     public Vector3 HomePosition => animalData != null ? animalData.pos : spawnHome;
 
@@ -146,11 +140,10 @@ public sealed class EnemyAnimal : Animal, IAnimalAnimationEvents
         intergrity = t.GetIntergrity(id);
         knowPlayerRange = t.GetKnowPlayerRange(id);
 
-        var profile = PlayerData.Instance;
-        hearRange *= 1f - 0.07f * profile.GetSkillPoint(SkillEffectType.Survival_ReducePlayerNoise);
-        reduceFootprintTimePercent = 1f - 0.05f * profile.GetSkillPoint(SkillEffectType.Survival_ReduceFootprintCT);
-        intergrity *= 1f + 0.1f * profile.GetSkillPoint(SkillEffectType.Survival_AddCorpseIntegrity);
-        knowPlayerTime *= 1f - 0.1f * profile.GetSkillPoint(SkillEffectType.Survival_AddHearing);
+        hearRange *= SkillEffects.Factor(SkillEffectType.Survival_ReducePlayerNoise);
+        reduceFootprintTimePercent = SkillEffects.Factor(SkillEffectType.Survival_ReduceFootprintCT);
+        intergrity *= SkillEffects.Factor(SkillEffectType.Survival_AddCorpseIntegrity);
+        knowPlayerTime *= SkillEffects.Factor(SkillEffectType.Survival_AddHearing);
     }
 
     public void SetLvData()

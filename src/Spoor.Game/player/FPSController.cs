@@ -70,7 +70,7 @@ public sealed class FPSController : Component, IControllerColliderHitHandler
         motor = GetComponent<CharacterMotor>();
         gunHanddle ??= GetComponent<GunHanddle>();
         gunHanddle?.Init(FPSCamera, this);
-        float breath = 1f - 0.15f * PlayerData.Instance.GetSkillPoint(SkillEffectType.All_ReduceBreathInfluence);
+        float breath = SkillEffects.Factor(SkillEffectType.All_ReduceBreathInfluence);
         noiseX *= breath;
         noiseY *= breath;
         settingSensitive = SettingData.Instance.Sensitive;

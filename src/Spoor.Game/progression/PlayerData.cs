@@ -61,8 +61,6 @@ public sealed class PlayerData : IJsonData<PlayerData>
         p.adInfo ??= new();
     }
 
-    private string? lastSavedText;
-
     /// <summary>Reads the profile again from the current device folder (a new run, or a test's fresh folder).</summary>
     public static PlayerData Reload()
     {
@@ -72,9 +70,7 @@ public sealed class PlayerData : IJsonData<PlayerData>
 
     public void SaveData()
     {
-        string text = JsonDocs.Serialize(playerData);
-        SaveData(text);
-        lastSavedText = text;
+        SaveData(JsonDocs.Serialize(playerData));
         dirty = false;
     }
 
@@ -89,11 +85,7 @@ public sealed class PlayerData : IJsonData<PlayerData>
     public bool SaveIfChanged()
     {
         if (!dirty) return false;
-        dirty = false;
-        string text = JsonDocs.Serialize(playerData);
-        if (text == lastSavedText) return false;
-        SaveData(text);
-        lastSavedText = text;
+        SaveData();
         return true;
     }
 
@@ -335,12 +327,7 @@ public sealed class PlayerData : IJsonData<PlayerData>
 
     // ---- skills ----
 
-    public PlayerSkillParam GetPlayerSkillParam(int skillID)
-    {
-        foreach (var s in playerData.skillinfo.unlockSkillList)
-            if (s != null && s.skillID == skillID) return s;
-        return new PlayerSkillParam(skillID, 0);
-    }
+    public PlayerSkillParam GetPlayerSkillParam(int skillID) => FindSkill(skillID) ?? new PlayerSkillParam(skillID, 0);
 
     private PlayerSkillParam? FindSkill(int skillID)
     {

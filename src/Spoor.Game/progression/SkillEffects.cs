@@ -34,18 +34,10 @@ public static class SkillEffects
 
     public static float Apply(SkillEffectType effect, float value) => value * Factor(effect);
 
-    /// <summary>For the counts the rules truncate (pellets, spare rounds, coin rewards). Computed in double
-    /// with a small guard so 8 × 1.2 gives 9 and 10 × 1.1 gives 11, not 10 from a float rounding down.</summary>
-    public static int ApplyTruncated(SkillEffectType effect, int value, int points)
-    {
-        double f = effect switch
-        {
-            SkillEffectType.Survival_AddMissionAward or SkillEffectType.All_AddSpareBulletsAmount
-                or SkillEffectType.Shotgun_AddNumberOfBulletsFired => 1.0 + 0.1 * points,
-            _ => Factor(effect, points),
-        };
-        return (int)Math.Floor(value * f + 1e-9);
-    }
+    /// <summary>For the counts the rules truncate (pellets, spare rounds, coin rewards). A small guard keeps a
+    /// float factor from landing just under a whole number, so 8 × 1.2 gives 9 and 10 × 1.1 gives 11.</summary>
+    public static int ApplyTruncated(SkillEffectType effect, int value, int points) =>
+        (int)Math.Floor(value * (double)Factor(effect, points) + 1e-4);
 
     public static int ApplyTruncated(SkillEffectType effect, int value) => ApplyTruncated(effect, value, Points(effect));
 }
