@@ -3,8 +3,8 @@ using Spoor.Engine;
 namespace Spoor.Game;
 
 /// <summary>Desktop conveniences on top of the on-screen controls (whose stick also takes WASD and whose look
-/// pad also takes the captured mouse): the right button toggles the scope, Shift latches auto-run, Esc frees
-/// the pointer (a click on the look pad captures it, see HuntControls).</summary>
+/// pad also takes the captured mouse): the right button toggles the scope, Shift flips the stick's sprint
+/// lock, Esc frees the pointer (a click on the look pad captures it, see HuntControls).</summary>
 public sealed class DesktopHuntInput : Component
 {
     private Action<float>? stage;
@@ -29,10 +29,7 @@ public sealed class DesktopHuntInput : Component
         if (Input.GetKeyDown(KeyCode.Escape)) Input.cursorLock = CursorLockMode.None;
 
         if (Input.GetKeyDown(KeyCode.LeftShift) || Input.GetKeyDown(KeyCode.RightShift))
-        {
-            if (fps.motor is { isAutoRun: true }) fps.AutoRunEnd();
-            else fps.AutoRunStart();
-        }
+            HuntControls.Instance?.ToggleAutoRun();
 
         if (Input.GetMouseButtonDown(1)) GunHanddle.Instance?.Zoom();
     }

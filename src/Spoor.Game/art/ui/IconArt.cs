@@ -24,8 +24,8 @@ public static class IconArt
         yield return new("texiao-guang", 64, 64, p => p.Fill(Sdf.Circle(32, 32, 30), UIPainter.Radial(new Vector4(1, 1, 1, 1), new Vector4(1, 1, 1, 0), 32, 32, 30)));
         yield return new("texiao-xing", 64, 64, Sparkle);
         yield return new("diwei-wo", 48, 48, PlayerArrow);
-        yield return new("run", 88, 88, p => RunButton(p, true));
-        yield return new("notrun", 88, 88, p => RunButton(p, false));
+        yield return new("run", 96, 96, p => HudButton(p, Amber, RunSymbol));
+        yield return new("notrun", 96, 96, p => HudButton(p, SlateLight, RunSymbol));
         yield return new("zhongxin", 64, 64, Crosshair);
         yield return new("zhongxin-2", 96, 96, ShotgunCrosshair);
         yield return new("sanjiao-h-1", 32, 24, p => Emboss(p, Sdf.Poly(4, 4, 28, 4, 16, 20), Amber, 1.5f));
@@ -207,12 +207,12 @@ public static class IconArt
         p.Fill(Sdf.Poly(24, 10, 24, 30, 10, 38), new Vector4(1, 1, 1, 0.35f));
     }
 
-    private static void RunButton(UIPainter p, bool on)
+    /// <summary>Two chevrons pointing up: the way the stick is pushed to run.</summary>
+    private static void RunSymbol(UIPainter p, float cx, float cy, float k)
     {
-        Disc(p, 44, 43, 38, on ? Amber : Alpha(SlateLight, 0.9f));
-        var chev = Sdf.Segment(28, 28, 40, 43, 4.5f).Union(Sdf.Segment(40, 43, 28, 58, 4.5f));
-        var chev2 = chev.Move(16, 0);
-        p.Fill(chev.Union(chev2), on ? White : Alpha(Bone, 0.7f));
+        Sdf Chevron(float tipY) => Sdf.Segment(cx - 17 * k, tipY + 15 * k, cx, tipY, 4.5f * k)
+            .Union(Sdf.Segment(cx, tipY, cx + 17 * k, tipY + 15 * k, 4.5f * k));
+        Sym(p, Chevron(cy - 20 * k).Union(Chevron(cy - 2 * k)));
     }
 
     private static void Crosshair(UIPainter p)
