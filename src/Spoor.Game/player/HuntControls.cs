@@ -137,13 +137,17 @@ public sealed class HuntControls : Component
             ShowButton(false);
         });
         joystick.onMove.AddListener(v => { if (isDragThumb && v.Y >= AutoRunShowAxis) ShowButton(true); });
-        joystick.onTouchUp.AddListener(() =>
-        {
-            isDragThumb = false;
-            ShowButton(isAutoRun);
-        });
+        joystick.onTouchUp.AddListener(Lifted);
+        // A stick switched off under the finger lets go without a lift.
+        joystick.onMoveEnd.AddListener(() => { if (isDragThumb) Lifted(); });
         autoRunBtn!.onPointerEnter.AddListener(() => { if (isDragThumb && !isAutoRun) StartAutoRun(); });
         autoRunBtn.onPointerExit.AddListener(() => { if (isDragThumb && isAutoRun) EndAutoRun(); });
+    }
+
+    private void Lifted()
+    {
+        isDragThumb = false;
+        ShowButton(isAutoRun);
     }
 
     /// <summary>Flips the same lock the button sets (the desktop's Shift).</summary>

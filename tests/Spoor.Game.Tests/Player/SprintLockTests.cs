@@ -141,6 +141,21 @@ public class SprintLockTests
     }
 
     [Fact]
+    public void A_stick_switched_off_under_the_finger_cannot_latch_afterwards()
+    {
+        var h = new Hunt();
+        h.Press(Stick);
+        h.MoveTo(Stick + new Vector2(0, 90));
+        Assert.True(h.Button.activeSelf);
+        h.controls.joystick!.enabled = false;
+        Assert.False(h.controls.isDragThumb);
+        Assert.False(h.Button.activeSelf);
+        h.controls.autoRunBtn!.OnPointerEnter(new PointerEventData());
+        Assert.False(h.controls.isAutoRun);
+        Assert.False(h.Motor.isAutoRun);
+    }
+
+    [Fact]
     public void Touching_the_stick_again_ends_a_latched_run()
     {
         var h = new Hunt();
