@@ -8,7 +8,7 @@ namespace Spoor.Game;
 /// id. Cells are looked up by column and row id; typed getters answer 0, 0.0 or false for a missing cell.
 /// Bad content never throws: a broken row ends the load (the rows before it stay), a cell of the wrong type
 /// is logged with its table, row and column and read as the default.</summary>
-public abstract class ICSVData<T> : SingletonBase<T> where T : class, new()
+public abstract class ICSVData<T> : SingletonBase<T>, ICSVTable where T : class, new()
 {
     public static readonly string path = "Data/CSV/";
     private const string CommentRowId = "\n注释";
