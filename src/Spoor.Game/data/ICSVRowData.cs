@@ -8,6 +8,7 @@ public abstract class ICSVRowData<T, TRow> : ICSVData<T> where T : class, new() 
 {
     private readonly Dictionary<string, TRow> rows = new(StringComparer.Ordinal);
     private readonly List<TRow> rowList = new();
+    private Dictionary<string, TRow>.AlternateLookup<ReadOnlySpan<char>> rowsBySpan;
 
     public override IReadOnlyList<TableColumn> Columns => CsvRowSchema<TRow>.TableColumns;
 
@@ -17,10 +18,17 @@ public abstract class ICSVRowData<T, TRow> : ICSVData<T> where T : class, new() 
     /// <summary>The row of an id; null when the table has none.</summary>
     public TRow? GetRow(string id) => rows.GetValueOrDefault(id);
 
-    public TRow? GetRow(int id) => GetRow(Id(id));
+    /// <summary>The row of a numeric id, found without making the id's text.</summary>
+    public TRow? GetRow(int id)
+    {
+        Span<char> digits = stackalloc char[11];
+        id.TryFormat(digits, out int n, default, System.Globalization.CultureInfo.InvariantCulture);
+        return rowsBySpan.TryGetValue(digits[..n], out var row) ? row : null;
+    }
 
     protected sealed override void OnLoaded()
     {
+        rowsBySpan = rows.GetAlternateLookup<ReadOnlySpan<char>>();
         rows.Clear();
         rowList.Clear();
         foreach (var id in idList)

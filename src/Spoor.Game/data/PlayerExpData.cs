@@ -1,7 +1,7 @@
 namespace Spoor.Game;
 
 /// <summary>Experience each player level needs (row id = player level).</summary>
-public sealed class PlayerExpData : ICSVData<PlayerExpData>
+public sealed class PlayerExpData : ICSVRowData<PlayerExpData, PlayerExpRow>
 {
     /// <summary>Level from which no level-up is possible.</summary>
     public const int LevelCap = 26;
@@ -9,8 +9,6 @@ public sealed class PlayerExpData : ICSVData<PlayerExpData>
 
     public PlayerExpData() => InitData("PlayerExpData");
 
-    public override IReadOnlyList<TableColumn> Columns { get; } = [TableColumn.Int("NeedExp")];
-
     public int GetLevelNeedExp(int playerLevel) =>
-        playerLevel < LevelCap ? GetPropertyToInt("NeedExp", playerLevel) : CapNeedExp;
+        playerLevel < LevelCap ? GetRow(playerLevel)?.NeedExp ?? 0 : CapNeedExp;
 }
