@@ -4,12 +4,25 @@ namespace Spoor.Game;
 
 /// <summary>The guns: one row per gun id, whose first digit is its <see cref="GunType"/>. The columns are the
 /// fields of <see cref="GunRow"/>.</summary>
-public sealed class GunData : ICSVRowData<GunData, GunRow>
+public sealed class GunData : ICSVData<GunData>
 {
     /// <summary>Sprite of an empty gun slot.</summary>
     public const string EmptySlotSprite = "bg-tihuandi-3";
 
     public GunData() => RefreshData();
+
+    private readonly CsvRows<GunRow> rows = new();
+
+    public override IReadOnlyList<TableColumn> Columns => CsvRows<GunRow>.Columns;
+
+    protected override void OnLoaded() => rows.Read(this);
+
+    /// <summary>The row of an id; null when the table has none.</summary>
+    public GunRow? GetRow(string id) => rows.Get(id);
+    public GunRow? GetRow(int id) => rows.Get(id);
+
+    /// <summary>The rows in file order.</summary>
+    public IReadOnlyList<GunRow> Rows => rows.All;
 
     /// <summary>Reads the table again.</summary>
     public void RefreshData() => InitData("GunData");

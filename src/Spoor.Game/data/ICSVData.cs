@@ -270,7 +270,7 @@ public abstract class ICSVData<T> : SingletonBase<T>, ICSVTable where T : class,
 
     public List<int> GetPropertyIntList(string name, string id) => GetIntList(name, id);
 
-    protected void ReportBadCell(string name, string id, string cell, string expected)
+    protected internal void ReportBadCell(string name, string id, string cell, string expected)
     {
         if (!reportedCells.Add(name + "_" + id)) return; // once per cell, not once per look-up
         Log.Error($"table {TableName}: {FileName}:{GetLine(id)}: row '{id}', column '{name}': " +
