@@ -14,25 +14,39 @@ public class MapLookTableTests
 
     [Theory]
     [MemberData(nameof(Fogs))]
-    public void A_built_map_has_the_fog_sky_and_sun_of_its_row(string scene, FogMode mode, float start, float end, float fogR, float fogG, float sun)
+    public void Each_map_row_holds_the_look_the_map_code_had(string scene, FogMode mode, float start, float end, float fogR, float fogG, float sun)
+    {
+        var look = MapLookData.LoadFrom(ShippedContent.Root).GetRow(scene)!;
+        Assert.True(look.fog);
+        Assert.Equal(mode, look.fogMode);
+        Assert.Equal(start, look.fogStartDistance);
+        Assert.Equal(end, look.fogEndDistance);
+        Assert.Equal(fogR, look.fogColor.r);
+        Assert.Equal(fogG, look.fogColor.g);
+        Assert.Equal(sun, look.sunIntensity);
+    }
+
+    [Fact]
+    public void A_built_map_takes_its_fog_sky_and_sun_from_its_row()
     {
         var host = TestContent.Host();
         MapScenes.RegisterAll();
-        SceneManager.LoadScene(scene);
+        SceneManager.LoadScene("Swamp");
         host.Step();
-        var look = MapLookData.LoadFrom(ShippedContent.Root).GetRow(scene)!;
+        var look = MapLookData.LoadFrom(ShippedContent.Root).GetRow("Swamp")!;
         Assert.True(RenderSettings.fog);
-        Assert.Equal(mode, RenderSettings.fogMode);
-        Assert.Equal(start, RenderSettings.fogStartDistance);
-        Assert.Equal(end, RenderSettings.fogEndDistance);
-        Assert.Equal(fogR, RenderSettings.fogColor.r);
-        Assert.Equal(fogG, RenderSettings.fogColor.g);
+        Assert.Equal(FogMode.ExponentialSquared, RenderSettings.fogMode);
+        Assert.Equal(0.0095f, RenderSettings.fogDensity);
+        Assert.Equal(look.fogColor, RenderSettings.fogColor);
         Assert.Equal(look.skyTopColor, RenderSettings.skyTopColor);
         Assert.Equal(look.skyHorizonColor, RenderSettings.skyHorizonColor);
+        Assert.Equal(look.skyGroundColor, RenderSettings.skyGroundColor);
         Assert.Equal(look.ambientLight, RenderSettings.ambientLight);
-        var light = GameObject.Find("Sun")!.GetComponent<Light>()!;
-        Assert.Equal(sun, light.intensity);
+        var sun = GameObject.Find("Sun")!;
+        var light = sun.GetComponent<Light>()!;
+        Assert.Equal(0.95f, light.intensity);
         Assert.Equal(look.sunColor, light.color);
+        Assert.Equal(38f, sun.transform.eulerAngles.X, 3);
     }
 
     [Fact]
