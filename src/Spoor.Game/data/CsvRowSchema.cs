@@ -63,7 +63,7 @@ public static class CsvRowSchema<TRow> where TRow : class, new()
                 null;
             if (col != null) columns.Add(new Column(col, here));
             else if (t.IsClass && t.GetConstructor(Type.EmptyTypes) != null) Walk(t, name + ".", here, columns);
-            else throw new NotSupportedException($"{typeof(TRow).Name}.{name}: a table cannot hold a {t.Name}");
+            else Log.Error($"{typeof(TRow).Name}.{name}: a table cell cannot hold a {t.Name}; the field is not read");
         }
     }
 }

@@ -80,4 +80,21 @@ public class TypedRowTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(sum > 0);
     }
+
+    [Fact]
+    public void Colour_and_vector_cells_read_the_same_through_the_cell_look_ups()
+    {
+        var looks = MapLookData.LoadFrom(ShippedContent.Root);
+        var forest = looks.GetRow("Forest")!;
+        Assert.Equal(forest.fogColor, looks.GetPropertyToColor("fogColor", "Forest", Color.white));
+        Assert.Equal(forest.sunEuler, looks.GetPropertyToVector3("sunEuler", "Forest"));
+        Assert.Equal(new System.Numerics.Vector3(48f, -35f, 0f), forest.sunEuler);
+
+        var t = new MapLookData();
+        var errors = CaptureErrors(() => t.LoadText("MapLookData", "Id,fogColor,sunEuler\r\nA,0.1|0.2,1|2|3|4\r\nB,,\r\n"));
+        Assert.Equal(2, errors.Count); // two parts of a colour, four of a vector
+        Assert.Equal(new MapLook().fogColor, t.GetRow("A")!.fogColor);
+        Assert.Equal(Color.white, t.GetPropertyToColor("fogColor", "B", Color.white));
+        Assert.Equal(default, t.GetPropertyToVector3("sunEuler", "B"));
+    }
 }
