@@ -5,7 +5,7 @@ namespace Spoor.Desktop;
 
 public static class CheckContentCommand
 {
-    [DesktopCommand("--check-content", "check the shipped content (tables, texts, sprites, level documents); optional folder after the flag; exits 1 on any fault")]
+    [DesktopCommand("--check-content", "check the shipped content (tables, texts, documents, sprites, level placements on the built maps); optional folder after the flag; exits 1 on any fault")]
     public static int Run(string[] args)
     {
         string root = Application.contentPath;
@@ -23,11 +23,10 @@ public static class CheckContentCommand
         try
         {
             var checker = new ContentChecker(root);
-            faults = checker.CheckTables();
-            faults.AddRange(checker.CheckLevelDocuments());
             // The names the art code paints into the interface atlas; nothing needs to be painted to know them.
             var painted = UIAtlasArt.UIAtlasRecipes().Select(r => r.name).ToHashSet(StringComparer.Ordinal);
-            faults.AddRange(checker.CheckSprites(painted.Contains));
+            faults = checker.CheckAll(painted.Contains);
+            faults.AddRange(checker.CheckPlacements(BuildMap));
         }
         finally
         {
@@ -36,5 +35,15 @@ public static class CheckContentCommand
         foreach (var f in faults) Console.WriteLine(f);
         Console.WriteLine(faults.Count == 0 ? $"content OK ({root})" : $"{faults.Count} content fault(s) in {root}");
         return faults.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>The scene's map, built headless with a throw-away data folder (the player's saves are not touched).</summary>
+    private static MapInfo? BuildMap(string scene)
+    {
+        var host = new HeadlessHost(Path.Combine(Path.GetTempPath(), "spoor-check-content"));
+        MapScenes.RegisterAll();
+        SceneManager.LoadScene(scene);
+        host.Step();
+        return MapInfo.Current;
     }
 }

@@ -11,4 +11,8 @@ public enum CellKind
     Enum,
     /// <summary>Integers separated by "|"; an empty cell is an empty list.</summary>
     IntList,
+    /// <summary>Red, green and blue (and optionally alpha) from 0 to 1, separated by "|".</summary>
+    Color,
+    /// <summary>Three numbers x, y, z separated by "|".</summary>
+    Vector3,
 }

@@ -5,30 +5,35 @@ public sealed class GuideTextData : ICSVData<GuideTextData>
 {
     public GuideTextData() => InitData("GuideTextData");
 
-    public override IReadOnlyList<TableColumn> Columns { get; } =
-    [
-        TableColumn.Text("GuideText", required: false), TableColumn.Text("RoleSprite", required: false),
-        TableColumn.Text("Event", required: false), TableColumn.Text("ClickAction", required: false),
-        TableColumn.Enum<ShowType>("ShowType", required: false), TableColumn.Enum<MaskType>("MaskType", required: false),
-        TableColumn.Enum<DialogDir>("DialogDir", required: false), TableColumn.Enum<FingerType>("FingerType", required: false),
-        TableColumn.Enum<RoleDir>("RoleDir", required: false), TableColumn.Enum<ClickType>("ClickType"),
-        TableColumn.Int("IsShowBG", required: false), TableColumn.Int("NextID", required: false),
-        TableColumn.Int("AwardPropID", required: false), TableColumn.Int("AwardPropCount", required: false),
-    ];
+    private readonly CsvRows<GuideTextRow> rows = new();
 
-    public string GetGuideText(int id) => GetProperty("GuideText", id);
-    public string GetRoleSprite(int id) => GetProperty("RoleSprite", id);
-    public string GetEvent(int id) => GetProperty("Event", id);
-    public string GetClickAction(int id) => GetProperty("ClickAction", id);
-    public ShowType GetShowType(int id) => GetEnum("ShowType", Id(id), ShowType.None, ShowType.None);
+    public override IReadOnlyList<TableColumn> Columns => CsvRows<GuideTextRow>.Columns;
+
+    protected override void OnLoaded() => rows.Read(this);
+
+    /// <summary>The row of an id; null when the table has none.</summary>
+    public GuideTextRow? GetRow(string id) => rows.Get(id);
+    public GuideTextRow? GetRow(int id) => rows.Get(id);
+
+    /// <summary>The rows in file order.</summary>
+    public IReadOnlyList<GuideTextRow> Rows => rows.All;
+
+    private static readonly GuideTextRow NoRow = new();
+    private GuideTextRow Row(int id) => GetRow(id) ?? NoRow;
+
+    public string GetGuideText(int id) => Row(id).GuideText;
+    public string GetRoleSprite(int id) => Row(id).RoleSprite;
+    public string GetEvent(int id) => Row(id).Event;
+    public string GetClickAction(int id) => Row(id).ClickAction;
+    public ShowType GetShowType(int id) => Row(id).ShowType;
     public bool HaveShowType(int id) => GetProperty("ShowType", id).Length > 0;
-    public MaskType GetMaskType(int id) => GetEnum("MaskType", Id(id), MaskType.None, MaskType.None);
-    public DialogDir GetDialogDir(int id) => GetEnum("DialogDir", Id(id), DialogDir.Mid, DialogDir.Mid);
-    public FingerType GetFingerType(int id) => GetEnum("FingerType", Id(id), FingerType.None, FingerType.None);
-    public RoleDir GetRoleDir(int id) => GetEnum("RoleDir", Id(id), RoleDir.None, RoleDir.None);
-    public ClickType GetClickType(int id) => GetEnum("ClickType", Id(id), ClickType.FullScreen);
-    public bool GetIsShowBG(int id) => GetPropertyToInt("IsShowBG", id) == 1;
-    public int GetNextID(int id) => GetPropertyToInt("NextID", id);
-    public int GetAwardPropID(int id) => GetPropertyToInt("AwardPropID", id);
-    public int GetAwardPropCount(int id) => GetPropertyToInt("AwardPropCount", id);
+    public MaskType GetMaskType(int id) => Row(id).MaskType;
+    public DialogDir GetDialogDir(int id) => Row(id).DialogDir;
+    public FingerType GetFingerType(int id) => Row(id).FingerType;
+    public RoleDir GetRoleDir(int id) => Row(id).RoleDir;
+    public ClickType GetClickType(int id) => Row(id).ClickType;
+    public bool GetIsShowBG(int id) => Row(id).IsShowBG == 1;
+    public int GetNextID(int id) => Row(id).NextID;
+    public int GetAwardPropID(int id) => Row(id).AwardPropID;
+    public int GetAwardPropCount(int id) => Row(id).AwardPropCount;
 }

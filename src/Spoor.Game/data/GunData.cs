@@ -2,7 +2,8 @@ using Spoor.Engine;
 
 namespace Spoor.Game;
 
-/// <summary>The guns: one row per gun id, whose first digit is its <see cref="GunType"/>.</summary>
+/// <summary>The guns: one row per gun id, whose first digit is its <see cref="GunType"/>. The columns are the
+/// fields of <see cref="GunRow"/>.</summary>
 public sealed class GunData : ICSVData<GunData>
 {
     /// <summary>Sprite of an empty gun slot.</summary>
@@ -10,73 +11,76 @@ public sealed class GunData : ICSVData<GunData>
 
     public GunData() => RefreshData();
 
+    private readonly CsvRows<GunRow> rows = new();
+
+    public override IReadOnlyList<TableColumn> Columns => CsvRows<GunRow>.Columns;
+
+    protected override void OnLoaded() => rows.Read(this);
+
+    /// <summary>The row of an id; null when the table has none.</summary>
+    public GunRow? GetRow(string id) => rows.Get(id);
+    public GunRow? GetRow(int id) => rows.Get(id);
+
+    /// <summary>The rows in file order.</summary>
+    public IReadOnlyList<GunRow> Rows => rows.All;
+
     /// <summary>Reads the table again.</summary>
     public void RefreshData() => InitData("GunData");
 
-    public override IReadOnlyList<TableColumn> Columns { get; } =
-    [
-        TableColumn.Text("Name"), TableColumn.Text("PrefabName"), TableColumn.Enum<GunType>("GunType"),
-        TableColumn.Text("IconName"), TableColumn.Text("Desc", required: false),
-        TableColumn.Float("Damage"), TableColumn.Float("Recoil"), TableColumn.Float("ShotCoolTime"),
-        TableColumn.Float("RaiseGunTime"), TableColumn.Int("CartridgeClipCapacity"), TableColumn.Int("BulletNumber"),
-        TableColumn.Float("BulletTime"), TableColumn.Float("Penetrate"), TableColumn.Float("ReloadBulletSpeed"),
-        TableColumn.Float("WaistShotPrecision"), TableColumn.Float("ChangeGunTime"), TableColumn.Float("AmountOfBleed"),
-        TableColumn.Float("MaxDamage"), TableColumn.Float("MaxRecoil"), TableColumn.Float("MaxReloadBulletSpeed"),
-        TableColumn.Float("MaxCartridgeClipCapacity"), TableColumn.Float("MaxWaistShotPrecision"),
-        TableColumn.Float("IntegrityReduce"), TableColumn.Float("BleedTime"), TableColumn.Float("BleedDamage"),
-        TableColumn.Int("AllClipNum"), TableColumn.Bool("IsPullPlug"), TableColumn.Int("Price"),
-        TableColumn.Enum<GamePayType>("PayType"),
-    ];
+    private static readonly GunRow NoRow = new();
 
-    public string GetName(int id) => GetProperty("Name", id);
-    public string GetPrefabName(int id) => GetProperty("PrefabName", id);
-    public string GetDesc(int id) => GetProperty("Desc", id);
-    public GunType GetGunType(int id) => GetEnum("GunType", Id(id), GunType.Sniper);
+    /// <summary>The gun's row; an empty one (zeros, a sniper paid in coins) for an unknown id.</summary>
+    private GunRow Row(int id) => GetRow(id) ?? NoRow;
+
+    public string GetName(int id) => Row(id).Name;
+    public string GetPrefabName(int id) => Row(id).PrefabName;
+    public string GetDesc(int id) => Row(id).Desc;
+    public GunType GetGunType(int id) => Row(id).GunType;
 
     /// <summary>Sprite name of the gun's icon in the UI atlas; id 0 (an empty slot) has its own.</summary>
-    public string GetSpriteName(int id) => id == 0 ? EmptySlotSprite : GetProperty("IconName", id);
+    public string GetSpriteName(int id) => id == 0 ? EmptySlotSprite : Row(id).IconName;
 
     public Sprite? GetSprite(int id) => UISprite(GetSpriteName(id));
 
-    public float GetDamage(int id) => GetPropertyToFloat("Damage", id);
-    public float GetRecoil(int id) => GetPropertyToFloat("Recoil", id);
-    public float GetCoolTime(int id) => GetPropertyToFloat("ShotCoolTime", id);
-    public float GetRaiseGunTime(int id) => GetPropertyToFloat("RaiseGunTime", id);
-    public int GetClipCapacity(int id) => GetPropertyToInt("CartridgeClipCapacity", id);
-    public int GetBulletNum(int id) => GetPropertyToInt("BulletNumber", id);
-    public bool GetIsPullPlug(int id) => GetPropertyToBool("IsPullPlug", id);
-    public int GetGunPrice(int id) => GetPropertyToInt("Price", id);
-    public GamePayType GetPayType(int id) => GetEnum("PayType", Id(id), GamePayType.Coin);
+    public float GetDamage(int id) => Row(id).Damage;
+    public float GetRecoil(int id) => Row(id).Recoil;
+    public float GetCoolTime(int id) => Row(id).ShotCoolTime;
+    public float GetRaiseGunTime(int id) => Row(id).RaiseGunTime;
+    public int GetClipCapacity(int id) => Row(id).CartridgeClipCapacity;
+    public int GetBulletNum(int id) => Row(id).BulletNumber;
+    public bool GetIsPullPlug(int id) => Row(id).IsPullPlug;
+    public int GetGunPrice(int id) => Row(id).Price;
+    public GamePayType GetPayType(int id) => Row(id).PayType;
 
-    public string GetName(string id) => GetProperty("Name", id);
+    public string GetName(string id) => (GetRow(id) ?? NoRow).Name;
 
     public GunDataParam GetGunDataParam(int id)
     {
-        string s = Id(id);
+        var r = Row(id);
         return new GunDataParam
         {
-            gunType = GetGunType(id),
-            damage = GetPropertyToFloat("Damage", s),
-            maxDamage = GetPropertyToFloat("MaxDamage", s),
-            reloadBulletSpeed = GetPropertyToFloat("ReloadBulletSpeed", s),
-            maxReloadBulletSpeed = GetPropertyToFloat("MaxReloadBulletSpeed", s),
-            waistShotPrecision = GetPropertyToFloat("WaistShotPrecision", s),
-            maxWaistShotPrecision = GetPropertyToFloat("MaxWaistShotPrecision", s),
-            cartridgeClipCapacity = GetPropertyToInt("CartridgeClipCapacity", s),
-            maxCartridgeClipCapacity = GetPropertyToFloat("MaxCartridgeClipCapacity", s),
-            allClipNum = GetPropertyToInt("AllClipNum", s),
-            recoil = GetPropertyToFloat("Recoil", s),
-            maxRecoil = GetPropertyToFloat("MaxRecoil", s),
-            shotCoolTime = GetPropertyToFloat("ShotCoolTime", s),
-            raiseGunTime = GetPropertyToFloat("RaiseGunTime", s),
-            changeGunTime = GetPropertyToFloat("ChangeGunTime", s),
-            amountOfBleed = GetPropertyToFloat("AmountOfBleed", s),
-            bulletNum = GetPropertyToInt("BulletNumber", s),
-            bulletTime = GetPropertyToFloat("BulletTime", s),
-            bulletPenetrate = GetPropertyToFloat("Penetrate", s),
-            integrityReduce = GetPropertyToFloat("IntegrityReduce", s),
-            bleedTime = GetPropertyToFloat("BleedTime", s),
-            bleedDamage = GetPropertyToFloat("BleedDamage", s),
+            gunType = r.GunType,
+            damage = r.Damage,
+            maxDamage = r.MaxDamage,
+            reloadBulletSpeed = r.ReloadBulletSpeed,
+            maxReloadBulletSpeed = r.MaxReloadBulletSpeed,
+            waistShotPrecision = r.WaistShotPrecision,
+            maxWaistShotPrecision = r.MaxWaistShotPrecision,
+            cartridgeClipCapacity = r.CartridgeClipCapacity,
+            maxCartridgeClipCapacity = r.MaxCartridgeClipCapacity,
+            allClipNum = r.AllClipNum,
+            recoil = r.Recoil,
+            maxRecoil = r.MaxRecoil,
+            shotCoolTime = r.ShotCoolTime,
+            raiseGunTime = r.RaiseGunTime,
+            changeGunTime = r.ChangeGunTime,
+            amountOfBleed = r.AmountOfBleed,
+            bulletNum = r.BulletNumber,
+            bulletTime = r.BulletTime,
+            bulletPenetrate = r.Penetrate,
+            integrityReduce = r.IntegrityReduce,
+            bleedTime = r.BleedTime,
+            bleedDamage = r.BleedDamage,
         };
     }
 

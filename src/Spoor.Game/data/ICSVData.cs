@@ -8,7 +8,7 @@ namespace Spoor.Game;
 /// id. Cells are looked up by column and row id; typed getters answer 0, 0.0 or false for a missing cell.
 /// Bad content never throws: a broken row ends the load (the rows before it stay), a cell of the wrong type
 /// is logged with its table, row and column and read as the default.</summary>
-public abstract class ICSVData<T> : SingletonBase<T> where T : class, new()
+public abstract class ICSVData<T> : SingletonBase<T>, ICSVTable where T : class, new()
 {
     public static readonly string path = "Data/CSV/";
     private const string CommentRowId = "\n注释";
@@ -270,7 +270,7 @@ public abstract class ICSVData<T> : SingletonBase<T> where T : class, new()
 
     public List<int> GetPropertyIntList(string name, string id) => GetIntList(name, id);
 
-    protected void ReportBadCell(string name, string id, string cell, string expected)
+    protected internal void ReportBadCell(string name, string id, string cell, string expected)
     {
         if (!reportedCells.Add(name + "_" + id)) return; // once per cell, not once per look-up
         Log.Error($"table {TableName}: {FileName}:{GetLine(id)}: row '{id}', column '{name}': " +
@@ -322,23 +322,97 @@ public abstract class ICSVData<T> : SingletonBase<T> where T : class, new()
     {
         if (cell.Length == 0)
             return col.Required && col.Kind != CellKind.IntList ? "empty cell" : null;
+        return TryParseCell(col, cell, out _) ? null : $"'{cell}' is not {Expected(col)}";
+    }
+
+    /// <summary>What a cell of the column must hold, for the fault text.</summary>
+    public static string Expected(TableColumn col) => col.Kind switch
+    {
+        CellKind.Int => "a whole number",
+        CellKind.Float => "a number",
+        CellKind.Bool => "True or False",
+        CellKind.Enum => "a member of " + col.EnumType!.Name,
+        CellKind.IntList => "whole numbers separated by '|'",
+        CellKind.Color => "a colour r|g|b or r|g|b|a of numbers from 0 to 1",
+        CellKind.Vector3 => "three numbers x|y|z",
+        _ => "text",
+    };
+
+    /// <summary>A filled cell read as its column's kind: int, float, bool, the enum member, List&lt;int&gt;,
+    /// Color or Vector3 (text as it stands).</summary>
+    public static bool TryParseCell(TableColumn col, string cell, out object? value)
+    {
+        value = null;
         switch (col.Kind)
         {
             case CellKind.Int:
-                return TryInt(cell, out _) ? null : $"'{cell}' is not a whole number";
+                if (!TryInt(cell, out int i)) return false;
+                value = i;
+                return true;
             case CellKind.Float:
-                return TryFloat(cell, out _) ? null : $"'{cell}' is not a number";
+                if (!TryFloat(cell, out float f)) return false;
+                value = f;
+                return true;
             case CellKind.Bool:
-                return bool.TryParse(cell, out _) ? null : $"'{cell}' is not True or False";
+                if (!bool.TryParse(cell, out bool b)) return false;
+                value = b;
+                return true;
             case CellKind.Enum:
-                return Enum.IsDefined(col.EnumType!, cell) ? null : $"'{cell}' is not a member of {col.EnumType!.Name}";
+                if (cell.Length == 0 || !Enum.IsDefined(col.EnumType!, cell)) return false;
+                value = Enum.Parse(col.EnumType!, cell);
+                return true;
             case CellKind.IntList:
+                var list = new List<int>();
                 foreach (var part in cell.Split('|'))
-                    if (!TryInt(part, out _)) return $"'{cell}' is not whole numbers separated by '|'";
-                return null;
+                {
+                    if (!TryInt(part, out int v)) return false;
+                    list.Add(v);
+                }
+                value = list;
+                return true;
+            case CellKind.Color:
+                if (!TryFloats(cell, 3, 4, out var c)) return false;
+                foreach (float x in c)
+                    if (x < 0f || x > 1f) return false;
+                value = new Color(c[0], c[1], c[2], c.Length > 3 ? c[3] : 1f);
+                return true;
+            case CellKind.Vector3:
+                if (!TryFloats(cell, 3, 3, out var p)) return false;
+                value = new System.Numerics.Vector3(p[0], p[1], p[2]);
+                return true;
             default:
-                return null;
+                value = cell;
+                return true;
         }
+    }
+
+    private static bool TryFloats(string cell, int min, int max, out float[] values)
+    {
+        var parts = cell.Split('|');
+        values = new float[parts.Length];
+        if (parts.Length < min || parts.Length > max) return false;
+        for (int i = 0; i < parts.Length; i++)
+            if (!TryFloat(parts[i], out values[i])) return false;
+        return true;
+    }
+
+    /// <summary>A colour column; <paramref name="fallback"/> for an empty cell or a bad one (logged).</summary>
+    public Color GetPropertyToColor(string name, string id, Color fallback)
+    {
+        string cell = GetProperty(name, id);
+        if (cell.Length == 0) return fallback;
+        if (TryParseCell(TableColumn.Color(name), cell, out var v)) return (Color)v!;
+        ReportBadCell(name, id, cell, Expected(TableColumn.Color(name)));
+        return fallback;
+    }
+
+    public System.Numerics.Vector3 GetPropertyToVector3(string name, string id)
+    {
+        string cell = GetProperty(name, id);
+        if (cell.Length == 0) return default;
+        if (TryParseCell(TableColumn.Vector3(name), cell, out var v)) return (System.Numerics.Vector3)v!;
+        ReportBadCell(name, id, cell, Expected(TableColumn.Vector3(name)));
+        return default;
     }
 
     // ---- parsing ----

@@ -10,11 +10,13 @@ public sealed class LevelData : ICSVData<LevelData>
 
     public LevelData() => InitData("LevelData");
 
-    public override IReadOnlyList<TableColumn> Columns { get; } =
-        [TableColumn.Int("LevelId"), TableColumn.Text("SceneName"), TableColumn.Bool("CanReborn")];
+    private readonly CsvRows<LevelRow> rows = new();
+
+    public override IReadOnlyList<TableColumn> Columns => CsvRows<LevelRow>.Columns;
 
     protected override void OnLoaded()
     {
+        rows.Read(this);
         levelid_id_Dict.Clear();
         for (int row = 1; row <= DataRow; row++)
         {
@@ -30,7 +32,14 @@ public sealed class LevelData : ICSVData<LevelData>
         }
     }
 
-    public int GetLevelId(int Id) => GetPropertyToInt("LevelId", Id);
+    /// <summary>The row of an id; null when the table has none.</summary>
+    public LevelRow? GetRow(string id) => rows.Get(id);
+    public LevelRow? GetRow(int id) => rows.Get(id);
+
+    /// <summary>The rows in file order.</summary>
+    public IReadOnlyList<LevelRow> Rows => rows.All;
+
+    public int GetLevelId(int Id) => GetRow(Id)?.LevelId ?? 0;
 
     /// <summary>Row id of a level number; 0 (and a log line) when the table lacks it.</summary>
     public int GetId(int levelId)
@@ -55,12 +64,12 @@ public sealed class LevelData : ICSVData<LevelData>
     public string GetSceneName(int levelid)
     {
         int row = GetId(levelid);
-        return row == 0 ? "" : GetProperty("SceneName", row);
+        return row == 0 ? "" : GetRow(row)?.SceneName ?? "";
     }
 
     public bool GetCanReborn(int levelid)
     {
         int row = GetId(levelid);
-        return row != 0 && GetRequiredBool("CanReborn", Id(row));
+        return row != 0 && (GetRow(row)?.CanReborn ?? false);
     }
 }

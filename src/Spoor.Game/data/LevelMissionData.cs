@@ -5,16 +5,29 @@ public sealed class LevelMissionData : ICSVData<LevelMissionData>
 {
     public LevelMissionData() => InitData("LevelMissionData");
 
-    public override IReadOnlyList<TableColumn> Columns { get; } =
-    [
-        TableColumn.Text("Name", required: false), TableColumn.Int("TargetDinosaurID"),
-        TableColumn.List("RewardPropID"), TableColumn.List("RewardPropCount"), TableColumn.Text("PropDesc", required: false),
-    ];
+    private readonly CsvRows<LevelMissionRow> rows = new();
 
-    public string GetName(int id) => GetProperty("Name", id);
-    public string GetPropDesc(int id) => GetProperty("PropDesc", id);
-    public int GetTargetDinosaurID(int id) => GetPropertyToInt("TargetDinosaurID", id);
+    public override IReadOnlyList<TableColumn> Columns => CsvRows<LevelMissionRow>.Columns;
 
-    public RewardPropParam[] GetRewardPropParam(int id) =>
-        RewardProps.Pair(this, Id(id), GetIntList("RewardPropID", Id(id)), GetIntList("RewardPropCount", Id(id)));
+    protected override void OnLoaded() => rows.Read(this);
+
+    /// <summary>The row of an id; null when the table has none.</summary>
+    public LevelMissionRow? GetRow(string id) => rows.Get(id);
+    public LevelMissionRow? GetRow(int id) => rows.Get(id);
+
+    /// <summary>The rows in file order.</summary>
+    public IReadOnlyList<LevelMissionRow> Rows => rows.All;
+
+    private static readonly LevelMissionRow NoRow = new();
+    private LevelMissionRow Row(int id) => GetRow(id) ?? NoRow;
+
+    public string GetName(int id) => Row(id).Name;
+    public string GetPropDesc(int id) => Row(id).PropDesc;
+    public int GetTargetDinosaurID(int id) => Row(id).TargetDinosaurID;
+
+    public RewardPropParam[] GetRewardPropParam(int id)
+    {
+        var r = Row(id);
+        return RewardProps.Pair(this, Id(id), r.RewardPropID, r.RewardPropCount);
+    }
 }

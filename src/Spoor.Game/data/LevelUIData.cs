@@ -10,21 +10,31 @@ public sealed class LevelUIData : ICSVData<LevelUIData>
 
     public LevelUIData() => InitData("LevelUIData");
 
-    public override IReadOnlyList<TableColumn> Columns { get; } =
-    [
-        TableColumn.Text("LevelNote"), TableColumn.Text("LevelSprite"),
-        TableColumn.List("LevelTargetAnimalID"), TableColumn.List("LevelTargetAnimalCount"), TableColumn.List("NextLevelID"),
-        TableColumn.Int("FirstAccomplishLevelCoinReward"), TableColumn.Int("FirstAccomplishLevelExpReward"),
-        TableColumn.Int("ReplayAccomplishLevelCoinReward"), TableColumn.Int("ReplayAccomplishLevelExpReward"),
-    ];
+    private readonly CsvRows<LevelUIRow> rows = new();
 
-    protected override void OnLoaded() => chapteridListDict.Clear();
+    public override IReadOnlyList<TableColumn> Columns => CsvRows<LevelUIRow>.Columns;
 
-    public string GetLevelNote(int id) => GetProperty("LevelNote", id);
-    public string GetDesc(int id) => GetProperty("Desc", id);
+    protected override void OnLoaded()
+    {
+        rows.Read(this);
+        chapteridListDict.Clear();
+    }
+
+    /// <summary>The row of an id; null when the table has none.</summary>
+    public LevelUIRow? GetRow(string id) => rows.Get(id);
+    public LevelUIRow? GetRow(int id) => rows.Get(id);
+
+    /// <summary>The rows in file order.</summary>
+    public IReadOnlyList<LevelUIRow> Rows => rows.All;
+
+    private static readonly LevelUIRow NoRow = new();
+    private LevelUIRow Row(int id) => GetRow(id) ?? NoRow;
+
+    public string GetLevelNote(int id) => Row(id).LevelNote;
+    public string GetDesc(int id) => Row(id).Desc;
 
     /// <summary>Sprite name of the level's icon in the UI atlas.</summary>
-    public string GetLevelSpriteName(int id) => GetProperty("LevelSprite", id);
+    public string GetLevelSpriteName(int id) => Row(id).LevelSprite;
 
     public Sprite? GetLevelSprite(int id) => UISprite(GetLevelSpriteName(id));
 
@@ -32,11 +42,11 @@ public sealed class LevelUIData : ICSVData<LevelUIData>
     /// the unpaired ids are dropped.</summary>
     public List<LevelMissionTargetAnimalParam> GetTargetAnimalParam(int Id)
     {
-        string s = ICSVData<LevelUIData>.Id(Id);
-        var ids = GetIntList("LevelTargetAnimalID", s);
-        var counts = GetIntList("LevelTargetAnimalCount", s);
+        var row = Row(Id);
+        var ids = row.LevelTargetAnimalID;
+        var counts = row.LevelTargetAnimalCount;
         if (ids.Count != counts.Count)
-            ReportProblem(s, $"{ids.Count} target dinosaurs but {counts.Count} target counts");
+            ReportProblem(ICSVData<LevelUIData>.Id(Id), $"{ids.Count} target dinosaurs but {counts.Count} target counts");
         int n = Math.Min(ids.Count, counts.Count);
         var list = new List<LevelMissionTargetAnimalParam>(n);
         for (int i = 0; i < n; i++)
@@ -44,15 +54,14 @@ public sealed class LevelUIData : ICSVData<LevelUIData>
         return list;
     }
 
-    public List<int> GetLevelNextID(int id) => GetIntList("NextLevelID", Id(id));
+    /// <summary>The levels this one opens; a fresh list.</summary>
+    public List<int> GetLevelNextID(int id) => new(Row(id).NextLevelID);
 
-    public LevelRewardParam GetFirstRewardParam(int levelID) => new(
-        GetPropertyToInt("FirstAccomplishLevelCoinReward", levelID),
-        GetPropertyToInt("FirstAccomplishLevelExpReward", levelID));
+    public LevelRewardParam GetFirstRewardParam(int levelID) =>
+        new(Row(levelID).FirstAccomplishLevelCoinReward, Row(levelID).FirstAccomplishLevelExpReward);
 
-    public LevelRewardParam GetReplayRewardParam(int levelID) => new(
-        GetPropertyToInt("ReplayAccomplishLevelCoinReward", levelID),
-        GetPropertyToInt("ReplayAccomplishLevelExpReward", levelID));
+    public LevelRewardParam GetReplayRewardParam(int levelID) =>
+        new(Row(levelID).ReplayAccomplishLevelCoinReward, Row(levelID).ReplayAccomplishLevelExpReward);
 
     /// <summary>Level ids, in table order, whose text starts with the chapter's text; cached per chapter
     /// (the same list is returned on later calls).</summary>

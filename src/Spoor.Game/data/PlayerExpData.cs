@@ -9,8 +9,19 @@ public sealed class PlayerExpData : ICSVData<PlayerExpData>
 
     public PlayerExpData() => InitData("PlayerExpData");
 
-    public override IReadOnlyList<TableColumn> Columns { get; } = [TableColumn.Int("NeedExp")];
+    private readonly CsvRows<PlayerExpRow> rows = new();
+
+    public override IReadOnlyList<TableColumn> Columns => CsvRows<PlayerExpRow>.Columns;
+
+    protected override void OnLoaded() => rows.Read(this);
+
+    /// <summary>The row of an id; null when the table has none.</summary>
+    public PlayerExpRow? GetRow(string id) => rows.Get(id);
+    public PlayerExpRow? GetRow(int id) => rows.Get(id);
+
+    /// <summary>The rows in file order.</summary>
+    public IReadOnlyList<PlayerExpRow> Rows => rows.All;
 
     public int GetLevelNeedExp(int playerLevel) =>
-        playerLevel < LevelCap ? GetPropertyToInt("NeedExp", playerLevel) : CapNeedExp;
+        playerLevel < LevelCap ? GetRow(playerLevel)?.NeedExp ?? 0 : CapNeedExp;
 }

@@ -8,27 +8,38 @@ public sealed class RewardMissionData : ICSVData<RewardMissionData>
 {
     public RewardMissionData() => InitData("RewardMissionData");
 
-    public override IReadOnlyList<TableColumn> Columns { get; } =
-    [
-        TableColumn.Int("TargetDinosaurID"), TableColumn.Int("TargetDinosaurCount"), TableColumn.Int("LimitLevel"),
-        TableColumn.Enum<MissionType>("MissionType"), TableColumn.Text("IconName"),
-        TableColumn.List("RewardPropID"), TableColumn.List("RewardPropCount"),
-        TableColumn.Text("Name", required: false), TableColumn.Text("PropDesc", required: false),
-    ];
+    private readonly CsvRows<RewardMissionRow> rows = new();
 
-    public int GetTargetDinosaurID(int id) => GetPropertyToInt("TargetDinosaurID", id);
-    public int GetTargetDinosaurCount(int id) => GetPropertyToInt("TargetDinosaurCount", id);
-    public int GetLimitLevel(int id) => GetPropertyToInt("LimitLevel", id);
-    public MissionType GetMissionType(int id) => GetEnum("MissionType", Id(id), MissionType.Kill_AllParts);
-    public string GetName(int id) => GetProperty("Name", id);
-    public string GetDesc(int id) => GetProperty("PropDesc", id);
+    public override IReadOnlyList<TableColumn> Columns => CsvRows<RewardMissionRow>.Columns;
+
+    protected override void OnLoaded() => rows.Read(this);
+
+    /// <summary>The row of an id; null when the table has none.</summary>
+    public RewardMissionRow? GetRow(string id) => rows.Get(id);
+    public RewardMissionRow? GetRow(int id) => rows.Get(id);
+
+    /// <summary>The rows in file order.</summary>
+    public IReadOnlyList<RewardMissionRow> Rows => rows.All;
+
+    private static readonly RewardMissionRow NoRow = new();
+    private RewardMissionRow Row(int id) => GetRow(id) ?? NoRow;
+
+    public int GetTargetDinosaurID(int id) => Row(id).TargetDinosaurID;
+    public int GetTargetDinosaurCount(int id) => Row(id).TargetDinosaurCount;
+    public int GetLimitLevel(int id) => Row(id).LimitLevel;
+    public MissionType GetMissionType(int id) => Row(id).MissionType;
+    public string GetName(int id) => Row(id).Name;
+    public string GetDesc(int id) => Row(id).PropDesc;
     /// <summary>Sprite name of the target dinosaur's icon in the UI atlas.</summary>
-    public string GetDinosaurIconName(int id) => GetProperty("IconName", id);
+    public string GetDinosaurIconName(int id) => Row(id).IconName;
 
     public Sprite? GetDinosaurIcon(int id) => UISprite(GetDinosaurIconName(id));
 
-    public RewardPropParam[] GetRewardPropParam(int id) =>
-        RewardProps.Pair(this, Id(id), GetIntList("RewardPropID", Id(id)), GetIntList("RewardPropCount", Id(id)));
+    public RewardPropParam[] GetRewardPropParam(int id)
+    {
+        var r = Row(id);
+        return RewardProps.Pair(this, Id(id), r.RewardPropID, r.RewardPropCount);
+    }
 
     /// <summary>A fresh record of the mission (callers scale its coins on their own copy).</summary>
     public RewardMissionParam GetMissionParam(int id)

@@ -10,4 +10,6 @@ public sealed record TableColumn(string Name, CellKind Kind, Type? EnumType = nu
     public static TableColumn Enum<TEnum>(string name, bool required = true) where TEnum : struct, System.Enum =>
         new(name, CellKind.Enum, typeof(TEnum), required);
     public static TableColumn List(string name) => new(name, CellKind.IntList, null, false);
+    public static TableColumn Color(string name, bool required = true) => new(name, CellKind.Color, null, required);
+    public static TableColumn Vector3(string name, bool required = true) => new(name, CellKind.Vector3, null, required);
 }

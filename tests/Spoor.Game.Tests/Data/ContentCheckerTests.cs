@@ -157,4 +157,150 @@ public class ContentCheckerTests
         }
         finally { Directory.Delete(dir, true); }
     }
+
+    /// <summary>A shipped content copy whose level documents are all complete, so a test sees only its own edit.</summary>
+    private static string WithGoodLevelDocuments()
+    {
+        string dir = ShippedContent.CopyToTemp();
+        string folder = Path.Combine(dir, "Data", "JSON", "Level");
+        if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        Directory.CreateDirectory(folder);
+        string all = string.Join(",", Enumerable.Range(1, 12).SelectMany(i => new[] { i, i, i }).Select(i => $"{{\"animalId\":{i}}}"));
+        foreach (int l in LevelData.LoadFrom(dir).GetLevelIdList())
+            File.WriteAllText(Path.Combine(folder, l.ToString()), "{\"AnimalGroupList\":[{\"AnimalList\":[" + all + "]}]}");
+        return dir;
+    }
+
+    public static TheoryData<string, string> NonFiniteNumbers => new()
+    {
+        { "1e39", "1e39" },                 // beyond the float range: a float field would read infinity
+        { "-4e38", "-4e38" },
+        { "\"NaN\"", "\"NaN\"" },           // named literals a lenient reader takes for numbers
+        { "\"Infinity\"", "\"Infinity\"" },
+        { "\"1e40\"", "\"1e40\"" },         // a number in a string, read as one
+    };
+
+    [Theory]
+    [MemberData(nameof(NonFiniteNumbers))]
+    public void A_level_document_number_that_is_not_a_finite_float_is_reported_at_its_line(string value, string shown)
+    {
+        string dir = WithGoodLevelDocuments();
+        try
+        {
+            string file = Path.Combine(dir, "Data", "JSON", "Level", "101");
+            string doc = File.ReadAllText(file).Replace("{\"animalId\":4}", "{\"animalId\":4,\n\"pos\":\n{\"x\":" + value + ",\"y\":0,\"z\":10}}");
+            File.WriteAllText(file, doc);
+            var faults = new ContentChecker(dir).CheckLevelDocuments();
+            Assert.Contains(faults, f => f.File == "Data/JSON/Level/101" && f.Line == 3 && f.Message.Contains("'x' is " + shown));
+            Assert.DoesNotContain(faults, f => f.File != "Data/JSON/Level/101");
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void Finite_numbers_at_the_edge_of_the_float_range_pass()
+    {
+        var bad = JsonNumberScan.Scan("{\"a\": 3.4e38, \"b\": -3.4e38, \"c\": 1e-50, \"d\": \"12.5\", \"e\": \"Nancy\", \"f\": [1, 2.5]}");
+        Assert.Empty(bad);
+    }
+
+    [Fact]
+    public void Bad_numbers_in_the_profile_and_the_configuration_fail_the_content_check()
+    {
+        string dir = WithGoodLevelDocuments();
+        try
+        {
+            string profile = Directory.GetFiles(Path.Combine(dir, "Data", "JSON"), "PlayerData*").Single();
+            File.WriteAllText(profile, File.ReadAllText(profile).Replace("\"ownedGunIDList\": [11]", "\"ownedGunIDList\": [11], \"junk\": 1e300"));
+            string config = Path.Combine(dir, "Config", "GameScriptableObj.json");
+            string text = File.ReadAllText(config);
+            int colon = text.IndexOf(':');
+            Assert.True(colon > 0);
+            int end = text.IndexOfAny([',', '}'], colon);
+            File.WriteAllText(config, text[..(colon + 1)] + " \"NaN\"" + text[end..]);
+
+            var faults = new ContentChecker(dir).CheckTables();
+            Assert.Contains(faults, f => f.File == "Data/JSON/PlayerData" && f.Message.Contains("'junk' is 1e300"));
+            Assert.Contains(faults, f => f.File == "Config/GameScriptableObj" && f.Line >= 1 && f.Message.Contains("\"NaN\""));
+
+            // The desktop tool exits 1 and never says the content is fine.
+            var output = new StringWriter();
+            var old = Console.Out;
+            Console.SetOut(output);
+            int code;
+            try { code = Spoor.Desktop.CheckContentCommand.Run(["--check-content", dir]); }
+            finally { Console.SetOut(old); }
+            Assert.Equal(1, code);
+            Assert.DoesNotContain("content OK", output.ToString());
+            Assert.Contains("Config/GameScriptableObj:", output.ToString());
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void A_level_document_the_game_reader_refuses_is_reported_even_when_it_is_well_formed_json()
+    {
+        string dir = WithGoodLevelDocuments();
+        try
+        {
+            // Well-formed JSON, but an id no whole number can hold: the level reader gives up on the document.
+            string file = Path.Combine(dir, "Data", "JSON", "Level", "102");
+            File.WriteAllText(file, File.ReadAllText(file).Replace("{\"animalId\":5}", "{\"animalId\":5e20}"));
+            var faults = new ContentChecker(dir).CheckLevelDocuments();
+            Assert.Contains(faults, f => f.File == "Data/JSON/Level/102" && f.Message.Contains("document reader refuses"));
+            Assert.Null(LevelJsonParse(File.ReadAllText(file)));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    private static MapAnimalDataParam? LevelJsonParse(string text) =>
+        JsonDocs.TryParse<MapAnimalDataParam>(text, out var doc) ? doc : null;
+
+    [Fact]
+    public void Every_rule_is_found_once_and_each_group_runs_only_its_own()
+    {
+        var names = ContentRules.All.Select(t => t.Name).ToList();
+        Assert.Equal(names.Distinct().Count(), names.Count);
+        foreach (var expected in new[] { "TableFileRule", "TextsRule", "LevelDocumentPresenceRule", "TableSpritesRule", "LevelPlacementRule" })
+            Assert.Contains(expected, names);
+        foreach (ContentRuleGroup g in Enum.GetValues<ContentRuleGroup>())
+            Assert.All(ContentRules.Of(g), r => Assert.Equal(g, r.Group));
+        // The sprite rules run only when asked, with the caller's atlas.
+        var checker = new ContentChecker(ShippedContent.Root);
+        checker.CheckTables();
+        checker.CheckLevelDocuments();
+        Assert.Empty(checker.Faults);
+        Assert.NotEmpty(checker.CheckSprites(_ => false));
+    }
+
+    [Fact]
+    public void Placements_are_checked_on_the_built_map_of_each_scene()
+    {
+        string dir = ShippedContent.CopyToTemp();
+        try
+        {
+            string file = Directory.GetFiles(Path.Combine(dir, "Data", "JSON", "Level"), "301*").Single();
+            var doc = JsonDocs.Parse<MapAnimalDataParam>(File.ReadAllText(file), "301")!;
+            doc.playerPos = new System.Numerics.Vector3(-3, 0, 40);
+            File.WriteAllText(file, JsonDocs.Serialize(doc));
+
+            var built = new List<string>();
+            MapInfo? MapOf(string scene)
+            {
+                built.Add(scene);
+                if (scene != "Swamp") return null; // one map is enough to see the check; the others report themselves unchecked
+                var host = TestContent.Host();
+                MapScenes.RegisterAll();
+                Spoor.Engine.SceneManager.LoadScene(scene);
+                host.Step();
+                return MapInfo.Current;
+            }
+            var faults = new ContentChecker(dir).CheckPlacements(MapOf);
+            Assert.Equal(MapScenes.Names, built);
+            Assert.Contains(faults, f => f.File == "Data/JSON/Level/301" && f.Message.Contains("playerPos") && f.Message.Contains("outside the map"));
+            Assert.Contains(faults, f => f.File == "Data/CSV/LevelData.csv" && f.Message.Contains("scene Forest did not build"));
+            Assert.DoesNotContain(faults, f => f.File.StartsWith("Data/JSON/Level/", StringComparison.Ordinal) && !f.File.EndsWith("/301", StringComparison.Ordinal));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }

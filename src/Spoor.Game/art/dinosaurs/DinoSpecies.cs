@@ -6,7 +6,8 @@ namespace Spoor.Game;
 /// (horns, plates, sail, crest…) that make its silhouette. Angles in degrees.</summary>
 public sealed class DinoSpecies
 {
-    public string prefabName = "";
+    /// <summary>The model name of the dinosaur table; the species table's row id.</summary>
+    [NotAColumn] public string prefabName = "";
     /// <summary>Label for tools such as the gallery.</summary>
     public string displayName = "";
     public bool quadruped;
@@ -57,5 +58,5 @@ public sealed class DinoSpecies
     public bool gallops = true;
 
     /// <summary>Extras drawn after the body: horns, frill, plates, sail, club, crest, dome.</summary>
-    public Action<DinoAssembler>? ornaments;
+    [NotAColumn] public Action<DinoAssembler>? ornaments;
 }

@@ -73,16 +73,7 @@ public static class DesertMap
         }
 
         m.BuildTerrain(Height, Ground, m.DetailTexture(0.07f, 5f, ripples: true));
-        m.Sun(new Vector3(30f, 110f, 0f), new Color(1f, 0.9f, 0.74f), 1.25f);
-        RenderSettings.fog = true;
-        RenderSettings.fogMode = FogMode.Linear;
-        RenderSettings.fogColor = new Color(0.88f, 0.77f, 0.62f);
-        RenderSettings.fogStartDistance = 70f;
-        RenderSettings.fogEndDistance = 460f;
-        RenderSettings.ambientLight = new Color(0.5f, 0.44f, 0.38f);
-        RenderSettings.skyTopColor = new Color(0.38f, 0.58f, 0.82f);
-        RenderSettings.skyHorizonColor = new Color(0.92f, 0.84f, 0.7f);
-        RenderSettings.skyGroundColor = new Color(0.7f, 0.58f, 0.42f);
+        MapLookData.Instance.GetLook("Desert").Apply(m);
 
         var plain = MapBuilder.Surface("Desert");
         var swaying = MapBuilder.Surface("DryPlants", wind: 0.8f, doubleSided: true);

@@ -59,16 +59,7 @@ public static class ForestMap
         }
 
         m.BuildTerrain(Height, Ground, m.DetailTexture(0.22f, 3f));
-        m.Sun(new Vector3(48f, -35f, 0f), new Color(1f, 0.94f, 0.82f), 1.05f);
-        RenderSettings.fog = true;
-        RenderSettings.fogMode = FogMode.Linear;
-        RenderSettings.fogColor = new Color(0.56f, 0.68f, 0.66f);
-        RenderSettings.fogStartDistance = 25f;
-        RenderSettings.fogEndDistance = 230f;
-        RenderSettings.ambientLight = new Color(0.38f, 0.44f, 0.44f);
-        RenderSettings.skyTopColor = new Color(0.36f, 0.55f, 0.74f);
-        RenderSettings.skyHorizonColor = new Color(0.66f, 0.76f, 0.76f);
-        RenderSettings.skyGroundColor = new Color(0.3f, 0.36f, 0.3f);
+        MapLookData.Instance.GetLook("Forest").Apply(m);
 
         // Kinds of scattered things.
         var foliage = MapBuilder.Surface("Foliage", wind: 0.6f);

@@ -41,15 +41,7 @@ public static class SwampMap
 
         m.BuildTerrain(Height, Ground, m.DetailTexture(0.2f, 4f));
         m.Info.waterLevel = WaterLevel;
-        m.Sun(new Vector3(38f, -60f, 0f), new Color(0.95f, 0.95f, 0.82f), 0.95f);
-        RenderSettings.fog = true;
-        RenderSettings.fogMode = FogMode.ExponentialSquared;
-        RenderSettings.fogColor = new Color(0.6f, 0.66f, 0.6f);
-        RenderSettings.fogDensity = 0.0095f;
-        RenderSettings.ambientLight = new Color(0.52f, 0.56f, 0.5f);
-        RenderSettings.skyTopColor = new Color(0.5f, 0.6f, 0.62f);
-        RenderSettings.skyHorizonColor = new Color(0.66f, 0.71f, 0.66f);
-        RenderSettings.skyGroundColor = new Color(0.36f, 0.4f, 0.34f);
+        MapLookData.Instance.GetLook("Swamp").Apply(m);
 
         var wood = MapBuilder.Surface("SwampWood");
         var leaves = MapBuilder.Surface("SwampLeaves", wind: 0.5f, doubleSided: true);
