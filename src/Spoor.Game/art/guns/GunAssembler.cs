@@ -125,13 +125,13 @@ public sealed class GunAssembler
         var b = GunBone.HandL;
         float w = width * 0.5f;
         Box(b, GunSurface.Skin, at.X, at.Y - 0.012f, at.Z, width + 0.012f, 0.02f, 0.085f, Skin);
-        for (int i = 0; i < 3; i++)
-            Box(b, GunSurface.Skin, at.X - w - 0.008f, at.Y + 0.006f, at.Z + 0.03f - i * 0.02f, 0.014f, 0.04f, 0.018f, i == 1 ? SkinDark : Skin);
+        for (int i = 0; i < 4; i++)
+            Box(b, GunSurface.Skin, at.X - w - 0.006f, at.Y + 0.004f, at.Z + 0.034f - i * 0.019f, 0.011f, 0.034f, 0.016f, i % 2 == 1 ? SkinDark : Skin, 0, 0, -12);
         Box(b, GunSurface.Skin, at.X + w + 0.007f, at.Y + 0.004f, at.Z + 0.02f, 0.012f, 0.03f, 0.045f, Skin, 0, 10);
         var wrist = at + V(-0.02f, -0.03f, -0.05f);
         Cyl(b, GunSurface.Skin, at + V(-0.005f, -0.015f, -0.02f), wrist, 0.026f, 0.029f, Skin);
         Cyl(b, GunSurface.Cloth, wrist + V(-0.004f, -0.004f, -0.004f), wrist + V(-0.015f, -0.015f, -0.025f), 0.035f, 0.037f, Cuff);
-        Cyl(b, GunSurface.Cloth, wrist + V(-0.012f, -0.012f, -0.02f), at + V(-0.2f, -0.25f, -0.3f), 0.037f, 0.05f, Sleeve);
+        Cyl(b, GunSurface.Cloth, wrist + V(-0.012f, -0.012f, -0.02f), at + V(-0.28f, -0.24f, -0.26f), 0.033f, 0.044f, Sleeve);
     }
 
     // ---- rifles ----
@@ -183,8 +183,8 @@ public sealed class GunAssembler
         LeftHand(V(0, 0.005f, heavy ? 0.27f : 0.3f), heavy ? 0.06f : 0.05f);
         muzzle = V(0, bore, end);
         shell = V(0.03f, bore + 0.01f, 0.05f);
-        holdPosition = V(0.115f, -0.118f, 0.13f);
-        holdEuler = V(0, -2f, 0);
+        holdPosition = V(0.15f, -0.2f, 0.33f);
+        holdEuler = V(0, -3f, 0);
     }
 
     private void SemiRifle()
@@ -217,8 +217,8 @@ public sealed class GunAssembler
         LeftHand(V(0, 0.037f, 0.27f), 0.05f);
         muzzle = V(0, bore, end);
         shell = V(0.03f, 0.07f, 0.04f);
-        holdPosition = V(0.115f, -0.118f, 0.13f);
-        holdEuler = V(0, -2f, 0);
+        holdPosition = V(0.15f, -0.2f, 0.33f);
+        holdEuler = V(0, -3f, 0);
     }
 
     // ---- shotguns ----
@@ -269,8 +269,8 @@ public sealed class GunAssembler
         LeftHand(V(0, 0.005f, pump ? 0.24f : 0.23f), 0.052f);
         muzzle = V(0, bore, end);
         shell = V(0.03f, 0.06f, 0.05f);
-        holdPosition = V(0.12f, -0.125f, 0.14f);
-        holdEuler = V(0, -2f, 0);
+        holdPosition = V(0.15f, -0.19f, 0.33f);
+        holdEuler = V(0, -3f, 0);
     }
 
     private void DrumShotgun()
@@ -305,8 +305,8 @@ public sealed class GunAssembler
         LeftHand(V(0, 0.012f, 0.26f), 0.035f);
         muzzle = V(0, bore, end);
         shell = V(0.032f, 0.07f, 0.08f);
-        holdPosition = V(0.12f, -0.13f, 0.14f);
-        holdEuler = V(0, -2f, 0);
+        holdPosition = V(0.15f, -0.19f, 0.33f);
+        holdEuler = V(0, -3f, 0);
     }
 
     private void DoubleShotgun()
@@ -328,18 +328,18 @@ public sealed class GunAssembler
         Box(GunBone.Bolt, GunSurface.Steel, 0, bore + r * 0.9f, 0.065f + L * 0.5f, 0.008f, 0.006f, L, m);
         Box(GunBone.Bolt, GunSurface.Steel, 0, bore + r + 0.004f, 0.06f + L, 0.005f, 0.005f, 0.005f, GunCatalog.Brass);
         Box(GunBone.Bolt, Furn, 0, 0.038f, 0.19f, 0.05f, 0.03f, 0.16f, f);
-        mesh.SetOrigin(GunBone.Mag, V(0, bore, 0.03f));
+        mesh.SetOrigin(GunBone.Mag, V(0, bore, 0.07f));
         foreach (float x in (ReadOnlySpan<float>)[-r - 0.001f, r + 0.001f])
         {
-            Cyl(GunBone.Mag, GunSurface.Polymer, V(x, bore, 0.0f), V(x, bore, 0.055f), r * 0.8f, r * 0.8f, GunCatalog.Red, 10);
-            Cyl(GunBone.Mag, GunSurface.Steel, V(x, bore, -0.008f), V(x, bore, 0.0f), r * 0.9f, r * 0.9f, GunCatalog.Brass, 10);
+            Cyl(GunBone.Mag, GunSurface.Polymer, V(x, bore, 0.075f), V(x, bore, 0.13f), r * 0.7f, r * 0.7f, GunCatalog.Red, 10);
+            Cyl(GunBone.Mag, GunSurface.Steel, V(x, bore, 0.068f), V(x, bore, 0.075f), r * 0.75f, r * 0.75f, GunCatalog.Brass, 10);
         }
         RightHand(28, 0.036f);
         LeftHand(V(0, 0.01f, 0.2f), 0.05f);
         muzzle = V(0, bore, 0.065f + L);
         shell = V(0.0f, bore, 0.0f);
-        holdPosition = V(0.12f, -0.125f, 0.14f);
-        holdEuler = V(0, -2f, 0);
+        holdPosition = V(0.15f, -0.19f, 0.33f);
+        holdEuler = V(0, -3f, 0);
     }
 
     // ---- handguns ----
@@ -355,7 +355,7 @@ public sealed class GunAssembler
         Box(GunBone.Pivot, GunSurface.Polymer, 0, 0.022f, 0.05f + (heavy ? 0.02f : 0f), w - 0.002f, 0.022f, len * 0.8f, f);
         Box(GunBone.Pivot, GunSurface.Polymer, 0, -0.03f, -0.01f, w, 0.1f, 0.048f, f, -16);
         for (int i = 0; i < 4; i++)
-            Box(GunBone.Pivot, GunSurface.Polymer, 0, -0.005f - i * 0.02f, 0.012f + i * 0.0057f, w + 0.002f, 0.004f, 0.012f, Dark, -16);
+            Box(GunBone.Pivot, GunSurface.Polymer, 0, -0.012f - i * 0.018f, -0.0055f - i * 0.0052f, w + 0.001f, 0.003f, 0.044f, Dark, -16);
         Trigger(0.012f, 0.035f);
         float z0 = -0.03f, z1 = z0 + len;
         mesh.SetOrigin(GunBone.Bolt, V(0, top, z0));
@@ -381,7 +381,7 @@ public sealed class GunAssembler
         Cyl(b, GunSurface.Cloth, V(-0.048f, -0.068f, -0.075f), V(-0.2f, -0.26f, -0.38f), 0.037f, 0.05f, Sleeve);
         muzzle = V(0, top, z1 + 0.002f);
         shell = V(w * 0.5f + 0.004f, top + 0.004f, z0 + len * 0.45f);
-        holdPosition = V(0.075f, -0.1f, 0.26f);
+        holdPosition = V(0.1f, -0.15f, 0.34f);
         holdEuler = V(0, -4f, 0);
     }
 
@@ -421,7 +421,7 @@ public sealed class GunAssembler
         Cyl(b, GunSurface.Cloth, V(-0.048f, -0.068f, -0.075f), V(-0.2f, -0.26f, -0.38f), 0.037f, 0.05f, Sleeve);
         muzzle = V(0, bore, 0.065f + L);
         shell = V(0.0f, 0.045f, 0.02f);
-        holdPosition = V(0.075f, -0.1f, 0.25f);
+        holdPosition = V(0.1f, -0.15f, 0.34f);
         holdEuler = V(0, -4f, 0);
     }
 }

@@ -15,6 +15,7 @@ public static class GunCatalog
     public static readonly Color32 TanPolymer = new(164, 140, 100);
     public static readonly Color32 GreyPolymer = new(78, 80, 86);
     public static readonly Color32 Brass = new(196, 156, 64);
+    public static readonly Color32 Bronze = new(132, 112, 78);
     public static readonly Color32 Red = new(150, 36, 30);
 
     public static readonly GunLook[] All =
@@ -29,7 +30,7 @@ public static class GunCatalog
         new("MammothM10", "Mammoth M10 (double barrel)", GunFamily.DoubleShotgun, Blued, Walnut, GunSurface.Wood, 0.50f, 0.015f, Brass),
         new("ScoutP9", "Scout P9 (pistol)", GunFamily.Pistol, BlackPolymer, BlackPolymer, GunSurface.Polymer, 0.10f, 0.006f),
         new("ViperV45", "Viper V45 (pistol)", GunFamily.Pistol, Stainless, BlackPolymer, GunSurface.Polymer, 0.12f, 0.007f),
-        new("IronhornH50", "Ironhorn H50 (heavy pistol)", GunFamily.HeavyPistol, Stainless, BlackPolymer, GunSurface.Polymer, 0.16f, 0.008f),
+        new("IronhornH50", "Ironhorn H50 (heavy pistol)", GunFamily.HeavyPistol, Bronze, BlackPolymer, GunSurface.Polymer, 0.16f, 0.008f),
         new("DragonD357", "Dragon D357 (revolver)", GunFamily.Revolver, Blued, Walnut, GunSurface.Wood, 0.17f, 0.008f),
     ];
 

@@ -136,18 +136,21 @@ public sealed class GunMeshBuilder
         return m;
     }
 
-    /// <summary>Bounds of every part in model space (rest pose).</summary>
+    /// <summary>Bounds of the gun in model space (rest pose), hands and sleeves left out.</summary>
     public Bounds RestBounds()
     {
         bool any = false;
         var b = default(Bounds);
-        foreach (var ((bone, _), g) in groups)
+        foreach (var ((bone, surf), g) in groups)
+        {
+            if (surf is GunSurface.Skin or GunSurface.Cloth) continue;
             foreach (var v in g.v)
             {
                 var p = v + origins[(int)bone];
                 if (!any) { b = new Bounds(p, Vector3.Zero); any = true; }
                 else b.Encapsulate(p);
             }
+        }
         return b;
     }
 }
