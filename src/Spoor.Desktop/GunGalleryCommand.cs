@@ -42,7 +42,7 @@ public static class GunGalleryCommand
         int lineupFrames = options.Frames ?? 30;
         int handsAt = lineupFrames + 10;   // the gun is put in the hands
         int kickAt = handsAt + 20;         // and fires
-        int handsFrames = kickAt + 3;      // caught mid-kick
+        int handsFrames = kickAt + 6;      // caught mid-kick, the case in the air
         int saved = 0;
         bool holding = false;
         void Overlay()

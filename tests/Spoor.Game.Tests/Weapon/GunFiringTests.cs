@@ -283,3 +283,23 @@ public class GunFiringTests
         Assert.DoesNotContain(pool.PSList, p => p.psName == "TX_AWM");
     }
 }
+
+public class GunShellTests
+{
+    [Theory]
+    [InlineData(13, 0.2f)] // a self-loader throws its case with the kick
+    [InlineData(11, 0.9f)] // a bolt gun when the bolt comes back
+    [InlineData(31, 0.2f)]
+    public void A_shot_throws_a_spent_case_out_of_the_ejection_port_and_it_falls_away(int gunId, float wait)
+    {
+        using var range = GunRange.Start(gunId, 0);
+        var gun = range.Hold(gunId);
+        var port = gun.ShellPoint!.position;
+        Assert.True(range.holder.Shoot());
+        range.host.Run(wait);
+        var cases = SceneManager.AllObjects(false).Where(g => g.name == "Shell" && g.activeSelf).ToList();
+        var flying = Assert.Single(cases);
+        Assert.True(flying.transform.position.Y < port.Y + 0.5f);
+        Assert.True(Vector3.Distance(flying.transform.position, port) > 0.05f);
+    }
+}

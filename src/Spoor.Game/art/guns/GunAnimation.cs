@@ -65,14 +65,17 @@ public static class GunAnimation
         float back = look.family == GunFamily.HeavyRifle ? 0.05f : look.IsHandgun ? 0.025f : 0.035f;
         bool slide = look.family is GunFamily.Pistol or GunFamily.HeavyPistol;
         bool semi = look.family is GunFamily.SemiRifle or GunFamily.SemiShotgun or GunFamily.DrumShotgun;
-        var shoot = c.AddState(Shoot, new AnimationClip(Shoot, kickLen, false, (p, t) =>
+        var shootClip = new AnimationClip(Shoot, kickLen, false, (p, t) =>
         {
             float e = Kick(t, 0.03f, 14f);
             p.OffsetFromRest(pivot, new Vector3(0f, 0.004f * e, -back * e));
             p.RotateFromRest(pivot, -kickDeg * e, 0f, 0f);
             if (slide || semi) p.OffsetFromRest(bolt, new Vector3(0f, 0f, -(slide ? 0.025f : 0.02f) * Kick(t, 0.015f, 30f)));
             if (look.family == GunFamily.Revolver) p.RotateFromRest(bolt, 30f * (1f - S(t, 0f, 0.03f)) - 30f + 30f * S(t, 0.1f, 0.2f), 0f, 0f);
-        }));
+        });
+        // A self-loader throws its case with the kick.
+        if (slide || semi) shootClip.AddEvent(0.03f, GunShellEjector.EjectEvent);
+        var shoot = c.AddState(Shoot, shootClip);
 
         float boltLen = PullPlugLength(look);
         var boltClip = new AnimationClip(PullPlug, boltLen, false, (p, t) =>
@@ -93,11 +96,25 @@ public static class GunAnimation
             p.OffsetFromRest(bolt, new Vector3(0f, 0f, -0.07f * Bump(u, 0.25f, 0.45f, 0.5f, 0.7f)));
         });
         boltClip.AddEvent(boltLen * EndAt, GunAnimatorEventMgr.PullPlugEndEvent);
+        boltClip.AddEvent(boltLen * (look.family == GunFamily.PumpShotgun ? 0.35f : 0.42f), GunShellEjector.EjectEvent);
         var pullPlug = c.AddState(PullPlug, boltClip);
 
         float rl = MathF.Max(0.3f, s.reloadTime);
         var reloadClip = new AnimationClip(Reload, rl, false, (p, t) => ReloadPose(p, t / rl, s, pivot, bolt, mag, hand));
         reloadClip.AddEvent(rl * EndAt, GunAnimatorEventMgr.ReloadEndEvent);
+        // The last case leaves with the rack of a bolt or pump, both with a break-open, all with a revolver.
+        switch (look.family)
+        {
+            case GunFamily.BoltRifle or GunFamily.HeavyRifle: reloadClip.AddEvent(rl * 0.77f, GunShellEjector.EjectEvent); break;
+            case GunFamily.PumpShotgun: reloadClip.AddEvent(rl * 0.87f, GunShellEjector.EjectEvent); break;
+            case GunFamily.DoubleShotgun:
+                reloadClip.AddEvent(rl * 0.24f, GunShellEjector.EjectEvent);
+                reloadClip.AddEvent(rl * 0.26f, GunShellEjector.EjectEvent);
+                break;
+            case GunFamily.Revolver:
+                for (int k = 0; k < 3; k++) reloadClip.AddEvent(rl * (0.3f + 0.02f * k), GunShellEjector.EjectEvent);
+                break;
+        }
         var reload = c.AddState(Reload, reloadClip);
 
         var inClip = new AnimationClip(ReplaceIn, ReplaceInLength, false, (p, t) => Lowered(p, pivot, 1f - S(t / ReplaceInLength, 0f, 1f)));

@@ -16,6 +16,7 @@ public static class GunModels
         public Vector3[] origins = new Vector3[4];
         public Vector3 muzzle, shell, hold, holdEuler;
         public Bounds bounds;
+        public Mesh caseMesh = null!;
     }
 
     private static readonly Dictionary<string, Blueprint> blueprints = new(StringComparer.Ordinal);
@@ -84,6 +85,9 @@ public static class GunModels
         var driver = root.AddComponent<GunAnimatorMgr>();
         driver.anim = animator;
         root.AddComponent<GunAnimatorEventMgr>();
+        var ejector = root.AddComponent<GunShellEjector>();
+        ejector.Setup(shell, bp.caseMesh, Material(GunSurface.Steel));
+        animator.RegisterEvent(GunShellEjector.EjectEvent, ejector.ShellEject);
         var gun = root.AddComponent<Gun>();
         gun.MuzzlePoint = muzzle;
         gun.ShellPoint = shell;
@@ -127,6 +131,26 @@ public static class GunModels
         return m;
     }
 
+    /// <summary>A spent case: brass for rifles and handguns, a red hull with a brass head for shotguns.</summary>
+    private static Mesh CaseMesh(GunLook look)
+    {
+        var m = new GunMeshBuilder();
+        var brass = GunCatalog.Brass;
+        if (look.IsShotgun)
+        {
+            m.Cyl(GunBone.Pivot, GunSurface.Steel, new Vector3(0, 0, -0.03f), new Vector3(0, 0, -0.02f), 0.0115f, 0.0115f, brass, 10);
+            m.Cyl(GunBone.Pivot, GunSurface.Steel, new Vector3(0, 0, -0.02f), new Vector3(0, 0, 0.03f), 0.011f, 0.011f, GunCatalog.Red, 10);
+        }
+        else
+        {
+            float len = look.IsHandgun ? 0.022f : look.family == GunFamily.HeavyRifle ? 0.09f : 0.06f;
+            float r = look.IsHandgun ? 0.0055f : look.family == GunFamily.HeavyRifle ? 0.01f : 0.0065f;
+            m.Cyl(GunBone.Pivot, GunSurface.Steel, new Vector3(0, 0, -len * 0.5f), new Vector3(0, 0, len * 0.3f), r, r, brass, 10);
+            m.Cyl(GunBone.Pivot, GunSurface.Steel, new Vector3(0, 0, len * 0.3f), new Vector3(0, 0, len * 0.5f), r, r * 0.7f, brass, 10);
+        }
+        return m.Build(GunBone.Pivot, GunSurface.Steel, look.prefabName + "_case")!;
+    }
+
     private static Blueprint? Get(string prefabName)
     {
         if (blueprints.TryGetValue(prefabName ?? "", out var bp)) return bp;
@@ -142,6 +166,7 @@ public static class GunModels
             var mesh = a.mesh.Build(bone, surface, look.prefabName + "_" + bone + "_" + surface);
             if (mesh != null) bp.meshes.Add((bone, surface, mesh));
         }
+        bp.caseMesh = CaseMesh(look);
         blueprints[look.prefabName] = bp;
         return bp;
     }
