@@ -271,6 +271,7 @@ public sealed class Gun : Component
         gunState = GunState.Replace;
         gameObject.SetActive(true);
         gunAnimator?.ReplaceIn();
+        gunAnimator?.anim?.Evaluate(0f); // lowered from the first frame it shows
         PlaySound(changeSound);
     }
 

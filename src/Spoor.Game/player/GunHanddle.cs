@@ -133,21 +133,29 @@ public sealed class GunHanddle : Component
         curGunId = gunid;
     }
 
-    /// <summary>A gun finished being put away: the selected gun is drawn and the old model hidden.</summary>
+    /// <summary>A gun finished being put away. When it was the gun in the hands, the selected gun is drawn and the
+    /// switch ends; a gun only tidied away (the other one at the level start) is just hidden.</summary>
     public void ReplaceOutEnd(Gun old)
     {
         // Drawn again before its put-away ended, or already hidden: nothing to finish.
         if (old.Active || !old.gameObject.activeSelf) return;
+        old.putAwayTime = 0f;
+        if (!ReferenceEquals(old, CurrentGun))
+        {
+            old.gameObject.SetActive(false);
+            if (!switching) SwitchGunEndAction?.Invoke();
+            return;
+        }
         var next = GetGun(curGunId);
-        if (next != null && !ReferenceEquals(next, old))
+        if (ReferenceEquals(next, old)) old.gameObject.SetActive(false); // chosen again: drawn anew below
+        if (next != null)
         {
             CurrentGun = next;
             next.SwitchGun(true);
         }
         switching = false;
         SwitchGunEndAction?.Invoke();
-        old.putAwayTime = 0f;
-        old.gameObject.SetActive(false);
+        if (!ReferenceEquals(next, old)) old.gameObject.SetActive(false);
     }
 
     /// <summary>Fires the gun in the hands; a shot that went off is heard by the dinosaurs.</summary>

@@ -120,3 +120,29 @@ public class GunSwitchTests
         Assert.False(rifle.Zooming);
     }
 }
+
+public class GunSwitchRaceTests
+{
+    [Fact]
+    public void Switching_while_the_other_gun_is_still_being_tidied_away_at_the_start_draws_it_in_the_end()
+    {
+        using var range = GunRange.Start(11, 31);
+        var rifle = range.holder.GetGun(11)!;
+        var pistol = range.holder.GetGun(31)!;
+        range.host.Run(0.25f); // slot 1 selected; the pistol's put-away under way
+        Assert.Same(rifle, range.holder.CurrentGun);
+        Assert.True(pistol.gameObject.activeSelf);
+        range.holder.SwitchGun(31);
+        range.host.Run(0.25f);   // the pistol's tidy-up has ended, the rifle's put-away has not
+        Assert.False(pistol.gameObject.activeSelf);
+        range.holder.SwitchGun(11); // ignored: the switch to the pistol is still running
+        range.host.Run(1.5f);
+        Assert.Same(pistol, range.holder.CurrentGun);
+        Assert.True(pistol.gameObject.activeSelf);
+        Assert.True(pistol.Active);
+        Assert.False(rifle.gameObject.activeSelf);
+        Assert.False(range.holder.switching);
+        Assert.Equal(Gun.GunState.Normal, pistol.gunState);
+        Assert.True(range.holder.Shoot());
+    }
+}
