@@ -102,15 +102,17 @@ public sealed class GunAssembler
         float w = gripWidth * 0.5f;
         var p = GunBone.Pivot;
         Box(p, GunSurface.Skin, at.X + w + 0.011f, at.Y, at.Z - 0.01f, 0.022f, 0.07f, 0.08f, Skin, -tilt);
+        // Fingers round the front of the grip, the index one forward on the trigger, the thumb over the top.
+        float lean = MathF.Tan(tilt * MathF.PI / 180f);
         for (int i = 0; i < 3; i++)
         {
-            float y = at.Y - 0.004f - i * 0.019f;
-            float z = at.Z + 0.028f + i * 0.006f * MathF.Sin(tilt * MathF.PI / 180f) * 4f;
-            Box(p, GunSurface.Skin, at.X, y, z, gripWidth + 0.03f, 0.017f, 0.02f, i == 0 ? Skin : SkinDark, -tilt * 0.5f);
-            Box(p, GunSurface.Skin, at.X - w - 0.008f, y, z - 0.015f, 0.014f, 0.016f, 0.03f, SkinDark, -tilt * 0.5f);
+            float y = at.Y - 0.006f - i * 0.019f;
+            float z = at.Z + 0.026f - (y - at.Y) * lean * 0.6f;
+            Cyl(p, GunSurface.Skin, V(at.X + w + 0.01f, y, z - 0.012f), V(at.X - w - 0.004f, y, z), 0.0095f, 0.009f, i == 1 ? SkinDark : Skin, 8);
+            Cyl(p, GunSurface.Skin, V(at.X - w - 0.004f, y, z), V(at.X - w - 0.006f, y - 0.004f, z - 0.02f), 0.009f, 0.008f, SkinDark, 8);
         }
-        Box(p, GunSurface.Skin, at.X + 0.004f, at.Y + 0.022f, at.Z + 0.035f, 0.014f, 0.014f, 0.03f, Skin, -8);
-        Box(p, GunSurface.Skin, at.X - w - 0.004f, at.Y + 0.03f, at.Z - 0.01f, 0.014f, 0.016f, 0.045f, Skin, 0, -12);
+        Cyl(p, GunSurface.Skin, at + V(w + 0.006f, 0.018f, 0.012f), at + V(0.002f, 0.014f, 0.05f), 0.0085f, 0.0075f, Skin, 8);
+        Cyl(p, GunSurface.Skin, at + V(w + 0.01f, 0.02f, -0.03f), at + V(-w - 0.002f, 0.03f, 0.0f), 0.0095f, 0.0085f, Skin, 8);
         var wrist = at + V(w + 0.012f, -0.02f, -0.06f);
         var elbow = at + V(0.14f, -0.22f, -0.40f);
         Cyl(p, GunSurface.Skin, at + V(w + 0.008f, -0.005f, -0.03f), wrist, 0.027f, 0.03f, Skin);
@@ -126,8 +128,11 @@ public sealed class GunAssembler
         float w = width * 0.5f;
         Box(b, GunSurface.Skin, at.X, at.Y - 0.012f, at.Z, width + 0.012f, 0.02f, 0.085f, Skin);
         for (int i = 0; i < 4; i++)
-            Box(b, GunSurface.Skin, at.X - w - 0.006f, at.Y + 0.004f, at.Z + 0.034f - i * 0.019f, 0.011f, 0.034f, 0.016f, i % 2 == 1 ? SkinDark : Skin, 0, 0, -12);
-        Box(b, GunSurface.Skin, at.X + w + 0.007f, at.Y + 0.004f, at.Z + 0.02f, 0.012f, 0.03f, 0.045f, Skin, 0, 10);
+        {
+            float z = at.Z + 0.034f - i * 0.019f;
+            Cyl(b, GunSurface.Skin, V(at.X - w * 0.6f, at.Y - 0.016f, z), V(at.X - w - 0.006f, at.Y + 0.012f, z), 0.0085f, 0.0075f, i % 2 == 1 ? SkinDark : Skin, 8);
+        }
+        Cyl(b, GunSurface.Skin, V(at.X + w * 0.5f, at.Y - 0.012f, at.Z - 0.01f), V(at.X + w + 0.006f, at.Y + 0.01f, at.Z + 0.03f), 0.009f, 0.0075f, Skin, 8);
         var wrist = at + V(-0.02f, -0.03f, -0.05f);
         Cyl(b, GunSurface.Skin, at + V(-0.005f, -0.015f, -0.02f), wrist, 0.026f, 0.029f, Skin);
         Cyl(b, GunSurface.Cloth, wrist + V(-0.004f, -0.004f, -0.004f), wrist + V(-0.015f, -0.015f, -0.025f), 0.035f, 0.037f, Cuff);
@@ -375,8 +380,8 @@ public sealed class GunAssembler
         var b = GunBone.HandL;
         Box(b, GunSurface.Skin, -w * 0.5f - 0.014f, -0.04f, -0.005f, 0.022f, 0.065f, 0.07f, Skin, -16);
         for (int i = 0; i < 3; i++)
-            Box(b, GunSurface.Skin, 0.002f, -0.058f - i * 0.018f, 0.042f + i * 0.004f, w + 0.04f, 0.016f, 0.02f, i == 1 ? SkinDark : Skin, -8);
-        Box(b, GunSurface.Skin, -w * 0.5f - 0.008f, 0.012f, 0.02f, 0.014f, 0.014f, 0.05f, Skin, 0, 8);
+            Cyl(b, GunSurface.Skin, V(-w * 0.5f - 0.016f, -0.05f - i * 0.018f, 0.03f + i * 0.004f), V(w * 0.5f + 0.02f, -0.056f - i * 0.018f, 0.044f + i * 0.004f), 0.0095f, 0.009f, i == 1 ? SkinDark : Skin, 8);
+        Cyl(b, GunSurface.Skin, V(-w * 0.5f - 0.01f, 0.0f, -0.005f), V(-w * 0.5f - 0.006f, 0.014f, 0.045f), 0.0085f, 0.0075f, Skin, 8);
         Cyl(b, GunSurface.Skin, V(-w * 0.5f - 0.02f, -0.05f, -0.03f), V(-0.05f, -0.07f, -0.08f), 0.026f, 0.029f, Skin);
         Cyl(b, GunSurface.Cloth, V(-0.048f, -0.068f, -0.075f), V(-0.2f, -0.26f, -0.38f), 0.037f, 0.05f, Sleeve);
         muzzle = V(0, top, z1 + 0.002f);
@@ -415,8 +420,8 @@ public sealed class GunAssembler
         var b = GunBone.HandL;
         Box(b, GunSurface.Skin, -0.03f, -0.04f, -0.01f, 0.022f, 0.065f, 0.07f, Skin, -16);
         for (int i = 0; i < 3; i++)
-            Box(b, GunSurface.Skin, 0.002f, -0.058f - i * 0.018f, 0.038f + i * 0.004f, 0.072f, 0.016f, 0.02f, i == 1 ? SkinDark : Skin, -8);
-        Box(b, GunSurface.Skin, -0.024f, 0.012f, 0.015f, 0.014f, 0.014f, 0.05f, Skin, 0, 8);
+            Cyl(b, GunSurface.Skin, V(-0.032f, -0.05f - i * 0.018f, 0.026f + i * 0.004f), V(0.036f, -0.056f - i * 0.018f, 0.04f + i * 0.004f), 0.0095f, 0.009f, i == 1 ? SkinDark : Skin, 8);
+        Cyl(b, GunSurface.Skin, V(-0.026f, 0.0f, -0.01f), V(-0.022f, 0.014f, 0.04f), 0.0085f, 0.0075f, Skin, 8);
         Cyl(b, GunSurface.Skin, V(-0.036f, -0.05f, -0.035f), V(-0.05f, -0.07f, -0.08f), 0.026f, 0.029f, Skin);
         Cyl(b, GunSurface.Cloth, V(-0.048f, -0.068f, -0.075f), V(-0.2f, -0.26f, -0.38f), 0.037f, 0.05f, Sleeve);
         muzzle = V(0, bore, 0.065f + L);
