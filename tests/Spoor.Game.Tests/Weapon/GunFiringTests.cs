@@ -303,3 +303,35 @@ public class GunShellTests
         Assert.True(Vector3.Distance(flying.transform.position, port) > 0.05f);
     }
 }
+
+public class GunMissingEffectTests
+{
+    [Fact]
+    public void Without_bullet_or_flash_templates_a_shot_still_fires_logs_the_missing_effect_and_throws_nothing()
+    {
+        using var range = GunRange.Start(21, 0);
+        var gun = range.Hold(21);
+        var pool = GamePSPool.Instance!.gamePSPool!;
+        // A pool that knows no templates at all, whatever else is registered.
+        var bare = new GameObject("BarePool").AddComponent<SpawnPool>();
+        bare.useGlobalTemplates = false;
+        GamePSPool.Instance.gamePSPool = bare;
+        var lines = new List<string>();
+        void Listen(LogLevel _, string m) => lines.Add(m);
+        Log.Written += Listen;
+        try
+        {
+            Assert.True(range.holder.Shoot());
+            Assert.Equal(gun.gunDataParam.cartridgeClipCapacity - 1, gun.curClip);
+            Assert.Contains(lines, l => l.StartsWith("No this PS : " + BX_Bullet.TemplateName, StringComparison.Ordinal));
+            Assert.Contains(lines, l => l.StartsWith("No this PS : TX_Saiga12", StringComparison.Ordinal));
+            range.host.Run(1f);
+        }
+        finally
+        {
+            Log.Written -= Listen;
+            GamePSPool.Instance.gamePSPool = pool;
+        }
+        Assert.Empty(range.bullets);
+    }
+}
