@@ -18,6 +18,8 @@ public sealed class DesktopOptions
     /// <summary>Viewer position and angles "x,y,z,yaw,pitch" (y 0 = on the ground), for looking at the maps;
     /// empty for "showcase", the map's own view.</summary>
     public float[]? View { get; private set; }
+    /// <summary>Gun ids for the two slots this run ("--guns A,B"); the profile is not changed.</summary>
+    public int[]? Guns { get; private set; }
 
     /// <summary>The options of the running program (defaults until Main has parsed them).</summary>
     public static DesktopOptions Current { get; internal set; } = new();
@@ -34,6 +36,7 @@ public sealed class DesktopOptions
           --msaa              smooth edges with 4x multisampling
           --view X,Y,Z,YAW,PITCH  place the stand-in viewer (Y 0 = eye height on the ground);
                               --view showcase stands at the map's own view
+          --guns A,B          carry guns A and B this run (not saved; 0 = empty slot)
           --help              show this help
         """;
 
@@ -90,6 +93,13 @@ public sealed class DesktopOptions
                     if (parts is not { Length: 5 } || !parts.Select((t, k) => float.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out nums[k])).All(ok => ok))
                     { error = "--view takes X,Y,Z,YAW,PITCH or showcase"; return false; }
                     options.View = nums;
+                    break;
+                case "--guns":
+                    var gunParts = Value()?.Split(',');
+                    var ids = new int[2];
+                    if (gunParts is not { Length: 1 or 2 } || !gunParts.Select((t, k) => int.TryParse(t, NumberStyles.Integer, CultureInfo.InvariantCulture, out ids[k])).All(ok => ok))
+                    { error = "--guns takes one or two gun ids, A,B"; return false; }
+                    options.Guns = ids;
                     break;
                 default:
                     error = $"unknown option '{a}'";

@@ -29,6 +29,7 @@ public static class Program
             return 2;
         }
         DesktopOptions.Current = options;
+        GunHanddle.SessionGuns = options.Guns;
         if (options.Headless && options.Screenshot != null)
         {
             Console.Error.WriteLine("--screenshot needs a window; drop --headless");

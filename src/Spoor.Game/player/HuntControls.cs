@@ -91,6 +91,7 @@ public sealed class HuntControls : Component
         Corner(zoom.GetComponent<RectTransform>()!, new Vector2(1, 0), new Vector2(-120, 260));
         controls.zoomButton = zoom;
         controls.Wire();
+        HuntGunControls.Build(root, controls);
         return controls;
     }
 

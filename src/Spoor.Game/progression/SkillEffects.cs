@@ -40,4 +40,26 @@ public static class SkillEffects
         (int)Math.Floor(value * (double)Factor(effect, points) + 1e-4);
 
     public static int ApplyTruncated(SkillEffectType effect, int value) => ApplyTruncated(effect, value, Points(effect));
+
+    /// <summary>Tenths of a whole number that a skill adds per point, for the counts scaled by 1 + 0.1 p.</summary>
+    private static int TenthsPerPoint(SkillEffectType effect) => effect switch
+    {
+        SkillEffectType.Survival_AddMissionAward => 1,
+        SkillEffectType.All_AddSpareBulletsAmount => 1,
+        SkillEffectType.Shotgun_AddNumberOfBulletsFired => 1,
+        _ => 0,
+    };
+
+    /// <summary>A whole count scaled in whole numbers, amount × (10 + p) ÷ 10, so no float factor such as
+    /// 1.2999999 can lose a unit (8 pellets at 3 points give 10). Effects of other shapes fall back to
+    /// <see cref="ApplyTruncated(SkillEffectType, int, int)"/>.</summary>
+    public static int ScaleWhole(SkillEffectType effect, int value, int points)
+    {
+        int per = TenthsPerPoint(effect);
+        if (per == 0) return ApplyTruncated(effect, value, points);
+        long scaled = (long)value * (10 + (long)per * points) / 10;
+        return (int)Math.Clamp(scaled, int.MinValue, int.MaxValue);
+    }
+
+    public static int ScaleWhole(SkillEffectType effect, int value) => ScaleWhole(effect, value, Points(effect));
 }

@@ -65,6 +65,7 @@ public class HuntControlsTests
         var button = new Vector2(1280 - 120, 260);
         Press(host, button, true);
         Press(host, button, false);
+        host.Run(0.3f); // the rifle's raise reaches the scope
         Assert.True(GunHanddle.isZooming);
         Assert.True(controls.scopePicture!.gameObject.activeSelf);
         Assert.False(controls.crosshair!.gameObject.activeSelf);

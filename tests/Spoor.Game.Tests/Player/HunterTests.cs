@@ -50,11 +50,13 @@ public class HunterTests
     public void In_the_scope_the_hunter_walks_at_half_speed_and_turns_at_half_rate()
     {
         var (_, fps) = Hunter();
-        GunHanddle.Instance!.StartZoom();
+        var holder = GunHanddle.Instance!;
+        holder.SwitchGun(holder.slotIds[0]);
+        holder.CurrentGun!.StartZoom();
         Assert.Equal(1.5f, GroundSpeed(fps, new Vector2(0, -1)), 1);
         for (int i = 0; i < 60; i++) { fps.Aim(new Vector2(0.1f, 0)); fps.UpdateFrame(1 / 30f); }
         float zoomed = fps.rotationXtemp;
-        GunHanddle.Instance.StopZoom();
+        holder.StopZoom();
         float before = fps.rotationXtemp;
         for (int i = 0; i < 60; i++) { fps.Aim(new Vector2(0.1f, 0)); fps.UpdateFrame(1 / 30f); }
         // Sway adds a small drift in the scope; the turn itself is halved.
