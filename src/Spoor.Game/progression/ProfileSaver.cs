@@ -28,9 +28,12 @@ public sealed class ProfileSaver : MonoSingletonBase<ProfileSaver>
 
     protected override void OnApplicationQuit() => SaveAll();
 
+    /// <summary>Quitting or going to the background writes everything whatever the change flag says: some
+    /// fields are written straight into the record (the day counter, minutes played, bounty counts),
+    /// and this may be the last chance the process gets.</summary>
     private static void SaveAll()
     {
-        PlayerData.Instance.SaveIfChanged();
+        PlayerData.Instance.SaveData();
         SettingData.Instance.SaveData();
     }
 }
