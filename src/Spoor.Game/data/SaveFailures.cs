@@ -15,6 +15,9 @@ public static class SaveFailures
     /// <summary>Some document's last write failed.</summary>
     public static bool Failing => failing.Count > 0;
 
+    /// <summary>A failure streak began and the player has not been told yet (the notice clears it).</summary>
+    public static bool NoticeDue { get; set; }
+
     public static void Report(string documentName, bool ok)
     {
         if (ok)
@@ -25,6 +28,7 @@ public static class SaveFailures
         bool wasFailing = Failing;
         failing.Add(documentName);
         if (wasFailing) return;
+        NoticeDue = true;
         try { StreakStarted?.Invoke(); }
         catch (Exception e) { Log.Error($"save failure notice failed: {e.Message}"); }
     }
@@ -33,6 +37,7 @@ public static class SaveFailures
     public static void Reset()
     {
         failing.Clear();
+        NoticeDue = false;
         StreakStarted = null;
     }
 }

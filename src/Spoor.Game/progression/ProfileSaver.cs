@@ -12,7 +12,12 @@ public sealed class ProfileSaver : MonoSingletonBase<ProfileSaver>
     {
         DontDestroyOnLoad(gameObject);
         if (!IsInvoking(nameof(Autosave))) InvokeRepeating(nameof(Autosave), AutosaveSeconds, AutosaveSeconds);
+        SaveFailures.StreakStarted -= TellPlayer;
+        SaveFailures.StreakStarted += TellPlayer;
+        TellPlayer(); // a save that failed before this scene (the first-run copies) is told now
     }
+
+    private static void TellPlayer() => SaveFailedNotice.ShowIfDue();
 
     public void Autosave() => PlayerData.Instance.SaveIfChanged();
 
