@@ -46,6 +46,16 @@ public class DocumentLimitsTests
     }
 
     [Fact]
+    public void An_oversized_table_is_refused_as_unreadable()
+    {
+        using var box = new DocumentSandbox();
+        Sparse(Path.Combine(box.ContentFolder, "Data", "CSV", "GunData.csv"), Huge);
+        var table = GunData.LoadFrom(box.ContentFolder);
+        Assert.Empty(table.GetAllIds());
+        Assert.Contains(table.LoadFaults, f => f.ToString().Contains("more than the"));
+    }
+
+    [Fact]
     public void A_file_at_the_bound_is_still_read()
     {
         using var box = new DocumentSandbox();
