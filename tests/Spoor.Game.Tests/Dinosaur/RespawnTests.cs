@@ -36,5 +36,6 @@ public class RespawnTests
         Assert.NotEqual(StateType.Death, a.curStateType);
         Assert.Equal(y, a.transform.position.Y);
         Assert.True(a.animalCollider.enabled);
+        GameData.Instance.isConclusion = false;
     }
 }
