@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Spoor.Engine;
 
@@ -26,6 +27,8 @@ public sealed class PlayerData : IJsonData<PlayerData>
         // the next save cannot overwrite the player's real file with a blank profile.
         playerData = LoadRecord("PlayerData", true, false, () => new PlayerDataParam());
         Normalize(playerData);
+        // A first-run copy that could not be written (a full disk) is retried by the autosave.
+        dirty = !FileTool.IsFileExists("PlayerData");
     }
 
     /// <summary>Old or hand-edited files may lack a list or hold a short slot array; the rules below
@@ -304,13 +307,13 @@ public sealed class PlayerData : IJsonData<PlayerData>
         return slot;
     }
 
-    private bool TryGetRewardSlot(int itemID, string operation, out RewardMissionInfoParam slot)
+    private bool TryGetRewardSlot(int itemID, string operation, [NotNullWhen(true)] out RewardMissionInfoParam? slot)
     {
         var slots = playerData.rewardMissionInfo.rewardMissionInfoParams;
         if (itemID < 1 || itemID > slots.Length)
         {
             Log.Warn($"{operation}: bounty slot {itemID} does not exist (1..{slots.Length}); refused, no slot changed");
-            slot = null!;
+            slot = null;
             return false;
         }
         slot = slots[itemID - 1];

@@ -93,6 +93,27 @@ public class ProfileSaveTests
     }
 
     [Fact]
+    public void A_first_run_on_a_full_disk_writes_the_profile_once_space_returns()
+    {
+        var host = TestContent.Host();
+        string file = Path.Combine(Application.persistentDataPath, "PlayerData");
+        PlayerData p;
+        try
+        {
+            FileTool.SimulatedFreeBytes = 0;
+            p = PlayerData.Reload();
+            ProfileSaver.Instance.Init();
+        }
+        finally
+        {
+            FileTool.SimulatedFreeBytes = null;
+        }
+        Assert.False(File.Exists(file));
+        host.Run(ProfileSaver.AutosaveSeconds + 0.2f);
+        Assert.Equal(p.Coin, OnDisk(file).playerInfo.coin);
+    }
+
+    [Fact]
     public void A_failed_write_with_no_earlier_copy_says_nothing_was_saved()
     {
         var (_, p, file) = Fresh();
