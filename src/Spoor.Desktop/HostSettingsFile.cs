@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using System.Text.RegularExpressions;
 using Spoor.Engine;
 
@@ -27,22 +29,68 @@ public static partial class HostSettingsFile
     [GeneratedRegex("^[A-Za-z_][A-Za-z0-9_]{0,63}$")]
     private static partial Regex MethodName();
 
-    /// <summary>The file's messages; a missing file is first written with the defaults.</summary>
+    /// <summary>The file's messages. A missing or empty file (an earlier first run cut short by a full
+    /// disk leaves one) is written with the defaults; one too large or unreadable is kept aside and
+    /// the defaults are sent.</summary>
     public static List<(string method, string argument)> Load(string dataFolder)
     {
         string path = Path.Combine(dataFolder, FileName);
-        string text;
+        if (File.Exists(path))
+        {
+            if (TextFiles.TryRead(path, out string text, out string reason))
+            {
+                if (text.Trim().Length > 0) return Parse(text);
+                Log.Warn($"{FileName} is empty; written again with the defaults");
+            }
+            else
+            {
+                string? aside = MoveAside(path);
+                Log.Warn(aside != null
+                    ? $"{FileName} cannot be read ({reason}); kept as {aside}, the defaults are sent"
+                    : $"{FileName} cannot be read ({reason}); the defaults are sent");
+                WriteDefault(path);
+                return Parse(Default);
+            }
+        }
+        WriteDefault(path);
+        return Parse(Default);
+    }
+
+    /// <summary>Writes the default file whole or not at all: a temporary file renamed over the target,
+    /// so a full disk leaves no half-written or empty settings file.</summary>
+    private static void WriteDefault(string path)
+    {
+        string temp = path + ".tmp";
         try
         {
-            if (!File.Exists(path)) File.WriteAllText(path, Default + Environment.NewLine);
-            text = File.ReadAllText(path);
+            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                var bytes = new UTF8Encoding(false).GetBytes(Default + Environment.NewLine);
+                fs.Write(bytes, 0, bytes.Length);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warn($"{FileName}: cannot be read ({e.Message}); the defaults are sent");
-            text = Default;
+            try { if (File.Exists(temp)) File.Delete(temp); } catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException) { }
+            Log.Warn($"{FileName} could not be written ({e.Message}); the defaults are sent and it is written again next start");
         }
-        return Parse(text);
+    }
+
+    private static string? MoveAside(string path)
+    {
+        string target = path + ".broken-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        for (int n = 2; File.Exists(target); n++) target = path + ".broken-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + "-" + n;
+        try
+        {
+            File.Move(path, target);
+            return Path.GetFileName(target);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     public static List<(string method, string argument)> Parse(string text)
@@ -57,7 +105,9 @@ public static partial class HostSettingsFile
             string method = eq < 0 ? line : line[..eq].Trim();
             if (eq < 0 || !MethodName().IsMatch(method))
             {
-                Log.Warn($"{FileName} line {i + 1}: \"{line}\" is not Method=Argument; skipped");
+                // Not the line itself: a mistyped line may still hold what the messages keep out of the
+                // log (a subscriber identity, a signature).
+                Log.Warn($"{FileName} line {i + 1} ({line.Length} characters) is not Method=Argument; skipped");
                 continue;
             }
             list.Add((method, line[(eq + 1)..].Trim()));

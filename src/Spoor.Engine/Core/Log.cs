@@ -75,6 +75,32 @@ public static class Log
         }
     }
 
+    /// <summary>Text from outside (a host message, a settings file) as it may appear in a log line: at
+    /// most <paramref name="max"/> characters, line breaks and other control characters escaped, so it
+    /// can neither flood the log nor forge a line of its own.</summary>
+    public static string Quote(string? text, int max = 120)
+    {
+        if (text == null) return "(none)";
+        int shown = Math.Min(text.Length, Math.Max(0, max));
+        var sb = new StringBuilder(shown + 24);
+        for (int i = 0; i < shown; i++)
+        {
+            char c = text[i];
+            switch (c)
+            {
+                case '\n': sb.Append("\\n"); break;
+                case '\r': sb.Append("\\r"); break;
+                case '\t': sb.Append("\\t"); break;
+                default:
+                    if (char.IsControl(c) || c is '\u2028' or '\u2029' or '\u0085') sb.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
+                    else sb.Append(c);
+                    break;
+            }
+        }
+        if (shown < text.Length) sb.Append("… (").Append(text.Length).Append(" characters)");
+        return sb.ToString();
+    }
+
     private static string Tag(LogLevel l) => l switch
     {
         LogLevel.Debug => "DEBUG",

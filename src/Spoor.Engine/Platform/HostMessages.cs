@@ -21,12 +21,12 @@ public static class HostMessages
         var go = GameObject.Find(objectName);
         if (go == null)
         {
-            Log.Warn($"host message {method}: no object named '{objectName}'");
+            Log.Warn($"host message {Log.Quote(method, 64)}: no object named '{Log.Quote(objectName, 64)}'");
             return false;
         }
         if (!go.SendMessage(method, argument))
         {
-            Log.Warn($"host message: '{objectName}' has no handler '{method}'");
+            Log.Warn($"host message: '{Log.Quote(objectName, 64)}' has no handler '{Log.Quote(method, 64)}'");
             return false;
         }
         return true;

@@ -87,15 +87,9 @@ public static class Resources
     {
         var file = FindTextFile(path);
         if (file == null) return null;
-        try
-        {
-            return new TextAsset(Path.GetFileNameWithoutExtension(file), File.ReadAllText(file));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"resource '{path}' unreadable: {e.Message}");
-            return null;
-        }
+        if (TextFiles.TryRead(file, out string text, out string reason)) return new TextAsset(Path.GetFileNameWithoutExtension(file), text);
+        Log.Error($"resource '{path}' unreadable: {reason}");
+        return null;
     }
 
     /// <summary>The content file for a resource path, never outside the content folder.</summary>

@@ -35,20 +35,15 @@ public static class FileTool
     /// the old file is then left exactly as it was.</summary>
     public static bool createORwriteFile(string fileName, string info) => WriteAtomically(fileName, info, keepBackup: true);
 
-    /// <summary>The whole content, or null when it cannot be read (logged).</summary>
+    /// <summary>The whole content, or null when it cannot be read or is larger than
+    /// <see cref="TextFiles.MaxBytes"/> (logged).</summary>
     public static string? ReadAllFile(string fileName)
     {
         var full = FullPath(fileName);
         if (full == null) return null;
-        try
-        {
-            return File.ReadAllText(full, Encoding.UTF8);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
-        {
-            Log.Error($"read {fileName} failed: {e.Message}");
-            return null;
-        }
+        if (TextFiles.TryRead(full, out string text, out string reason)) return text;
+        Log.Error($"read {fileName} failed: {reason}");
+        return null;
     }
 
     public static bool IsFileExists(string fileName)
@@ -73,11 +68,18 @@ public static class FileTool
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
         {
-            Log.Error($"write {fileName} failed, the previous copy is kept: {e.Message}");
             TryDelete(temp);
+            TryDelete(full + BackupSuffix + TempSuffix);
+            Log.Error(File.Exists(full)
+                ? $"write {fileName} failed, the previous copy is kept: {e.Message}"
+                : $"write {fileName} failed, nothing is saved (there is no earlier copy): {e.Message}");
             return false;
         }
     }
+
+    /// <summary>Bytes a test lets writes put on the "disk" before they fail as a full disk would, the
+    /// part that fitted left behind; null (always, outside tests) for no limit.</summary>
+    internal static long? SimulatedFreeBytes { get; set; }
 
     /// <summary>Moves a file that cannot be used out of the way under a new, unique name, so that
     /// nothing overwrites it. Gives the new name (relative to the device folder), or null.</summary>
@@ -153,6 +155,12 @@ public static class FileTool
     {
         using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
         var bytes = Utf8NoBom.GetBytes(text);
+        if (SimulatedFreeBytes is long free && bytes.Length > free)
+        {
+            fs.Write(bytes, 0, (int)Math.Max(0, free));
+            fs.Flush();
+            throw new IOException("No space left on device");
+        }
         fs.Write(bytes, 0, bytes.Length);
         fs.Flush(flushToDisk: true);
     }
@@ -163,6 +171,7 @@ public static class FileTool
         using (var src = new FileStream(from, FileMode.Open, FileAccess.Read, FileShare.Read))
         using (var dst = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
+            if (SimulatedFreeBytes is long free && src.Length > free) throw new IOException("No space left on device");
             src.CopyTo(dst);
             dst.Flush(flushToDisk: true);
         }

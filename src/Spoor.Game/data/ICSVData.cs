@@ -89,15 +89,9 @@ public abstract class ICSVData<T> : SingletonBase<T>, ICSVTable where T : class,
     private static string? ReadFile(string file, out string? problem)
     {
         problem = null;
-        try
-        {
-            return File.ReadAllText(file, Encoding.UTF8);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = $"{e.GetType().Name}: {e.Message}";
-            return null;
-        }
+        if (TextFiles.TryRead(file, out string text, out string reason)) return text;
+        problem = reason;
+        return null;
     }
 
     /// <summary>Loads the table from text instead of a file (fixtures).</summary>

@@ -34,11 +34,12 @@ public abstract class IJsonData<T> : SingletonBase<T> where T : class, new()
     }
 
     /// <summary>Writes <paramref name="jsonStr"/> as the device copy; nothing for a document without
-    /// one. A failed write is logged and the game goes on with the old file intact.</summary>
-    public virtual void SaveData(string jsonStr)
+    /// one. A failed write is logged, leaves the old file intact and gives false, so the caller can
+    /// keep its change for the next try.</summary>
+    public virtual bool SaveData(string jsonStr)
     {
-        if (!IsCreateAnotherData) return;
-        WriteDevice(jsonStr);
+        if (!IsCreateAnotherData) return true;
+        return WriteDevice(jsonStr);
     }
 
     /// <summary>Finds the document like <see cref="InitData(string, bool, bool)"/> but only accepts a
@@ -79,13 +80,22 @@ public abstract class IJsonData<T> : SingletonBase<T> where T : class, new()
                 Log.Error(aside != null
                     ? $"device file {fileName} is unreadable or not a valid document; kept as {aside}"
                     : $"device file {fileName} is unreadable or not a valid document");
-                string? backup = ReadDevice(fileName + FileTool.BackupSuffix);
+                string backupName = fileName + FileTool.BackupSuffix;
+                string? backup = ReadDevice(backupName);
                 if (backup != null && usable(backup))
                 {
                     Log.Warn($"{fileName}: restored the previous good copy");
                     jsonStr = backup;
                     WriteDevice(backup, keepBackup: false);
                     return backup;
+                }
+                if (FileTool.IsFileExists(backupName))
+                {
+                    // The next save would turn the fresh copy into the backup: keep the broken one too.
+                    string? backupAside = FileTool.MoveAside(backupName);
+                    Log.Error(backupAside != null
+                        ? $"the backup {backupName} is unreadable too; kept as {backupAside}"
+                        : $"the backup {backupName} is unreadable too");
                 }
                 Log.Warn($"{fileName}: no usable backup, starting from the shipped default");
             }
@@ -132,7 +142,7 @@ public abstract class IJsonData<T> : SingletonBase<T> where T : class, new()
         return DesCode.DecryptDES(text, DesCode.PassWord);
     }
 
-    private void WriteDevice(string text, bool keepBackup = true)
+    private bool WriteDevice(string text, bool keepBackup = true)
     {
         string? stored = text;
         if (IsEncryptData)
@@ -141,9 +151,12 @@ public abstract class IJsonData<T> : SingletonBase<T> where T : class, new()
             if (stored == null)
             {
                 Log.Error($"{DataFileName} not saved: enciphering unavailable");
-                return;
+                SaveFailures.Report(DataFileName, false);
+                return false;
             }
         }
-        FileTool.WriteAtomically(DataFileName, stored, keepBackup);
+        bool ok = FileTool.WriteAtomically(DataFileName, stored, keepBackup);
+        SaveFailures.Report(DataFileName, ok);
+        return ok;
     }
 }

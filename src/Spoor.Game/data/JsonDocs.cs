@@ -5,8 +5,8 @@ using Spoor.Engine;
 namespace Spoor.Game;
 
 /// <summary>The one JSON set-up for every document: public fields by their exact names, enums as
-/// integers, vectors as {x, y, z}; members missing from a text keep the record's constructor
-/// defaults and members the record lacks are ignored.</summary>
+/// integers, vectors as {x, y, z}, floats only finite and in range; members missing from a text keep
+/// the record's constructor defaults and members the record lacks are ignored.</summary>
 public static class JsonDocs
 {
     public static readonly JsonSerializerOptions Options = CreateOptions();
@@ -24,10 +24,13 @@ public static class JsonDocs
             // Hand-edited level documents may carry comments or a trailing comma.
             ReadCommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,
-            NumberHandling = JsonNumberHandling.AllowReadingFromString | JsonNumberHandling.AllowNamedFloatingPointLiterals,
+            // No named literals: NaN and Infinity have no place in any document (see the float converters).
+            NumberHandling = JsonNumberHandling.AllowReadingFromString,
             UnmappedMemberHandling = JsonUnmappedMemberHandling.Skip,
             PreferredObjectCreationHandling = JsonObjectCreationHandling.Replace,
         };
+        o.Converters.Add(new FiniteFloatJsonConverter());
+        o.Converters.Add(new FiniteDoubleJsonConverter());
         o.Converters.Add(new Vector3JsonConverter());
         o.Converters.Add(new Vector2JsonConverter());
         o.MakeReadOnly(populateMissingResolver: true);

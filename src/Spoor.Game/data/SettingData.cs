@@ -21,15 +21,36 @@ public sealed class SettingData : IJsonData<SettingData>
             return new SettingDataParam();
         });
         if (fresh) SaveData();
+        else Clamp(settingData);
     }
+
+    /// <summary>A hand-edited or damaged file may hold any number: each setting is brought into its range,
+    /// an unknown quality back to its default.</summary>
+    private static void Clamp(SettingDataParam p)
+    {
+        float music = ClampVolume(p.musicVol), sound = ClampVolume(p.soundVol), sens = ClampSensitive(p.sensitive);
+        var detect = Enum.IsDefined(p.detectQualityLevel) ? p.detectQualityLevel : DevicesQualityLevel.UnKnow;
+        var force = Enum.IsDefined(p.forceSetQualityLevel) ? p.forceSetQualityLevel : DevicesQualityLevel.Mid;
+        var view = Enum.IsDefined(p.cameraVisual) ? p.cameraVisual : CameraVisual.Free;
+        if (music != p.musicVol || sound != p.soundVol || sens != p.sensitive || detect != p.detectQualityLevel ||
+            force != p.forceSetQualityLevel || view != p.cameraVisual)
+            Spoor.Engine.Log.Warn($"{DocumentName}: settings outside their ranges brought back into them");
+        (p.musicVol, p.soundVol, p.sensitive) = (music, sound, sens);
+        (p.detectQualityLevel, p.forceSetQualityLevel, p.cameraVisual) = (detect, force, view);
+    }
+
+    private static float ClampVolume(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
+
+    private static float ClampSensitive(float v) =>
+        float.IsFinite(v) ? Math.Clamp(v, SettingDataParam.MinSensitive, SettingDataParam.MaxSensitive) : 1f;
 
     public float Sensitive
     {
         get => settingData.sensitive;
         set
         {
-            settingData.sensitive = value;
-            SensitiveOnChange?.Invoke(value);
+            settingData.sensitive = ClampSensitive(value);
+            SensitiveOnChange?.Invoke(settingData.sensitive);
         }
     }
 
@@ -60,7 +81,7 @@ public sealed class SettingData : IJsonData<SettingData>
     public bool IsOpenMusic => true;
     public bool IsOpenSound => true;
 
-    public void SaveData() => SaveData(JsonDocs.Serialize(settingData));
+    public bool SaveData() => SaveData(JsonDocs.Serialize(settingData));
 
     /// <summary>Called by the scene loader before every scene change.</summary>
     public void ChangeScene()

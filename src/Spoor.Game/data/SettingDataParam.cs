@@ -3,6 +3,9 @@ namespace Spoor.Game;
 /// <summary>The settings document "SettingJsonData".</summary>
 public sealed class SettingDataParam
 {
+    /// <summary>The range an aiming sensitivity is kept in: slow enough to aim at a far head, never frozen.</summary>
+    public const float MinSensitive = 0.1f, MaxSensitive = 3f;
+
     public float musicVol = 1f;
     public float soundVol = 1f;
     public DevicesQualityLevel detectQualityLevel = DevicesQualityLevel.UnKnow;

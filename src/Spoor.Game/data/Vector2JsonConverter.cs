@@ -20,7 +20,7 @@ public sealed class Vector2JsonConverter : JsonConverter<Vector2>
             reader.Read();
             if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray) { reader.Skip(); continue; }
             if (reader.TokenType != JsonTokenType.Number) continue;
-            float f = reader.GetSingle();
+            float f = JsonNumbers.ReadSingle(ref reader);
             if (name == "x") v.X = f;
             else if (name == "y") v.Y = f;
         }

@@ -20,7 +20,7 @@ public sealed class Vector3JsonConverter : JsonConverter<Vector3>
             reader.Read();
             if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray) { reader.Skip(); continue; }
             if (reader.TokenType != JsonTokenType.Number) continue;
-            float f = reader.GetSingle();
+            float f = JsonNumbers.ReadSingle(ref reader);
             switch (name)
             {
                 case "x": v.X = f; break;

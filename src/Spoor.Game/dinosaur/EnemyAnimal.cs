@@ -609,6 +609,7 @@ public sealed class EnemyAnimal : Animal, IAnimalAnimationEvents
     public override void Reborn()
     {
         AnimalMgr.Instance.Reborn(this);
+        mTransform.DOKill();
         if (animalCollider != null) animalCollider.enabled = true;
         SetData();
         rebornCount = 0f;
@@ -617,7 +618,9 @@ public sealed class EnemyAnimal : Animal, IAnimalAnimationEvents
         mTransform.SetPositionAndRotation(HomePosition, animalData != null ? Rotations.Euler(animalData.rotate) : mTransform.rotation);
         isActive = true;
         gameObject.SetActive(true);
-        ChangeState(StateType.Idle);
+        // Straight into the first state: a request would be refused during the level-end count-down and
+        // leave the new life in the death state, sinking again.
+        fsm.changeState(StateType.Idle);
     }
 
     public void ForceFreezeAll()

@@ -22,7 +22,8 @@ public sealed class ConfigAsset
         string file = Path.Combine(contentRoot ?? Application.contentPath, "Config", name + ".json");
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            if (!TextFiles.TryRead(file, out string text, out string reason)) throw new IOException(reason);
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
             if (doc.RootElement.ValueKind == JsonValueKind.Object) return new ConfigAsset(name, doc.RootElement.Clone());
             Log.Warn($"Config/{name}: not a JSON object; defaults used");
         }

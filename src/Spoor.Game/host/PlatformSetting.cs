@@ -62,35 +62,35 @@ public sealed class PlatformSetting : MonoSingletonBase<PlatformSetting>
     {
         if (!EnumNames.TryParse(arg, out LanguageType lang)) { Refuse(nameof(SetLanguage), arg, "a language name (CN, EN)"); return; }
         BuildSetting.Instance.language = lang;
-        Log.Info("SetLanguage:" + arg);
+        Log.Info("SetLanguage:" + Log.Quote(arg));
     }
 
     public void SetIsShowAds(string? arg)
     {
         if (!TryBool(nameof(SetIsShowAds), arg, out bool v)) return;
         BuildSetting.Instance.IsShowAds = v;
-        Log.Info("SetIsShowAds:" + arg);
+        Log.Info("SetIsShowAds:" + Log.Quote(arg));
     }
 
     public void SetIsShowAdsIcon(string? arg)
     {
         if (!TryBool(nameof(SetIsShowAdsIcon), arg, out bool v)) return;
         BuildSetting.Instance.IsShowAdsIcon = v;
-        Log.Info("IsShowAdsIcon:" + arg);
+        Log.Info("IsShowAdsIcon:" + Log.Quote(arg));
     }
 
     public void SetIsHaveGuide(string? arg)
     {
         if (!TryBool(nameof(SetIsHaveGuide), arg, out bool v)) return;
         BuildSetting.Instance.IsHaveGuide = v;
-        Log.Info("SetIsHaveGuide:" + arg);
+        Log.Info("SetIsHaveGuide:" + Log.Quote(arg));
     }
 
     public void SetIsShowCopyright(string? arg)
     {
         if (!TryBool(nameof(SetIsShowCopyright), arg, out bool v)) return;
         BuildSetting.Instance.IsShowCopyright = v;
-        Log.Info("SetIsShowCopyright:" + arg);
+        Log.Info("SetIsShowCopyright:" + Log.Quote(arg));
     }
 
     /// <summary>"CoinGift|n": the daily limit of that gift's ads.</summary>
@@ -103,7 +103,7 @@ public sealed class PlatformSetting : MonoSingletonBase<PlatformSetting>
         if (!EnumNames.TryParse(name, out ADGiftType gift)) { Refuse(nameof(SetGiftLimitTimes), arg, "a known gift name before \"|\""); return; }
         if (!int.TryParse(number, NumberStyles.Integer, CultureInfo.InvariantCulture, out int times)) { Refuse(nameof(SetGiftLimitTimes), arg, "a whole number after \"|\""); return; }
         BuildSetting.Instance.giftShowTimeLimitDict[gift] = times;
-        Log.Info("SetGiftLimitTimes:" + name + " = " + times.ToString(CultureInfo.InvariantCulture));
+        Log.Info("SetGiftLimitTimes:" + Log.Quote(name) + " = " + times.ToString(CultureInfo.InvariantCulture));
     }
 
     public void SetIMSI(string? arg)
@@ -116,7 +116,7 @@ public sealed class PlatformSetting : MonoSingletonBase<PlatformSetting>
     public void SetChannelID(string? arg)
     {
         channelID = arg ?? "";
-        Log.Info("SetChannelID:" + channelID);
+        Log.Info("SetChannelID:" + Log.Quote(channelID));
     }
 
     public void SetSign(string? arg) => Log.Info("Not use any more. SetSign:" + Masked(arg ?? ""));
@@ -178,8 +178,11 @@ public sealed class PlatformSetting : MonoSingletonBase<PlatformSetting>
         return false;
     }
 
+    // The refused text is quoted bounded and escaped: a host message is outside input and may hold line
+    // breaks (a forged log line) or hundreds of kilobytes. A personal one is not shown at all.
     private static void Refuse(string message, string? arg, string expected) =>
-        Log.Warn($"{message}: \"{arg}\" is not {expected}; ignored");
+        Log.Warn($"{message}: \"{Log.Quote(arg)}\" is not {expected}; ignored");
 
+    /// <summary>What the log shows of a personal or secret text: only whether one came and its length.</summary>
     private static string Masked(string s) => s.Length == 0 ? "(empty)" : $"({s.Length} characters)";
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Spoor.Engine;
 
@@ -26,6 +27,8 @@ public sealed class PlayerData : IJsonData<PlayerData>
         // the next save cannot overwrite the player's real file with a blank profile.
         playerData = LoadRecord("PlayerData", true, false, () => new PlayerDataParam());
         Normalize(playerData);
+        // A first-run copy that could not be written (a full disk) is retried by the autosave.
+        dirty = !FileTool.IsFileExists("PlayerData");
     }
 
     /// <summary>Old or hand-edited files may lack a list or hold a short slot array; the rules below
@@ -68,10 +71,14 @@ public sealed class PlayerData : IJsonData<PlayerData>
         return instance;
     }
 
-    public void SaveData()
+    /// <summary>Writes the whole profile. Only a write that worked clears the change flag; a failed one
+    /// (a full disk) sets it, also for a change written straight into the record, so the next autosave
+    /// or quit save tries again.</summary>
+    public bool SaveData()
     {
-        SaveData(JsonDocs.Serialize(playerData));
-        dirty = false;
+        bool ok = SaveData(JsonDocs.Serialize(playerData));
+        dirty = !ok;
+        return ok;
     }
 
     private bool dirty;
@@ -81,12 +88,12 @@ public sealed class PlayerData : IJsonData<PlayerData>
     public void MarkDirty() => dirty = true;
 
     /// <summary>Writes the profile only when it changed since it was last written; true if it wrote. The
-    /// dirty flag keeps the periodic check free when nothing happened.</summary>
+    /// dirty flag keeps the periodic check free when nothing happened; a field written directly into
+    /// <see cref="playerData"/> does not set it, which is why quitting saves the whole profile anyway.</summary>
     public bool SaveIfChanged()
     {
         if (!dirty) return false;
-        SaveData();
-        return true;
+        return SaveData();
     }
 
     // ---- properties ----
@@ -273,22 +280,15 @@ public sealed class PlayerData : IJsonData<PlayerData>
 
     // ---- bounty slots ----
 
-    /// <summary>Bounty slot 1 to 3; out-of-range numbers are logged and read as slot 1.</summary>
-    public RewardMissionInfoParam GetRewardMissionInfoParam(int itemID)
-    {
-        var slots = playerData.rewardMissionInfo.rewardMissionInfoParams;
-        if (itemID < 1 || itemID > slots.Length)
-        {
-            Log.Warn($"bounty slot {itemID} does not exist (1..{slots.Length})");
-            itemID = 1;
-        }
-        return slots[itemID - 1];
-    }
+    /// <summary>Bounty slot 1 to 3. Any other number is logged and answered with a detached locked slot
+    /// that belongs to no one, so a reader sees nothing to do and a writer changes nothing.</summary>
+    public RewardMissionInfoParam GetRewardMissionInfoParam(int itemID) =>
+        TryGetRewardSlot(itemID, nameof(GetRewardMissionInfoParam), out var slot) ? slot : new RewardMissionInfoParam();
 
     public RewardMissionInfoParam SetRewardMissionCountDown(int itemID)
     {
+        if (!TryGetRewardSlot(itemID, nameof(SetRewardMissionCountDown), out var slot)) return new RewardMissionInfoParam();
         MarkDirty();
-        var slot = GetRewardMissionInfoParam(itemID);
         slot.missionState = MissionState.CountDown;
         slot.countDownTimeStamp = Text(TimeUtil.GetTimeStamp(DateTime.Now.AddSeconds(RewardCountDownSeconds)));
         slot.curKillCount = 0;
@@ -298,13 +298,26 @@ public sealed class PlayerData : IJsonData<PlayerData>
 
     public RewardMissionInfoParam GetNewRewardMission(int itemID, int missionID)
     {
+        if (!TryGetRewardSlot(itemID, nameof(GetNewRewardMission), out var slot)) return new RewardMissionInfoParam();
         MarkDirty();
-        var slot = GetRewardMissionInfoParam(itemID);
         slot.missionState = MissionState.UnderWay;
         slot.missionID = missionID;
         slot.curKillCount = 0;
         slot.countDownTimeStamp = "0";
         return slot;
+    }
+
+    private bool TryGetRewardSlot(int itemID, string operation, [NotNullWhen(true)] out RewardMissionInfoParam? slot)
+    {
+        var slots = playerData.rewardMissionInfo.rewardMissionInfoParams;
+        if (itemID < 1 || itemID > slots.Length)
+        {
+            Log.Warn($"{operation}: bounty slot {itemID} does not exist (1..{slots.Length}); refused, no slot changed");
+            slot = null;
+            return false;
+        }
+        slot = slots[itemID - 1];
+        return true;
     }
 
     // ---- tutorial ----

@@ -12,7 +12,12 @@ public sealed class ProfileSaver : MonoSingletonBase<ProfileSaver>
     {
         DontDestroyOnLoad(gameObject);
         if (!IsInvoking(nameof(Autosave))) InvokeRepeating(nameof(Autosave), AutosaveSeconds, AutosaveSeconds);
+        SaveFailures.StreakStarted -= TellPlayer;
+        SaveFailures.StreakStarted += TellPlayer;
+        TellPlayer(); // a save that failed before this scene (the first-run copies) is told now
     }
+
+    private static void TellPlayer() => SaveFailedNotice.ShowIfDue();
 
     public void Autosave() => PlayerData.Instance.SaveIfChanged();
 
@@ -28,9 +33,12 @@ public sealed class ProfileSaver : MonoSingletonBase<ProfileSaver>
 
     protected override void OnApplicationQuit() => SaveAll();
 
+    /// <summary>Quitting or going to the background writes everything whatever the change flag says: some
+    /// fields are written straight into the record (the day counter, minutes played, bounty counts),
+    /// and this may be the last chance the process gets.</summary>
     private static void SaveAll()
     {
-        PlayerData.Instance.SaveIfChanged();
+        PlayerData.Instance.SaveData();
         SettingData.Instance.SaveData();
     }
 }

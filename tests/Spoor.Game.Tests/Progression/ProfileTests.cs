@@ -130,7 +130,7 @@ public class ProfileTests
     }
 
     [Fact]
-    public void The_profile_is_written_when_the_window_loses_focus_and_only_when_it_changed()
+    public void The_profile_is_written_when_the_window_loses_focus_and_by_the_autosave_when_it_changed()
     {
         var (host, p, folder) = Fresh();
         ProfileSaver.Instance.Init();

@@ -172,6 +172,23 @@ public static class Dsp
         return buf;
     }
 
+    /// <summary>Removes a constant offset from a loop: the filter first runs once round the loop, so it
+    /// starts in the state it ends in and the seam gets no step of its own.</summary>
+    public static float[] RemoveLoopDc(float[] buf)
+    {
+        float prevX = 0f, prevY = 0f;
+        for (int pass = 0; pass < 2; pass++)
+            for (int i = 0; i < buf.Length; i++)
+            {
+                float x = buf[i];
+                float y = x - prevX + 0.9995f * prevY;
+                prevX = x;
+                prevY = y;
+                if (pass == 1) buf[i] = y;
+            }
+        return buf;
+    }
+
     /// <summary>Finishing chain of a one-shot: DC removal, normalising to <paramref name="peak"/>, edge fades.</summary>
     public static float[] Finish(float[] buf, float peak = 0.9f, float fadeOutMs = 30f) =>
         FadeEdges(Normalize(RemoveDc(buf), peak), 1f, fadeOutMs);

@@ -207,18 +207,27 @@ public static class Instruments
         {
             float f = Dsp.MidiToHz(note);
             var lp = new Biquad();
-            double p1 = 0, p2 = 0.5;
-            float d1 = f * 1.002f / Dsp.Rate, d2 = f * 0.998f / Dsp.Rate;
-            for (int i = 0; i < n; i++)
+            // Whole cycles over the loop, for both detuned saws and the filter sweep, so the end runs into
+            // the start; a part cycle left at the end is a jump in the wave, heard as a click at the seam.
+            float d1 = WholeCycles(f * 1.002f, n) / n, d2 = WholeCycles(f * 0.998f, n) / n;
+            // The first pass only settles the filter: the second then starts in the state the loop ends in.
+            for (int pass = 0; pass < 2; pass++)
             {
-                float x = i / (float)n;
-                p1 += d1; p2 += d2;
-                // Whole cycles over the loop keep the end and the start the same.
-                if ((i & 31) == 0) lp.SetLowPass(Dsp.Lerp(lowHz, highHz, 0.5f + 0.5f * MathF.Sin(Dsp.TwoPi * lfoCycles * x)), 1.2f, Dsp.Rate);
-                tr.Add(i, lp.Process(Dsp.Saw(p1, d1) + Dsp.Saw(p2, d2)) * amp / notes.Length);
+                double p1 = 0, p2 = 0.5;
+                for (int i = 0; i < n; i++)
+                {
+                    float x = i / (float)n;
+                    p1 += d1; p2 += d2;
+                    if ((i & 31) == 0) lp.SetLowPass(Dsp.Lerp(lowHz, highHz, 0.5f + 0.5f * MathF.Sin(Dsp.TwoPi * lfoCycles * x)), 1.2f, Dsp.Rate);
+                    float y = lp.Process(Dsp.Saw(p1, d1) + Dsp.Saw(p2, d2));
+                    if (pass == 1) tr.Add(i, y * amp / notes.Length);
+                }
             }
         }
     }
+
+    /// <summary>The nearest whole number of cycles of <paramref name="hz"/> in <paramref name="samples"/>.</summary>
+    private static float WholeCycles(float hz, int samples) => MathF.Max(1f, MathF.Round(hz * samples / Dsp.Rate));
 
     /// <summary>A drop falling into still water: a quick rising blip.</summary>
     public static void Drip(LoopTrack tr, float at, float amp, float pitch = 1f)

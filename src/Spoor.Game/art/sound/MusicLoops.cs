@@ -188,7 +188,7 @@ public static class MusicLoops
     {
         var buf = tr.data;
         Dsp.AddLoopRoom(buf, wet, size, damping);
-        Dsp.RemoveDc(buf);
+        Dsp.RemoveLoopDc(buf);
         for (int i = 0; i < buf.Length; i++) buf[i] = Dsp.SoftClip(buf[i] * 1.2f);
         return Dsp.Normalize(buf, 0.8f);
     }
