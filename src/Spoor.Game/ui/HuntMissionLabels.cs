@@ -18,6 +18,11 @@ public sealed class HuntMissionLabels : Component
     public Text? levelEndCountDownText;
     public readonly List<Text> missionDescList = new();
     public GameObject? missionObj;
+    public RectTransform? missionBox, missionSheet;
+
+    private const float MissionBoxWidth = 360f, LineHeight = 30f, TitleHeight = 34f;
+
+    private static float BoxHeight(int lines) => TitleHeight + LineHeight * lines + 12f;
 
     private LevelClock? clock;
     private LevelMissionCheckManager? missions;
@@ -41,15 +46,24 @@ public sealed class HuntMissionLabels : Component
         labels.gameCountDownText = Label("GameCountDown", timeBox.transform, 30, new Vector2(200, 38), new Vector2(0, -12), new Color(1f, 0.82f, 0.48f));
         labels.gameCountDownText.fontStyle = FontStyle.Bold;
 
-        var missionBox = UIFactory.Image("MissionBox", root, bg, new Vector2(360, 40 + 30 * MaxMissionLines));
+        var missionBox = UIFactory.Image("MissionBox", root, bg, new Vector2(MissionBoxWidth, BoxHeight(1)));
         missionBox.type = ImageType.Sliced;
         missionBox.raycastTarget = false;
         Top(missionBox.rectTransform, new Vector2(110, -12));
         labels.missionObj = missionBox.gameObject;
-        labels.missionTitle = Label("MissionTitle", missionBox.transform, 18, new Vector2(330, 26), new Vector2(0, 15 * MaxMissionLines + 2), new Color(0.92f, 0.92f, 0.88f));
+        labels.missionBox = missionBox.rectTransform;
+        labels.missionTitle = Label("MissionTitle", missionBox.transform, 18, new Vector2(MissionBoxWidth - 30, 26), Vector2.Zero, new Color(0.92f, 0.92f, 0.88f));
+        Top(labels.missionTitle.rectTransform, new Vector2(0, -5));
+        // The counts are red and green: a light sheet under the lines keeps both readable over any scene.
+        var sheet = UIFactory.Image("MissionSheet", missionBox.transform, null, new Vector2(MissionBoxWidth - 16, LineHeight), Vector2.Zero, new Color(0.95f, 0.92f, 0.84f, 0.94f));
+        sheet.raycastTarget = false;
+        Top(sheet.rectTransform, new Vector2(0, -TitleHeight));
+        labels.missionSheet = sheet.rectTransform;
         for (int i = 0; i < MaxMissionLines; i++)
         {
-            var line = Label("MissionDesc" + i, missionBox.transform, 20, new Vector2(330, 28), new Vector2(0, 15 * MaxMissionLines - 28 - 30 * i), Color.white);
+            var line = UIFactory.Text("MissionDesc" + i, sheet.transform, "", 20, new Vector2(MissionBoxWidth - 36, LineHeight), Vector2.Zero,
+                TextAnchor.MiddleLeft, new Color(0.13f, 0.11f, 0.09f));
+            Top(line.rectTransform, new Vector2(0, -2 - LineHeight * i));
             line.gameObject.SetActive(false);
             labels.missionDescList.Add(line);
         }
@@ -120,15 +134,27 @@ public sealed class HuntMissionLabels : Component
         if (DataManager.GetIsFreeLevel(level))
         {
             if (missionDescList.Count > 0) Show(missionDescList[0], GameText.Get("无"));
+            FitBox(1);
             return;
         }
         var pieces = GameText.Get("LevelMissionDesc_" + level.ToString(CultureInfo.InvariantCulture)).Split(MissionSeparator);
         var targets = PlayerData.Instance.playerData.levelMissionInfo.targetAnimalParams;
+        int shown = 0;
         for (int i = 0; i < pieces.Length - 1; i++)
         {
             if (i >= targets.Count || i >= missionDescList.Count || targets[i] == null) continue;
             Show(missionDescList[i], MissionLine(pieces[i], targets[i]));
+            shown = i + 1;
         }
+        FitBox(shown);
+    }
+
+    /// <summary>The box grows with the lines shown (at least one line's room).</summary>
+    private void FitBox(int lines)
+    {
+        lines = Math.Max(1, lines);
+        if (missionBox != null) missionBox.sizeDelta = new Vector2(MissionBoxWidth, BoxHeight(lines));
+        if (missionSheet != null) missionSheet.sizeDelta = new Vector2(MissionBoxWidth - 16, LineHeight * lines + 4);
     }
 
     public static string MissionLine(string piece, LevelMissionTargetAnimalParam target)
