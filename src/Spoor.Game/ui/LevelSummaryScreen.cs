@@ -7,7 +7,7 @@ namespace Spoor.Game;
 
 /// <summary>A plain stand-in for the results and failure screens: at the level's end it lists each kill's
 /// grades and the level reward due (paying nothing; the results screen will), and when the time runs out it
-/// says so and holds the game, as the failure screen does when shown.</summary>
+/// says so, holds the game as the failure screen does when shown, and offers a restart or the way home.</summary>
 public sealed class LevelSummaryScreen : Component
 {
     public GameObject? panel;
@@ -17,6 +17,7 @@ public sealed class LevelSummaryScreen : Component
     public readonly List<Text> killLines = new();
     public readonly List<Image> badgeImages = new();
     public Text? reward;
+    public Button? restartButton, homeButton;
 
     private LevelClock? clock;
     private Action<LevelResult>? onConcluded;
@@ -62,6 +63,39 @@ public sealed class LevelSummaryScreen : Component
             badgeImages.Add(badge);
         }
         reward = Line("Reward", t, 24, new Vector2(960, 40), new Vector2(0, -255), new Color(1f, 0.9f, 0.6f), TextAnchor.MiddleCenter);
+        restartButton = UIFactory.Button("Restart", t, atlas.GetSprite(AtlasType.UIAtlas, "btn-lv"), GameText.Get("重新开始"), new Vector2(220, 72), new Vector2(-140, -40), 26);
+        restartButton.onClick.AddListener(Restart);
+        homeButton = UIFactory.Button("Home", t, atlas.GetSprite(AtlasType.UIAtlas, "btn-ju"), GameText.Get("返回主界面"), new Vector2(220, 72), new Vector2(140, -40), 26);
+        homeButton.onClick.AddListener(Home);
+        SetButtons(false);
+    }
+
+    private void SetButtons(bool shown)
+    {
+        restartButton?.gameObject.SetActive(shown);
+        homeButton?.gameObject.SetActive(shown);
+    }
+
+    /// <summary>The failure screen's restart: the same targets from 0, the scene again.</summary>
+    public void Restart()
+    {
+        JumpEvent("2");
+        AudioManager.Instance.UnPauseSound();
+        LevelMissionCheckManager.RestartLevel();
+    }
+
+    /// <summary>The failure screen's home: the menu, or where there is none (a desktop hunt) the end of the run.</summary>
+    public void Home()
+    {
+        JumpEvent("3");
+        if (SceneManager.IsRegistered(GameMgr.MenuSceneName)) SceneManager.LoadScene(GameMgr.MenuSceneName);
+        else Application.Quit();
+    }
+
+    private static void JumpEvent(string state)
+    {
+        TovakSdkUtil.LogEvent("Ui_Jump", new[] { new KeyValuePair<string, string>("state", state) });
+        CollectInfoEvent.SendEvent_Day_Value(CollectEventType.Ui_Jump_Date, state);
     }
 
     private static Text Line(string name, Transform parent, int size, Vector2 box, Vector2 pos, Color color, TextAnchor anchor)
@@ -75,6 +109,7 @@ public sealed class LevelSummaryScreen : Component
     {
         Build();
         panel!.SetActive(true);
+        SetButtons(false);
         title!.text = GameText.Get("关卡结算");
         usedTime!.text = Format(GameText.Get("LevelUsedTimeDesc"), UsedTimeText(result.missionUsedTimeSeconds));
         killListTitle!.text = GameText.Get("击杀列表");
@@ -107,7 +142,9 @@ public sealed class LevelSummaryScreen : Component
         foreach (var l in killLines) l.gameObject.SetActive(false);
         foreach (var b in badgeImages) b.gameObject.SetActive(false);
         reward!.text = "";
+        SetButtons(true);
         GameMgr.Instance?.GamePause();
+        AdManager.Instance.PlayerAD(AdType.levelEnd_Banner);
     }
 
     /// <summary>One kill's grades on one line: kind, rarity word and score, integrity, quick hunt, total, badge.</summary>

@@ -276,6 +276,47 @@ public sealed class MissionTests : IDisposable
         Assert.Equal(1, EventCount(nameof(CollectEventType.Time_Notenough_Date)));
         LevelMissionCheckManager.Instance.MissionCheck(1, 1); // too late to win
         Assert.Equal(LevelMissionState.UnFinish, Mission.missionState);
+
+        var screen = EngineObject.FindObjectOfType<LevelSummaryScreen>()!;
+        Assert.Equal("时间到，狩猎失败", screen.title!.text);
+        Assert.True(screen.restartButton!.gameObject.activeInHierarchy);
+        Assert.Contains(bridge.CallsTo("vexaShowAd"), c => (string)c.args[0]! == "levelEnd_Banner");
+        screen.Restart();
+        host.Step();
+        Assert.Equal(GameMgr.State.Live, GameMgr.Instance!.gameState);
+        Assert.Equal(1200, LevelClock.Instance.gameCountDownSeconds, 0);
+        Assert.False(LevelClock.Instance.IsTimeOut);
+        Assert.Equal((1, 1, 0), Mission.targetAnimalParams.Select(t => (t.targetAnimalID, t.targetAnimalCount, t.curKillAnimalCount)).Single());
+        var jump = bridge.CallsTo("vexaLogEvent").Single(c => (string)c.args[0]! == "Ui_Jump");
+        Assert.Equal("2", ((RecordingHostBridge.RecordingMap)jump.args[1]!).entries.Single().Value);
+        host.Run(2f);
+        Assert.Equal(1198, LevelClock.Instance.gameCountDownSeconds, 0);
+    }
+
+    [Fact]
+    public void The_summary_lists_each_kill_with_its_grades_and_the_reward_due()
+    {
+        Fresh();
+        var screen = new GameObject("Summary").AddComponent<LevelSummaryScreen>();
+        var kills = new List<KillAnimalRecord>
+        {
+            new() { animalId = 1, animalLv = 18, IntegrityRungs = 100, quickHuntGrade = 100 },
+            new() { animalId = 3, animalLv = 1, IntegrityRungs = 30, quickHuntGrade = 50 },
+        };
+        PlayerData.Instance.UnlockLevel(101);
+        var result = LevelResult.SetData(101, kills, 90);
+        Assert.True(result.isFirstChallenge);
+        Assert.Equal(300, result.curLevelRewardParam.coinReward);
+        screen.Show(result);
+        Assert.Equal("关卡结算", screen.title!.text);
+        Assert.Equal("用时 01:30", screen.usedTime!.text);
+        Assert.Equal(2, screen.killLines.Count(l => l.gameObject.activeSelf));
+        Assert.Equal("副栉龙 Lv18   稀有度 罕见 450分   完整度 完美 100%   快速狩猎 100% 瞬间   总评分    950   黄金", screen.killLines[0].text);
+        Assert.Equal("迅猛龙 Lv1   稀有度 瑕疵 50分   完整度 残缺 30%   快速狩猎 50% 较差   总评分    250", screen.killLines[1].text); // no badge
+        Assert.Equal("任务奖励:  金币 300   经验值 60   (首次通关奖励)", screen.reward!.text);
+        Assert.False(screen.restartButton!.gameObject.activeSelf);
+        PlayerData.Instance.SetIsFirstChallenge(101);
+        Assert.Equal(100, LevelResult.SetData(101, kills, 90).curLevelRewardParam.coinReward); // a replay pays less
     }
 
     [Fact]
