@@ -20,9 +20,13 @@ public static class LevelEndDemoCommand
     private const float ShotDistance = 45f;
     private const float ScriptTimeoutSeconds = 150f;
 
-    [DesktopCommand(Flag, "LEVEL: scripted kills meet the level's targets, the wind-down runs and the summary lists each kill's grades (--screenshot FILE saves the summary)")]
+    public const string TimeOutFlag = "--time-out";
+
+    [DesktopCommand(Flag, "LEVEL: scripted kills meet the level's targets, the wind-down runs and the summary lists each kill's grades (--screenshot FILE saves the summary; --time-out lets a shortened clock run out instead)")]
     public static int Run(string[] args)
     {
+        bool timeOut = args.Contains(TimeOutFlag);
+        args = args.Where(a => a != TimeOutFlag).ToArray();
         int at = Array.IndexOf(args, Flag);
         int level = 101;
         var rest = args.Where((_, i) => i != at).ToList();
@@ -64,7 +68,7 @@ public static class LevelEndDemoCommand
         profile.CurSelectLevelId = HuntScene.ChooseLevel(scene, level);
         profile.SetLevelMission(level);
 
-        var script = new Script(level);
+        var script = new Script(level, timeOut);
         int code;
         if (options.Screenshot == null)
         {
@@ -131,16 +135,20 @@ public static class LevelEndDemoCommand
         RaylibHost.DrawOverlay -= Overlay;
         host.EndSession();
         int report = script.Report();
-        if (!labelsSaved || !windDownSaved) Log.Error($"level-end demo: the labels or wind-down picture was not saved");
-        return report != 0 ? report : ran != 0 ? ran : saved != 0 ? saved : labelsSaved && windDownSaved ? 0 : 1;
+        bool sideShots = script.TimeOut || labelsSaved && windDownSaved;
+        if (!sideShots) Log.Error($"level-end demo: the labels or wind-down picture was not saved");
+        return report != 0 ? report : ran != 0 ? ran : saved != 0 ? saved : sideShots ? 0 : 1;
     }
 
     private static string SidePath(string path, string suffix) =>
         Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + suffix + Path.GetExtension(path));
 
     /// <summary>The scripted hunt, one step per frame, timed in game time.</summary>
-    private sealed class Script(int level)
+    private sealed class Script(int level, bool timeOut)
     {
+        /// <summary>Seconds left on the clock in the time-out run, so the failure comes soon.</summary>
+        private const double ShortClockSeconds = 4;
+
         private readonly Queue<EnemyAnimal> plan = new();
         private EnemyAnimal? target;
         private int killIndex;
@@ -151,6 +159,7 @@ public static class LevelEndDemoCommand
 
         public bool Done { get; private set; }
         public int KillsDone => killIndex;
+        public bool TimeOut => timeOut;
 
         public void Frame()
         {
@@ -159,6 +168,12 @@ public static class LevelEndDemoCommand
             if (clock.Result != null)
             {
                 Done = true;
+                return;
+            }
+            if (timeOut)
+            {
+                if (clock.IsTimeOut) { Done = true; return; }
+                if (clock.IsStarted && clock.gameCountDownSeconds > ShortClockSeconds) clock.gameCountDownSeconds = ShortClockSeconds;
                 return;
             }
             if (GameMgr.Instance.gameState != GameMgr.State.Live || clock.IsLevelEndCountDownStarted) return;
@@ -263,6 +278,7 @@ public static class LevelEndDemoCommand
         /// <summary>Prints the outcome; 0 only for a won level with its next levels unlocked and graded kills.</summary>
         public int Report()
         {
+            if (timeOut) return ReportTimeOut();
             var profile = PlayerData.Instance;
             var mission = profile.playerData.levelMissionInfo;
             var result = LevelClock.HasInstance ? LevelClock.Instance.Result : null;
@@ -286,6 +302,15 @@ public static class LevelEndDemoCommand
             }
             Console.WriteLine(LevelSummaryScreen.RewardText(result) + " (not paid yet)");
             return won && unlocked && result.trophyParams.Count > 0 ? 0 : 1;
+        }
+
+        private int ReportTimeOut()
+        {
+            bool failed = LevelClock.HasInstance && LevelClock.Instance.IsTimeOut;
+            bool asked = UIManager.Instance.IsShowing(PanelType.LevelEndPanel);
+            bool won = PlayerData.Instance.playerData.levelMissionInfo.missionState == LevelMissionState.Finish;
+            Console.WriteLine($"level {level}: time out {(failed ? "yes" : "no")}; failure screen asked for: {(asked ? "yes" : "no")}; won: {(won ? "yes" : "no")}");
+            return failed && asked && !won ? 0 : 1;
         }
     }
 }

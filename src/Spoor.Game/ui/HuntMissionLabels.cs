@@ -20,7 +20,7 @@ public sealed class HuntMissionLabels : Component
     public GameObject? missionObj;
     public RectTransform? missionBox, missionSheet;
 
-    private const float MissionBoxWidth = 360f, LineHeight = 30f, TitleHeight = 34f;
+    private const float MissionBoxWidth = 320f, LineHeight = 30f, TitleHeight = 34f;
 
     private static float BoxHeight(int lines) => TitleHeight + LineHeight * lines + 12f;
 
@@ -37,19 +37,19 @@ public sealed class HuntMissionLabels : Component
         var labels = canvas.gameObject.AddComponent<HuntMissionLabels>();
         var bg = AtlasManager.Instance.GetSprite(AtlasType.UIAtlas, "bg-tips");
 
-        // Top centre: the corner is the level's name card, the mini map will take the other.
-        var timeBox = UIFactory.Image("TimeBox", root, bg, new Vector2(220, 74));
+        // Along the top, clear of the level's name card in the left corner and of the right corner's map.
+        var timeBox = UIFactory.Image("TimeBox", root, bg, new Vector2(200, 74));
         timeBox.type = ImageType.Sliced;
         timeBox.raycastTarget = false;
-        Top(timeBox.rectTransform, new Vector2(-230, -12));
-        labels.countDownTitle = Label("CountDownTitle", timeBox.transform, 18, new Vector2(200, 26), new Vector2(0, 18), new Color(0.92f, 0.92f, 0.88f));
-        labels.gameCountDownText = Label("GameCountDown", timeBox.transform, 30, new Vector2(200, 38), new Vector2(0, -12), new Color(1f, 0.82f, 0.48f));
+        Top(timeBox.rectTransform, new Vector2(-80, -12));
+        labels.countDownTitle = Label("CountDownTitle", timeBox.transform, 18, new Vector2(180, 26), new Vector2(0, 18), new Color(0.92f, 0.92f, 0.88f));
+        labels.gameCountDownText = Label("GameCountDown", timeBox.transform, 30, new Vector2(180, 38), new Vector2(0, -12), new Color(1f, 0.82f, 0.48f));
         labels.gameCountDownText.fontStyle = FontStyle.Bold;
 
         var missionBox = UIFactory.Image("MissionBox", root, bg, new Vector2(MissionBoxWidth, BoxHeight(1)));
         missionBox.type = ImageType.Sliced;
         missionBox.raycastTarget = false;
-        Top(missionBox.rectTransform, new Vector2(110, -12));
+        Top(missionBox.rectTransform, new Vector2(192, -12));
         labels.missionObj = missionBox.gameObject;
         labels.missionBox = missionBox.rectTransform;
         labels.missionTitle = Label("MissionTitle", missionBox.transform, 18, new Vector2(MissionBoxWidth - 30, 26), Vector2.Zero, new Color(0.92f, 0.92f, 0.88f));
@@ -106,10 +106,20 @@ public sealed class HuntMissionLabels : Component
         clock.CountDownChanged += refreshTime;
         clock.LevelEndCountDownChanged += refreshLevelEnd;
         clock.StartLevelTime();
+        missionObj?.SetActive(!clock.IsFreeLevel);
+        Relabel();
+        // The host's start-up messages (which may set the language) arrive during the first frame.
+        Invoke(nameof(Relabel), 0f);
+    }
+
+    /// <summary>Every text again, in the language that applies now.</summary>
+    public void Relabel()
+    {
+        LocalizationManager.Instance.Init();
         if (missionTitle != null) missionTitle.text = GameText.Get("任务目标");
         if (countDownTitle != null) countDownTitle.text = GameText.Get("关卡剩余时间");
-        missionObj?.SetActive(!clock.IsFreeLevel);
         RefreshMissionDesc();
+        shownSeconds = int.MinValue;
         RefreshCountDownTime();
         RefreshLevelEndCountDown();
     }

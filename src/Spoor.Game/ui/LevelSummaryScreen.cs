@@ -18,6 +18,7 @@ public sealed class LevelSummaryScreen : Component
     public readonly List<Image> badgeImages = new();
     public Text? reward;
     public Button? restartButton, homeButton;
+    private RectTransform? box;
 
     private LevelClock? clock;
     private Action<LevelResult>? onConcluded;
@@ -43,12 +44,14 @@ public sealed class LevelSummaryScreen : Component
     private void Build()
     {
         if (panel != null) return;
+        LocalizationManager.Instance.Init(); // texts in the language that applies now
         var atlas = AtlasManager.Instance;
         var shade = UIFactory.Image("SummaryShade", transform, null, Vector2.Zero, Vector2.Zero, new Color(0, 0, 0, 0.55f));
         shade.rectTransform.Stretch();
         panel = shade.gameObject;
         var box = UIFactory.Image("SummaryBox", shade.transform, atlas.GetSprite(AtlasType.UIAtlas, "bg-panel"), new Vector2(1040, 600));
         box.type = ImageType.Sliced;
+        this.box = box.rectTransform;
         var t = box.transform;
         title = Line("Title", t, 34, new Vector2(980, 48), new Vector2(0, 255), new Color(1f, 0.82f, 0.48f), TextAnchor.MiddleCenter);
         title.fontStyle = FontStyle.Bold;
@@ -68,6 +71,12 @@ public sealed class LevelSummaryScreen : Component
         homeButton = UIFactory.Button("Home", t, atlas.GetSprite(AtlasType.UIAtlas, "btn-ju"), GameText.Get("返回主界面"), new Vector2(220, 72), new Vector2(140, -40), 26);
         homeButton.onClick.AddListener(Home);
         SetButtons(false);
+    }
+
+    private void Layout(Vector2 size, float titleY)
+    {
+        if (box != null) box.sizeDelta = size;
+        if (title != null) title.rectTransform.anchoredPosition = new Vector2(0, titleY);
     }
 
     private void SetButtons(bool shown)
@@ -110,6 +119,7 @@ public sealed class LevelSummaryScreen : Component
         Build();
         panel!.SetActive(true);
         SetButtons(false);
+        Layout(new Vector2(1040, 600), 255);
         title!.text = GameText.Get("关卡结算");
         usedTime!.text = Format(GameText.Get("LevelUsedTimeDesc"), UsedTimeText(result.missionUsedTimeSeconds));
         killListTitle!.text = GameText.Get("击杀列表");
@@ -136,6 +146,7 @@ public sealed class LevelSummaryScreen : Component
     {
         Build();
         panel!.SetActive(true);
+        Layout(new Vector2(640, 280), 70);
         title!.text = GameText.Get("LevelTimeOutDesc");
         usedTime!.text = "";
         killListTitle!.text = "";
