@@ -24,7 +24,7 @@ public sealed class LevelMissionCheckManager : MonoSingletonBase<LevelMissionChe
         var mission = Mission;
         if (mission.missionState == LevelMissionState.Finish) return;
         // A free hunt has nothing to complete: no count, no win, no completion event at every kill.
-        if (DataManager.GetIsFreeLevel(mission.curLevelID)) return;
+        if (IsFreeHunt(mission)) return;
         // Once the time is out the level is lost; a kill landing after it wins nothing.
         if (LevelClock.HasInstance && LevelClock.Instance.IsTimeOut) return;
         bool allMet = true;
@@ -49,13 +49,17 @@ public sealed class LevelMissionCheckManager : MonoSingletonBase<LevelMissionChe
     {
         var mission = Mission;
         int level = mission.curLevelID;
-        if (DataManager.GetIsFreeLevel(level)) return;
+        if (IsFreeHunt(mission)) return;
         var profile = PlayerData.Instance;
         foreach (int next in LevelUIData.Instance.GetLevelNextID(level)) profile.UnlockLevel(next);
         LevelClock.Instance.StartLevelEndCountDown();
         mission.missionState = LevelMissionState.Finish;
         profile.MarkDirty();
     }
+
+    /// <summary>The record's level or the level being played is a free hunt.</summary>
+    private static bool IsFreeHunt(LevelMissionInfo mission) =>
+        DataManager.GetIsFreeLevel(mission.curLevelID) || DataManager.GetIsFreeLevel(PlayerData.Instance.CurSelectLevelId);
 
     /// <summary>Replaying after a failure: the same targets, every count back at 0.</summary>
     public static void ResetKillCounts()

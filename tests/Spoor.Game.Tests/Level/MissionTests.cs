@@ -120,6 +120,17 @@ public sealed class MissionTests : IDisposable
     }
 
     [Fact]
+    public void A_kill_in_a_free_hunt_wins_nothing_even_without_its_record()
+    {
+        var p = Fresh();
+        p.CurSelectLevelId = 208; // a hunt entered without choosing the level: the record is empty
+        LevelMissionCheckManager.Instance.MissionCheck(4, 1);
+        Assert.Equal(LevelMissionState.UnFinish, Mission.missionState);
+        Assert.False(LevelClock.Instance.IsLevelEndCountDownStarted);
+        Assert.False(GameData.Instance.isConclusion);
+    }
+
+    [Fact]
     public void Winning_the_last_forest_level_unlocks_every_level_listed_after_it()
     {
         var p = Fresh();
