@@ -52,6 +52,7 @@ public static class Program
         DesktopHost.Install(options, dataDir);
         string scene = StartScene(options);
         if (MapScenes.Names.Contains(scene)) PlayerData.Instance.CurSelectLevelId = HuntScene.ChooseLevel(scene, options.Level);
+        if (MapScenes.Names.Contains(scene)) PlayerData.Instance.SetLevelMission(PlayerData.Instance.CurSelectLevelId);
         int code = options.Headless ? RunHeadless(options, dataDir, scene) : RunWindow(options, dataDir, scene);
         Log.CloseFile();
         return code;

@@ -210,6 +210,22 @@ public sealed class PlayerData : IJsonData<PlayerData>
         if (l != null) l.isUnChallenge = false;
     }
 
+    /// <summary>The kill targets of <paramref name="levelID"/>, counts at 0 and the mission open again: what
+    /// choosing a level to play does.</summary>
+    public void SetLevelMission(int levelID) => SetLevelMission(levelID, LevelUIData.Instance);
+
+    internal void SetLevelMission(int levelID, LevelUIData table)
+    {
+        MarkDirty();
+        var mission = playerData.levelMissionInfo;
+        mission.targetAnimalParams.Clear();
+        mission.curLevelID = levelID;
+        if (!table.HasRow(levelID)) Log.Warn($"level {levelID} is not in the level table; it has no kill targets");
+        // The table hands out fresh records with counts at 0; pairs without a count are dropped there.
+        mission.targetAnimalParams.AddRange(table.GetTargetAnimalParam(levelID));
+        mission.missionState = LevelMissionState.UnFinish;
+    }
+
     // ---- guns ----
 
     public int[] GetCurEquippedGun() => playerData.WeaponInfo.equippedGunIDList;
