@@ -15,7 +15,7 @@ public class AudioTests
     private static (HeadlessHost host, AudioSystem audio, HeadlessAudioBackend rec) Setup()
     {
         AudioSystem.BackendFactory = null;
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var audio = AudioSystem.Current;
         audio.Register(new AudioItem("Shot", AudioSystem.SoundCategory, Tone("shot", 0.5f)));
         audio.Register(new AudioItem("Roar", AudioSystem.SoundCategory, Tone("roar", 2f)));

@@ -9,7 +9,7 @@ public class PlayerPrefsTests
         public Folder()
         {
             Directory.CreateDirectory(Path);
-            new HeadlessHost(Path);
+            TestWorld.Fresh(Path);
         }
         public string File => System.IO.Path.Combine(Path, PlayerPrefs.FileName);
         public void Dispose()

@@ -7,6 +7,7 @@ public class ResourcesTests : IDisposable
 
     public ResourcesTests()
     {
+        TestWorld.Fresh();
         Directory.CreateDirectory(Path.Combine(dir, "Data", "CSV"));
         File.WriteAllText(Path.Combine(dir, "Data", "CSV", "GunData.csv"), "id,Name\n11,猎枪");
         File.WriteAllText(Path.Combine(Path.GetTempPath(), "spoor-outside.txt"), "secret");

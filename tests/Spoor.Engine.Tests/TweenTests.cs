@@ -65,7 +65,7 @@ public class TweenTests
     // Frames longer than the engine's maximum delta are clipped, so long spans run as several frames.
     private static (HeadlessHost host, Transform t) World(Vector3 at = default)
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var t = new GameObject("mover").transform;
         t.position = at;
         return (host, t);
@@ -412,7 +412,7 @@ public class TweenTests
     {
         var (host, t) = World();
         var tw = t.DOMove(Vector3.One, 5f);
-        new HeadlessHost();
+        TestWorld.Fresh();
         Assert.False(tw.IsActive());
         Assert.Equal(0, DOTween.TotalActiveTweens());
     }

@@ -64,7 +64,8 @@ public sealed class EngineLoop
 
     public int UpdateCount => updates.Count;
 
-    /// <summary>Throws away every scene, object, service and clock value and starts a new loop.</summary>
+    /// <summary>Throws away the whole world (see <see cref="World.Reset"/>): every scene, object, service,
+    /// clock value, registered game singleton and static, and starts a new loop.</summary>
     public static EngineLoop Reset()
     {
         var old = current;
@@ -80,8 +81,31 @@ public sealed class EngineLoop
             }
             old.services.Clear();
         }
+        current = null;
+        World.RunResets();
+        ResetEngineStatics();
         current = CreateFresh();
         return current;
+    }
+
+    /// <summary>The engine's process-wide state outside the loop, back to what a new process has.</summary>
+    private static void ResetEngineStatics()
+    {
+        Created = null;
+        SceneManager.ResetRegistry();
+        Input.Bind(null);
+        HostMessages.Clear();
+        HostBridge.Current = null;
+        Resources.Clear();
+        Templates.Clear();
+        PoolManager.Clear();
+        PlayerPrefs.Reload();
+        DOTween.ResetDefaults();
+        Canvas.ResetOrder();
+        Screen.ResetDefaults();
+        Application.ResetFolders();
+        AudioSystem.BackendFactory = null;
+        Log.ResetListeners();
     }
 
     private static EngineLoop CreateFresh()

@@ -19,6 +19,9 @@ public static class Log
 
     public static string? FilePath => filePath;
 
+    /// <summary>Drops every listener (a world reset: listeners belong to the world that added them).</summary>
+    internal static void ResetListeners() => Written = null;
+
     public static void Debug(string message) => Write(LogLevel.Debug, message);
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warn(string message) => Write(LogLevel.Warning, message);

@@ -112,4 +112,12 @@ public static class Screen
 
     /// <summary>Whether the display may dim while playing; hosts honour it where they can.</summary>
     public static int sleepTimeout { get; set; }
+
+    internal static void ResetDefaults()
+    {
+        width = 1280;
+        height = 720;
+        dpi = 96f;
+        sleepTimeout = 0;
+    }
 }

@@ -10,8 +10,9 @@ public static class HuntScene
     public const int GunLayer = 10;
     public const float EyeFromFeet = 1.6f;
 
-    /// <summary>Registers each map scene as a hunt on that map.</summary>
-    public static void RegisterAll()
+    /// <summary>Registers each map scene as a hunt on that map (through <see cref="HuntLauncher.RegisterScenes"/>,
+    /// which every start of a hunt goes through).</summary>
+    internal static void RegisterAll()
     {
         Register("Forest", ForestMap.Build);
         Register("Desert", DesertMap.Build);
@@ -43,17 +44,6 @@ public static class HuntScene
             buildMap(s);
             Populate();
         });
-
-    /// <summary>The level a hunt on <paramref name="scene"/> should play: the asked-for level when it is on
-    /// that map, else the profile's selection when it is, else the map's first level.</summary>
-    public static int ChooseLevel(string scene, int? asked)
-    {
-        if (asked is int a && MapScenes.SceneOfLevel(a) == scene && LevelData.Instance.HasLevel(a)) return a;
-        if (asked is int bad) Log.Warn($"level {bad} is not a level of {scene}");
-        int selected = PlayerData.Instance.CurSelectLevelId;
-        if (MapScenes.SceneOfLevel(selected) == scene && LevelData.Instance.HasLevel(selected)) return selected;
-        return scene switch { "Desert" => 201, "Swamp" => 301, _ => 101 };
-    }
 
     public static void Populate()
     {

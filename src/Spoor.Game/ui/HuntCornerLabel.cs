@@ -9,22 +9,18 @@ namespace Spoor.Game;
 /// is free again for the hunt.</summary>
 public sealed class HuntCornerLabel : Component
 {
-    /// <summary>The level the label names; 0 takes the first level of the map.</summary>
-    public static int levelId;
-
     public const float ShowSeconds = 12f;
 
     public Text? title;
     public Text? tip;
     private CanvasGroup? group;
 
-    /// <summary>Adds the label to a hunting map when it loads (a scene-loaded listener).</summary>
+    /// <summary>Adds the label to a hunting map when it loads (a scene-loaded listener). It names the level
+    /// the hunt plays: the profile's selection.</summary>
     public static void AddToHuntScene(Scene scene)
     {
-        int first = scene.name switch { "Forest" => 101, "Desert" => 201, "Swamp" => 301, _ => 0 };
-        if (first == 0) return;
-        int level = levelId / 100 == first / 100 ? levelId : first;
-        Create(level);
+        if (Array.IndexOf(MapScenes.Names, scene.name) < 0) return;
+        Create(PlayerData.Instance.CurSelectLevelId);
     }
 
     public static HuntCornerLabel Create(int level)

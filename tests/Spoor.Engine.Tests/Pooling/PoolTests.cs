@@ -19,7 +19,7 @@ public class PoolTests
     [Fact]
     public void Despawned_instances_are_reused_and_parked_inactive_under_the_pool()
     {
-        new HeadlessHost();
+        TestWorld.Fresh();
         var pool = MakePool();
         var parent = new GameObject("parent").transform;
 
@@ -49,7 +49,7 @@ public class PoolTests
     [Fact]
     public void Unknown_templates_and_foreign_objects_are_refused_with_a_log_line()
     {
-        new HeadlessHost();
+        TestWorld.Fresh();
         var pool = MakePool();
         var errors = new List<string>();
         void Catch(LogLevel l, string m) { if (l == LogLevel.Error) errors.Add(m); }
@@ -68,7 +68,7 @@ public class PoolTests
     [Fact]
     public void Pools_are_found_by_name_and_templates_from_the_registry()
     {
-        new HeadlessHost();
+        TestWorld.Fresh();
         Templates.Register("Effects/Dust", () => new GameObject("dust"));
         try
         {
@@ -87,7 +87,7 @@ public class PoolTests
     [Fact]
     public void Steady_spawn_and_despawn_allocates_nothing()
     {
-        new HeadlessHost();
+        TestWorld.Fresh();
         var pool = MakePool();
         var parent = new GameObject("parent").transform;
         var live = new Transform[8];

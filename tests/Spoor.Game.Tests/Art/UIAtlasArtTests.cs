@@ -61,7 +61,7 @@ public sealed class UIAtlasArtTests
     [Fact]
     public void Registered_atlases_load_by_path_through_the_atlas_manager()
     {
-        new HeadlessHost();
+        TestWorld.Fresh();
         Resources.Clear();
         try
         {

@@ -8,7 +8,7 @@ public sealed class LocalizationTests : IDisposable
 
     public LocalizationTests()
     {
-        new HeadlessHost();
+        TestWorld.Fresh();
         LocalizationManager.languageOverride = null;
         LocalizationManager.profileLanguage = null;
         LocalizationManager.buildLanguage = null;

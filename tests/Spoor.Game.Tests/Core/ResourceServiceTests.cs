@@ -9,7 +9,7 @@ public sealed class ResourceServiceTests : IDisposable
 
     public ResourceServiceTests()
     {
-        new HeadlessHost();
+        TestWorld.Fresh();
         Templates.Clear();
         Resources.Clear();
         Log.Written += OnLog;
@@ -116,7 +116,7 @@ public sealed class ResourceServiceTests : IDisposable
     [Fact]
     public void The_pool_ticks_its_effects_every_frame_by_itself()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var fx = MakeEffects();
         var p = new UIPSParam("TX_UI_Up_blue", 1f, null);
         fx.PlayPS(p);
@@ -150,7 +150,7 @@ public sealed class UIEffectArtTests
     [Fact]
     public void Upgrade_effect_plays_from_the_pool_and_goes_back_after_its_time()
     {
-        new HeadlessHost();
+        TestWorld.Fresh();
         Resources.Clear();
         var atlas = new SpriteAtlas("UIAtlas");
         foreach (var n in new[] { "texiao-xing", "icon-jinbi", "texiao-guang" }) atlas.Add(new Sprite(n, new Texture2D(4, 4), new Rect(0, 0, 4, 4)));

@@ -75,7 +75,7 @@ public class UtilTests
     [Fact]
     public void Children_are_visited_last_first_each_before_its_own_children()
     {
-        new HeadlessHost();
+        TestWorld.Fresh();
         var root = new GameObject("root");
         var a = new GameObject("A"); a.transform.SetParent(root.transform);
         var b = new GameObject("B"); b.transform.SetParent(root.transform);

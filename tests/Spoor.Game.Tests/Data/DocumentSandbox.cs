@@ -18,7 +18,7 @@ public sealed class DocumentSandbox : IDisposable
         ContentFolder = Path.Combine(root, "content");
         Directory.CreateDirectory(DataFolder);
         Directory.CreateDirectory(ContentFolder);
-        Host = new HeadlessHost(DataFolder);
+        Host = TestWorld.Fresh(DataFolder);
         Application.contentPath = ContentFolder;
         Log.Written += OnLog;
     }

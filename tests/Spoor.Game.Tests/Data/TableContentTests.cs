@@ -324,7 +324,7 @@ public class TableContentTests
     [Fact]
     public void Sprite_columns_resolve_through_the_interface_atlas()
     {
-        _ = new HeadlessHost();
+        TestWorld.Fresh();
         var atlas = new SpriteAtlas("UIAtlas");
         var tex = new Texture2D(8, 8);
         foreach (var name in new[] { "qiang-11", GunData.EmptySlotSprite, "jineng-24", "icon-jinbi", "long-bawanglong", "guanqia-tansuo" })

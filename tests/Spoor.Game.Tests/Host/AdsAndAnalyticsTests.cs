@@ -9,7 +9,7 @@ public sealed class AdsAndAnalyticsTests : IDisposable
 
     public AdsAndAnalyticsTests()
     {
-        host = new HeadlessHost(Path.Combine(Path.GetTempPath(), "spoor-ads-" + Guid.NewGuid().ToString("N")));
+        host = TestWorld.Fresh(Path.Combine(Path.GetTempPath(), "spoor-ads-" + Guid.NewGuid().ToString("N")));
         HostBridge.Current = bridge;
     }
 

@@ -8,29 +8,24 @@ public sealed class DesktopHostTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "spoor-desktop-" + Guid.NewGuid().ToString("N"));
     private readonly List<(LogLevel level, string text)> log = new();
-    private readonly Action<LogLevel, string> sink;
 
     public DesktopHostTests()
     {
+        TestWorld.Fresh(folder);
         Directory.CreateDirectory(folder);
-        sink = (l, m) => log.Add((l, m));
-        Log.Written += sink;
-        BuildSetting.Reload();
+        Log.Written += (l, m) => log.Add((l, m));
     }
 
     public void Dispose()
     {
-        Log.Written -= sink;
-        DesktopHost.Uninstall();
-        HostBridge.Current = null;
-        BuildSetting.Reload();
         try { Directory.Delete(folder, true); } catch (IOException) { }
     }
 
     private (HeadlessHost host, DesktopHost desktop) Start(List<(string, string)> messages)
     {
+        var host = TestWorld.Fresh(folder);
+        Log.Written += (l, m) => log.Add((l, m));
         var desktop = new DesktopHost(folder, messages) { AdSeconds = 1f };
-        var host = new HeadlessHost(folder);
         desktop.Attach(host.Loop);
         HostBridge.Current = desktop;
         return (host, desktop);
@@ -141,16 +136,20 @@ public sealed class DesktopHostTests : IDisposable
     }
 
     [Fact]
-    public void Install_hooks_every_new_loop_and_sends_the_command_line_language()
+    public void Install_joins_the_running_world_sends_the_command_line_language_and_goes_with_the_world()
     {
         Assert.True(DesktopOptions.TryParse(["--headless", "--lang", "EN"], out var options, out _));
+        var host = TestWorld.Fresh(folder);
         DesktopHost.Install(options, folder);
-        var host = new HeadlessHost(folder);
         host.Step();
         Assert.Equal(LanguageType.EN, BuildSetting.Instance.language);
         Assert.IsType<DesktopHost>(HostBridge.Current);
         DesktopHost.Uninstall();
         Assert.Null(HostBridge.Current);
+
+        DesktopHost.Install(options, folder);
+        TestWorld.Fresh(folder);
+        Assert.Null(HostBridge.Current);   // a new world has no host until one is installed in it
     }
 
     [Fact]
@@ -159,7 +158,7 @@ public sealed class DesktopHostTests : IDisposable
         // Per frame: the keys held. Esc asks, Esc again stays, Esc asks, Enter quits.
         (bool esc, bool enter)[] keys = [(true, false), (false, false), (true, false), (false, false), (true, false), (false, false), (false, true), (false, false)];
         int frame = 0;
-        var host = new HeadlessHost(folder);
+        var host = TestWorld.Fresh(folder);
         // Ahead of the device poll, as a keyboard would be: the keys of a frame are read in that frame.
         host.Loop.AddStageFirst(FrameStage.Input, _ =>
         {

@@ -6,7 +6,11 @@ public sealed class OnlineMinuteCounterTests : IDisposable
 {
     private readonly RecordingHostBridge bridge = new();
 
-    public OnlineMinuteCounterTests() => HostBridge.Current = bridge;
+    public OnlineMinuteCounterTests()
+    {
+        TestWorld.Fresh();
+        HostBridge.Current = bridge;
+    }
 
     public void Dispose()
     {

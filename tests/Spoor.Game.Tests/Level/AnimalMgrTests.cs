@@ -196,7 +196,7 @@ public class HuntSceneTests
         var host = TestContent.Host();
         MapScenes.RegisterAll();
         HuntScene.RegisterAll();
-        PlayerData.Instance.CurSelectLevelId = HuntScene.ChooseLevel(scene, null);
+        PlayerData.Instance.CurSelectLevelId = HuntLauncher.ChooseLevel(scene, null);
         SceneManager.LoadScene(scene);
         host.Step();
         Assert.Equal(scene, AudioManager.Instance.CurrentMusic);
@@ -211,6 +211,6 @@ public class HuntSceneTests
     {
         TestContent.Host();
         PlayerData.Instance.CurSelectLevelId = 301;
-        Assert.Equal(expected, HuntScene.ChooseLevel(scene, asked));
+        Assert.Equal(expected, HuntLauncher.ChooseLevel(scene, asked));
     }
 }

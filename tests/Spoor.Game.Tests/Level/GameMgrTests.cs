@@ -192,7 +192,7 @@ public class EnvironmentMgrTests
 {
     private static (Light light, Terrain terrain) Scene(bool withLight = true, bool withTerrain = true)
     {
-        new HeadlessHost();
+        TestWorld.Fresh();
         var light = withLight ? new GameObject("Sun").AddComponent<Light>() : null!;
         var terrain = withTerrain ? new GameObject("Terrain").AddComponent<Terrain>() : null!;
         return (light, terrain);

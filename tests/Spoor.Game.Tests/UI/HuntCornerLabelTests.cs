@@ -6,6 +6,7 @@ public sealed class HuntCornerLabelTests : IDisposable
 {
     public HuntCornerLabelTests()
     {
+        TestWorld.Fresh();
         Resources.Clear();
         Resources.Register(AtlasManager.UIAtlasPath, () => new SpriteAtlas("UIAtlas"));
         Resources.Register(AtlasManager.BigUIAtlasPath, () => new SpriteAtlas("BigUIAtlas"));
@@ -23,7 +24,7 @@ public sealed class HuntCornerLabelTests : IDisposable
     [InlineData(LanguageType.EN, "First Tracks")]
     public void Label_names_the_level_in_the_language_and_fades_after_a_while(LanguageType lang, string name)
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         LocalizationManager.languageOverride = lang;
         var label = HuntCornerLabel.Create(101);
         host.Step();
@@ -38,7 +39,7 @@ public sealed class HuntCornerLabelTests : IDisposable
     [Fact]
     public void Only_hunting_maps_get_the_label()
     {
-        new HeadlessHost();
+        TestWorld.Fresh();
         HuntCornerLabel.AddToHuntScene(SceneManager.GetActiveScene()); // not a map
         Assert.Null(EngineObject.FindObjectOfType<HuntCornerLabel>());
     }
