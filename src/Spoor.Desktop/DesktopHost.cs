@@ -54,7 +54,7 @@ public sealed class DesktopHost : IHostBridge
     private static DesktopHost? installed;
     private DesktopHostScreen? screen;
 
-    static DesktopHost() => World.OnReset(typeof(DesktopHost), static () => installed = null);
+    static DesktopHost() => World.OnReset("DesktopHost statics", static () => installed = null);
 
     /// <summary>Becomes the game's host in the running world (made by the engine host just before), and gives
     /// a windowed run its sound device. A world reset drops it with every other hook.</summary>

@@ -61,5 +61,11 @@ public sealed class DesktopHostScreen : Component
         if (adPanel.activeSelf != shown) adPanel.SetActive(shown);
     }
 
-    private static string Texts(string id) => LocalizationManager.Instance.GetText(id);
+    // Looked up when shown, in the language that applies then (the host's start-up messages may have changed it).
+    private static string Texts(string id)
+    {
+        var loc = LocalizationManager.Instance;
+        loc.Init();
+        return loc.GetText(id);
+    }
 }

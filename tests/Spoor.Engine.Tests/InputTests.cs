@@ -33,4 +33,15 @@ public class InputTests
         host.Step();
         Assert.True(seenInStage);
     }
+
+    [Fact]
+    public void A_key_tapped_between_frames_is_pressed_in_the_next_frame_and_released_in_the_one_after()
+    {
+        var host = TestWorld.Fresh();
+        var probe = new GameObject("probe").AddComponent<Probe>();
+        host.Step();
+        host.Input.TapKey(KeyCode.Space);
+        host.Steps(3);
+        Assert.Equal([(false, false, false), (true, true, false), (false, false, true), (false, false, false)], probe.frames);
+    }
 }

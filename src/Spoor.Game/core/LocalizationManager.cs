@@ -22,7 +22,7 @@ public sealed class LocalizationManager : MonoSingletonBase<LocalizationManager>
     /// <summary>Raised after the language changes, with the new one.</summary>
     public static event Action<LanguageType>? LanguageChanged;
 
-    static LocalizationManager() => World.OnReset(typeof(LocalizationManager), static () =>
+    static LocalizationManager() => World.OnReset("LocalizationManager statics", static () =>
     {
         languageOverride = null;
         profileLanguage = null;

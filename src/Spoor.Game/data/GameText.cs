@@ -9,7 +9,7 @@ public static class GameText
 
     private static Func<string, string> lookup = Chinese;
 
-    static GameText() => Spoor.Engine.World.OnReset(typeof(GameText), static () => lookup = Chinese);
+    static GameText() => Spoor.Engine.World.OnReset("GameText statics", static () => lookup = Chinese);
 
     public static Func<string, string> Lookup
     {

@@ -16,7 +16,7 @@ public sealed class PlatformSetting : MonoSingletonBase<PlatformSetting>
     public static string hotfixAssetServer = "";
     public static bool isOpenUpdateAssets;
 
-    static PlatformSetting() => World.OnReset(typeof(PlatformSetting), static () =>
+    static PlatformSetting() => World.OnReset("PlatformSetting statics", static () =>
     {
         channelID = sign = imsi = hotfixAssetServer = "";
         isOpenUpdateAssets = false;

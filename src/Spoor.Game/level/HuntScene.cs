@@ -38,7 +38,9 @@ public static class HuntScene
         SettingData.Instance.ChangeScene(); // settings listeners belong to the scene too
     }
 
-    private static void Register(string name, Action<Scene> buildMap) =>
+    /// <summary>Registers <paramref name="name"/> as a hunt on the map <paramref name="buildMap"/> makes (a test
+    /// hunts on a small map of its own).</summary>
+    internal static void Register(string name, Action<Scene> buildMap) =>
         SceneManager.Register(name, s =>
         {
             buildMap(s);

@@ -43,7 +43,7 @@ public sealed class FPSController : Component, IControllerColliderHitHandler
     public EnemyAnimal? carcassInReach;
     public static event Action<EnemyAnimal?>? CarcassInReachChanged;
 
-    static FPSController() => World.OnReset(typeof(FPSController), static () => CarcassInReachChanged = null);
+    static FPSController() => World.OnReset("FPSController statics", static () => CarcassInReachChanged = null);
 
     private Action<float>? sensitiveListener;
 

@@ -12,7 +12,7 @@ public sealed class GunHanddle : Component
     /// <summary>The gun in the hands is looking through the scope.</summary>
     public static bool isZooming { get; private set; }
 
-    static GunHanddle() => World.OnReset(typeof(GunHanddle), static () => isZooming = false);
+    static GunHanddle() => World.OnReset("GunHanddle statics", static () => isZooming = false);
 
     public Transform? GunsParent;
     public Camera? FPScamera;

@@ -184,4 +184,46 @@ public sealed class DesktopHostTests : IDisposable
         host.Step();
         Assert.True(closed);
     }
+
+    [Theory]
+    [InlineData("CN", "退出游戏？", "Enter：保存并退出    Esc：继续游戏")]
+    [InlineData("EN", "Quit Spoor?", "Enter: save and quit    Esc: keep playing")]
+    public void The_quit_question_is_on_screen_in_the_game_s_language_and_a_short_enter_tap_quits(string lang, string ask, string keys)
+    {
+        var host = TestWorld.Fresh(folder);
+        Assert.True(DesktopOptions.TryParse(["--lang", lang], out var options, out _));
+        var desktop = DesktopHost.Install(options, folder);
+        bool closed = false;
+        Application.quitRequested += () => closed = true;
+        host.Step();
+        desktop.AskToQuit();
+        host.Step();
+        var screen = desktop.Screen!;
+        Assert.True(screen.QuitShown);
+        Assert.Equal(ask, screen.quitAsk.text);
+        Assert.Equal(keys, screen.quitKeys.text);
+        Assert.Same(Font.Default, screen.quitAsk.font);   // the game's font, which holds the Chinese glyphs
+
+        host.Input.TapKey(KeyCode.Return);   // pressed and let go between two frames
+        host.Step();
+        Assert.True(closed);
+        Assert.False(desktop.ExitPromptShown);
+        host.Step();
+        Assert.False(screen.QuitShown);
+    }
+
+    [Fact]
+    public void The_pretend_ad_counts_down_on_the_host_s_screen_and_goes_when_it_ends()
+    {
+        var (host, desktop) = Start(new());
+        host.Step();
+        desktop.Call("vexaShowAd", "coinGift", "TovakSdkUtil", "OnAdCallback");
+        host.Step();
+        var screen = desktop.Screen!;
+        Assert.True(screen.AdShown);
+        Assert.Contains("1", screen.adLine.text);
+        host.Run(1.2f);
+        Assert.False(desktop.AdPlaying);
+        Assert.False(screen.AdShown);
+    }
 }

@@ -193,11 +193,8 @@ public class HuntSceneTests
     [InlineData("Swamp")]
     public void A_hunt_on_a_map_plays_that_map_s_theme(string scene)
     {
-        var host = TestContent.Host();
-        MapScenes.RegisterAll();
-        HuntScene.RegisterAll();
-        PlayerData.Instance.CurSelectLevelId = HuntLauncher.ChooseLevel(scene, null);
-        SceneManager.LoadScene(scene);
+        var host = TestWorld.Fresh();
+        HuntLauncher.Start(scene);
         host.Step();
         Assert.Equal(scene, AudioManager.Instance.CurrentMusic);
         Assert.True(GameMgr.IsLive);
@@ -209,7 +206,6 @@ public class HuntSceneTests
     [InlineData("Desert", null, 201)]
     public void The_level_played_belongs_to_the_map(string scene, int? asked, int expected)
     {
-        TestContent.Host();
         PlayerData.Instance.CurSelectLevelId = 301;
         Assert.Equal(expected, HuntLauncher.ChooseLevel(scene, asked));
     }
