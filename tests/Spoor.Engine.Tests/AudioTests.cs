@@ -127,13 +127,9 @@ public class AudioTests
         var warnings = new List<string>();
         Action<LogLevel, string> sink = (l, m) => { if (l == LogLevel.Warning) warnings.Add(m); };
         Log.Written += sink;
-        try
-        {
-            Assert.Equal(0, audio.Play("Nope"));
-            Assert.Equal(0, audio.Play("Nope"));
-            Assert.Equal(0, audio.PlayMusic(""));
-        }
-        finally { Log.Written -= sink; }
+        Assert.Equal(0, audio.Play("Nope"));
+        Assert.Equal(0, audio.Play("Nope"));
+        Assert.Equal(0, audio.PlayMusic(""));
         Assert.Single(warnings, w => w.Contains("'Nope'"));
         audio.Stop(""); // no item, no effect
     }

@@ -4,7 +4,6 @@ public class PlayerPrefsTests
 {
     private sealed class Folder : IDisposable
     {
-        private readonly string old = Application.persistentDataPath;
         public readonly string Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "spoor-prefs-" + Guid.NewGuid().ToString("N"));
         public Folder()
         {
@@ -12,12 +11,7 @@ public class PlayerPrefsTests
             TestWorld.Fresh(Path);
         }
         public string File => System.IO.Path.Combine(Path, PlayerPrefs.FileName);
-        public void Dispose()
-        {
-            Application.persistentDataPath = old;
-            PlayerPrefs.Reload();
-            Directory.Delete(Path, true);
-        }
+        public void Dispose() => Directory.Delete(Path, true);
     }
 
     [Fact]

@@ -2,7 +2,6 @@ namespace Spoor.Engine.Tests;
 
 public class ResourcesTests : IDisposable
 {
-    private readonly string oldContent = Application.contentPath;
     private readonly string dir = Path.Combine(Path.GetTempPath(), "spoor-res-" + Guid.NewGuid().ToString("N"));
 
     public ResourcesTests()
@@ -16,8 +15,6 @@ public class ResourcesTests : IDisposable
 
     public void Dispose()
     {
-        Application.contentPath = oldContent;
-        Resources.Clear();
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
@@ -62,8 +59,7 @@ public class ResourcesTests : IDisposable
         var errors = new List<string>();
         void Catch(LogLevel l, string m) { if (l == LogLevel.Error) errors.Add(m); }
         Log.Written += Catch;
-        try { Assert.Null(Resources.Load("Broken/One")); }
-        finally { Log.Written -= Catch; }
+        Assert.Null(Resources.Load("Broken/One"));
         Assert.Single(errors);
     }
 }

@@ -47,14 +47,9 @@ public class EaseTests
     [Fact]
     public void Unset_takes_the_default_ease()
     {
-        var old = DOTween.defaultEaseType;
-        try
-        {
-            Assert.Equal(EaseCurves.Evaluate(Ease.OutQuad, 0.3f), EaseCurves.Evaluate(Ease.Unset, 0.3f));
-            DOTween.defaultEaseType = Ease.InCubic;
-            Assert.Equal(0.027f, EaseCurves.Evaluate(Ease.Unset, 0.3f), 4);
-        }
-        finally { DOTween.defaultEaseType = old; }
+        Assert.Equal(EaseCurves.Evaluate(Ease.OutQuad, 0.3f), EaseCurves.Evaluate(Ease.Unset, 0.3f));
+        DOTween.defaultEaseType = Ease.InCubic;
+        Assert.Equal(0.027f, EaseCurves.Evaluate(Ease.Unset, 0.3f), 4);
     }
 }
 
@@ -367,13 +362,9 @@ public class TweenTests
         var errors = new List<string>();
         void OnLog(LogLevel l, string m) { if (l == LogLevel.Error) errors.Add(m); }
         Log.Written += OnLog;
-        try
-        {
-            DOTween.To(() => box.v, x => box.v = x, 1f, 0.5f).OnUpdate(() => throw new InvalidOperationException("bad update"));
-            host.Step(0.25f);
-            host.Step(0.25f);
-        }
-        finally { Log.Written -= OnLog; }
+        DOTween.To(() => box.v, x => box.v = x, 1f, 0.5f).OnUpdate(() => throw new InvalidOperationException("bad update"));
+        host.Step(0.25f);
+        host.Step(0.25f);
         Assert.Equal(1f, box.v);
         Assert.Contains(errors, e => e.Contains("bad update"));
     }

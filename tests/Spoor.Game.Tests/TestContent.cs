@@ -35,9 +35,6 @@ public static class TestContent
         return id;
     }
 
-    /// <summary>A fresh world on a fresh data folder, with the shared content in place.</summary>
-    public static HeadlessHost Host() => TestWorld.Fresh();
-
     private static void Copy(string from, string to)
     {
         Directory.CreateDirectory(to);

@@ -47,4 +47,7 @@ public sealed class FreshWorldAttribute : BeforeAfterTestAttribute
         if (!TestWorld.freshSinceLastTest) TestWorld.Fresh();
         TestWorld.freshSinceLastTest = false;
     }
+
+    // A reset made inside a test is that test's; only one made by the next test's constructor counts for it.
+    public override void After(MethodInfo methodUnderTest) => TestWorld.freshSinceLastTest = false;
 }

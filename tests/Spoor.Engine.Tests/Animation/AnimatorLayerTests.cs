@@ -120,8 +120,7 @@ public class AnimatorFailureTests
         int errors = 0;
         void Listen(LogLevel l, string _) { if (l == LogLevel.Error) errors++; }
         Log.Written += Listen;
-        try { host.Steps(60, 0.1f); }
-        finally { Log.Written -= Listen; }
+        host.Steps(60, 0.1f);
         Assert.Equal(1, errors);
         Assert.Equal(6, m.fired.Count);
     }

@@ -82,13 +82,9 @@ public class AnimatorParameterTests
         var warnings = new List<string>();
         void Listen(LogLevel l, string s) { if (l == LogLevel.Warning) warnings.Add(s); }
         Log.Written += Listen;
-        try
-        {
-            m.animator.SetFloat("IsIdle", 0f);     // a bool
-            m.animator.SetBool("Nope", true);
-            m.animator.SetFloat("MoveBlend", float.NaN);
-        }
-        finally { Log.Written -= Listen; }
+        m.animator.SetFloat("IsIdle", 0f);     // a bool
+        m.animator.SetBool("Nope", true);
+        m.animator.SetFloat("MoveBlend", float.NaN);
         Assert.Equal(3, warnings.Count);
         Assert.True(m.animator.GetBool("IsIdle"));
         Assert.Equal(0.5f, m.animator.GetFloat("MoveBlend"));

@@ -280,12 +280,8 @@ public class CharacterControllerTests
         var before = cc.transform.position;
         var warnings = new List<string>();
         Log.Written += Capture;
-        try
-        {
-            cc.Move(new Vector3(float.NaN, 0, 1));
-            cc.Move(new Vector3(float.PositiveInfinity, 0, 0));
-        }
-        finally { Log.Written -= Capture; }
+        cc.Move(new Vector3(float.NaN, 0, 1));
+        cc.Move(new Vector3(float.PositiveInfinity, 0, 0));
         Assert.Equal(before, cc.transform.position);
         Assert.Equal(2, warnings.Count);
         void Capture(LogLevel level, string message) { if (level == LogLevel.Warning) warnings.Add(message); }

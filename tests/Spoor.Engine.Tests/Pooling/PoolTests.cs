@@ -54,13 +54,9 @@ public class PoolTests
         var errors = new List<string>();
         void Catch(LogLevel l, string m) { if (l == LogLevel.Error) errors.Add(m); }
         Log.Written += Catch;
-        try
-        {
-            Assert.False(pool.HasTemplate("Nope"));
-            Assert.Null(pool.Spawn("Nope"));
-            Assert.False(pool.Despawn(new GameObject("stranger").transform));
-        }
-        finally { Log.Written -= Catch; }
+        Assert.False(pool.HasTemplate("Nope"));
+        Assert.Null(pool.Spawn("Nope"));
+        Assert.False(pool.Despawn(new GameObject("stranger").transform));
         Assert.Single(errors);
         Assert.Contains("Nope", errors[0]);
     }
@@ -70,18 +66,14 @@ public class PoolTests
     {
         TestWorld.Fresh();
         Templates.Register("Effects/Dust", () => new GameObject("dust"));
-        try
-        {
-            var pool = PoolManager.Create("GamePSPool");
-            Assert.Same(pool, PoolManager.Get("GamePSPool"));
-            Assert.True(pool.HasTemplate("Dust"));
-            var d = pool.Spawn("Dust");
-            Assert.NotNull(d);
-            Assert.Equal("Dust", d!.gameObject.name);
-            EngineObject.DestroyImmediate(pool.gameObject);
-            Assert.Null(PoolManager.Get("GamePSPool"));
-        }
-        finally { Templates.Clear(); }
+        var pool = PoolManager.Create("GamePSPool");
+        Assert.Same(pool, PoolManager.Get("GamePSPool"));
+        Assert.True(pool.HasTemplate("Dust"));
+        var d = pool.Spawn("Dust");
+        Assert.NotNull(d);
+        Assert.Equal("Dust", d!.gameObject.name);
+        EngineObject.DestroyImmediate(pool.gameObject);
+        Assert.Null(PoolManager.Get("GamePSPool"));
     }
 
     [Fact]

@@ -112,8 +112,7 @@ public class DinosaurModelTests
         var errors = new List<string>();
         void Listen(LogLevel l, string s) { if (l == LogLevel.Error) errors.Add(s); }
         Log.Written += Listen;
-        try { Assert.Null(DinosaurModels.Build("Dodo")); }
-        finally { Log.Written -= Listen; }
+        Assert.Null(DinosaurModels.Build("Dodo"));
         Assert.Single(errors);
         Assert.Contains("Dodo", errors[0]);
     }

@@ -204,13 +204,9 @@ public class TimeManagerTests
         var errors = new List<string>();
         void OnLog(LogLevel l, string m) { if (l == LogLevel.Error) errors.Add(m); }
         Log.Written += OnLog;
-        try
-        {
-            tm.AddTimeTask(0f, false, c.Fire);
-            tm.AddTimeTask(0f, false, () => throw new InvalidOperationException("boom"));
-            tm.Tick(0.1f);
-        }
-        finally { Log.Written -= OnLog; }
+        tm.AddTimeTask(0f, false, c.Fire);
+        tm.AddTimeTask(0f, false, () => throw new InvalidOperationException("boom"));
+        tm.Tick(0.1f);
         Assert.Equal(1, c.calls);
         Assert.Empty(tm.taskList);
         Assert.Contains(errors, e => e.Contains("boom"));

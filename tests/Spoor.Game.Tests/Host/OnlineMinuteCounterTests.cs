@@ -2,7 +2,7 @@ using Spoor.Engine;
 
 namespace Spoor.Game.Tests;
 
-public sealed class OnlineMinuteCounterTests : IDisposable
+public sealed class OnlineMinuteCounterTests
 {
     private readonly RecordingHostBridge bridge = new();
 
@@ -10,12 +10,6 @@ public sealed class OnlineMinuteCounterTests : IDisposable
     {
         TestWorld.Fresh();
         HostBridge.Current = bridge;
-    }
-
-    public void Dispose()
-    {
-        HostBridge.Current = null;
-        CollectInfoEvent.UnbindDays();
     }
 
     private List<KeyValuePair<string, string>> OnlineEvents() => bridge.CallsTo("vexaLogEvent")

@@ -17,7 +17,7 @@ public class AnimalMgrTests
 
     private static HeadlessHost Hunt(int level)
     {
-        var host = TestContent.Host();
+        var host = TestWorld.Fresh();
         PlayerData.Instance.CurSelectLevelId = level;
         SceneManager.Register("BareHunt", _ => HuntScene.Populate());
         SceneManager.LoadScene("BareHunt");
@@ -165,23 +165,19 @@ public class AnimalMgrTests
         var errors = new List<string>();
         Action<LogLevel, string> sink = (l, m) => { if (l >= LogLevel.Warning) errors.Add(m); };
         Log.Written += sink;
-        try
-        {
-            var list = AnimalMgr.Instance.GetEnemyAnimalList();
-            var (near, far) = (list[0], list[1]);
-            EngineObject.Destroy(near.gameObject);
-            FPSController.Instance!.transform.position = far.mTransform.position + new Vector3(0, 0, -20);
-            host.Run(3.1f); // the distance check switches the far one on, and it senses the hunter
-            Assert.True(far.isActive);
-            AnimalMgr.Instance.GunShoot();
-            host.Run(0.3f);
-            Assert.NotEqual(StateType.Idle, far.curStateType);
-            AnimalMgr.Instance.GameEnd(); // the fan-out walks past the destroyed one
-            Assert.Equal(StateType.Idle, far.curStateType);
-            host.Run(1f);
-            Assert.True(GameMgr.IsLive);
-        }
-        finally { Log.Written -= sink; }
+        var list = AnimalMgr.Instance.GetEnemyAnimalList();
+        var (near, far) = (list[0], list[1]);
+        EngineObject.Destroy(near.gameObject);
+        FPSController.Instance!.transform.position = far.mTransform.position + new Vector3(0, 0, -20);
+        host.Run(3.1f); // the distance check switches the far one on, and it senses the hunter
+        Assert.True(far.isActive);
+        AnimalMgr.Instance.GunShoot();
+        host.Run(0.3f);
+        Assert.NotEqual(StateType.Idle, far.curStateType);
+        AnimalMgr.Instance.GameEnd(); // the fan-out walks past the destroyed one
+        Assert.Equal(StateType.Idle, far.curStateType);
+        host.Run(1f);
+        Assert.True(GameMgr.IsLive);
         Assert.Empty(errors);
     }
 }

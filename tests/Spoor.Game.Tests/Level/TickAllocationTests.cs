@@ -20,7 +20,7 @@ public class TickAllocationTests
     [Fact]
     public void Steady_hunt_ticks_of_dinosaurs_and_hunter_allocate_nothing()
     {
-        var host = TestContent.Host();
+        var host = TestWorld.Fresh();
         HuntEvents.Clear(); // listeners other tests left behind are not the ticks' cost
         PlayerData.Instance.CurSelectLevelId = Herd;
         SceneManager.Register("AllocHunt", _ => HuntScene.Populate());

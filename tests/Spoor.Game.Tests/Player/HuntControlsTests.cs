@@ -11,7 +11,7 @@ public class HuntControlsTests
     {
         Screen.width = 1280;
         Screen.height = 720;
-        var host = TestContent.Host();
+        var host = TestWorld.Fresh();
         PlayerData.Instance.CurSelectLevelId = Open;
         SceneManager.Register("ControlsHunt", _ => HuntScene.Populate());
         SceneManager.LoadScene("ControlsHunt");

@@ -2,21 +2,13 @@ using Spoor.Engine;
 
 namespace Spoor.Game.Tests;
 
-public sealed class HuntCornerLabelTests : IDisposable
+public sealed class HuntCornerLabelTests
 {
     public HuntCornerLabelTests()
     {
         TestWorld.Fresh();
-        Resources.Clear();
         Resources.Register(AtlasManager.UIAtlasPath, () => new SpriteAtlas("UIAtlas"));
         Resources.Register(AtlasManager.BigUIAtlasPath, () => new SpriteAtlas("BigUIAtlas"));
-        LocalizationManager.languageOverride = null;
-    }
-
-    public void Dispose()
-    {
-        Resources.Clear();
-        LocalizationManager.languageOverride = null;
     }
 
     [Theory]
