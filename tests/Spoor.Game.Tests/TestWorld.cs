@@ -26,6 +26,25 @@ public static class TestWorld
         return host;
     }
 
+    /// <summary>A fresh world playing level <paramref name="level"/> (a shipped level or a test's own document)
+    /// on no map, started the way every hunt is; stepped <paramref name="frames"/> frames.</summary>
+    public static HeadlessHost BareHunt(int level, int frames = 1)
+    {
+        var host = Fresh();
+        StartBareHunt(level);
+        host.Steps(frames);
+        return host;
+    }
+
+    /// <summary>Starts level <paramref name="level"/> on no map in the running world.</summary>
+    public static void StartBareHunt(int level)
+    {
+        if (!SceneManager.IsRegistered(BareHuntScene)) HuntScene.Register(BareHuntScene, static _ => { });
+        HuntLauncher.StartOn(BareHuntScene, level);
+    }
+
+    public const string BareHuntScene = "BareHunt";
+
     /// <summary>Resets the world onto <paramref name="dataFolder"/> (a test that keeps its own folder).</summary>
     public static HeadlessHost Fresh(string dataFolder)
     {

@@ -17,12 +17,7 @@ public class AnimalMgrTests
 
     private static HeadlessHost Hunt(int level)
     {
-        var host = TestWorld.Fresh();
-        PlayerData.Instance.CurSelectLevelId = level;
-        SceneManager.Register("BareHunt", _ => HuntScene.Populate());
-        SceneManager.LoadScene("BareHunt");
-        host.Step();
-        return host;
+        return TestWorld.BareHunt(level);
     }
 
     [Fact]
@@ -187,13 +182,16 @@ public class HuntSceneTests
     [Theory]
     [InlineData("Desert")]
     [InlineData("Swamp")]
-    public void A_hunt_on_a_map_plays_that_map_s_theme(string scene)
+    public void A_headless_hunt_on_a_map_plays_that_map_s_theme_and_logs_nothing_wrong(string scene)
     {
         var host = TestWorld.Fresh();
+        var logged = new List<string>();
+        Log.Written += (level, text) => { if (level >= LogLevel.Warning) logged.Add(text); };
         HuntLauncher.Start(scene);
-        host.Step();
+        host.Steps(30);
         Assert.Equal(scene, AudioManager.Instance.CurrentMusic);
         Assert.True(GameMgr.IsLive);
+        Assert.Empty(logged);   // the screen is built after its atlases are on the way: no "load fail"
     }
 
     [Theory]

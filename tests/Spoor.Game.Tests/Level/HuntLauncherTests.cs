@@ -23,7 +23,7 @@ public class HuntLauncherTests
 
     // A hunt on a bare plain instead of a real map (a map costs half a second to build): a light, a 1 MB
     // height field, the game loop, its managers, the dinosaur pool and the hunter, on a level of two dinosaurs.
-    private const string BareHunt = "BareHunt";
+    private const string PlainHunt = "PlainHunt";
     private static readonly int Herd = TestContent.Level(9301, """
         {"playerPos":{"x":100,"y":0,"z":100},"AnimalGroupList":[{"AnimalList":[
           {"animalId":1,"pos":{"x":160,"y":0,"z":100},"rotate":{"x":0,"y":0,"z":0}},
@@ -34,8 +34,7 @@ public class HuntLauncherTests
     public void Ten_loads_of_a_level_keep_one_quality_listener_and_flat_memory()
     {
         var host = TestWorld.Fresh();
-        HuntLauncher.RegisterScenes();
-        HuntScene.Register(BareHunt, _ =>
+        HuntScene.Register(PlainHunt, _ =>
         {
             new GameObject("Sun").AddComponent<Light>();
             var ground = new GameObject("Ground").AddComponent<Terrain>();
@@ -44,7 +43,7 @@ public class HuntLauncherTests
         long afterWarmUp = 0;
         for (int load = 1; load <= 10; load++)
         {
-            HuntLauncher.StartOn(BareHunt, Herd);
+            HuntLauncher.StartOn(PlainHunt, Herd);
             host.Step();
             Assert.True(GameMgr.IsLive);
             Assert.Equal(1, QualityListeners());
@@ -67,18 +66,6 @@ public class HuntLauncherTests
         var label = EngineObject.FindObjectOfType<HuntCornerLabel>();
         Assert.NotNull(label);
         Assert.Equal(LocalizationManager.Instance.GetText("LevelName_203"), label!.title!.text);
-    }
-
-    [Fact]
-    public void A_headless_hunt_logs_no_warning_or_error()
-    {
-        var host = TestWorld.Fresh();
-        var logged = new List<string>();
-        Log.Written += (level, text) => { if (level >= LogLevel.Warning) logged.Add(text); };
-        Assert.True(HuntLauncher.StartLevel(101));
-        host.Run(2f);
-        Assert.Empty(logged);
-        Assert.True(GameMgr.IsLive);
     }
 
     [Theory]
