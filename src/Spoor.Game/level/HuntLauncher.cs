@@ -8,6 +8,11 @@ namespace Spoor.Game;
 /// selection, so nothing keeps a copy of its own.</summary>
 public static class HuntLauncher
 {
+    // Whether this world has the hunts; a world reset clears it along with the scenes and hooks it stands for.
+    private static bool registered;
+
+    static HuntLauncher() => World.OnReset("HuntLauncher statics", static () => registered = false);
+
     /// <summary>Registers the hunting maps, the behaviour sandbox and the hooks every hunt needs (map music,
     /// scene-bound listeners dropped at unload, the corner label), and starts painting the atlases the hunt's
     /// screen is drawn from. A world reset clears scenes and hooks together, so after a reset they come back
@@ -15,8 +20,9 @@ public static class HuntLauncher
     public static void RegisterScenes()
     {
         UIAtlasArt.Register();
-        if (SceneManager.IsRegistered(MapScenes.Names[0])) return;
-        HuntScene.RegisterAll();
+        if (registered) return;
+        registered = true;
+        HuntScene.RegisterAll();   // a bare map registered earlier under a map's name becomes a hunt
         SceneManager.sceneLoaded += HuntCornerLabel.AddToHuntScene;
     }
 

@@ -85,4 +85,19 @@ public class HuntLauncherTests
         Assert.Null(GameMgr.Instance);
         Assert.Equal(selected, PlayerData.Instance.CurSelectLevelId);
     }
+
+    [Fact]
+    public void A_hunt_started_after_a_bare_map_was_registered_is_still_a_hunt_with_its_hooks()
+    {
+        var host = TestWorld.Fresh();
+        MapScenes.RegisterAll();          // the map alone, as the level authoring tool has it
+        HuntLauncher.RegisterScenes();    // twice in one world: no second set of hooks
+        HuntLauncher.Start("Forest", 101);
+        host.Step();
+        Assert.True(GameMgr.IsLive);
+        Assert.NotNull(FPSController.Instance);
+        TestWorld.StartBareHunt(Herd);
+        host.Step();
+        Assert.Equal(1, QualityListeners());
+    }
 }
