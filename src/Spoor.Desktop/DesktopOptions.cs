@@ -1,4 +1,5 @@
 using System.Globalization;
+using Spoor.Engine;
 using Spoor.Game;
 
 namespace Spoor.Desktop;
@@ -24,6 +25,8 @@ public sealed class DesktopOptions
 
     /// <summary>The options of the running program (defaults until Main has parsed them).</summary>
     public static DesktopOptions Current { get; internal set; } = new();
+
+    static DesktopOptions() => World.OnReset("DesktopOptions statics", static () => Current = new());
 
     public const string Usage = """
         Usage: Spoor [options]

@@ -54,9 +54,6 @@ public sealed class EngineLoop
     /// <summary>The running loop; created on first use so plain code and tests need no set-up.</summary>
     public static EngineLoop Current => current ??= CreateFresh();
 
-    /// <summary>Raised for every new loop, before the host adds its stages (a host stand-in hooks in here).</summary>
-    public static event Action<EngineLoop>? Created;
-
     /// <summary>Most fixed steps one frame may run.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 8;
 
@@ -91,7 +88,6 @@ public sealed class EngineLoop
     /// <summary>The engine's process-wide state outside the loop, back to what a new process has.</summary>
     private static void ResetEngineStatics()
     {
-        Created = null;
         SceneManager.ResetRegistry();
         Input.Bind(null);
         HostMessages.Clear();
@@ -120,8 +116,6 @@ public sealed class EngineLoop
         RenderSettings.ResetDefaults();
         SceneManager.ResetForLoop();
         Application.ResetForLoop();
-        try { Created?.Invoke(loop); }
-        catch (Exception e) { Log.Error($"loop creation hook failed: {e}"); }
         return loop;
     }
 

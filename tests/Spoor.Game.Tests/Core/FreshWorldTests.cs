@@ -22,7 +22,8 @@ public class FreshWorldTests
         RenderSettings.fog = true;
         SceneManager.Register("Leftover", _ => { });
         SceneManager.sceneLoaded += s => Loaded.Add(s.name);
-        EngineLoop.Created += _ => Loaded.Add("created");
+        DesktopOptions.TryParse(["--level", "305"], out var asked, out _);
+        typeof(DesktopOptions).GetProperty(nameof(DesktopOptions.Current))!.SetValue(null, asked);
         Application.quitRequested += () => Loaded.Add("quit");
         Log.Written += (_, m) => Loaded.Add(m);
         Resources.Register("Leftover/Thing", () => "thing");
@@ -91,6 +92,7 @@ public class FreshWorldTests
         Assert.Same(GameText.Chinese, GameText.Lookup);
         Assert.Equal("", PlatformSetting.imsi);
         Assert.Equal("", PlatformSetting.channelID);
+        Assert.Null(DesktopOptions.Current.Level);
 
         // Listeners left behind would hear what happens now.
         SceneManager.Register("Probe", _ => { });
