@@ -16,11 +16,13 @@ public sealed class HuntCornerLabel : Component
     private CanvasGroup? group;
 
     /// <summary>Adds the label to a hunting map when it loads (a scene-loaded listener). It names the level
-    /// the hunt plays: the profile's selection.</summary>
+    /// the hunt plays: the profile's selection, which the hunt's entry set.</summary>
     public static void AddToHuntScene(Scene scene)
     {
         if (Array.IndexOf(MapScenes.Names, scene.name) < 0) return;
-        Create(PlayerData.Instance.CurSelectLevelId);
+        int level = PlayerData.Instance.CurSelectLevelId;
+        if (!LevelData.Instance.HasLevel(level)) return;   // a benchmark's or a test's own level has no name
+        Create(level);
     }
 
     public static HuntCornerLabel Create(int level)

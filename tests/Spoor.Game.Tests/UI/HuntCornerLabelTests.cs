@@ -4,9 +4,12 @@ namespace Spoor.Game.Tests;
 
 public sealed class HuntCornerLabelTests
 {
+    private readonly HeadlessHost host;
+
+    // Blank atlases: the label's look is not what these tests are about.
     public HuntCornerLabelTests()
     {
-        TestWorld.Fresh();
+        host = TestWorld.Fresh();
         Resources.Register(AtlasManager.UIAtlasPath, () => new SpriteAtlas("UIAtlas"));
         Resources.Register(AtlasManager.BigUIAtlasPath, () => new SpriteAtlas("BigUIAtlas"));
     }
@@ -16,7 +19,6 @@ public sealed class HuntCornerLabelTests
     [InlineData(LanguageType.EN, "First Tracks")]
     public void Label_names_the_level_in_the_language_and_fades_after_a_while(LanguageType lang, string name)
     {
-        var host = TestWorld.Fresh();
         LocalizationManager.languageOverride = lang;
         var label = HuntCornerLabel.Create(101);
         host.Step();
@@ -31,7 +33,6 @@ public sealed class HuntCornerLabelTests
     [Fact]
     public void Only_hunting_maps_get_the_label()
     {
-        TestWorld.Fresh();
         HuntCornerLabel.AddToHuntScene(SceneManager.GetActiveScene()); // not a map
         Assert.Null(EngineObject.FindObjectOfType<HuntCornerLabel>());
     }
