@@ -61,9 +61,9 @@ public sealed class EngineLoop
 
     public int UpdateCount => updates.Count;
 
-    /// <summary>Throws away the whole world (see <see cref="World.Reset"/>): every scene, object, service,
-    /// clock value, registered game singleton and static, and starts a new loop.</summary>
-    public static EngineLoop Reset()
+    /// <summary>The body of <see cref="World.Reset"/> (the one public way in): throws away every scene, object,
+    /// service, clock value, registered game singleton and static, and starts a new loop.</summary>
+    internal static EngineLoop Reset()
     {
         var old = current;
         if (old != null)
