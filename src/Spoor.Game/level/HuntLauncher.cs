@@ -37,7 +37,15 @@ public static class HuntLauncher
         return FirstLevelOf(scene);
     }
 
-    public static int FirstLevelOf(string scene) => scene switch { "Desert" => 201, "Swamp" => 301, _ => 101 };
+    /// <summary>The lowest level of the table on <paramref name="scene"/>'s map (the map's x01 when the table has none).</summary>
+    public static int FirstLevelOf(string scene)
+    {
+        int first = int.MaxValue;
+        foreach (int level in LevelData.Instance.GetLevelIdList())
+            if (MapScenes.SceneOfLevel(level) == scene && level < first) first = level;
+        if (first != int.MaxValue) return first;
+        return scene switch { "Desert" => 201, "Swamp" => 301, _ => 101 };
+    }
 
     /// <summary>Whether <paramref name="level"/> is a level the game can play; the message says why not.</summary>
     public static bool IsPlayable(int level, out string error)
