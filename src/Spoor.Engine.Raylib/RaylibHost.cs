@@ -20,7 +20,6 @@ public sealed class RaylibHost : EngineHost, IDisposable
     public RaylibHost(string? dataFolder = null, int width = 1280, int height = 720, string title = "Spoor", bool msaa = false)
         : base(dataFolder, headless: false, new RaylibInput())
     {
-        DrawOverlay = null;   // overlays belong to the world that added them
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;

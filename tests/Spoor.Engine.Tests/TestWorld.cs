@@ -7,27 +7,26 @@ namespace Spoor.Engine.Tests;
 /// hooks) and a headless host on it.</summary>
 public static class TestWorld
 {
-    // A test class's constructor runs before the per-test reset; one that starts from Fresh() keeps what it set up.
-    internal static bool freshSinceLastTest;
+    /// <summary>Whether any fresh world was made yet in this process (the first test's is made before it).</summary>
+    internal static bool started;
 
     public static HeadlessHost Fresh(string? dataFolder = null)
     {
         var host = new HeadlessHost(dataFolder ?? Path.Combine(Path.GetTempPath(), "spoor-engine-tests-" + Environment.ProcessId));
-        freshSinceLastTest = true;
+        started = true;
         return host;
     }
 }
 
-/// <summary>Every test of the assembly starts from <see cref="TestWorld.Fresh"/>, whatever ran before it.</summary>
+/// <summary>Every test of the assembly starts from a fresh world, whatever ran before it: the world is reset when
+/// each test ends, so the next test's constructor already sets itself up in a fresh one.</summary>
 [AttributeUsage(AttributeTargets.Assembly | AttributeTargets.Class | AttributeTargets.Method)]
 public sealed class FreshWorldAttribute : BeforeAfterTestAttribute
 {
     public override void Before(MethodInfo methodUnderTest)
     {
-        if (!TestWorld.freshSinceLastTest) TestWorld.Fresh();
-        TestWorld.freshSinceLastTest = false;
+        if (!TestWorld.started) TestWorld.Fresh();
     }
 
-    // A reset made inside a test is that test's; only one made by the next test's constructor counts for it.
-    public override void After(MethodInfo methodUnderTest) => TestWorld.freshSinceLastTest = false;
+    public override void After(MethodInfo methodUnderTest) => TestWorld.Fresh();
 }

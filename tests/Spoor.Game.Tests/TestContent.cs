@@ -35,6 +35,9 @@ public static class TestContent
         return id;
     }
 
+    /// <summary>The fresh world of <see cref="TestWorld.Fresh()"/> (the name older tests know it by).</summary>
+    public static HeadlessHost Host() => TestWorld.Fresh();
+
     private static void Copy(string from, string to)
     {
         Directory.CreateDirectory(to);

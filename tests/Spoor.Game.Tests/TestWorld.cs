@@ -10,8 +10,8 @@ public static class TestWorld
 {
     private static string? lastData;
 
-    // A test class's constructor runs before the per-test reset; one that starts from Fresh() keeps what it set up.
-    internal static bool freshSinceLastTest;
+    /// <summary>Whether any fresh world was made yet in this process (the first test's is made before it).</summary>
+    internal static bool started;
 
     /// <summary>Resets the whole world and returns the host on it, ready to step.</summary>
     public static HeadlessHost Fresh()
@@ -22,7 +22,7 @@ public static class TestWorld
         Directory.CreateDirectory(lastData);
         var host = new HeadlessHost(lastData);
         Application.contentPath = content;
-        freshSinceLastTest = true;
+        started = true;
         return host;
     }
 
@@ -51,22 +51,20 @@ public static class TestWorld
         string content = TestContent.Root;
         var host = new HeadlessHost(dataFolder);
         Application.contentPath = content;
-        freshSinceLastTest = true;
+        started = true;
         return host;
     }
 }
 
-/// <summary>Every test of the assembly starts from <see cref="TestWorld.Fresh()"/>, whatever ran before it: a
-/// test class whose constructor sets something up calls Fresh() first, and the reset here is then skipped.</summary>
+/// <summary>Every test of the assembly starts from a fresh world, whatever ran before it: the world is reset when
+/// each test ends, so the next test's constructor already sets itself up in a fresh one.</summary>
 [AttributeUsage(AttributeTargets.Assembly | AttributeTargets.Class | AttributeTargets.Method)]
 public sealed class FreshWorldAttribute : BeforeAfterTestAttribute
 {
     public override void Before(MethodInfo methodUnderTest)
     {
-        if (!TestWorld.freshSinceLastTest) TestWorld.Fresh();
-        TestWorld.freshSinceLastTest = false;
+        if (!TestWorld.started) TestWorld.Fresh();
     }
 
-    // A reset made inside a test is that test's; only one made by the next test's constructor counts for it.
-    public override void After(MethodInfo methodUnderTest) => TestWorld.freshSinceLastTest = false;
+    public override void After(MethodInfo methodUnderTest) => TestWorld.Fresh();
 }

@@ -24,7 +24,7 @@ public class HuntLauncherTests
     // A hunt on a bare plain instead of a real map (a map costs half a second to build): a light, a 1 MB
     // height field, the game loop, its managers, the dinosaur pool and the hunter, on a level of two dinosaurs.
     private const string PlainHunt = "PlainHunt";
-    private static readonly int Herd = TestContent.Level(9301, """
+    private static readonly int Herd = TestContent.Level(9471, """
         {"playerPos":{"x":100,"y":0,"z":100},"AnimalGroupList":[{"AnimalList":[
           {"animalId":1,"pos":{"x":160,"y":0,"z":100},"rotate":{"x":0,"y":0,"z":0}},
           {"animalId":2,"pos":{"x":100,"y":0,"z":160},"rotate":{"x":0,"y":0,"z":0}}]}]}
