@@ -22,7 +22,7 @@ public static class HuntLauncher
         UIAtlasArt.Register();
         if (registered) return;
         registered = true;
-        HuntScene.RegisterAll();   // a bare map registered earlier under a map's name becomes a hunt
+        HuntScene.RegisterHunts();   // a bare map registered earlier under a map's name becomes a hunt
         SceneManager.sceneLoaded += HuntCornerLabel.AddToHuntScene;
     }
 

@@ -10,9 +10,15 @@ public static class HuntScene
     public const int GunLayer = 10;
     public const float EyeFromFeet = 1.6f;
 
-    /// <summary>Registers each map scene as a hunt on that map (through <see cref="HuntLauncher.RegisterScenes"/>,
-    /// which every start of a hunt goes through).</summary>
-    internal static void RegisterAll()
+    /// <summary>The hunts and their hooks, registered the one way there is: <see cref="HuntLauncher.RegisterScenes"/>.</summary>
+    public static void RegisterAll() => HuntLauncher.RegisterScenes();
+
+    /// <summary>The level a hunt on <paramref name="scene"/> plays (<see cref="HuntLauncher.ChooseLevel"/>).</summary>
+    public static int ChooseLevel(string scene, int? asked) => HuntLauncher.ChooseLevel(scene, asked);
+
+    /// <summary>Registers each map scene as a hunt on that map, with the hooks every hunt needs; only
+    /// <see cref="HuntLauncher.RegisterScenes"/> calls it, once per world.</summary>
+    internal static void RegisterHunts()
     {
         Register("Forest", ForestMap.Build);
         Register("Desert", DesertMap.Build);
