@@ -64,7 +64,22 @@ public class SingletonTests
         var a = CountedTable.Instance;
         var b = CountedTable.Instance;
         Assert.Same(a, b);
-        Assert.True(CountedTable.constructed - before <= 1);
-        Assert.Equal(1, CountedTable.constructed);
+        Assert.Equal(before + 1, CountedTable.constructed);   // the test's world starts without one
+    }
+
+    [Fact]
+    public void Singletons_register_themselves_and_a_world_reset_forgets_both_kinds()
+    {
+        TestWorld.Fresh();
+        var table = CountedTable.Instance;
+        var mgr = ProbeMgr.Instance;
+        int made = CountedTable.constructed;
+        Assert.Same(table, CountedTable.Instance);   // once per world
+
+        TestWorld.Fresh();
+        Assert.NotSame(table, CountedTable.Instance);
+        Assert.Equal(made + 1, CountedTable.constructed);
+        Assert.False(ProbeMgr.HasInstance);
+        Assert.NotSame(mgr, ProbeMgr.Instance);
     }
 }
