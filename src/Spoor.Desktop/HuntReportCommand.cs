@@ -18,7 +18,7 @@ public static class HuntReportCommand
         if (secondsText != null && (!float.TryParse(secondsText, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds)
             || !float.IsFinite(seconds) || seconds <= 0f || seconds > MaxSeconds))
         {
-            Console.Error.WriteLine($"--hunt-report: '{secondsText}' is no play time; give seconds from 1 to {MaxSeconds:0}");
+            Console.Error.WriteLine($"--hunt-report: '{secondsText}' is no play time; give seconds above 0, at most {MaxSeconds:0}");
             return 2;
         }
         var host = new HeadlessHost(Path.Combine(Path.GetTempPath(), "spoor-hunt-report"));

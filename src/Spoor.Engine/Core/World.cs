@@ -15,15 +15,9 @@ public static class World
         lock (gate) resets[key] = reset;
     }
 
-    /// <summary>Pieces of state registered so far.</summary>
-    public static int RegisteredCount
-    {
-        get { lock (gate) return resets.Count; }
-    }
-
     /// <summary>Ends the running loop (its objects are destroyed while the old state can still be read),
     /// clears every registered singleton and static, puts the engine's statics back to their defaults and
-    /// starts a new loop. Hooks (scene builders, scene events, loop creation listeners) go with it, so
+    /// starts a new loop. Hooks (scene builders, scene events, log listeners, the host bridge) go with it, so
     /// whoever needs them adds them after the reset.</summary>
     public static EngineLoop Reset() => EngineLoop.Reset();
 
