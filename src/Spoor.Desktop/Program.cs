@@ -49,8 +49,7 @@ public static class Program
             return 2;
         }
         Log.OpenFile(dataDir);
-        // The console is for the player: warnings and errors, and the few lines below. Everything else is in the log.
-        Log.ConsoleLevel = LogLevel.Warning;
+        QuietConsole();
         Log.Info("Spoor starting");
         int code = options.Headless ? RunHeadless(options, dataDir, scene) : RunWindow(options, dataDir, scene);
         Log.CloseFile();
@@ -77,6 +76,7 @@ public static class Program
     /// language and the hunt.</summary>
     private static int StartGame(DesktopOptions o, string dataDir, string scene)
     {
+        QuietConsole();   // the host's new world put the levels back
         LocalizationManager.profileLanguage = () => PlayerData.Instance.playerData.playerInfo.languageType;
         DesktopHost.Install(o, dataDir);
         int level = HuntLauncher.Start(scene, o.Level);
@@ -84,6 +84,9 @@ public static class Program
         Console.WriteLine($"  saves and log in {dataDir}");
         return level;
     }
+
+    // The console is for the player: warnings and errors, and the lines StartGame prints. The rest is in the log.
+    private static void QuietConsole() => Log.ConsoleLevel = LogLevel.Warning;
 
     private static int RunWindow(DesktopOptions o, string dataDir, string scene)
     {

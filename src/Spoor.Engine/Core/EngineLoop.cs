@@ -101,7 +101,7 @@ public sealed class EngineLoop
         Screen.ResetDefaults();
         Application.ResetFolders();
         AudioSystem.BackendFactory = null;
-        Log.ResetListeners();
+        Log.ResetForWorld();
     }
 
     private static EngineLoop CreateFresh()

@@ -104,6 +104,27 @@ public class DesktopOptionsTests
         Assert.False(SceneManager.IsRegistered("Forest"));
     }
 
+    [Fact]
+    public void A_run_on_a_map_plays_the_saved_selection_names_it_on_screen_and_prints_only_what_a_player_needs()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "spoor-run-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        TestWorld.Fresh(folder);
+        PlayerData.Instance.CurSelectLevelId = 203;   // the player last chose 203
+        PlayerData.Instance.SaveData();
+
+        var (code, output, error) = RunProgram(["--headless", "--frames", "3", "--scene", "Desert", "--data-dir", folder]);
+        Assert.Equal(0, code);
+        Assert.Equal("", error);
+        Assert.Contains("Spoor: level 203 in the Desert", output);
+        Assert.Contains(folder, output);
+        Assert.DoesNotContain("SetIsShowAds", output);                 // the host's settings go to the log only
+        Assert.Contains("SetIsShowAds", File.ReadAllText(Path.Combine(folder, "spoor.log")));
+        Assert.Equal(203, PlayerData.Instance.CurSelectLevelId);
+        var label = EngineObject.FindObjectOfType<HuntCornerLabel>()!;
+        Assert.Equal(LocalizationManager.Instance.GetText("LevelName_203"), label.title!.text);
+    }
+
     private static (int code, string output, string error) RunProgram(string[] args)
     {
         var (oldOut, oldErr) = (Console.Out, Console.Error);
