@@ -17,9 +17,6 @@ public sealed class HuntBench : IBench
     public void Run(string[] args)
     {
         string content = PrepareContent();
-        GameScriptableObj.Instance.animalActiveDistance = 10_000f; // nobody sleeps: worst case
-        MapScenes.RegisterAll();
-        HuntScene.RegisterAll();
 
         double baseline = 0;
         foreach (int n in new[] { 0, 100, 1_000 })
@@ -70,8 +67,9 @@ public sealed class HuntBench : IBench
     private static (HeadlessHost, FPSController) Start(int level, string scene)
     {
         var host = new HeadlessHost(Path.Combine(Path.GetTempPath(), "spoor-bench-data"));
-        PlayerData.Instance.CurSelectLevelId = level;
-        SceneManager.LoadScene(scene);
+        Application.contentPath = benchContent!;
+        GameScriptableObj.Instance.animalActiveDistance = 10_000f; // nobody sleeps: worst case
+        HuntLauncher.StartOn(scene, level);
         host.Step();
         return (host, FPSController.Instance!);
     }
@@ -110,13 +108,15 @@ public sealed class HuntBench : IBench
         return best;
     }
 
+    private static string? benchContent;
+
     private static string PrepareContent()
     {
         string shipped = Path.Combine(AppContext.BaseDirectory, "content");
         string root = Path.Combine(Path.GetTempPath(), "spoor-bench-content");
         if (Directory.Exists(root)) Directory.Delete(root, true);
         CopyDir(shipped, root);
-        Application.contentPath = root;
+        Application.contentPath = benchContent = root;
         return root;
     }
 

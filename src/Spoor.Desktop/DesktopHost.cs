@@ -1,6 +1,4 @@
 using System.Text.Json;
-using Raylib_cs;
-using RlColor = Raylib_cs.Color;
 using Spoor.Engine;
 using Spoor.Engine.RaylibBackend;
 using Spoor.Game;
@@ -54,8 +52,12 @@ public sealed class DesktopHost : IHostBridge
     public string AnalyticsPath => Path.Combine(dataFolder, AnalyticsFileName);
 
     private static DesktopHost? installed;
+    private DesktopHostScreen? screen;
 
-    /// <summary>Becomes the game's host for every engine loop from now on, and gives a windowed run its sound device.</summary>
+    static DesktopHost() => World.OnReset("DesktopHost statics", static () => installed = null);
+
+    /// <summary>Becomes the game's host in the running world (made by the engine host just before), and gives
+    /// a windowed run its sound device. A world reset drops it with every other hook.</summary>
     public static DesktopHost Install(DesktopOptions options, string dataFolder)
     {
         var messages = HostSettingsFile.Load(dataFolder);
@@ -63,39 +65,51 @@ public sealed class DesktopHost : IHostBridge
         var host = new DesktopHost(dataFolder, messages) { ConfirmExit = !options.Headless };
         installed = host;
         HostBridge.Current = host;
-        EngineLoop.Created += host.Attach;
         if (!options.Headless) AudioSystem.BackendFactory = static () => RaylibAudioBackend.Shared;
-        RaylibHost.DrawOverlay += host.DrawAd;
+        host.Attach(EngineLoop.Current);
+        if (options.AskQuit) host.AskToQuit();
         return host;
     }
 
     public static void Uninstall()
     {
         if (installed == null) return;
-        EngineLoop.Created -= installed.Attach;
-        RaylibHost.DrawOverlay -= installed.DrawAd;
         if (HostBridge.Current == installed) HostBridge.Current = null;
         AudioSystem.BackendFactory = null;
         installed = null;
     }
 
-    /// <summary>Hooks into a loop's input stage (ahead of message delivery, so what it posts arrives that frame).</summary>
+    /// <summary>Hooks into a loop's input stage (ahead of message delivery, so what it posts arrives that frame)
+    /// and puts up its own screen, hidden until the quit question or an ad needs it.</summary>
     public void Attach(EngineLoop loop)
     {
         startupSent = false;
         playing = null;
         ExitPromptShown = false;
         loop.AddStage(FrameStage.Input, Tick);
+        screen = DesktopHostScreen.Create();
     }
+
+    /// <summary>The host's own screen (the quit question, the pretend ad).</summary>
+    public DesktopHostScreen? Screen => screen.IsAlive() ? screen : null;
 
     private void Tick(float _)
     {
         if (!startupSent) SendStartupMessages();
         if (ExitPromptShown && Time.frameCount > exitPromptFrame) AnswerExitPrompt();
-        if (playing == null) return;
-        if (Engine.Input.GetKeyDown(KeyCode.Backspace)) { EndAd(false); return; }
-        playing.remaining -= Time.unscaledDeltaTime;
-        if (playing.remaining <= 0f) EndAd(true);
+        if (playing != null)
+        {
+            if (Engine.Input.GetKeyDown(KeyCode.Backspace)) EndAd(false);
+            else
+            {
+                playing.remaining -= Time.unscaledDeltaTime;
+                if (playing.remaining <= 0f) EndAd(true);
+            }
+        }
+        var s = Screen;
+        if (s == null) return;
+        if (s.QuitShown != ExitPromptShown) s.ShowQuit(ExitPromptShown);
+        s.ShowAd(playing?.remaining ?? -1f);
     }
 
     private void SendStartupMessages()
@@ -137,12 +151,7 @@ public sealed class DesktopHost : IHostBridge
                 return default;
             case "OnExitGame":
                 if (ConfirmExit && exitDismissedFrame == Time.frameCount) return default;   // the same Esc that said "stay"
-                if (ConfirmExit)
-                {
-                    ExitPromptShown = true;
-                    exitPromptFrame = Time.frameCount;   // the key that asked is not the answer
-                    Log.Info("desktop host: exit asked for; waiting for the player to confirm");
-                }
+                if (ConfirmExit) AskToQuit();
                 else SaveAndClose();
                 return default;
             case "OnMoreGame":
@@ -154,6 +163,14 @@ public sealed class DesktopHost : IHostBridge
             default:
                 throw new MissingMethodException("desktop host", method);
         }
+    }
+
+    /// <summary>Puts the quit question on screen; Enter saves and quits, Esc stays.</summary>
+    public void AskToQuit()
+    {
+        ExitPromptShown = true;
+        exitPromptFrame = Time.frameCount;   // the key that asked is not the answer
+        Log.Info("desktop host: exit asked for; waiting for the player to confirm");
     }
 
     private void AnswerExitPrompt()
@@ -213,24 +230,6 @@ public sealed class DesktopHost : IHostBridge
             if (!analyticsBroken) Log.Warn($"desktop host: analytics log unavailable ({e.Message})");
             analyticsBroken = true;
         }
-    }
-
-    private void DrawAd()
-    {
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        if (ExitPromptShown)
-        {
-            const string ask = "Quit Spoor?", keys = "Enter: save and quit    Esc: keep playing";
-            Raylib.DrawRectangle(0, h / 2 - 70, w, 140, new RlColor(0, 0, 0, 210));
-            Raylib.DrawText(ask, (w - Raylib.MeasureText(ask, 36)) / 2, h / 2 - 45, 36, RlColor.RayWhite);
-            Raylib.DrawText(keys, (w - Raylib.MeasureText(keys, 20)) / 2, h / 2 + 12, 20, RlColor.LightGray);
-        }
-        if (playing == null) return;
-        Raylib.DrawRectangle(0, 0, w, h, new RlColor(0, 0, 0, 200));
-        string line = $"Advertisement  {MathF.Ceiling(playing.remaining):0}";
-        string hint = "Backspace: skip (no reward)";
-        Raylib.DrawText(line, (w - Raylib.MeasureText(line, 40)) / 2, h / 2 - 40, 40, RlColor.RayWhite);
-        Raylib.DrawText(hint, (w - Raylib.MeasureText(hint, 20)) / 2, h / 2 + 16, 20, RlColor.LightGray);
     }
 
     private static string Text(object?[] args, int i) => i < args.Length ? args[i]?.ToString() ?? "" : "";

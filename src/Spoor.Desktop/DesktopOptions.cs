@@ -1,4 +1,6 @@
 using System.Globalization;
+using Spoor.Engine;
+using Spoor.Game;
 
 namespace Spoor.Desktop;
 
@@ -15,6 +17,8 @@ public sealed class DesktopOptions
     public string? Scene { get; private set; }
     public bool Help { get; private set; }
     public bool Msaa { get; private set; }
+    /// <summary>Opens with the quit question on screen (to look at it in a screenshot).</summary>
+    public bool AskQuit { get; private set; }
     /// <summary>Viewer position and angles "x,y,z,yaw,pitch" (y 0 = on the ground), for looking at the maps;
     /// empty for "showcase", the map's own view.</summary>
     public float[]? View { get; private set; }
@@ -23,6 +27,8 @@ public sealed class DesktopOptions
 
     /// <summary>The options of the running program (defaults until Main has parsed them).</summary>
     public static DesktopOptions Current { get; internal set; } = new();
+
+    static DesktopOptions() => World.OnReset("DesktopOptions statics", static () => Current = new());
 
     public const string Usage = """
         Usage: Spoor [options]
@@ -37,7 +43,8 @@ public sealed class DesktopOptions
           --view X,Y,Z,YAW,PITCH  place the stand-in viewer (Y 0 = eye height on the ground);
                               --view showcase stands at the map's own view
           --guns A,B          carry guns A and B this run (not saved; 0 = empty slot)
-          --help              show this help
+          --ask-quit          open with the quit question on screen (for screenshots)
+          --help, -h, -?      show this help
         """;
 
     /// <summary>Parses the arguments; false with a message for an unknown flag or a missing or bad value.</summary>
@@ -58,6 +65,7 @@ public sealed class DesktopOptions
                 case "--headless": options.Headless = true; break;
                 case "--help" or "-h" or "-?": options.Help = true; break;
                 case "--msaa": options.Msaa = true; break;
+                case "--ask-quit": options.AskQuit = true; break;
                 case "--frames":
                     if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) || f <= 0)
                     { error = "--frames needs a positive number"; return false; }
@@ -92,6 +100,7 @@ public sealed class DesktopOptions
                     var nums = new float[5];
                     if (parts is not { Length: 5 } || !parts.Select((t, k) => float.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out nums[k])).All(ok => ok))
                     { error = "--view takes X,Y,Z,YAW,PITCH or showcase"; return false; }
+                    if (!ViewIsSane(nums, out error)) return false;
                     options.View = nums;
                     break;
                 case "--guns":
@@ -107,5 +116,20 @@ public sealed class DesktopOptions
             }
         }
         return true;
+    }
+
+    /// <summary>Highest viewer height accepted, in metres above the map's zero.</summary>
+    public const float MaxViewHeight = 2000f;
+
+    /// <summary>A viewer must stand on the map, at a finite height, looking no further than straight up or down.</summary>
+    private static bool ViewIsSane(float[] v, out string error)
+    {
+        error = "";
+        if (v.Any(f => !float.IsFinite(f))) error = "--view takes finite numbers (no NaN or infinity)";
+        else if (v[0] < 0f || v[0] > MapInfo.Size || v[2] < 0f || v[2] > MapInfo.Size)
+            error = FormattableString.Invariant($"--view X and Z must lie on the map, 0 to {MapInfo.Size:0}");
+        else if (v[1] < 0f || v[1] > MaxViewHeight) error = FormattableString.Invariant($"--view Y must be 0 (on the ground) to {MaxViewHeight:0}");
+        else if (v[4] < -90f || v[4] > 90f) error = "--view PITCH must be -90 to 90";
+        return error.Length == 0;
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Raylib_cs;
 using Spoor.Engine;
 using Spoor.Engine.RaylibBackend;
 using Spoor.Game;
@@ -35,7 +34,7 @@ public static class DinoGalleryCommand
         }
         // Smoothed edges by default: the gallery is for judging the look.
         using var host = new RaylibHost(options.DataDir, msaa: true, title: "Spoor — dinosaurs");
-        DinoGalleryScene.Register();
+        host.RegisterScene(DinoGalleryScene.SceneName, DinoGalleryScene.Build);
         SceneManager.LoadScene(DinoGalleryScene.SceneName);
         if (focus != null && !DinoGalleryScene.FocusOn(focus))
             Log.Warn($"dino gallery: no dinosaur named '{focus}'; showing them all");
@@ -49,9 +48,8 @@ public static class DinoGalleryCommand
         void Overlay()
         {
             DrawLabels();
-            DrawCaption(move != null ? $"move: {move}" : movingNow ? "walking and running (every other one runs)" : "standing");
+            RaylibLabels.DrawCaption(move != null ? $"move: {move}" : movingNow ? "walking and running (every other one runs)" : "standing");
             if (still == null) return;
-            Rlgl.DrawRenderBatchActive();
             if (host.Frames == standFrames - 1 && RaylibHost.SaveScreenshot(still)) saved++;
             if (moving != null && host.Frames == runFrames - 1 && RaylibHost.SaveScreenshot(moving)) saved++;
         }
@@ -91,29 +89,14 @@ public static class DinoGalleryCommand
         return path[..^ext.Length] + "_run" + (ext.Length > 0 ? ext : ".png");
     }
 
-    private static void DrawCaption(string text)
-    {
-        const int size = 20;
-        int w = Raylib.MeasureText(text, size);
-        Raylib.DrawRectangle(12, 12, w + 16, size + 10, new Raylib_cs.Color(20, 24, 20, 170));
-        Raylib.DrawText(text, 20, 17, size, new Raylib_cs.Color(245, 240, 225, 255));
-    }
-
     private static void DrawLabels()
     {
         var cam = Camera.main;
         if (cam == null) return;
-        const int size = 20;
         foreach (var dino in DinoGalleryScene.Dinosaurs)
         {
             if (Vector3.Distance(dino.transform.position, cam.transform.position) < 1f) continue;
-            var s = cam.WorldToScreenPoint(DinoGalleryScene.LabelPoint(dino));
-            if (s.Z <= 0f) continue;
-            string text = DinoSpeciesCatalog.Find(dino.name)?.displayName ?? dino.name;
-            int w = Raylib.MeasureText(text, size);
-            int x = (int)s.X - w / 2, y = Screen.height - (int)s.Y - size;
-            Raylib.DrawRectangle(x - 6, y - 3, w + 12, size + 6, new Raylib_cs.Color(20, 24, 20, 150));
-            Raylib.DrawText(text, x, y, size, new Raylib_cs.Color(245, 240, 225, 255));
+            RaylibLabels.DrawAt(cam, DinoGalleryScene.LabelPoint(dino), DinoSpeciesCatalog.Find(dino.name)?.displayName ?? dino.name);
         }
     }
 }

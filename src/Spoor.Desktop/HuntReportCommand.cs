@@ -12,20 +12,17 @@ public static class HuntReportCommand
     public static int Run(string[] args)
     {
         int at = Array.IndexOf(args, "--hunt-report");
-        int level = at + 1 < args.Length && int.TryParse(args[at + 1], out int l) ? l : 101;
-        float seconds = at + 2 < args.Length && float.TryParse(args[at + 2], NumberStyles.Float, CultureInfo.InvariantCulture, out float s) ? s : 30f;
-        string? scene = MapScenes.SceneOfLevel(level);
-        if (scene == null)
+        string? levelText = ToolArgs.ValueAt(args, at + 1), secondsText = ToolArgs.ValueAt(args, at + 2);
+        if (!ToolArgs.TryLevel(levelText, 101, "--hunt-report", out int level)) return 2;
+        float seconds = 30f;
+        if (secondsText != null && (!float.TryParse(secondsText, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds)
+            || !float.IsFinite(seconds) || seconds <= 0f || seconds > MaxSeconds))
         {
-            Console.Error.WriteLine($"unknown level {level}");
+            Console.Error.WriteLine($"--hunt-report: '{secondsText}' is no play time; give seconds above 0, at most {MaxSeconds:0}");
             return 2;
         }
-        string data = Path.Combine(Path.GetTempPath(), "spoor-hunt-report");
-        var host = new HeadlessHost(data);
-        MapScenes.RegisterAll();
-        HuntScene.RegisterAll();
-        PlayerData.Instance.CurSelectLevelId = HuntScene.ChooseLevel(scene, level);
-        SceneManager.LoadScene(scene);
+        var host = new HeadlessHost(Path.Combine(Path.GetTempPath(), "spoor-hunt-report"));
+        if (!HuntLauncher.StartLevel(level)) return 2;
         for (float t = 0; t <= seconds; t += 5f)
         {
             Print(t);
@@ -33,6 +30,9 @@ public static class HuntReportCommand
         }
         return 0;
     }
+
+    /// <summary>Longest play a report runs (a day of game time).</summary>
+    public const float MaxSeconds = 86400f;
 
     private static void Print(float t)
     {

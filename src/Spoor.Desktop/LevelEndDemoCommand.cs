@@ -57,24 +57,13 @@ public static class LevelEndDemoCommand
         Directory.CreateDirectory(dataDir);
         DesktopOptions.Current = options;
         Log.OpenFile(dataDir);
-        Application.persistentDataPath = dataDir;
-        LocalizationManager.profileLanguage = () => PlayerData.Instance.playerData.playerInfo.languageType;
-        MapScenes.RegisterAll();
-        HuntScene.RegisterAll();
-        DesktopHost.Install(options, dataDir);
-        var profile = PlayerData.Reload();
-        profile.PrepareProfile();
-        profile.UnlockLevel(level); // the menu offers only unlocked levels
-        profile.CurSelectLevelId = HuntScene.ChooseLevel(scene, level);
-        profile.SetLevelMission(level);
 
         var script = new Script(level, timeOut);
         int code;
         if (options.Screenshot == null)
         {
             var host = new HeadlessHost(dataDir);
-            UIAtlasArt.Register();
-            SceneManager.LoadScene(scene);
+            StartHunt(options, dataDir, level);
             float t = 0f;
             while (!script.Done && t < ScriptTimeoutSeconds)
             {
@@ -90,6 +79,17 @@ public static class LevelEndDemoCommand
         return code;
     }
 
+    /// <summary>Once the host's world exists: the desktop host, a profile that may play the level, and the hunt.</summary>
+    private static void StartHunt(DesktopOptions o, string dataDir, int level)
+    {
+        LocalizationManager.profileLanguage = () => PlayerData.Instance.playerData.playerInfo.languageType;
+        DesktopHost.Install(o, dataDir);
+        var profile = PlayerData.Instance;
+        profile.PrepareProfile();
+        profile.UnlockLevel(level); // the menu offers only unlocked levels
+        HuntLauncher.StartLevel(level);
+    }
+
     private static int RunWindow(DesktopOptions o, string dataDir, string scene, Script script)
     {
         RaylibHost host;
@@ -101,8 +101,7 @@ public static class LevelEndDemoCommand
         }
         using var owned = host;
         RaylibUiRenderer.Install();
-        UIAtlasArt.Register();
-        SceneManager.LoadScene(scene);
+        StartHunt(o, dataDir, script.Level);
         string shot = o.Screenshot!;
         string labelsShot = SidePath(shot, "_labels"), windDownShot = SidePath(shot, "_winddown");
         bool labelsSaved = false, windDownSaved = false;
@@ -157,6 +156,7 @@ public static class LevelEndDemoCommand
         private int shots;
         private readonly List<string> unreachable = new();
 
+        public int Level => level;
         public bool Done { get; private set; }
         public int KillsDone => killIndex;
         public bool TimeOut => timeOut;

@@ -14,18 +14,10 @@ public static class PhysicsReportCommand
     public static int Run(string[] args)
     {
         int at = Array.IndexOf(args, "--physics-report");
-        int level = at + 1 < args.Length && int.TryParse(args[at + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int l) ? l : 101;
-        string? scene = MapScenes.SceneOfLevel(level);
-        if (scene == null)
-        {
-            Console.Error.WriteLine($"unknown level {level}");
-            return 2;
-        }
+        if (!ToolArgs.TryLevel(ToolArgs.ValueAt(args, at + 1), 101, "--physics-report", out int level)) return 2;
         var host = new HeadlessHost(Path.Combine(Path.GetTempPath(), "spoor-physics-report"));
-        MapScenes.RegisterAll();
-        HuntScene.RegisterAll();
-        PlayerData.Instance.CurSelectLevelId = HuntScene.ChooseLevel(scene, level);
-        SceneManager.LoadScene(scene);
+        if (!HuntLauncher.StartLevel(level)) return 2;
+        string scene = SceneManager.activeSceneName;
         host.Run(2f);
 
         var colliders = new List<Collider>();

@@ -8,7 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Contains("--help") || args.Contains("-h"))
+        if (args.Contains("--help") || args.Contains("-h") || args.Contains("-?"))
         {
             PrintUsage(Console.Out);
             return 0;
@@ -29,10 +29,15 @@ public static class Program
             return 2;
         }
         DesktopOptions.Current = options;
-        GunHanddle.SessionGuns = options.Guns;
         if (options.Headless && options.Screenshot != null)
         {
             Console.Error.WriteLine("--screenshot needs a window; drop --headless");
+            return 2;
+        }
+        string? scene = StartScene(options, out error);
+        if (scene == null)
+        {
+            Console.Error.WriteLine($"Spoor: {error}");
             return 2;
         }
 
@@ -44,37 +49,45 @@ public static class Program
             return 2;
         }
         Log.OpenFile(dataDir);
+        QuietConsole();
         Log.Info("Spoor starting");
-        Application.persistentDataPath = dataDir;
-        LocalizationManager.profileLanguage = () => PlayerData.Instance.playerData.playerInfo.languageType;
-        MapScenes.RegisterAll();
-        HuntScene.RegisterAll();
-        DesktopHost.Install(options, dataDir);
-        string scene = StartScene(options);
-        if (MapScenes.Names.Contains(scene)) PlayerData.Instance.CurSelectLevelId = HuntScene.ChooseLevel(scene, options.Level);
-        if (MapScenes.Names.Contains(scene)) PlayerData.Instance.SetLevelMission(PlayerData.Instance.CurSelectLevelId);
         int code = options.Headless ? RunHeadless(options, dataDir, scene) : RunWindow(options, dataDir, scene);
         Log.CloseFile();
         return code;
     }
 
-    /// <summary>The scene to open: --scene, else the map of --level, else the forest.</summary>
-    public static string StartScene(DesktopOptions o)
+    /// <summary>The scene to open: --scene, else the map of --level, else the forest; null with a message for
+    /// a scene or level that does not exist.</summary>
+    public static string? StartScene(DesktopOptions o, out string error)
     {
+        error = "";
+        if (o.Level is int level && !HuntLauncher.IsPlayable(level, out error)) return null;
         if (o.Scene != null)
         {
-            if (SceneManager.IsRegistered(o.Scene)) return o.Scene;
-            Log.Error($"no scene named '{o.Scene}'; starting in the Forest");
-            return "Forest";
+            if (o.Scene == DinoSandbox.SceneName || MapScenes.Names.Contains(o.Scene)) return o.Scene;
+            error = $"no scene named '{o.Scene}' (scenes: {string.Join(", ", MapScenes.Names)}, {DinoSandbox.SceneName})";
+            return null;
         }
-        if (o.Level is int level)
-        {
-            var s = MapScenes.SceneOfLevel(level);
-            if (s != null) return s;
-            Log.Error($"unknown level {level}; starting in the Forest");
-        }
+        if (o.Level is int l) return MapScenes.SceneOfLevel(l);
         return "Forest";
     }
+
+    /// <summary>Everything a run of the game sets up once the engine host exists: the desktop host, the profile's
+    /// language and the hunt.</summary>
+    private static int StartGame(DesktopOptions o, string dataDir, string scene)
+    {
+        QuietConsole();   // the host's new world put the levels back
+        LocalizationManager.profileLanguage = () => PlayerData.Instance.playerData.playerInfo.languageType;
+        DesktopHost.Install(o, dataDir);
+        GunHanddle.SessionGuns = o.Guns;
+        int level = HuntLauncher.Start(scene, o.Level);
+        Console.WriteLine(level > 0 ? $"Spoor: level {level} in the {scene}" : $"Spoor: {scene}");
+        Console.WriteLine($"  saves and log in {dataDir}");
+        return level;
+    }
+
+    // The console is for the player: warnings and errors, and the lines StartGame prints. The rest is in the log.
+    private static void QuietConsole() => Log.ConsoleLevel = LogLevel.Warning;
 
     private static int RunWindow(DesktopOptions o, string dataDir, string scene)
     {
@@ -88,11 +101,9 @@ public static class Program
         }
         using var owned = host;
         RaylibUiRenderer.Install();
-        UIAtlasArt.Register();
-        HuntCornerLabel.levelId = o.Level ?? 0;
         SceneManager.sceneLoaded += DesktopViewer.AddIfNoCamera;
-        SceneManager.sceneLoaded += HuntCornerLabel.AddToHuntScene;
-        SceneManager.LoadScene(scene);
+        StartGame(o, dataDir, scene);
+        if (o.Screenshot == null) Console.WriteLine("  WASD walks, a click on the view looks with the mouse, the right button scopes, Shift runs, Esc frees the pointer; closing the window saves");
         int frames = o.Frames ?? (o.Screenshot != null ? 60 : 0);
         int code = host.Run(frames, o.Screenshot);
         host.EndSession();
@@ -102,28 +113,16 @@ public static class Program
     private static int RunHeadless(DesktopOptions o, string dataDir, string scene)
     {
         var host = new HeadlessHost(dataDir);
-        SceneManager.LoadScene(scene);
+        StartGame(o, dataDir, scene);
         if (o.Frames is int n)
         {
             host.Steps(n);
-            host.Loop.BroadcastApplicationQuit();
+            host.EndSession();
             return 0;
         }
         // No window and no frame limit: run in real time until something asks to quit.
-        bool quit = false;
-        Application.quitRequested += () => quit = true;
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        double last = 0;
-        while (!quit)
-        {
-            double now = clock.Elapsed.TotalSeconds;
-            host.Step((float)(now - last));
-            last = now;
-            int fps = Time.targetFrameRate > 0 ? Time.targetFrameRate : 30;
-            double wait = 1.0 / fps - (clock.Elapsed.TotalSeconds - now);
-            if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
-        }
-        host.Loop.BroadcastApplicationQuit();
+        host.RunRealTime();
+        host.EndSession();
         return 0;
     }
 

@@ -34,15 +34,19 @@ public static class RenderBenchCommand
         }
         using var host = new RaylibHost(data, w, h);
         if (args.Contains("--kinds")) host.Renderer.TrianglesByName = new Dictionary<string, long>();
-        MapScenes.RegisterAll();
         Console.WriteLine($"window {Screen.width}x{Screen.height}, {MeasuredFrames} frames per view, no frame cap");
         Console.WriteLine($"{"map",-7} {"view",-9} {"detail",6} {"median ms",10} {"p95 ms",8} {"draws",6} {"triangles",10}");
         foreach (var map in maps)
         {
-            SceneManager.LoadScene(map);
+            // The frame of a real hunt on the map, seen from the bench's camera with the hunt held still.
+            HuntLauncher.Start(map);
+            host.Step();
+            GameMgr.Instance?.GamePause();
             var info = MapInfo.Current;
             if (info == null) { Console.Error.WriteLine($"{map}: no map info"); return 1; }
             var cam = MakeCamera();
+            foreach (var other in Camera.allCameras.ToArray())
+                if (other != cam) other.enabled = false;
             var (dense, denseYaw) = DensestView(info);
             foreach (var (view, pos, yaw, pitch) in new[] { ("densest", dense, denseYaw, 0f), ("showcase", info.viewPoint, info.viewYaw, info.viewPitch) })
             {

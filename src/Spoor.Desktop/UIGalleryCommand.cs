@@ -17,14 +17,14 @@ public static class UIGalleryCommand
             Console.Error.WriteLine(error);
             return 2;
         }
-        if (options.Language != null && Enum.TryParse<LanguageType>(options.Language, out var lang)) LocalizationManager.languageOverride = lang;
         using var host = new RaylibHost(options.DataDir, title: "Spoor — interface");
+        if (options.Language != null && Enum.TryParse<LanguageType>(options.Language, out var lang)) LocalizationManager.languageOverride = lang;
         var ui = RaylibUiRenderer.Install();
         try
         {
             UIAtlasArt.Register();
-            SceneManager.Register(UIGalleryScene.SceneName, UIGalleryScene.Build);
-            SceneManager.LoadScene(UIGalleryScene.SceneName);
+            host.RegisterScene(UIGalleryScene.SceneName, UIGalleryScene.Build);
+            host.LoadScene(UIGalleryScene.SceneName);
             int frames = options.Frames ?? (options.Screenshot != null ? 30 : 0);
             int code = host.Run(frames, options.Screenshot);
             Log.Info($"interface font: {ui.Fonts.GlyphCount} glyphs baked");

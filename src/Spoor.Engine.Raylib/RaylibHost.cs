@@ -1,31 +1,25 @@
-using System.Diagnostics;
 using Raylib_cs;
 
 namespace Spoor.Engine.RaylibBackend;
 
-/// <summary>Runs the engine in a window: a real clock into <see cref="EngineLoop.RunFrame"/>, the frame
+/// <summary>Runs the engine in a window: the real clock of <see cref="EngineHost.RunRealTime"/>, the frame
 /// rate that <see cref="Time.targetFrameRate"/> asks for, keyboard and mouse into <see cref="Input"/>,
 /// focus loss as the application-pause notification and the close button as quit.</summary>
-public sealed class RaylibHost : IDisposable
+public sealed class RaylibHost : EngineHost, IDisposable
 {
     /// <summary>2D drawing on top of the 3D cameras (the UI), called once per frame inside the frame.</summary>
     public static event Action? DrawOverlay;
 
-    private readonly Stopwatch clock = new();
     private int appliedFps = int.MinValue;
     private bool focused = true, paused;
     private bool drewThisFrame;
     private string? screenshotPath;
     private bool screenshotSaved;
-    private bool quit, closed;
+    private bool wantScreenshot;
 
     public RaylibHost(string? dataFolder = null, int width = 1280, int height = 720, string title = "Spoor", bool msaa = false)
+        : base(dataFolder, headless: false, new RaylibInput())
     {
-        Loop = EngineLoop.Reset();
-        Application.isHeadless = false;
-        if (dataFolder != null) Application.persistentDataPath = dataFolder;
-        HostMessages.Clear();
-
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
@@ -40,56 +34,21 @@ public sealed class RaylibHost : IDisposable
             throw new WindowUnavailableException("no window could be opened (no display, or no OpenGL 3.3)");
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game (pause)
-        Engine.Input.Bind(new RaylibInput());
         Renderer = new RaylibRenderer();
         UpdateScreen();
-
-        Loop.AddStageFirst(FrameStage.Input, static _ => { Engine.Input.BeginFrame(); HostMessages.Drain(); });
         Loop.AddStage(FrameStage.Render, _ => DrawFrame());
-        Application.quitRequested += () => quit = true;
     }
 
-    public EngineLoop Loop { get; }
     public RaylibRenderer Renderer { get; }
     public bool WindowReady => Raylib.IsWindowReady();
-    /// <summary>Frames run so far by <see cref="Run"/>.</summary>
-    public int Frames { get; private set; }
-    /// <summary>Wall time of each frame run, in seconds (kept only when <see cref="RecordFrameTimes"/> is set).</summary>
-    public List<double> FrameTimes { get; } = new();
-    public bool RecordFrameTimes { get; set; }
-    /// <summary>Called after each frame; return false to stop.</summary>
-    public Func<int, bool>? AfterFrame { get; set; }
 
     /// <summary>Runs until the window closes, the game quits, or <paramref name="maxFrames"/> frames have run
     /// (0 = no limit). With a screenshot path, the last frame is saved as a PNG. Returns the exit code.</summary>
     public int Run(int maxFrames = 0, string? screenshot = null)
     {
         screenshotPath = screenshot;
-        clock.Restart();
-        double last = clock.Elapsed.TotalSeconds;
-        int ran = 0;
-        float dt = 1f / Math.Max(1, Time.targetFrameRate > 0 ? Time.targetFrameRate : 60);
-        while (!quit)
-        {
-            if (Raylib.WindowShouldClose()) { closed = true; break; }
-            ApplyFrameRate();
-            UpdateScreen();
-            UpdateFocus();
-            bool lastFrame = maxFrames > 0 && ran + 1 >= maxFrames;
-            wantScreenshot = lastFrame && screenshotPath != null;
-            drewThisFrame = false;
-            Loop.RunFrame(dt);
-            if (!drewThisFrame) { Raylib.BeginDrawing(); Raylib.EndDrawing(); }
-            Frames++;
-            ran++;
-            double now = clock.Elapsed.TotalSeconds;
-            dt = (float)(now - last);
-            last = now;
-            if (RecordFrameTimes) FrameTimes.Add(dt);
-            if (AfterFrame != null && !AfterFrame(ran)) break;
-            if (lastFrame) break;
-        }
-        if (quit || closed) EndSession();
+        screenshotSaved = false;
+        RunRealTime(maxFrames);
         if (screenshotPath != null && !screenshotSaved)
         {
             Log.Error($"screenshot {screenshotPath} was not written");
@@ -98,16 +57,25 @@ public sealed class RaylibHost : IDisposable
         return 0;
     }
 
-    private bool wantScreenshot;
-    private bool ended;
-
-    /// <summary>Tells the game the application is quitting (it saves); once, however often it is called.</summary>
-    public void EndSession()
+    protected override bool BeginFrame()
     {
-        if (ended) return;
-        ended = true;
-        Loop.BroadcastApplicationQuit();
+        if (Raylib.WindowShouldClose()) return false;
+        ApplyFrameRate();
+        UpdateScreen();
+        UpdateFocus();
+        return true;
     }
+
+    protected override void RunOneFrame(float dt, bool lastFrame)
+    {
+        wantScreenshot = lastFrame && screenshotPath != null;
+        drewThisFrame = false;
+        Loop.RunFrame(dt);
+        if (!drewThisFrame) { Raylib.BeginDrawing(); Raylib.EndDrawing(); }
+    }
+
+    // The swap waits for the frame rate set on the window.
+    protected override void PaceFrame(double spent) { }
 
     private void DrawFrame()
     {
@@ -140,6 +108,7 @@ public sealed class RaylibHost : IDisposable
             var full = Path.GetFullPath(path);
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Rlgl.DrawRenderBatchActive();   // what is still batched belongs to the picture
             var img = Raylib.LoadImageFromScreen();
             bool ok = Raylib.ExportImage(img, full);
             Raylib.UnloadImage(img);

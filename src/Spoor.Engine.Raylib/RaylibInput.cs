@@ -28,6 +28,10 @@ internal sealed class RaylibInput : IInputBackend
     public void Poll(InputState state)
     {
         foreach (var (key, code) in map) state.SetKey(key, Raylib.IsKeyDown((KeyboardKey)code));
+        // A key pressed and released between two polls is up by now; the window's queue of presses still has it.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            foreach (var (key, c) in map)
+                if (c == code && !Raylib.IsKeyDown((KeyboardKey)code)) state.TapKey(key);
         state.SetButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
         state.SetButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
         state.SetButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));

@@ -15,7 +15,7 @@ public class AudioTests
     private static (HeadlessHost host, AudioSystem audio, HeadlessAudioBackend rec) Setup()
     {
         AudioSystem.BackendFactory = null;
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var audio = AudioSystem.Current;
         audio.Register(new AudioItem("Shot", AudioSystem.SoundCategory, Tone("shot", 0.5f)));
         audio.Register(new AudioItem("Roar", AudioSystem.SoundCategory, Tone("roar", 2f)));
@@ -127,13 +127,9 @@ public class AudioTests
         var warnings = new List<string>();
         Action<LogLevel, string> sink = (l, m) => { if (l == LogLevel.Warning) warnings.Add(m); };
         Log.Written += sink;
-        try
-        {
-            Assert.Equal(0, audio.Play("Nope"));
-            Assert.Equal(0, audio.Play("Nope"));
-            Assert.Equal(0, audio.PlayMusic(""));
-        }
-        finally { Log.Written -= sink; }
+        Assert.Equal(0, audio.Play("Nope"));
+        Assert.Equal(0, audio.Play("Nope"));
+        Assert.Equal(0, audio.PlayMusic(""));
         Assert.Single(warnings, w => w.Contains("'Nope'"));
         audio.Stop(""); // no item, no effect
     }

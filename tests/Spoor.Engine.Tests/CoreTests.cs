@@ -24,7 +24,7 @@ public class TimingTests
     [InlineData(0.25f, 0.5f, 60)]
     public void Invoke_waits_in_scaled_time(float scale, float delay, int expectedFrame)
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var c = new GameObject("c").AddComponent<Caller>();
         Time.timeScale = scale;
         c.Invoke(nameof(Caller.Fire), delay);
@@ -41,7 +41,7 @@ public class TimingTests
     [Fact]
     public void Invoke_never_fires_while_time_is_stopped_and_cancel_drops_it()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var c = new GameObject("c").AddComponent<Caller>();
         Time.timeScale = 0f;
         c.Invoke(nameof(Caller.Fire), 0.1f);
@@ -58,7 +58,7 @@ public class TimingTests
     [Fact]
     public void Invoke_on_a_destroyed_component_is_dropped()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var go = new GameObject("c");
         var c = go.AddComponent<Caller>();
         c.Invoke(nameof(Caller.Fire), 0.1f);
@@ -76,7 +76,7 @@ public class TimingTests
     [InlineData(0f, 0.02f, 0.1f, 10, 0)]
     public void Fixed_steps_follow_scaled_time_and_current_step(float scale, float step, float dt, int frames, int expected)
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         Time.maximumDeltaTime = 10f;
         var c = new GameObject("f").AddComponent<FixedCounter>();
         Time.timeScale = scale;
@@ -88,7 +88,7 @@ public class TimingTests
     [Fact]
     public void Time_reports_scaled_and_unscaled_delta()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         Time.timeScale = 0.5f;
         host.Step(0.1f);
         Assert.Equal(0.05f, Time.deltaTime, 4);
@@ -112,7 +112,7 @@ public class SceneTests
     [Fact]
     public void Async_load_holds_at_point_nine_until_activation_is_allowed()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         Register();
         SceneManager.LoadScene("TestA");
         var survivor = new GameObject("survivor");
@@ -152,7 +152,7 @@ public class SceneTests
     [Fact]
     public void Unknown_scene_is_refused_and_the_current_one_stays()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         Register();
         SceneManager.LoadScene("TestA");
         Assert.False(SceneManager.LoadScene("NoSuchScene"));
@@ -164,7 +164,7 @@ public class SceneTests
     [Fact]
     public void Load_requested_inside_a_frame_happens_when_the_frame_ends()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         Register();
         SceneManager.LoadScene("TestA");
         var go = new GameObject("loader");
@@ -193,7 +193,7 @@ public class HierarchyTests
     [Fact]
     public void Lookups_by_path_tag_and_children_respect_activity()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var cam = new GameObject("Camera");
         var ui = new GameObject("UICamera");
         ui.transform.SetParent(cam.transform);
@@ -218,7 +218,7 @@ public class HierarchyTests
     [Fact]
     public void All_cameras_includes_disabled_ones_only_when_asked()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var a = new GameObject("a").AddComponent<Camera>();
         var b = new GameObject("b").AddComponent<Camera>();
         b.enabled = false;
@@ -229,7 +229,7 @@ public class HierarchyTests
     [Fact]
     public void Destroyed_object_is_alive_until_the_frame_ends_then_dead_for_lookups()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var go = new GameObject("x");
         var m = go.AddComponent<Marker>();
         EngineObject.Destroy(go);
@@ -246,7 +246,7 @@ public class HierarchyTests
     [Fact]
     public void Components_can_be_added_and_removed_at_run_time()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var go = new GameObject("x");
         var m = go.AddComponent<Marker>();
         host.Step();
@@ -265,7 +265,7 @@ public class TransformMathTests
     [Fact]
     public void Left_handed_y_up_z_forward_frame()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var t = new GameObject("t").transform;
         t.eulerAngles = new Vector3(0, 90, 0);           // turn right
         Near(new Vector3(1, 0, 0), t.forward);
@@ -299,7 +299,7 @@ public class TransformMathTests
     [Fact]
     public void Parented_points_round_trip_and_look_at_faces_target()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var parent = new GameObject("p").transform;
         parent.position = new Vector3(10, 0, 5);
         parent.eulerAngles = new Vector3(0, 90, 0);

@@ -12,7 +12,7 @@ public class InputTests
     [Fact]
     public void A_key_set_between_frames_is_pressed_in_the_next_frame_held_after_and_released_once()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var probe = new GameObject("probe").AddComponent<Probe>();
         host.Step();
         host.Input.SetKey(KeyCode.Space, true);
@@ -23,23 +23,25 @@ public class InputTests
     }
 
     [Fact]
-    public void Every_reader_of_a_frame_sees_that_frame_s_devices_even_stages_added_before_the_host_poll()
+    public void Every_reader_of_a_frame_sees_that_frame_s_devices_even_an_input_stage_added_by_the_game()
     {
-        EngineLoop? loop = null;
         bool seenInStage = false;
-        void Early(EngineLoop l)
-        {
-            loop = l;
-            l.AddStage(FrameStage.Input, _ => seenInStage |= Input.GetMouseButtonDown(0));
-        }
-        EngineLoop.Created += Early;
-        HeadlessHost host;
-        try { host = new HeadlessHost(); }
-        finally { EngineLoop.Created -= Early; }
-        Assert.NotNull(loop);
+        var host = TestWorld.Fresh();
+        host.Loop.AddStage(FrameStage.Input, _ => seenInStage |= Input.GetMouseButtonDown(0));
         host.Step();
         host.Input.SetButton(0, true);
         host.Step();
         Assert.True(seenInStage);
+    }
+
+    [Fact]
+    public void A_key_tapped_between_frames_is_pressed_in_the_next_frame_and_released_in_the_one_after()
+    {
+        var host = TestWorld.Fresh();
+        var probe = new GameObject("probe").AddComponent<Probe>();
+        host.Step();
+        host.Input.TapKey(KeyCode.Space);
+        host.Steps(3);
+        Assert.Equal([(false, false, false), (true, true, false), (false, false, true), (false, false, false)], probe.frames);
     }
 }

@@ -20,7 +20,7 @@ public class LoopTests
     [Fact]
     public void Lifecycle_runs_in_engine_order()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var go = new GameObject("r");
         var r = go.AddComponent<Recorder>();
         Assert.Equal(new[] { "Awake", "OnEnable" }, r.calls);

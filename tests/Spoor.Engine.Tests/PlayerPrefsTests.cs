@@ -4,20 +4,14 @@ public class PlayerPrefsTests
 {
     private sealed class Folder : IDisposable
     {
-        private readonly string old = Application.persistentDataPath;
         public readonly string Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "spoor-prefs-" + Guid.NewGuid().ToString("N"));
         public Folder()
         {
             Directory.CreateDirectory(Path);
-            new HeadlessHost(Path);
+            TestWorld.Fresh(Path);
         }
         public string File => System.IO.Path.Combine(Path, PlayerPrefs.FileName);
-        public void Dispose()
-        {
-            Application.persistentDataPath = old;
-            PlayerPrefs.Reload();
-            Directory.Delete(Path, true);
-        }
+        public void Dispose() => Directory.Delete(Path, true);
     }
 
     [Fact]

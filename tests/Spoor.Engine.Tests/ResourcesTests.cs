@@ -2,11 +2,11 @@ namespace Spoor.Engine.Tests;
 
 public class ResourcesTests : IDisposable
 {
-    private readonly string oldContent = Application.contentPath;
     private readonly string dir = Path.Combine(Path.GetTempPath(), "spoor-res-" + Guid.NewGuid().ToString("N"));
 
     public ResourcesTests()
     {
+        TestWorld.Fresh();
         Directory.CreateDirectory(Path.Combine(dir, "Data", "CSV"));
         File.WriteAllText(Path.Combine(dir, "Data", "CSV", "GunData.csv"), "id,Name\n11,猎枪");
         File.WriteAllText(Path.Combine(Path.GetTempPath(), "spoor-outside.txt"), "secret");
@@ -15,8 +15,6 @@ public class ResourcesTests : IDisposable
 
     public void Dispose()
     {
-        Application.contentPath = oldContent;
-        Resources.Clear();
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
@@ -61,8 +59,7 @@ public class ResourcesTests : IDisposable
         var errors = new List<string>();
         void Catch(LogLevel l, string m) { if (l == LogLevel.Error) errors.Add(m); }
         Log.Written += Catch;
-        try { Assert.Null(Resources.Load("Broken/One")); }
-        finally { Log.Written -= Catch; }
+        Assert.Null(Resources.Load("Broken/One"));
         Assert.Single(errors);
     }
 }

@@ -47,14 +47,9 @@ public class EaseTests
     [Fact]
     public void Unset_takes_the_default_ease()
     {
-        var old = DOTween.defaultEaseType;
-        try
-        {
-            Assert.Equal(EaseCurves.Evaluate(Ease.OutQuad, 0.3f), EaseCurves.Evaluate(Ease.Unset, 0.3f));
-            DOTween.defaultEaseType = Ease.InCubic;
-            Assert.Equal(0.027f, EaseCurves.Evaluate(Ease.Unset, 0.3f), 4);
-        }
-        finally { DOTween.defaultEaseType = old; }
+        Assert.Equal(EaseCurves.Evaluate(Ease.OutQuad, 0.3f), EaseCurves.Evaluate(Ease.Unset, 0.3f));
+        DOTween.defaultEaseType = Ease.InCubic;
+        Assert.Equal(0.027f, EaseCurves.Evaluate(Ease.Unset, 0.3f), 4);
     }
 }
 
@@ -65,7 +60,7 @@ public class TweenTests
     // Frames longer than the engine's maximum delta are clipped, so long spans run as several frames.
     private static (HeadlessHost host, Transform t) World(Vector3 at = default)
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var t = new GameObject("mover").transform;
         t.position = at;
         return (host, t);
@@ -367,13 +362,9 @@ public class TweenTests
         var errors = new List<string>();
         void OnLog(LogLevel l, string m) { if (l == LogLevel.Error) errors.Add(m); }
         Log.Written += OnLog;
-        try
-        {
-            DOTween.To(() => box.v, x => box.v = x, 1f, 0.5f).OnUpdate(() => throw new InvalidOperationException("bad update"));
-            host.Step(0.25f);
-            host.Step(0.25f);
-        }
-        finally { Log.Written -= OnLog; }
+        DOTween.To(() => box.v, x => box.v = x, 1f, 0.5f).OnUpdate(() => throw new InvalidOperationException("bad update"));
+        host.Step(0.25f);
+        host.Step(0.25f);
         Assert.Equal(1f, box.v);
         Assert.Contains(errors, e => e.Contains("bad update"));
     }
@@ -412,7 +403,7 @@ public class TweenTests
     {
         var (host, t) = World();
         var tw = t.DOMove(Vector3.One, 5f);
-        new HeadlessHost();
+        TestWorld.Fresh();
         Assert.False(tw.IsActive());
         Assert.Equal(0, DOTween.TotalActiveTweens());
     }

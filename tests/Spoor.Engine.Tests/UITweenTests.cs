@@ -7,7 +7,7 @@ public class UITweenTests
     [Fact]
     public void A_fade_moves_only_the_alpha_and_a_colour_tween_moves_all_four()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var canvas = UIFactory.Canvas();
         var icon = UIFactory.Image("icon", canvas.transform, null, new Vector2(10, 10), color: new Color(0.2f, 0.4f, 0.6f, 1f));
         icon.DOFade(0f, 0.5f).SetEase(Ease.Linear);
@@ -25,7 +25,7 @@ public class UITweenTests
     [Fact]
     public void Group_fades_slides_sizes_and_fills()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var canvas = UIFactory.Canvas();
         var panel = UIFactory.Node("panel", canvas.transform, new Vector2(100, 50), new Vector2(16, 0));
         var group = panel.gameObject.AddComponent<CanvasGroup>();
@@ -49,7 +49,7 @@ public class UITweenTests
     [Fact]
     public void A_relative_from_slide_comes_in_from_the_offset()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var canvas = UIFactory.Canvas();
         var part = UIFactory.Node("rightPart", canvas.transform, new Vector2(100, 50), new Vector2(20, 0));
         part.DOAnchorPosX(1000f, 0.75f).SetRelative().SetEase(Ease.OutExpo).From();
@@ -61,7 +61,7 @@ public class UITweenTests
     [Fact]
     public void Killing_a_widget_stops_its_own_tweens_only()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var canvas = UIFactory.Canvas();
         var a = UIFactory.Image("a", canvas.transform, null, new Vector2(10, 10));
         var b = UIFactory.Image("b", canvas.transform, null, new Vector2(10, 10));

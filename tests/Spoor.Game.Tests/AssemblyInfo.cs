@@ -1,2 +1,3 @@
-// The engine's clock, scenes and singletons are process-wide, so tests run one at a time.
+// The engine's clock, scenes and singletons are process-wide, so tests run one at a time, each from a fresh world.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
+[assembly: Spoor.Game.Tests.FreshWorld]

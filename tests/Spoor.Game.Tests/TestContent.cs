@@ -35,16 +35,8 @@ public static class TestContent
         return id;
     }
 
-    /// <summary>A fresh data folder and a host on it, with the shared content in place.</summary>
-    public static HeadlessHost Host()
-    {
-        _ = Root;
-        string data = Path.Combine(Path.GetTempPath(), "spoor-data-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
-        var host = new HeadlessHost(data);
-        Application.contentPath = Root;
-        return host;
-    }
+    /// <summary>The fresh world of <see cref="TestWorld.Fresh()"/> (the name older tests know it by).</summary>
+    public static HeadlessHost Host() => TestWorld.Fresh();
 
     private static void Copy(string from, string to)
     {

@@ -39,6 +39,13 @@ public static class Application
         quitting = null;
     }
 
+    /// <summary>Back to the shipped content and the default data folder; a host names its own folder after this.</summary>
+    internal static void ResetFolders()
+    {
+        dataPath = null;
+        contentPath = Path.Combine(AppContext.BaseDirectory, "content");
+    }
+
     internal static void SetFocus(bool focused) => isFocused = focused;
 
     public static string DefaultDataFolder()

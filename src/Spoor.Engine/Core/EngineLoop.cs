@@ -54,9 +54,6 @@ public sealed class EngineLoop
     /// <summary>The running loop; created on first use so plain code and tests need no set-up.</summary>
     public static EngineLoop Current => current ??= CreateFresh();
 
-    /// <summary>Raised for every new loop, before the host adds its stages (a host stand-in hooks in here).</summary>
-    public static event Action<EngineLoop>? Created;
-
     /// <summary>Most fixed steps one frame may run.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 8;
 
@@ -64,8 +61,9 @@ public sealed class EngineLoop
 
     public int UpdateCount => updates.Count;
 
-    /// <summary>Throws away every scene, object, service and clock value and starts a new loop.</summary>
-    public static EngineLoop Reset()
+    /// <summary>The body of <see cref="World.Reset"/> (the one public way in): throws away every scene, object,
+    /// service, clock value, registered game singleton and static, and starts a new loop.</summary>
+    internal static EngineLoop Reset()
     {
         var old = current;
         if (old != null)
@@ -80,8 +78,30 @@ public sealed class EngineLoop
             }
             old.services.Clear();
         }
+        current = null;
+        World.RunResets();
+        ResetEngineStatics();
         current = CreateFresh();
         return current;
+    }
+
+    /// <summary>The engine's process-wide state outside the loop, back to what a new process has.</summary>
+    private static void ResetEngineStatics()
+    {
+        SceneManager.ResetRegistry();
+        Input.Bind(null);
+        HostMessages.Clear();
+        HostBridge.Current = null;
+        Resources.Clear();
+        Templates.Clear();
+        PoolManager.Clear();
+        PlayerPrefs.Reload();
+        DOTween.ResetDefaults();
+        Canvas.ResetOrder();
+        Screen.ResetDefaults();
+        Application.ResetFolders();
+        AudioSystem.BackendFactory = null;
+        Log.ResetForWorld();
     }
 
     private static EngineLoop CreateFresh()
@@ -96,8 +116,6 @@ public sealed class EngineLoop
         RenderSettings.ResetDefaults();
         SceneManager.ResetForLoop();
         Application.ResetForLoop();
-        try { Created?.Invoke(loop); }
-        catch (Exception e) { Log.Error($"loop creation hook failed: {e}"); }
         return loop;
     }
 

@@ -19,6 +19,14 @@ public static class Log
 
     public static string? FilePath => filePath;
 
+    /// <summary>A world reset: listeners belong to the world that added them, and the levels go back to Info.
+    /// The open log file stays.</summary>
+    internal static void ResetForWorld()
+    {
+        Written = null;
+        Level = ConsoleLevel = LogLevel.Info;
+    }
+
     public static void Debug(string message) => Write(LogLevel.Debug, message);
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warn(string message) => Write(LogLevel.Warning, message);

@@ -56,6 +56,9 @@ public static class SceneManager
         sceneLoaded = null;
     }
 
+    /// <summary>Forgets every scene builder (a new world registers its own).</summary>
+    internal static void ResetRegistry() => builders.Clear();
+
     public static void Register(string name, Action<Scene> builder) => builders[name] = builder;
     public static bool IsRegistered(string name) => builders.ContainsKey(name);
     public static IEnumerable<string> RegisteredScenes => builders.Keys;

@@ -6,33 +6,13 @@ public interface IRenderBackend
     void Render();
 }
 
-/// <summary>Runs the engine with no window, no clock and no devices: a test or a benchmark
-/// steps it frame by frame with the delta time it chooses.</summary>
-public sealed class HeadlessHost
+/// <summary>Runs the engine with no window and no devices: a test or a benchmark steps it frame by frame
+/// with the delta time it chooses, or <see cref="EngineHost.RunRealTime"/> runs it against the clock.</summary>
+public sealed class HeadlessHost : EngineHost
 {
-    public HeadlessHost(string? dataFolder = null)
-    {
-        Loop = EngineLoop.Reset();
-        Application.isHeadless = true;
-        if (dataFolder != null) Application.persistentDataPath = dataFolder;
-        HostMessages.Clear();
-        Engine.Input.Bind(null);
-        Loop.AddStageFirst(FrameStage.Input, static _ => { Engine.Input.BeginFrame(); HostMessages.Drain(); });
-    }
+    public HeadlessHost(string? dataFolder = null) : base(dataFolder, headless: true) { }
 
-    public EngineLoop Loop { get; }
-
-    /// <summary>Device state the next frames will see.</summary>
-    public InputState Input => Engine.Input.State;
-
-    public void Step(float dt = 1f / 30f) => Loop.RunFrame(dt);
-
-    public void Steps(int frames, float dt = 1f / 30f)
-    {
-        for (int i = 0; i < frames; i++) Loop.RunFrame(dt);
-    }
-
-    /// <summary>Steps until <paramref name="seconds"/> of wall time have passed in frames of <paramref name="dt"/>.</summary>
+    /// <summary>Steps until <paramref name="seconds"/> of game time have passed in frames of <paramref name="dt"/>.</summary>
     public void Run(float seconds, float dt = 1f / 30f)
     {
         int n = (int)MathF.Ceiling(seconds / dt - 1e-4f);

@@ -34,6 +34,7 @@ public sealed class InputState
     // key set between frames reads as pressed in the frame that follows.
     private readonly bool[] stagedKeys = new bool[Enum.GetValues<KeyCode>().Length];
     private readonly bool[] stagedButtons = new bool[3];
+    private readonly bool[] stagedTaps = new bool[Enum.GetValues<KeyCode>().Length];
 
     /// <summary>Pointer in screen pixels, origin at the bottom-left corner, y up.</summary>
     public Vector2 mousePosition;
@@ -42,6 +43,10 @@ public sealed class InputState
     public float scroll;
 
     public void SetKey(KeyCode k, bool down) => stagedKeys[(int)k] = down;
+
+    /// <summary>A key pressed and let go again between two frames (a short tap): it reads as pressed in the
+    /// next frame and released in the one after, so a tap is never lost.</summary>
+    public void TapKey(KeyCode k) => stagedTaps[(int)k] = true;
     public void SetButton(int b, bool down) { if ((uint)b < 3) stagedButtons[b] = down; }
 
     internal void Advance()
@@ -54,6 +59,11 @@ public sealed class InputState
     {
         Array.Copy(stagedKeys, keys, keys.Length);
         Array.Copy(stagedButtons, buttons, buttons.Length);
+        for (int i = 0; i < stagedTaps.Length; i++)
+        {
+            keys[i] |= stagedTaps[i];
+            stagedTaps[i] = false;
+        }
     }
 }
 
@@ -112,4 +122,12 @@ public static class Screen
 
     /// <summary>Whether the display may dim while playing; hosts honour it where they can.</summary>
     public static int sleepTimeout { get; set; }
+
+    internal static void ResetDefaults()
+    {
+        width = 1280;
+        height = 720;
+        dpi = 96f;
+        sleepTimeout = 0;
+    }
 }

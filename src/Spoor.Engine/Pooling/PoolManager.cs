@@ -40,6 +40,8 @@ public static class PoolManager
         pools[pool.poolName] = pool;
     }
 
+    internal static void Clear() => pools.Clear();
+
     internal static void Remove(SpawnPool pool)
     {
         if (pool.poolName != null && pools.TryGetValue(pool.poolName, out var cur) && ReferenceEquals(cur, pool))

@@ -19,6 +19,12 @@ public static class DOTween
 
     private static float scale = 1f;
 
+    internal static void ResetDefaults()
+    {
+        defaultEaseType = Ease.OutQuad;
+        scale = 1f;
+    }
+
     public static Tween To(Func<float> getter, Action<float> setter, float endValue, float duration)
     {
         var c = Make(TweenKind.Float, getter, setter, duration);

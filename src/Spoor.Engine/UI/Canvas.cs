@@ -9,6 +9,8 @@ public sealed class Canvas : UIBehaviour
     private static int nextOrder;
     internal readonly int creationOrder = ++nextOrder;
 
+    internal static void ResetOrder() => nextOrder = 0;
+
     /// <summary>Canvases draw in ascending order; the highest is on top and gets the pointer first.</summary>
     public int sortingOrder { get; set; }
 

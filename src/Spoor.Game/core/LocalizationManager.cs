@@ -22,6 +22,14 @@ public sealed class LocalizationManager : MonoSingletonBase<LocalizationManager>
     /// <summary>Raised after the language changes, with the new one.</summary>
     public static event Action<LanguageType>? LanguageChanged;
 
+    static LocalizationManager() => World.OnReset("LocalizationManager statics", static () =>
+    {
+        languageOverride = null;
+        profileLanguage = null;
+        buildLanguage = DefaultBuildLanguage;
+        LanguageChanged = null;
+    });
+
     public LanguageType curLanguage = LanguageType.CN;
     private bool initialised;
 

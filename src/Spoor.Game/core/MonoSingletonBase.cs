@@ -8,6 +8,9 @@ public abstract class MonoSingletonBase<T> : Component where T : Component, new(
 {
     protected static T? instance;
 
+    // Registered when the first one is made, so a world reset drops the reference to the dead one.
+    protected MonoSingletonBase() => World.OnReset(typeof(T), static () => instance = null);
+
     public static T Instance
     {
         get

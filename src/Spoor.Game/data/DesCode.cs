@@ -16,6 +16,8 @@ public static class DesCode
 
     private static bool warnedMissingKey;
 
+    static DesCode() => World.OnReset("DesCode statics", static () => warnedMissingKey = false);
+
     /// <summary>The enciphering key text, or the empty text when none is configured.</summary>
     public static string PassWord
     {

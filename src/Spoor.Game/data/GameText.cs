@@ -9,6 +9,8 @@ public static class GameText
 
     private static Func<string, string> lookup = Chinese;
 
+    static GameText() => Spoor.Engine.World.OnReset("GameText statics", static () => lookup = Chinese);
+
     public static Func<string, string> Lookup
     {
         get => lookup;

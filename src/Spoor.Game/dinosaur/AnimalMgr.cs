@@ -18,6 +18,8 @@ public sealed class AnimalMgr : MonoSingletonBase<AnimalMgr>
     /// <summary>A layout to build instead of the selected level's document (the behaviour sandbox).</summary>
     public static MapAnimalDataParam? LayoutOverride;
 
+    static AnimalMgr() => World.OnReset("AnimalMgr statics", static () => { checkTimeStep = 3f; LayoutOverride = null; });
+
     /// <summary>False when the selected level could not be built (no document, no player).</summary>
     public bool LevelBuilt { get; private set; }
 

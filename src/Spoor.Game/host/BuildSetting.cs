@@ -11,6 +11,8 @@ public sealed class BuildSetting
 
     private static BuildSetting? instance;
 
+    public BuildSetting() => World.OnReset(typeof(BuildSetting), static () => instance = null);
+
     public static BuildSetting Instance => instance ??= Load(ConfigAsset.Load(AssetName));
 
     /// <summary>Reads the asset again (a test, or the content checker, wants a fresh copy).</summary>

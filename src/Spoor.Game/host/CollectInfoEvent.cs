@@ -12,6 +12,8 @@ public static class CollectInfoEvent
     private static Func<int>? enterDays;
     private static Action? checkEnterDays;
 
+    static CollectInfoEvent() => Spoor.Engine.World.OnReset("CollectInfoEvent statics", UnbindDays);
+
     /// <summary>Where the counted day comes from and how it is brought up to date before an event.</summary>
     public static void BindDays(Func<int> currentEnterDays, Action checkDays)
     {

@@ -7,6 +7,8 @@ public sealed class GameScriptableObj
 
     private static GameScriptableObj? instance;
 
+    public GameScriptableObj() => Spoor.Engine.World.OnReset(typeof(GameScriptableObj), static () => instance = null);
+
     public static GameScriptableObj Instance => instance ??= Load(ConfigAsset.Load(AssetName));
 
     public static GameScriptableObj Reload(string? contentRoot = null) => instance = Load(ConfigAsset.Load(AssetName, contentRoot));

@@ -16,6 +16,12 @@ public sealed class PlatformSetting : MonoSingletonBase<PlatformSetting>
     public static string hotfixAssetServer = "";
     public static bool isOpenUpdateAssets;
 
+    static PlatformSetting() => World.OnReset("PlatformSetting statics", static () =>
+    {
+        channelID = sign = imsi = hotfixAssetServer = "";
+        isOpenUpdateAssets = false;
+    });
+
     public bool showMoreGame;
     public bool showAboutInfo;
 

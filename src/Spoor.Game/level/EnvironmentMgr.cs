@@ -17,6 +17,9 @@ public sealed class EnvironmentMgr : MonoSingletonBase<EnvironmentMgr>
         SettingData.Instance.QualityOnChange += QualityOnChange;
     }
 
+    // The settings outlive the scene: a listener left behind would keep the whole old scene alive.
+    protected override void OnDestroy() => SettingData.Instance.QualityOnChange -= QualityOnChange;
+
     public void QualityOnChange(DevicesQualityLevel lv)
     {
         if (!sceneLight.IsAlive() || !terrain.IsAlive()) return;

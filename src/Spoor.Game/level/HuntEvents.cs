@@ -6,6 +6,8 @@ namespace Spoor.Game;
 /// here instead of calling every listener, so each listener can come and go with its scene.</summary>
 public static class HuntEvents
 {
+    static HuntEvents() => World.OnReset("HuntEvents statics", Clear);
+
     /// <summary>A dinosaur near enough lets the hunter hear it (the roar-direction cue).</summary>
     public static event Action<EnemyAnimal, Transform>? AnimalSoundTrace;
     /// <summary>The roar clip starts.</summary>

@@ -10,8 +10,15 @@ public static class HuntScene
     public const int GunLayer = 10;
     public const float EyeFromFeet = 1.6f;
 
-    /// <summary>Registers each map scene as a hunt on that map.</summary>
-    public static void RegisterAll()
+    /// <summary>The hunts and their hooks, registered the one way there is: <see cref="HuntLauncher.RegisterScenes"/>.</summary>
+    public static void RegisterAll() => HuntLauncher.RegisterScenes();
+
+    /// <summary>The level a hunt on <paramref name="scene"/> plays (<see cref="HuntLauncher.ChooseLevel"/>).</summary>
+    public static int ChooseLevel(string scene, int? asked) => HuntLauncher.ChooseLevel(scene, asked);
+
+    /// <summary>Registers each map scene as a hunt on that map, with the hooks every hunt needs; only
+    /// <see cref="HuntLauncher.RegisterScenes"/> calls it, once per world.</summary>
+    internal static void RegisterHunts()
     {
         Register("Forest", ForestMap.Build);
         Register("Desert", DesertMap.Build);
@@ -37,23 +44,14 @@ public static class HuntScene
         SettingData.Instance.ChangeScene(); // settings listeners belong to the scene too
     }
 
-    private static void Register(string name, Action<Scene> buildMap) =>
+    /// <summary>Registers <paramref name="name"/> as a hunt on the map <paramref name="buildMap"/> makes (a test
+    /// hunts on a small map of its own).</summary>
+    internal static void Register(string name, Action<Scene> buildMap) =>
         SceneManager.Register(name, s =>
         {
             buildMap(s);
             Populate();
         });
-
-    /// <summary>The level a hunt on <paramref name="scene"/> should play: the asked-for level when it is on
-    /// that map, else the profile's selection when it is, else the map's first level.</summary>
-    public static int ChooseLevel(string scene, int? asked)
-    {
-        if (asked is int a && MapScenes.SceneOfLevel(a) == scene && LevelData.Instance.HasLevel(a)) return a;
-        if (asked is int bad) Log.Warn($"level {bad} is not a level of {scene}");
-        int selected = PlayerData.Instance.CurSelectLevelId;
-        if (MapScenes.SceneOfLevel(selected) == scene && LevelData.Instance.HasLevel(selected)) return selected;
-        return scene switch { "Desert" => 201, "Swamp" => 301, _ => 101 };
-    }
 
     public static void Populate()
     {

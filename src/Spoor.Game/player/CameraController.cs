@@ -21,6 +21,8 @@ public sealed class CameraController : Component
     /// <summary>The HUD's scope picture listens: in or out, and over how long.</summary>
     public static event Action<bool, float>? ZoomStateChanged;
 
+    static CameraController() => World.OnReset("CameraController statics", static () => ZoomStateChanged = null);
+
     private Tween fovTween;
 
     protected override void Awake()

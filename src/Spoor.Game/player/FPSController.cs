@@ -43,6 +43,8 @@ public sealed class FPSController : Component, IControllerColliderHitHandler
     public EnemyAnimal? carcassInReach;
     public static event Action<EnemyAnimal?>? CarcassInReachChanged;
 
+    static FPSController() => World.OnReset("FPSController statics", static () => CarcassInReachChanged = null);
+
     private Action<float>? sensitiveListener;
 
     protected override void Awake()

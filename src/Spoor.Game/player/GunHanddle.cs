@@ -19,6 +19,8 @@ public sealed class GunHanddle : Component
     /// <summary>The gun in the hands is looking through the scope.</summary>
     public static bool isZooming => instance.IsAlive() && instance!.CurrentGun is { Zooming: true };
 
+    static GunHanddle() => World.OnReset("GunHanddle statics", static () => { instance = null; SessionGuns = null; });
+
     public Transform? GunsParent;
     /// <summary>The equipped guns by id; an empty slot is stored under its own id with no gun.</summary>
     public readonly Dictionary<int, Gun?> gunDict = new();

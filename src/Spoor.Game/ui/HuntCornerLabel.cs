@@ -9,21 +9,19 @@ namespace Spoor.Game;
 /// is free again for the hunt.</summary>
 public sealed class HuntCornerLabel : Component
 {
-    /// <summary>The level the label names; 0 takes the first level of the map.</summary>
-    public static int levelId;
-
     public const float ShowSeconds = 12f;
 
     public Text? title;
     public Text? tip;
     private CanvasGroup? group;
 
-    /// <summary>Adds the label to a hunting map when it loads (a scene-loaded listener).</summary>
+    /// <summary>Adds the label to a hunting map when it loads (a scene-loaded listener). It names the level
+    /// the hunt plays: the profile's selection, which the hunt's entry set.</summary>
     public static void AddToHuntScene(Scene scene)
     {
-        int first = scene.name switch { "Forest" => 101, "Desert" => 201, "Swamp" => 301, _ => 0 };
-        if (first == 0) return;
-        int level = levelId / 100 == first / 100 ? levelId : first;
+        if (Array.IndexOf(MapScenes.Names, scene.name) < 0) return;
+        int level = PlayerData.Instance.CurSelectLevelId;
+        if (!LevelData.Instance.HasLevel(level)) return;   // a benchmark's or a test's own level has no name
         Create(level);
     }
 

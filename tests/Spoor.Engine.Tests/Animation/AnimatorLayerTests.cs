@@ -11,7 +11,7 @@ public class AnimatorLayerTests
     [InlineData(1f, 10f)]
     public void Upper_layer_overrides_only_its_masked_bones_by_its_weight(float weight, float headX)
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var m = new AnimTestModel();
         int body = m.rig.BoneIndex("Body"), head = m.rig.BoneIndex("Head");
         m.controller.AddState("Base", new AnimationClip("base", 1f, true, (p, _) =>
@@ -43,7 +43,7 @@ public class AnimatorLayerTests
     [Fact]
     public void State_speed_and_speed_parameter_scale_its_time_and_show_in_the_info()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var m = new AnimTestModel();
         m.controller.AddFloat("Pace", 2f);
         var s = m.controller.AddState("Walk", m.Clip("walk", 2f, true, 0f));
@@ -62,7 +62,7 @@ public class AnimatorLayerTests
     [Fact]
     public void Normalized_CrossFade_lasts_a_fraction_of_the_current_state()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var m = new AnimTestModel();
         m.controller.AddState("A", m.Clip("a", 2f, true, 0f));
         m.controller.AddState("B", m.Clip("b", 1f, true, 10f));
@@ -80,7 +80,7 @@ public class AnimatorLayerTests
     [Fact]
     public void Play_to_the_playing_state_without_a_time_keeps_its_time()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var m = new AnimTestModel();
         m.controller.AddState("A", m.Clip("a", 1f, true, 0f));
         m.controller.AddState("B", m.Clip("b", 1f, true, 1f));
@@ -95,7 +95,7 @@ public class AnimatorLayerTests
     [Fact]
     public void Animator_without_a_controller_is_inert()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var go = new GameObject("empty");
         var a = go.AddComponent<Animator>();
         a.SetBool("X", true);
@@ -111,7 +111,7 @@ public class AnimatorFailureTests
     [Fact]
     public void A_throwing_clip_is_reported_once_and_events_still_fire()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var m = new AnimTestModel();
         var bad = new AnimationClip("bad", 1f, true, (_, _) => throw new InvalidOperationException("broken clip"));
         bad.AddEvent(0.5f, "Tick");
@@ -120,8 +120,7 @@ public class AnimatorFailureTests
         int errors = 0;
         void Listen(LogLevel l, string _) { if (l == LogLevel.Error) errors++; }
         Log.Written += Listen;
-        try { host.Steps(60, 0.1f); }
-        finally { Log.Written -= Listen; }
+        host.Steps(60, 0.1f);
         Assert.Equal(1, errors);
         Assert.Equal(6, m.fired.Count);
     }

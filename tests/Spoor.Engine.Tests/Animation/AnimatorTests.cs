@@ -8,7 +8,7 @@ public class RigAndPoseTests
     [Fact]
     public void Rig_names_every_descendant_and_keeps_its_rest_pose()
     {
-        new HeadlessHost();
+        TestWorld.Fresh();
         var m = new AnimTestModel();
         Assert.Equal(2, m.rig.boneCount);
         Assert.Equal(0, m.rig.BoneIndex("Body"));
@@ -42,7 +42,7 @@ public class AnimatorParameterTests
 {
     private static AnimTestModel Model()
     {
-        new HeadlessHost();
+        TestWorld.Fresh();
         var m = new AnimTestModel();
         m.controller.AddBool("IsIdle", true);
         m.controller.AddFloat("MoveBlend", 0.5f);
@@ -82,13 +82,9 @@ public class AnimatorParameterTests
         var warnings = new List<string>();
         void Listen(LogLevel l, string s) { if (l == LogLevel.Warning) warnings.Add(s); }
         Log.Written += Listen;
-        try
-        {
-            m.animator.SetFloat("IsIdle", 0f);     // a bool
-            m.animator.SetBool("Nope", true);
-            m.animator.SetFloat("MoveBlend", float.NaN);
-        }
-        finally { Log.Written -= Listen; }
+        m.animator.SetFloat("IsIdle", 0f);     // a bool
+        m.animator.SetBool("Nope", true);
+        m.animator.SetFloat("MoveBlend", float.NaN);
         Assert.Equal(3, warnings.Count);
         Assert.True(m.animator.GetBool("IsIdle"));
         Assert.Equal(0.5f, m.animator.GetFloat("MoveBlend"));
@@ -112,7 +108,7 @@ public class AnimatorTransitionTests
 {
     private static (HeadlessHost host, AnimTestModel m) Locomotion()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var m = new AnimTestModel();
         var c = m.controller;
         c.AddBool("IsIdle", true);
@@ -223,7 +219,7 @@ public class AnimatorTransitionTests
     [Fact]
     public void Looping_state_with_exit_time_below_one_leaves_at_that_point_of_the_cycle()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var m = new AnimTestModel();
         var a = m.controller.AddState("A", m.Clip("a", 1f, true, 1f));
         var b = m.controller.AddState("B", m.Clip("b", 1f, true, 2f));
@@ -264,7 +260,7 @@ public class AnimatorTransitionTests
     [Fact]
     public void Cross_fade_mixes_the_two_poses_over_its_duration()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var m = new AnimTestModel();
         m.controller.AddBool("Go");
         var a = m.controller.AddState("A", m.Clip("a", 1f, true, 0f));
@@ -336,7 +332,7 @@ public class AnimatorPlaybackTests
 {
     private static (HeadlessHost host, AnimTestModel m) Looping(params string[] events)
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var m = new AnimTestModel();
         m.controller.AddBool("Flag");
         var clip = m.Clip("walk", 1f, true, 0f).AddEvent(0.25f, "Step").AddEvent(0.75f, "Other");

@@ -18,7 +18,7 @@ public class CharacterControllerTests
     [Fact]
     public void Stands_on_flat_ground_grounded_and_still()
     {
-        _ = new HeadlessHost();
+        TestWorld.Fresh();
         Floor();
         var cc = Controller(new Vector3(0, 0.5f, 0));
         Walk(cc, Vector3.Zero, 30);
@@ -35,7 +35,7 @@ public class CharacterControllerTests
     [Fact]
     public void Walks_at_the_asked_speed_and_reports_velocity()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         Floor();
         var cc = Controller(Vector3.Zero);
         Walk(cc, Vector3.Zero, 5);
@@ -68,7 +68,7 @@ public class CharacterControllerTests
     [InlineData(70f, false)]
     public void Climbs_slopes_up_to_the_limit_and_no_steeper(float degrees, bool climbs)
     {
-        _ = new HeadlessHost();
+        TestWorld.Fresh();
         Floor();
         Ramp(degrees); // rises from the floor at z = 0
         float tan = MathF.Tan(degrees * Mathf.Deg2Rad);
@@ -100,7 +100,7 @@ public class CharacterControllerTests
     [InlineData(40f, 5f)]
     public void Running_downhill_stays_on_the_ground(float degrees, float speed)
     {
-        _ = new HeadlessHost();
+        TestWorld.Fresh();
         Ramp(degrees, length: 80f);
         float tan = MathF.Tan(degrees * Mathf.Deg2Rad);
         var cc = Controller(new Vector3(0, 0.1f + 30f * tan, 30f));
@@ -124,7 +124,7 @@ public class CharacterControllerTests
     [InlineData(60f, true)]
     public void Stays_put_on_a_walkable_slope_and_slides_down_a_steep_one(float degrees, bool slides)
     {
-        _ = new HeadlessHost();
+        TestWorld.Fresh();
         Ramp(degrees);
         float tan = MathF.Tan(degrees * Mathf.Deg2Rad);
         var cc = Controller(new Vector3(0, 0.6f + 5f * tan, 5f));
@@ -139,7 +139,7 @@ public class CharacterControllerTests
     [Fact]
     public void Terrain_slopes_follow_the_same_limit()
     {
-        _ = new HeadlessHost();
+        TestWorld.Fresh();
         // Gentle 20° rise along x, then a 60° wall of earth from x = 40.
         float gentle = MathF.Tan(20f * Mathf.Deg2Rad), steep = MathF.Tan(60f * Mathf.Deg2Rad);
         Terrain((x, z) => x < 40f ? x * gentle : 40f * gentle + (x - 40f) * steep, size: 64f, resolution: 129);
@@ -157,7 +157,7 @@ public class CharacterControllerTests
     [InlineData(0.45f, false)]
     public void Steps_up_a_ledge_no_higher_than_the_step_offset(float ledge, bool climbs)
     {
-        _ = new HeadlessHost();
+        TestWorld.Fresh();
         Floor();
         Box(new Vector3(0, ledge * 0.5f, 8), new Vector3(10, ledge, 6), name: "ledge");
         var cc = Controller(Vector3.Zero);
@@ -181,7 +181,7 @@ public class CharacterControllerTests
     [Fact]
     public void Walls_block_and_let_the_character_slide_along()
     {
-        _ = new HeadlessHost();
+        TestWorld.Fresh();
         Floor();
         Box(new Vector3(0, 2, 5), new Vector3(20, 4, 1), name: "wall");
         var cc = Controller(Vector3.Zero);
@@ -197,7 +197,7 @@ public class CharacterControllerTests
     [Fact]
     public void A_ceiling_stops_upward_motion()
     {
-        _ = new HeadlessHost();
+        TestWorld.Fresh();
         Floor();
         Box(new Vector3(0, 2.25f, 0), new Vector3(10, 0.5f, 10), name: "roof"); // underside at 2.0
         var cc = Controller(Vector3.Zero);
@@ -220,7 +220,7 @@ public class CharacterControllerTests
     [Fact]
     public void Every_collider_touched_is_reported_once_per_move_to_the_objects_handlers()
     {
-        _ = new HeadlessHost();
+        TestWorld.Fresh();
         var floor = Floor();
         Box(new Vector3(0, 2, 1), new Vector3(20, 4, 1), name: "wall");
         var dinoGo = new GameObject("dino") { tag = "EnemyAnimal" };
@@ -253,7 +253,7 @@ public class CharacterControllerTests
     [Fact]
     public void A_handler_that_throws_does_not_break_the_move()
     {
-        _ = new HeadlessHost();
+        TestWorld.Fresh();
         Floor();
         var cc = Controller(new Vector3(0, 0.2f, 0));
         cc.gameObject.AddComponent<Thrower>();
@@ -271,7 +271,7 @@ public class CharacterControllerTests
     [Fact]
     public void Placed_under_the_ground_it_comes_up_onto_it_and_bad_motion_is_refused()
     {
-        _ = new HeadlessHost();
+        TestWorld.Fresh();
         Terrain((x, z) => 12f);
         var cc = Controller(new Vector3(30, 0, 30)); // a start position given at sea level
         Walk(cc, Vector3.Zero, 5);
@@ -280,12 +280,8 @@ public class CharacterControllerTests
         var before = cc.transform.position;
         var warnings = new List<string>();
         Log.Written += Capture;
-        try
-        {
-            cc.Move(new Vector3(float.NaN, 0, 1));
-            cc.Move(new Vector3(float.PositiveInfinity, 0, 0));
-        }
-        finally { Log.Written -= Capture; }
+        cc.Move(new Vector3(float.NaN, 0, 1));
+        cc.Move(new Vector3(float.PositiveInfinity, 0, 0));
         Assert.Equal(before, cc.transform.position);
         Assert.Equal(2, warnings.Count);
         void Capture(LogLevel level, string message) { if (level == LogLevel.Warning) warnings.Add(message); }
@@ -294,7 +290,7 @@ public class CharacterControllerTests
     [Fact]
     public void Capsule_stays_upright_when_the_body_pitches()
     {
-        _ = new HeadlessHost();
+        TestWorld.Fresh();
         Floor();
         var cc = Controller(Vector3.Zero);
         cc.transform.rotation = Rotations.Euler(-60, 0, 0);
@@ -306,7 +302,7 @@ public class CharacterControllerTests
     [Fact]
     public void A_body_pressed_against_the_controller_is_reported()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         Floor();
         var cc = Controller(Vector3.Zero);
         var log = cc.gameObject.AddComponent<HitLog>();
@@ -332,7 +328,7 @@ public class CharacterControllerTests
     [Fact]
     public void Ignored_layer_pairs_and_switched_off_collision_pass_through()
     {
-        _ = new HeadlessHost();
+        TestWorld.Fresh();
         Floor();
         Box(new Vector3(0, 2, 3), new Vector3(10, 4, 1), layer: 9, name: "bush");
         var cc = Controller(Vector3.Zero);
@@ -358,7 +354,7 @@ public class CharacterControllerTests
     [Fact]
     public void SimpleMove_walks_at_a_speed_with_gravity_and_tiny_moves_are_skipped()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         Floor();
         var cc = Controller(new Vector3(0, 1, 0));
         var walker = cc.gameObject.AddComponent<SimpleWalker>();

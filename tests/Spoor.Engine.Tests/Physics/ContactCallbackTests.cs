@@ -16,7 +16,7 @@ public class ContactCallbackTests
     [Fact]
     public void A_controller_walking_through_a_trigger_enters_once_and_exits_once_on_both_sides()
     {
-        _ = new HeadlessHost();
+        TestWorld.Fresh();
         Floor();
         var water = Box(new Vector3(0, 0.5f, 5), new Vector3(4, 1, 2), name: "water");
         water.isTrigger = true;
@@ -32,7 +32,7 @@ public class ContactCallbackTests
     [Fact]
     public void A_falling_body_reports_its_first_contact_and_its_triggers()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var floor = Floor();
         var zone = Box(new Vector3(0, 2, 0), new Vector3(3, 1, 3), name: "zone");
         zone.isTrigger = true;
@@ -49,7 +49,7 @@ public class ContactCallbackTests
     [Fact]
     public void Switching_a_trigger_flag_and_disabling_keep_the_count_right()
     {
-        _ = new HeadlessHost();
+        TestWorld.Fresh();
         var s = Sphere(Vector3.Zero, 1f);
         Assert.Equal(0, Physics.World.TriggerCount);
         s.isTrigger = true;

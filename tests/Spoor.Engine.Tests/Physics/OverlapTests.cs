@@ -8,7 +8,7 @@ public class OverlapTests
     [Fact]
     public void Overlap_sphere_finds_each_shape_it_touches_and_not_the_ones_it_misses()
     {
-        _ = new HeadlessHost();
+        TestWorld.Fresh();
         var sphere = Sphere(new Vector3(4, 0, 0), 1f);          // gap 0 at radius 3
         var box = Box(new Vector3(0, 0, 4.4f), new Vector3(2, 2, 2)); // near face at z 3.4
         var capsule = Capsule(new Vector3(-3.5f, 0, 0), 0.5f, 4f);
@@ -29,7 +29,7 @@ public class OverlapTests
     [Fact]
     public void Overlap_buffer_takes_the_nearest_and_the_mask()
     {
-        _ = new HeadlessHost();
+        TestWorld.Fresh();
         var player = Sphere(new Vector3(0, 0, 3), 0.5f, layer: 12, name: "player");
         var other = Sphere(new Vector3(0, 0, 1), 0.5f, layer: 12, name: "other");
         var third = Sphere(new Vector3(0, 0, 4), 0.5f, layer: 12, name: "third");
@@ -47,7 +47,7 @@ public class OverlapTests
     [Fact]
     public void Overlap_sees_a_collider_after_it_moves_and_not_while_it_is_off()
     {
-        _ = new HeadlessHost();
+        TestWorld.Fresh();
         var s = Sphere(new Vector3(50, 0, 0), 1f);
         Assert.Empty(Physics.OverlapSphere(Vector3.Zero, 2f));
         s.transform.position = new Vector3(1, 0, 0);
@@ -59,7 +59,7 @@ public class OverlapTests
     [Fact]
     public void Character_controller_is_a_collider_that_queries_see()
     {
-        _ = new HeadlessHost();
+        TestWorld.Fresh();
         var cc = Controller(new Vector3(0, 0, 3));
         cc.gameObject.layer = 12;
         var buffer = new Collider[2];
@@ -73,7 +73,7 @@ public class OverlapTests
     [Fact]
     public void World_shapes_describe_what_the_queries_test()
     {
-        _ = new HeadlessHost();
+        TestWorld.Fresh();
         var box = Box(new Vector3(1, 2, 3), new Vector3(2, 4, 6), new Vector3(0, 90, 0));
         var cap = Capsule(new Vector3(0, 1, 0), 0.5f, 3f, direction: 2);
         cap.transform.localScale = new Vector3(2, 2, 2);

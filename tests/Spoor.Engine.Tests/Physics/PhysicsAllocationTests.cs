@@ -14,7 +14,7 @@ public class PhysicsAllocationTests
     [Fact]
     public void Moving_controllers_and_bodies_allocate_nothing_in_steady_state()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         Terrain((x, z) => MathF.Sin(x * 0.2f) + 0.1f * z);
         Box(new Vector3(32, 3, 40), new Vector3(30, 6, 1), name: "wall");
         var trigger = Sphere(new Vector3(32, 2, 20), 3f, name: "pond");

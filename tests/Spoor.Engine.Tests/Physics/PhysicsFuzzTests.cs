@@ -13,7 +13,7 @@ public class PhysicsFuzzTests
     [InlineData(3)]
     public void A_wandering_controller_never_sinks_into_ground_or_obstacles(int seed)
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var rnd = new System.Random(seed);
         var terrain = Terrain((x, z) => 3f * MathF.Sin(x * 0.15f + seed) * MathF.Cos(z * 0.1f) + 0.04f * x, size: 64f, resolution: 65);
         var obstacles = new List<Collider>();
@@ -57,7 +57,7 @@ public class PhysicsFuzzTests
     [InlineData(28)] // a body shoved into a gap between two rocks narrower than itself
     public void Driven_bodies_stay_on_the_ground_and_out_of_obstacles(int seed)
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var rnd = new System.Random(seed);
         var terrain = Terrain((x, z) => 2f * MathF.Sin(x * 0.2f) + 1.5f * MathF.Cos(z * 0.17f + seed), size: 64f, resolution: 65);
         var rocks = new List<Collider>();

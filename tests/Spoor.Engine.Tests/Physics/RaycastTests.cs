@@ -14,7 +14,7 @@ public class RaycastTests
     [Fact]
     public void Ray_hits_a_sphere_at_its_surface()
     {
-        _ = new HeadlessHost();
+        TestWorld.Fresh();
         var s = Sphere(new Vector3(0, 0, 10), 2f);
         Assert.True(Physics.Raycast(Vector3.Zero, Rotations.Forward, out var hit, 100f));
         Near(8f, hit.distance);
@@ -30,7 +30,7 @@ public class RaycastTests
     [Fact]
     public void Ray_hits_a_rotated_box_on_the_face_it_enters()
     {
-        _ = new HeadlessHost();
+        TestWorld.Fresh();
         // A 2 m cube turned 45° about y shows an edge to the ray; a ray just off the edge hits a slanted face.
         Box(new Vector3(0, 0, 10), new Vector3(2, 2, 2), new Vector3(0, 45, 0));
         Assert.True(Physics.Raycast(new Vector3(0.2f, 0, 0), Rotations.Forward, out var hit, 100f));
@@ -49,7 +49,7 @@ public class RaycastTests
     [InlineData(2, 0f, 4.1339746f, -0.5f, -0.8660254f)] // lying along z, 0.5 m below its axis: the near cap
     public void Ray_hits_a_capsule(int direction, float y, float expectedDistance, float ny, float nz)
     {
-        _ = new HeadlessHost();
+        TestWorld.Fresh();
         // Radius 1, height 6: the segment spans ±2 m about the centre at (0, 0.5, 7).
         var c = Capsule(new Vector3(0, 0.5f, 7), 1f, 6f, direction);
         Assert.True(Physics.Raycast(new Vector3(0, y, 0), Rotations.Forward, out var hit, 100f));
@@ -61,7 +61,7 @@ public class RaycastTests
     [Fact]
     public void A_capsule_laid_along_a_slanted_bone_segment_is_hit_along_it()
     {
-        _ = new HeadlessHost();
+        TestWorld.Fresh();
         var bone = new GameObject("neck");
         bone.transform.position = new Vector3(0, 2, 10);
         var c = bone.AddComponent<CapsuleCollider>();
@@ -77,7 +77,7 @@ public class RaycastTests
     [Fact]
     public void Ray_hits_the_terrain_surface_where_the_ground_is_drawn()
     {
-        _ = new HeadlessHost();
+        TestWorld.Fresh();
         var t = Terrain((x, z) => 2f + 0.25f * x + 3f * MathF.Sin(z * 0.2f), corner: new Vector3(10, -1, 20));
         var data = t.terrainData!;
         var rnd = new System.Random(7);
@@ -101,7 +101,7 @@ public class RaycastTests
     [Fact]
     public void Terrain_edits_are_seen_once_marked_changed()
     {
-        _ = new HeadlessHost();
+        TestWorld.Fresh();
         var t = Terrain((x, z) => 1f);
         Assert.True(Physics.Raycast(new Vector3(20, 50, 20), Rotations.Down, out var hit, 100f));
         Assert.Equal(1f, hit.point.Y, 3);
@@ -120,7 +120,7 @@ public class RaycastTests
     [Fact]
     public void RaycastAll_returns_every_hit_even_past_its_working_buffer_and_Linecast_stops_at_the_end()
     {
-        _ = new HeadlessHost();
+        TestWorld.Fresh();
         for (int i = 0; i < 40; i++) Sphere(new Vector3(0, 0, 3 + 2 * i), 0.5f, name: "s" + i);
         var all = Physics.RaycastAll(Vector3.Zero, Rotations.Forward, 1000f);
         Assert.Equal(40, all.Length);
@@ -135,7 +135,7 @@ public class RaycastTests
     [Fact]
     public void Horizontal_ray_meets_a_hillside_and_reports_its_facing()
     {
-        _ = new HeadlessHost();
+        TestWorld.Fresh();
         // Flat until z = 30, then a 45° rise.
         Terrain((x, z) => z < 30 ? 0f : z - 30f);
         Assert.True(Physics.Raycast(new Vector3(20, 2, 10), Rotations.Forward, out var hit, 100f));
@@ -146,7 +146,7 @@ public class RaycastTests
     [Fact]
     public void A_ray_that_starts_inside_a_collider_does_not_report_it()
     {
-        _ = new HeadlessHost();
+        TestWorld.Fresh();
         var body = Sphere(Vector3.Zero, 2f, name: "self");
         var box = Box(new Vector3(0, 0, 0.3f), new Vector3(1, 1, 1), name: "selfbox");
         var cap = Capsule(new Vector3(0, 0, 0), 0.5f, 3f);
@@ -161,7 +161,7 @@ public class RaycastTests
     [Fact]
     public void NonAlloc_keeps_the_nearest_hits_in_order_and_truncates()
     {
-        _ = new HeadlessHost();
+        TestWorld.Fresh();
         // Created far to near so insertion order differs from distance order.
         var spheres = new List<SphereCollider>();
         for (int i = 9; i >= 0; i--) spheres.Add(Sphere(new Vector3(0, 0, 5 + 3 * i), 1f, name: "s" + i));
@@ -185,7 +185,7 @@ public class RaycastTests
     [Fact]
     public void Layer_masks_and_names_select_what_a_ray_sees()
     {
-        _ = new HeadlessHost();
+        TestWorld.Fresh();
         LayerMask.SetLayerName(8, "Obstacle");
         LayerMask.SetLayerName(11, "Rock");
         var near = Sphere(new Vector3(0, 0, 5), 1f, layer: 0);
@@ -211,7 +211,7 @@ public class RaycastTests
     [Fact]
     public void Triggers_follow_the_query_setting()
     {
-        _ = new HeadlessHost();
+        TestWorld.Fresh();
         var trigger = Sphere(new Vector3(0, 0, 5), 1f);
         trigger.isTrigger = true;
         var solid = Sphere(new Vector3(0, 0, 10), 1f);
@@ -229,7 +229,7 @@ public class RaycastTests
     [Fact]
     public void Disabled_colliders_and_inactive_objects_are_not_seen_until_switched_back()
     {
-        _ = new HeadlessHost();
+        TestWorld.Fresh();
         var a = Sphere(new Vector3(0, 0, 5), 1f);
         var b = Sphere(new Vector3(0, 0, 10), 1f);
         a.enabled = false;
@@ -247,7 +247,7 @@ public class RaycastTests
     [Fact]
     public void A_collider_is_found_where_it_moved_to_including_a_bone_under_a_moving_parent()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var s = Sphere(new Vector3(0, 0, 10), 1f);
         Assert.True(Physics.Raycast(Vector3.Zero, Rotations.Forward, 100f));
         s.transform.position = new Vector3(50, 0, 10);
@@ -283,7 +283,7 @@ public class RaycastTests
     [Fact]
     public void A_scene_change_takes_its_colliders_along_and_survivors_stay()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         SceneManager.Register("PhysicsA", _ => Sphere(new Vector3(0, 0, 10), 1f, name: "rockA"));
         SceneManager.Register("PhysicsB", _ => Sphere(new Vector3(0, 0, 20), 1f, name: "rockB"));
         SceneManager.LoadScene("PhysicsA");
@@ -299,7 +299,7 @@ public class RaycastTests
     [Fact]
     public void Scale_grows_the_shapes()
     {
-        _ = new HeadlessHost();
+        TestWorld.Fresh();
         var s = Sphere(new Vector3(0, 0, 10), 1f);
         s.transform.localScale = new Vector3(2, 2, 2);
         Assert.True(Physics.Raycast(Vector3.Zero, Rotations.Forward, out var hit, 100f));
@@ -313,7 +313,7 @@ public class RaycastTests
     [Fact]
     public void Broad_phase_answers_like_testing_every_collider()
     {
-        _ = new HeadlessHost();
+        TestWorld.Fresh();
         var rnd = new System.Random(3);
         for (int i = 0; i < 400; i++)
         {
@@ -353,7 +353,7 @@ public class RaycastTests
     [Fact]
     public void Tree_stays_valid_while_colliders_come_go_and_move()
     {
-        _ = new HeadlessHost();
+        TestWorld.Fresh();
         var rnd = new System.Random(11);
         var live = new List<SphereCollider>();
         for (int i = 0; i < 600; i++)
@@ -381,7 +381,7 @@ public class RaycastTests
     [Fact]
     public void Queries_allocate_nothing()
     {
-        _ = new HeadlessHost();
+        TestWorld.Fresh();
         for (int i = 0; i < 200; i++) Sphere(new Vector3(i % 20 * 3, 0, i / 20 * 3), 1f);
         Terrain((x, z) => 0f);
         var hits = new RaycastHit[6];

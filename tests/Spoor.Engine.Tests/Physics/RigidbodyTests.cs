@@ -14,7 +14,7 @@ public class RigidbodyTests
     [Fact]
     public void A_falling_body_gains_gravity_each_step()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var rb = Ball(new Vector3(0, 100, 0));
         host.Steps(50, 0.02f);
         Assert.Equal(-9.81f, rb.velocity.Y, 2);
@@ -25,7 +25,7 @@ public class RigidbodyTests
     [Fact]
     public void A_body_comes_to_rest_on_the_floor_and_reads_no_velocity()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         Floor();
         var rb = Ball(new Vector3(0, 3, 0));
         host.Steps(150, 0.02f);
@@ -37,7 +37,7 @@ public class RigidbodyTests
     [Fact]
     public void A_body_stays_on_the_terrain_even_when_its_collider_is_above_its_feet()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         Terrain((x, z) => 5f + 0.1f * x);
         var go = new GameObject("dino");
         go.transform.position = new Vector3(20, 30, 20);
@@ -63,7 +63,7 @@ public class RigidbodyTests
     [Fact]
     public void A_body_driven_downhill_keeps_its_feet_on_the_ground()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         Terrain((x, z) => 30f - 0.6f * x); // about 31° down towards +x
         var go = new GameObject("dino");
         go.transform.position = new Vector3(5, 27, 30);
@@ -88,7 +88,7 @@ public class RigidbodyTests
     [Fact]
     public void A_body_at_rest_sleeps_until_pushed_or_moved()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         Floor();
         var rb = Ball(new Vector3(0, 0.6f, 0));
         host.Steps(40, 0.02f);
@@ -116,7 +116,7 @@ public class RigidbodyTests
     [Fact]
     public void A_sleeping_body_shoved_by_another_wakes_and_gives_way()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         Floor();
         var sleeper = Ball(new Vector3(0, 0.5f, 3));
         host.Steps(30, 0.02f);
@@ -134,7 +134,7 @@ public class RigidbodyTests
     [Fact]
     public void Zones_on_a_moving_body_are_where_their_bones_are()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         Floor(400f);
         var go = new GameObject("dino");
         go.transform.position = new Vector3(0, 0, 0);
@@ -169,7 +169,7 @@ public class RigidbodyTests
     [Fact]
     public void A_blocked_body_loses_its_velocity_into_the_wall()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         Floor();
         Box(new Vector3(0, 2, 5), new Vector3(10, 4, 1), name: "wall");
         var rb = Ball(new Vector3(0, 0.5f, 0));
@@ -187,7 +187,7 @@ public class RigidbodyTests
     [InlineData(ForceMode.Force, 2f, 0.03f)]
     public void Force_modes_change_velocity_as_named(ForceMode mode, float mass, float expected)
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var rb = Ball(Vector3.Zero);
         rb.useGravity = false;
         rb.mass = mass;
@@ -199,7 +199,7 @@ public class RigidbodyTests
     [Fact]
     public void Non_finite_velocities_and_forces_are_refused()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var rb = Ball(Vector3.Zero);
         rb.useGravity = false;
         rb.velocity = new Vector3(1, 0, 0);
@@ -213,7 +213,7 @@ public class RigidbodyTests
     [Fact]
     public void Constraints_kinematic_and_rotation_set_directly()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var frozen = Ball(new Vector3(0, 10, 0));
         frozen.constraints = RigidbodyConstraints.FreezeAll;
         frozen.velocity = new Vector3(5, 5, 5);
@@ -253,7 +253,7 @@ public class RigidbodyTests
     [Fact]
     public void Bodies_move_after_the_components_fixed_update()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var rb = Ball(Vector3.Zero);
         rb.useGravity = false;
         var p = rb.gameObject.AddComponent<Pusher>();
@@ -275,7 +275,7 @@ public class RigidbodyTests
     [Fact]
     public void A_contact_callback_that_switches_bodies_off_leaves_the_rest_stepping()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         Floor();
         var balls = new List<Rigidbody>();
         for (int i = 0; i < 6; i++) balls.Add(Ball(new Vector3(i * 3, 0.8f + i * 0.3f, 0)));
@@ -296,7 +296,7 @@ public class RigidbodyTests
     [Fact]
     public void A_body_without_a_collider_flies_free_through_everything()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         Terrain((x, z) => 10f);
         Box(new Vector3(0, 5, 5), new Vector3(4, 4, 1));
         var go = new GameObject("bullet");

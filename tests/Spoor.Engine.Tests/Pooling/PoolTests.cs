@@ -19,7 +19,7 @@ public class PoolTests
     [Fact]
     public void Despawned_instances_are_reused_and_parked_inactive_under_the_pool()
     {
-        new HeadlessHost();
+        TestWorld.Fresh();
         var pool = MakePool();
         var parent = new GameObject("parent").transform;
 
@@ -49,18 +49,14 @@ public class PoolTests
     [Fact]
     public void Unknown_templates_and_foreign_objects_are_refused_with_a_log_line()
     {
-        new HeadlessHost();
+        TestWorld.Fresh();
         var pool = MakePool();
         var errors = new List<string>();
         void Catch(LogLevel l, string m) { if (l == LogLevel.Error) errors.Add(m); }
         Log.Written += Catch;
-        try
-        {
-            Assert.False(pool.HasTemplate("Nope"));
-            Assert.Null(pool.Spawn("Nope"));
-            Assert.False(pool.Despawn(new GameObject("stranger").transform));
-        }
-        finally { Log.Written -= Catch; }
+        Assert.False(pool.HasTemplate("Nope"));
+        Assert.Null(pool.Spawn("Nope"));
+        Assert.False(pool.Despawn(new GameObject("stranger").transform));
         Assert.Single(errors);
         Assert.Contains("Nope", errors[0]);
     }
@@ -68,26 +64,22 @@ public class PoolTests
     [Fact]
     public void Pools_are_found_by_name_and_templates_from_the_registry()
     {
-        new HeadlessHost();
+        TestWorld.Fresh();
         Templates.Register("Effects/Dust", () => new GameObject("dust"));
-        try
-        {
-            var pool = PoolManager.Create("GamePSPool");
-            Assert.Same(pool, PoolManager.Get("GamePSPool"));
-            Assert.True(pool.HasTemplate("Dust"));
-            var d = pool.Spawn("Dust");
-            Assert.NotNull(d);
-            Assert.Equal("Dust", d!.gameObject.name);
-            EngineObject.DestroyImmediate(pool.gameObject);
-            Assert.Null(PoolManager.Get("GamePSPool"));
-        }
-        finally { Templates.Clear(); }
+        var pool = PoolManager.Create("GamePSPool");
+        Assert.Same(pool, PoolManager.Get("GamePSPool"));
+        Assert.True(pool.HasTemplate("Dust"));
+        var d = pool.Spawn("Dust");
+        Assert.NotNull(d);
+        Assert.Equal("Dust", d!.gameObject.name);
+        EngineObject.DestroyImmediate(pool.gameObject);
+        Assert.Null(PoolManager.Get("GamePSPool"));
     }
 
     [Fact]
     public void Steady_spawn_and_despawn_allocates_nothing()
     {
-        new HeadlessHost();
+        TestWorld.Fresh();
         var pool = MakePool();
         var parent = new GameObject("parent").transform;
         var live = new Transform[8];

@@ -2,17 +2,16 @@ using System.Numerics;
 
 namespace Spoor.Engine.Tests;
 
-/// <summary>A headless host with a screen size, restored afterwards; drives the mouse.</summary>
+/// <summary>A fresh world on a screen of the given size; drives the mouse.</summary>
 internal sealed class UITestScreen : IDisposable
 {
-    private readonly int oldW = Screen.width, oldH = Screen.height;
     public readonly HeadlessHost host;
 
     public UITestScreen(int width = 1280, int height = 720)
     {
+        host = TestWorld.Fresh();
         Screen.width = width;
         Screen.height = height;
-        host = new HeadlessHost();
     }
 
     public void Layout() => EventSystem.current.UpdateLayout();
@@ -57,9 +56,6 @@ internal sealed class UITestScreen : IDisposable
         Release(to);
     }
 
-    public void Dispose()
-    {
-        Screen.width = oldW;
-        Screen.height = oldH;
-    }
+    // Kept so the tests read as scopes; the next test's fresh world puts the screen back.
+    public void Dispose() { }
 }

@@ -9,7 +9,7 @@ public class DinoGalleryTests
     [Fact]
     public void Gallery_stands_all_twelve_apart_on_the_ground_in_view_and_sets_them_moving()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         Screen.width = 1280;
         Screen.height = 720;
         DinoGalleryScene.Register();

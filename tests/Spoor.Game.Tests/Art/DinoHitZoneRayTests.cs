@@ -37,7 +37,7 @@ public class DinoHitZoneRayTests
     [MemberData(nameof(Species))]
     public void A_shot_from_the_side_meets_the_zone_of_the_part_it_aims_at_and_zones_follow_the_animation(string prefab)
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var go = DinosaurModels.Build(prefab)!;
         go.transform.SetPositionAndRotation(new Vector3(10f, 0f, 20f), Rotations.Euler(0f, 30f, 0f));
         var rig = go.GetComponent<DinoRig>()!;

@@ -19,7 +19,7 @@ public class DinosaurClipTests
     [MemberData(nameof(Species))]
     public void Every_clip_keeps_every_bone_finite_and_moves_something(string prefab)
     {
-        new HeadlessHost();
+        TestWorld.Fresh();
         var go = DinosaurModels.Build(prefab)!;
         go.GetComponent<Animator>()!.enabled = false;
         var rig = go.GetComponent<DinoRig>()!;
@@ -68,7 +68,7 @@ public class DinosaurClipTests
     [Fact]
     public void Sampling_clips_through_the_animator_allocates_nothing()
     {
-        new HeadlessHost();
+        TestWorld.Fresh();
         var go = DinosaurModels.Build("TRex")!;
         var rig = go.GetComponent<DinoRig>()!;
         var pose = new DinoPose();
@@ -94,7 +94,7 @@ public class DinosaurClipTests
     [MemberData(nameof(Species))]
     public void Death_ends_lying_on_its_side_on_the_ground(string prefab)
     {
-        new HeadlessHost();
+        TestWorld.Fresh();
         var go = DinosaurModels.Build(prefab)!;
         go.GetComponent<Animator>()!.enabled = false;
         var rig = go.GetComponent<DinoRig>()!;
@@ -133,7 +133,7 @@ public class DinosaurClipTests
     [MemberData(nameof(Species))]
     public void A_planted_foot_slides_back_at_about_the_walking_speed_of_the_table(string prefab)
     {
-        new HeadlessHost();
+        TestWorld.Fresh();
         var table = EnemyAnimalData.Instance;
         float speed = table.GetWalkSpeed(table.GetEnemyAnimalId(prefab));
         var go = DinosaurModels.Build(prefab)!;
@@ -187,7 +187,7 @@ public class DinosaurClipTests
     [Fact]
     public void The_animator_walks_the_model_and_fires_the_bite_event()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var go = DinosaurModels.Build("Velociraptor")!;
         var mgr = go.GetComponent<AnimatorMgr>()!;
         var events = go.GetComponent<AnimatorEventMgr>()!;
@@ -210,7 +210,7 @@ public class DinosaurClipTests
     [InlineData("Stegosaurus")]
     public void Through_the_animator_the_roar_reports_its_end_and_death_lays_the_body_on_its_side(string prefab)
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var go = DinosaurModels.Build(prefab)!;
         var mgr = go.GetComponent<AnimatorMgr>()!;
         var animal = new BiteCounter();

@@ -50,7 +50,7 @@ public class DinosaurModelTests
     [Fact]
     public void Every_model_name_of_the_dinosaur_table_builds_and_is_an_engine_template()
     {
-        new HeadlessHost();
+        TestWorld.Fresh();
         var table = EnemyAnimalData.Instance;
         Assert.Equal(12, table.GetIDList().Count);
         DinosaurModels.RegisterTemplates();
@@ -74,7 +74,7 @@ public class DinosaurModelTests
     [Fact]
     public void The_pool_name_gives_the_hunting_model_and_the_display_copy_has_no_colliders()
     {
-        new HeadlessHost();
+        TestWorld.Fresh();
         DinosaurModels.RegisterTemplates();
         var hunted = Templates.Instantiate("Spinosaurus")!;
         Assert.True(hunted.GetComponentsInChildren<Collider>().Length >= 8);
@@ -88,7 +88,7 @@ public class DinosaurModelTests
     [Fact]
     public void Copies_share_meshes_but_each_has_its_own_gently_tinted_material()
     {
-        new HeadlessHost();
+        TestWorld.Fresh();
         var a = DinosaurModels.Build("Oviraptor")!;
         var b = DinosaurModels.Build("Oviraptor")!;
         var ra = a.GetComponentsInChildren<MeshRenderer>();
@@ -108,12 +108,11 @@ public class DinosaurModelTests
     [Fact]
     public void An_unknown_model_name_is_logged_and_gives_null()
     {
-        new HeadlessHost();
+        TestWorld.Fresh();
         var errors = new List<string>();
         void Listen(LogLevel l, string s) { if (l == LogLevel.Error) errors.Add(s); }
         Log.Written += Listen;
-        try { Assert.Null(DinosaurModels.Build("Dodo")); }
-        finally { Log.Written -= Listen; }
+        Assert.Null(DinosaurModels.Build("Dodo"));
         Assert.Single(errors);
         Assert.Contains("Dodo", errors[0]);
     }
@@ -122,7 +121,7 @@ public class DinosaurModelTests
     [MemberData(nameof(Species))]
     public void Seven_hit_zones_sit_on_their_bones_with_colliders_off_the_body_layer(string prefab)
     {
-        new HeadlessHost();
+        TestWorld.Fresh();
         var go = DinosaurModels.Build(prefab)!;
         var expected = new Dictionary<string, string>
         {
@@ -151,7 +150,7 @@ public class DinosaurModelTests
     [MemberData(nameof(Species))]
     public void Hit_zones_cover_the_skin_of_their_parts(string prefab)
     {
-        new HeadlessHost();
+        TestWorld.Fresh();
         var go = DinosaurModels.Build(prefab)!;
         var rig = go.GetComponent<DinoRig>()!;
         float tolerance = 0.05f * DinoSpeciesCatalog.Find(prefab)!.bodyDepth;
@@ -188,7 +187,7 @@ public class DinosaurModelTests
     [MemberData(nameof(Species))]
     public void The_only_body_layer_collider_is_on_the_root_and_covers_the_torso(string prefab)
     {
-        new HeadlessHost();
+        TestWorld.Fresh();
         var go = DinosaurModels.Build(prefab)!;
         Assert.Equal(DinosaurModels.BodyLayer, go.layer);
         var body = go.GetComponent<Collider>();
@@ -203,7 +202,7 @@ public class DinosaurModelTests
     [MemberData(nameof(Species))]
     public void Size_matches_the_species_at_the_table_model_scale(string prefab)
     {
-        new HeadlessHost();
+        TestWorld.Fresh();
         var table = EnemyAnimalData.Instance;
         var sp = DinoSpeciesCatalog.Find(prefab)!;
         float scale = table.GetModelScale(table.GetEnemyAnimalId(prefab));
@@ -235,7 +234,7 @@ public class DinosaurModelTests
     [MemberData(nameof(Species))]
     public void Skin_faces_outwards(string prefab)
     {
-        new HeadlessHost();
+        TestWorld.Fresh();
         var go = DinosaurModels.Build(prefab)!;
         // Limb pieces are convex enough that nearly every normal points away from the piece's middle.
         foreach (var bone in new[] { DinoBone.ShinL, DinoBone.ForearmR })

@@ -38,11 +38,7 @@ public sealed class FontCoverageTests
         void Catch(LogLevel l, string m) { if (l == LogLevel.Error) errors.Add(m); }
         Log.Written += Catch;
         try { Assert.Null(TrueTypeCmap.Load(file)); }
-        finally
-        {
-            Log.Written -= Catch;
-            File.Delete(file);
-        }
+        finally { File.Delete(file); }
         Assert.Single(errors);
     }
 }

@@ -86,7 +86,7 @@ public class TerrainSamplingTests
     [Fact]
     public void Terrain_height_adds_its_position()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var go = new GameObject("t");
         go.transform.position = new Vector3(100f, 3f, 200f);
         var t = go.AddComponent<Terrain>();
@@ -100,7 +100,7 @@ public class MapSceneTests
 {
     private static MapInfo Load(string scene)
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         MapScenes.RegisterAll();
         Assert.True(SceneManager.LoadScene(scene));
         var info = MapInfo.Current;

@@ -23,7 +23,7 @@ public class RecordedSoundsTests
         File.WriteAllBytes(Path.Combine(folder, "Broken.wav"), [1, 2, 3, 4, 5, 6, 7, 8]);
 
         AudioSystem.BackendFactory = null;
-        new HeadlessHost();
+        TestWorld.Fresh();
         var audio = AudioSystem.Current;
         SoundBank.RegisterAll(audio, SoundCatalog.Fallback());
         var before = audio.GetItem("Bullet_Impact")!;
@@ -46,7 +46,7 @@ public class RecordedSoundsTests
     [Fact]
     public void No_folder_means_no_recordings()
     {
-        new HeadlessHost();
+        TestWorld.Fresh();
         Assert.Empty(RecordedSounds.RegisterFrom(AudioSystem.Current, Path.Combine(Path.GetTempPath(), "spoor-none-" + Guid.NewGuid().ToString("N"))));
     }
 }

@@ -61,19 +61,15 @@ public sealed class UIAtlasArtTests
     [Fact]
     public void Registered_atlases_load_by_path_through_the_atlas_manager()
     {
-        new HeadlessHost();
+        TestWorld.Fresh();
         Resources.Clear();
-        try
-        {
-            Resources.Register(AtlasManager.UIAtlasPath, () => ui.Value);
-            Resources.Register(AtlasManager.BigUIAtlasPath, () => big.Value);
-            var m = AtlasManager.Instance;
-            m.Init();
-            Assert.NotNull(m.GetSprite(AtlasType.UIAtlas, "btn-lv"));
-            Assert.NotNull(m.GetSprite(AtlasType.BigUIAtlas, "ditu-Forest"));
-            Assert.Null(m.GetSprite(AtlasType.BigUIAtlas, "btn-lv"));
-        }
-        finally { Resources.Clear(); }
+        Resources.Register(AtlasManager.UIAtlasPath, () => ui.Value);
+        Resources.Register(AtlasManager.BigUIAtlasPath, () => big.Value);
+        var m = AtlasManager.Instance;
+        m.Init();
+        Assert.NotNull(m.GetSprite(AtlasType.UIAtlas, "btn-lv"));
+        Assert.NotNull(m.GetSprite(AtlasType.BigUIAtlas, "ditu-Forest"));
+        Assert.Null(m.GetSprite(AtlasType.BigUIAtlas, "btn-lv"));
     }
 }
 

@@ -2,28 +2,18 @@ using Spoor.Engine;
 
 namespace Spoor.Game.Tests;
 
-public sealed class LocalizationTests : IDisposable
+public sealed class LocalizationTests
 {
     private readonly List<(LogLevel level, string text)> logged = new();
 
     public LocalizationTests()
     {
-        new HeadlessHost();
-        LocalizationManager.languageOverride = null;
-        LocalizationManager.profileLanguage = null;
-        LocalizationManager.buildLanguage = null;
+        TestWorld.Fresh();
+        LocalizationManager.buildLanguage = null;   // no build setting behind the profile unless a test gives one
         Log.Written += OnLog;
     }
 
     private void OnLog(LogLevel l, string m) { if (l >= LogLevel.Warning) logged.Add((l, m)); }
-
-    public void Dispose()
-    {
-        Log.Written -= OnLog;
-        LocalizationManager.languageOverride = null;
-        LocalizationManager.profileLanguage = null;
-        LocalizationManager.buildLanguage = LocalizationManager.DefaultBuildLanguage;
-    }
 
     [Theory]
     [InlineData(LanguageType.CN, "副栉龙", "副栉龙")]

@@ -3,26 +3,17 @@ using Spoor.Engine;
 
 namespace Spoor.Game.Tests;
 
-public sealed class ResourceServiceTests : IDisposable
+public sealed class ResourceServiceTests
 {
     private readonly List<(LogLevel level, string text)> logged = new();
 
     public ResourceServiceTests()
     {
-        new HeadlessHost();
-        Templates.Clear();
-        Resources.Clear();
+        TestWorld.Fresh();
         Log.Written += OnLog;
     }
 
     private void OnLog(LogLevel l, string m) { if (l >= LogLevel.Warning) logged.Add((l, m)); }
-
-    public void Dispose()
-    {
-        Log.Written -= OnLog;
-        Templates.Clear();
-        Resources.Clear();
-    }
 
     private static Sprite Dot(string name) => new(name, new Texture2D(4, 4), new Rect(0, 0, 4, 4));
 
@@ -116,7 +107,7 @@ public sealed class ResourceServiceTests : IDisposable
     [Fact]
     public void The_pool_ticks_its_effects_every_frame_by_itself()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var fx = MakeEffects();
         var p = new UIPSParam("TX_UI_Up_blue", 1f, null);
         fx.PlayPS(p);
@@ -150,32 +141,28 @@ public sealed class UIEffectArtTests
     [Fact]
     public void Upgrade_effect_plays_from_the_pool_and_goes_back_after_its_time()
     {
-        new HeadlessHost();
+        TestWorld.Fresh();
         Resources.Clear();
         var atlas = new SpriteAtlas("UIAtlas");
         foreach (var n in new[] { "texiao-xing", "icon-jinbi", "texiao-guang" }) atlas.Add(new Sprite(n, new Texture2D(4, 4), new Rect(0, 0, 4, 4)));
         Resources.Register(AtlasManager.UIAtlasPath, () => atlas);
         Resources.Register(AtlasManager.BigUIAtlasPath, () => new SpriteAtlas("BigUIAtlas"));
-        try
-        {
-            AtlasManager.Instance.Init();
-            var pool = UIEffectArt.CreatePool();
-            foreach (var n in UIEffectArt.Names) Assert.True(pool.HasTemplate(n), n);
-            var fx = UIPSPool.Instance;
-            fx.Init();
-            var canvas = UIFactory.Canvas();
-            var p = new UIPSParam("TX_UI_Up_blue", 1f, canvas.transform);
-            fx.PlayPS(p);
-            fx.LateUpdateFrame(0.02f);
-            var ui = p.psTrans!.gameObject.GetComponent<UIParticleSystem>()!;
-            ui.Simulate(0.05f);
-            Assert.Equal(36, ui.particleCount);
-            Assert.NotNull(ui.sprite);
-            var t = p.psTrans;
-            for (int i = 0; i < 120 && fx.PSList.Contains(p); i++) fx.LateUpdateFrame(0.02f);
-            Assert.DoesNotContain(p, fx.PSList);
-            Assert.False(t.gameObject.activeSelf);
-        }
-        finally { Resources.Clear(); }
+        AtlasManager.Instance.Init();
+        var pool = UIEffectArt.CreatePool();
+        foreach (var n in UIEffectArt.Names) Assert.True(pool.HasTemplate(n), n);
+        var fx = UIPSPool.Instance;
+        fx.Init();
+        var canvas = UIFactory.Canvas();
+        var p = new UIPSParam("TX_UI_Up_blue", 1f, canvas.transform);
+        fx.PlayPS(p);
+        fx.LateUpdateFrame(0.02f);
+        var ui = p.psTrans!.gameObject.GetComponent<UIParticleSystem>()!;
+        ui.Simulate(0.05f);
+        Assert.Equal(36, ui.particleCount);
+        Assert.NotNull(ui.sprite);
+        var t = p.psTrans;
+        for (int i = 0; i < 120 && fx.PSList.Contains(p); i++) fx.LateUpdateFrame(0.02f);
+        Assert.DoesNotContain(p, fx.PSList);
+        Assert.False(t.gameObject.activeSelf);
     }
 }

@@ -22,7 +22,7 @@ public class SingletonTests
     [Fact]
     public void Placed_manager_is_found_and_nothing_is_created()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var placed = new GameObject("Managers").AddComponent<ProbeMgr>();
         Assert.Same(placed, ProbeMgr.Instance);
         Assert.Equal(0, SingletonObjects());
@@ -32,7 +32,7 @@ public class SingletonTests
     [Fact]
     public void Missing_manager_is_created_once_on_a_named_object()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var a = ProbeMgr.Instance;
         var b = ProbeMgr.Instance;
         Assert.Same(a, b);
@@ -43,7 +43,7 @@ public class SingletonTests
     [Fact]
     public void After_its_scene_unloads_a_fresh_manager_is_made_though_the_static_still_holds_the_old()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         SceneManager.Register("SingletonA", _ => { });
         SceneManager.Register("SingletonB", _ => { });
         SceneManager.LoadScene("SingletonA");
@@ -64,7 +64,22 @@ public class SingletonTests
         var a = CountedTable.Instance;
         var b = CountedTable.Instance;
         Assert.Same(a, b);
-        Assert.True(CountedTable.constructed - before <= 1);
-        Assert.Equal(1, CountedTable.constructed);
+        Assert.Equal(before + 1, CountedTable.constructed);   // the test's world starts without one
+    }
+
+    [Fact]
+    public void Singletons_register_themselves_and_a_world_reset_forgets_both_kinds()
+    {
+        TestWorld.Fresh();
+        var table = CountedTable.Instance;
+        var mgr = ProbeMgr.Instance;
+        int made = CountedTable.constructed;
+        Assert.Same(table, CountedTable.Instance);   // once per world
+
+        TestWorld.Fresh();
+        Assert.NotSame(table, CountedTable.Instance);
+        Assert.Equal(made + 1, CountedTable.constructed);
+        Assert.False(ProbeMgr.HasInstance);
+        Assert.NotSame(mgr, ProbeMgr.Instance);
     }
 }

@@ -14,7 +14,7 @@ public class TimeManagerTests
 
     private static TimeManager Fresh()
     {
-        new HeadlessHost();
+        TestWorld.Fresh();
         return TimeManager.Instance;
     }
 
@@ -35,7 +35,7 @@ public class TimeManagerTests
     [Fact]
     public void The_engine_ticks_the_service_once_per_frame_in_scaled_time()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var tm = TimeManager.Instance;
         var c = new Counter();
         tm.AddTimeTask(1f, true, c.Fire, c.Remaining);
@@ -204,13 +204,9 @@ public class TimeManagerTests
         var errors = new List<string>();
         void OnLog(LogLevel l, string m) { if (l == LogLevel.Error) errors.Add(m); }
         Log.Written += OnLog;
-        try
-        {
-            tm.AddTimeTask(0f, false, c.Fire);
-            tm.AddTimeTask(0f, false, () => throw new InvalidOperationException("boom"));
-            tm.Tick(0.1f);
-        }
-        finally { Log.Written -= OnLog; }
+        tm.AddTimeTask(0f, false, c.Fire);
+        tm.AddTimeTask(0f, false, () => throw new InvalidOperationException("boom"));
+        tm.Tick(0.1f);
         Assert.Equal(1, c.calls);
         Assert.Empty(tm.taskList);
         Assert.Contains(errors, e => e.Contains("boom"));
@@ -219,7 +215,7 @@ public class TimeManagerTests
     [Fact]
     public void The_next_scene_starts_a_fresh_service_at_id_1()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         SceneManager.Register("TimerA", _ => { });
         SceneManager.Register("TimerB", _ => { });
         SceneManager.LoadScene("TimerA");

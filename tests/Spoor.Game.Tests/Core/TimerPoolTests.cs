@@ -7,7 +7,7 @@ public class TimerPoolTests
     [Fact]
     public void One_shot_timers_reuse_finished_tasks_so_a_steady_stream_of_them_costs_no_garbage()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var timers = TimeManager.Instance;
         timers.Init();
         int fired = 0;
@@ -25,7 +25,7 @@ public class TimerPoolTests
     [Fact]
     public void A_reused_task_never_disturbs_a_pending_one_or_a_caller_built_one()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var timers = TimeManager.Instance;
         timers.Init();
         var log = new List<string>();

@@ -34,11 +34,7 @@ public class UtilTests
         var warnings = new List<string>();
         void OnLog(LogLevel l, string m) { if (l >= LogLevel.Warning) warnings.Add(m); }
         Log.Written += OnLog;
-        try
-        {
-            Assert.Equal(Util.TimeStamp2DateTime(1_700_000_000), Util.TimeStamp2DateTime(1_700_000_000_123));
-        }
-        finally { Log.Written -= OnLog; }
+        Assert.Equal(Util.TimeStamp2DateTime(1_700_000_000), Util.TimeStamp2DateTime(1_700_000_000_123));
         Assert.Contains(warnings, w => w.Contains("Error Num! "));
     }
 
@@ -75,7 +71,7 @@ public class UtilTests
     [Fact]
     public void Children_are_visited_last_first_each_before_its_own_children()
     {
-        new HeadlessHost();
+        TestWorld.Fresh();
         var root = new GameObject("root");
         var a = new GameObject("A"); a.transform.SetParent(root.transform);
         var b = new GameObject("B"); b.transform.SetParent(root.transform);
@@ -91,8 +87,7 @@ public class UtilTests
         var errors = new List<string>();
         void OnLog(LogLevel l, string m) { if (l == LogLevel.Error) errors.Add(m); }
         Log.Written += OnLog;
-        try { Util.DoForAllChild(null, _ => throw new InvalidOperationException()); }
-        finally { Log.Written -= OnLog; }
+        Util.DoForAllChild(null, _ => throw new InvalidOperationException());
         Assert.Contains("Parent Is null!", errors);
     }
 

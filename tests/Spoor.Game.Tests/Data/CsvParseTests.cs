@@ -25,8 +25,7 @@ public class CsvParseTests
         var lines = new List<string>();
         void Grab(LogLevel l, string m) { if (l >= LogLevel.Warning) lines.Add(m); }
         Log.Written += Grab;
-        try { a(); }
-        finally { Log.Written -= Grab; }
+        a();
         return lines;
     }
 
@@ -221,7 +220,6 @@ public class CsvParseTests
     {
         string dir = Path.Combine(Path.GetTempPath(), "spoor-csv-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        string old = Application.contentPath;
         Application.contentPath = dir;
         try
         {
@@ -231,11 +229,7 @@ public class CsvParseTests
             Assert.Empty(t.LoadFaults);
             Assert.Contains(warnings, w => w.Contains("GunData") && w.Contains("shipped"));
         }
-        finally
-        {
-            Application.contentPath = old;
-            Directory.Delete(dir, true);
-        }
+        finally { Directory.Delete(dir, true); }
     }
 
     [Fact]

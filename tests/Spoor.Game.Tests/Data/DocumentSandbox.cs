@@ -2,12 +2,10 @@ using Spoor.Engine;
 
 namespace Spoor.Game.Tests;
 
-/// <summary>A fresh device folder and a content folder of fixture documents; puts the engine's
-/// folders back and deletes both when disposed. Collects warnings and errors logged meanwhile.</summary>
+/// <summary>A fresh world on a fresh device folder and a content folder of fixture documents; deletes both
+/// when disposed. Collects warnings and errors logged meanwhile.</summary>
 public sealed class DocumentSandbox : IDisposable
 {
-    private readonly string oldContent = Application.contentPath;
-    private readonly string oldData = Application.persistentDataPath;
     private readonly string root = Path.Combine(Path.GetTempPath(), "spoor-docs-" + Guid.NewGuid().ToString("N"));
     public readonly List<string> Logged = new();
     public readonly HeadlessHost Host;
@@ -18,7 +16,7 @@ public sealed class DocumentSandbox : IDisposable
         ContentFolder = Path.Combine(root, "content");
         Directory.CreateDirectory(DataFolder);
         Directory.CreateDirectory(ContentFolder);
-        Host = new HeadlessHost(DataFolder);
+        Host = TestWorld.Fresh(DataFolder);
         Application.contentPath = ContentFolder;
         Log.Written += OnLog;
     }
@@ -52,9 +50,6 @@ public sealed class DocumentSandbox : IDisposable
 
     public void Dispose()
     {
-        Log.Written -= OnLog;
-        Application.contentPath = oldContent;
-        Application.persistentDataPath = oldData;
         try { Directory.Delete(root, recursive: true); } catch (IOException) { }
     }
 }

@@ -199,15 +199,10 @@ public class TableContentTests
     {
         var tips = LoadingTipData.LoadFrom(Root);
         Assert.True(tips.GetDataRow() >= 20);
-        var old = GameText.Lookup;
         var asked = new HashSet<string>();
         GameText.Lookup = key => { asked.Add(key); return "text of " + key; };
-        try
-        {
-            Random.InitState(5);
-            for (int i = 0; i < 2000; i++) Assert.StartsWith("text of Tips_", tips.GetRandomDesc());
-        }
-        finally { GameText.Lookup = old; }
+        Random.InitState(5);
+        for (int i = 0; i < 2000; i++) Assert.StartsWith("text of Tips_", tips.GetRandomDesc());
         var expected = Enumerable.Range(1, tips.GetDataRow()).Select(n => "Tips_" + n).ToHashSet();
         Assert.Equal(expected, asked);
     }
@@ -280,13 +275,9 @@ public class TableContentTests
         var logged = new List<string>();
         void Grab(LogLevel l, string m) { if (l >= LogLevel.Warning) logged.Add(m); }
         Log.Written += Grab;
-        try
-        {
-            lm.LoadText("LevelMissionData", "Id,Name,TargetDinosaurID,RewardPropID,RewardPropCount\r\n4,x,1,1001|1002,300\r\n");
-            var r = Assert.Single(lm.GetRewardPropParam(4));
-            Assert.Equal((1001, 300), (r.propID, r.propCount));
-        }
-        finally { Log.Written -= Grab; }
+        lm.LoadText("LevelMissionData", "Id,Name,TargetDinosaurID,RewardPropID,RewardPropCount\r\n4,x,1,1001|1002,300\r\n");
+        var r = Assert.Single(lm.GetRewardPropParam(4));
+        Assert.Equal((1001, 300), (r.propID, r.propCount));
         Assert.Contains(logged, m => m.Contains("LevelMissionData") && m.Contains("'4'") && m.Contains("2 reward props but 1"));
     }
 
@@ -324,26 +315,19 @@ public class TableContentTests
     [Fact]
     public void Sprite_columns_resolve_through_the_interface_atlas()
     {
-        _ = new HeadlessHost();
+        TestWorld.Fresh();
         var atlas = new SpriteAtlas("UIAtlas");
         var tex = new Texture2D(8, 8);
         foreach (var name in new[] { "qiang-11", GunData.EmptySlotSprite, "jineng-24", "icon-jinbi", "long-bawanglong", "guanqia-tansuo" })
             atlas.Add(new Sprite(name, tex, new Rect(0, 0, 8, 8)));
         Spoor.Engine.Resources.Register(AtlasManager.UIAtlasPath, () => atlas);
-        try
-        {
-            Assert.Equal("qiang-11", GunData.LoadFrom(Root).GetSprite(11)?.name);
-            Assert.Equal(GunData.EmptySlotSprite, GunData.LoadFrom(Root).GetSprite(0)?.name);
-            Assert.Equal("jineng-24", PlayerSkillData.LoadFrom(Root).GetSprite(24)?.name);
-            Assert.Equal("icon-jinbi", PropData.LoadFrom(Root).GetSprite(PropData.CoinPropId)?.name);
-            Assert.Equal("long-bawanglong", RewardMissionData.LoadFrom(Root).GetDinosaurIcon(10)?.name);
-            Assert.Equal("long-bawanglong", RewardMissionData.LoadFrom(Root).GetMissionParam(10).dinosaurIcon?.name);
-            Assert.Equal("guanqia-tansuo", LevelUIData.LoadFrom(Root).GetLevelSprite(108)?.name);
-            Assert.Null(GunData.LoadFrom(Root).GetSprite(12)); // not in this atlas: none, and a log line
-        }
-        finally
-        {
-            Spoor.Engine.Resources.Unregister(AtlasManager.UIAtlasPath);
-        }
+        Assert.Equal("qiang-11", GunData.LoadFrom(Root).GetSprite(11)?.name);
+        Assert.Equal(GunData.EmptySlotSprite, GunData.LoadFrom(Root).GetSprite(0)?.name);
+        Assert.Equal("jineng-24", PlayerSkillData.LoadFrom(Root).GetSprite(24)?.name);
+        Assert.Equal("icon-jinbi", PropData.LoadFrom(Root).GetSprite(PropData.CoinPropId)?.name);
+        Assert.Equal("long-bawanglong", RewardMissionData.LoadFrom(Root).GetDinosaurIcon(10)?.name);
+        Assert.Equal("long-bawanglong", RewardMissionData.LoadFrom(Root).GetMissionParam(10).dinosaurIcon?.name);
+        Assert.Equal("guanqia-tansuo", LevelUIData.LoadFrom(Root).GetLevelSprite(108)?.name);
+        Assert.Null(GunData.LoadFrom(Root).GetSprite(12)); // not in this atlas: none, and a log line
     }
 }

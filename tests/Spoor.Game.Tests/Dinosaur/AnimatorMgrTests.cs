@@ -288,7 +288,7 @@ public class DinosaurControllerTests
     [Fact]
     public void A_model_missing_clips_still_ends_its_actions()
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var available = new Dictionary<string, AnimationClip>
         {
             ["Idle"] = new("Idle", 2f, true, static (_, _) => { }),

@@ -191,18 +191,11 @@ public class BehaviourTests
         var f = new DinoFixture();
         var a = f.Dino(Careful, new Vector3(100, 0, 100));
         GameData.Instance.isConclusion = true;
-        try
-        {
-            a.ChangeState(StateType.Escape);
-            Assert.Equal(StateType.Idle, a.curStateType);
-            float hp = a.curHp;
-            Assert.False(a.BeAttack(Bullet(1000), Zone(1)));
-            Assert.Equal(hp, a.curHp);
-        }
-        finally
-        {
-            GameData.Instance.isConclusion = false;
-        }
+        a.ChangeState(StateType.Escape);
+        Assert.Equal(StateType.Idle, a.curStateType);
+        float hp = a.curHp;
+        Assert.False(a.BeAttack(Bullet(1000), Zone(1)));
+        Assert.Equal(hp, a.curHp);
     }
 }
 
@@ -238,15 +231,8 @@ public class WindDownDeathTests
         a.curHp = 5;
         a.BeAttack(DinoFixture.Bullet(0.001f, bleedTime: 10, bleedDamage: 10), DinoFixture.Zone(1));
         GameData.Instance.isConclusion = true;
-        try
-        {
-            DinoFixture.Late(a, 2.5f, 0.25f);
-            Assert.True(a.isDead);
-            Assert.Equal(StateType.Death, a.curStateType);
-        }
-        finally
-        {
-            GameData.Instance.isConclusion = false;
-        }
+        DinoFixture.Late(a, 2.5f, 0.25f);
+        Assert.True(a.isDead);
+        Assert.Equal(StateType.Death, a.curStateType);
     }
 }

@@ -13,7 +13,7 @@ public sealed class DinoFixture
 
     public DinoFixture(bool canReborn = false)
     {
-        Host = TestContent.Host();
+        Host = TestWorld.Fresh();
         PlayerData.Instance.ResetAllSkill();
         GameData.Instance.Init();
         GameData.Instance.canReborn = canReborn;

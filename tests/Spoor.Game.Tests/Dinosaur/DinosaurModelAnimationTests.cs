@@ -16,7 +16,7 @@ public class DinosaurModelAnimationTests
 
     private static (HeadlessHost host, GameObject go, AnimatorMgr mgr, RecordingAnimal animal) Model(string prefab)
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
         var go = DinosaurModels.Build(prefab)!;
         var mgr = go.GetComponent<AnimatorMgr>()!;
         var animal = new RecordingAnimal();

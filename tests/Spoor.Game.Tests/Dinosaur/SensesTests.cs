@@ -142,16 +142,9 @@ public class SensesTests
         PlayerData.Instance.AddSkillPoint((int)SkillEffectType.Survival_ReducePlayerNoise, 3);
         PlayerData.Instance.AddSkillPoint((int)SkillEffectType.Survival_AddHearing, 1);
         PlayerData.Instance.AddSkillPoint((int)SkillEffectType.Survival_AddHearing, 9);
-        try
-        {
-            var skilled = f.Dino(Careful, new Vector3(200, 0, 200));
-            Assert.Equal(hearing * 0.72f, skilled.hearRange, 3);
-            Assert.Equal(0f, skilled.knowPlayerTime, 4);
-        }
-        finally
-        {
-            PlayerData.Instance.ResetAllSkill();
-        }
+        var skilled = f.Dino(Careful, new Vector3(200, 0, 200));
+        Assert.Equal(hearing * 0.72f, skilled.hearRange, 3);
+        Assert.Equal(0f, skilled.knowPlayerTime, 4);
     }
 
     [Fact]

@@ -173,17 +173,13 @@ public class WoundTests
         HuntEvents.AnimalDead += (d, i) => { if (d == a) deadIcon = i; };
         HuntEvents.CarcassRemoved += (d, i) => { if (d == a) removedIcon = i; };
         HuntEvents.FirstTrophyGuideCheck += () => hints++;
-        try
-        {
-            Assert.True(a.BeAttack(Bullet(a.maxHp * 2), Zone(1)));
-            Assert.Equal(icon, deadIcon);
-            f.Host.Run(0.9f);
-            Assert.Equal(0, hints);
-            f.Host.Run(0.2f);
-            Assert.Equal(1, hints);
-            a.WaitForRebornImmediate();
-            Assert.Equal(icon, removedIcon);
-        }
-        finally { HuntEvents.Clear(); }
+        Assert.True(a.BeAttack(Bullet(a.maxHp * 2), Zone(1)));
+        Assert.Equal(icon, deadIcon);
+        f.Host.Run(0.9f);
+        Assert.Equal(0, hints);
+        f.Host.Run(0.2f);
+        Assert.Equal(1, hints);
+        a.WaitForRebornImmediate();
+        Assert.Equal(icon, removedIcon);
     }
 }

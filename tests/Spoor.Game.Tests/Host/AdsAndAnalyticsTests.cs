@@ -2,21 +2,15 @@ using Spoor.Engine;
 
 namespace Spoor.Game.Tests;
 
-public sealed class AdsAndAnalyticsTests : IDisposable
+public sealed class AdsAndAnalyticsTests
 {
     private readonly RecordingHostBridge bridge = new();
     private readonly HeadlessHost host;
 
     public AdsAndAnalyticsTests()
     {
-        host = new HeadlessHost(Path.Combine(Path.GetTempPath(), "spoor-ads-" + Guid.NewGuid().ToString("N")));
+        host = TestWorld.Fresh(Path.Combine(Path.GetTempPath(), "spoor-ads-" + Guid.NewGuid().ToString("N")));
         HostBridge.Current = bridge;
-    }
-
-    public void Dispose()
-    {
-        HostBridge.Current = null;
-        CollectInfoEvent.UnbindDays();
     }
 
     private List<KeyValuePair<string, string>> LastMapEvent(string name)
@@ -72,15 +66,11 @@ public sealed class AdsAndAnalyticsTests : IDisposable
         var errors = new List<string>();
         Action<LogLevel, string> sink = (l, m) => { if (l == LogLevel.Error) errors.Add(m); };
         Log.Written += sink;
-        try
-        {
-            AdManager.Instance.PlayerAD(AdType.click_hunter_reset, _ => Assert.Fail("no reward without an answer"));
-            Assert.False(AdManager.Instance.IsEanble(AdType.coinGift));
-            TovakSdkUtil.LogEvent("Ui_Map", "1");
-            HostBridge.Current = null;
-            TovakSdkUtil.LogEvent("Ui_Map", new Dictionary<string, string> { ["state"] = "1" });
-        }
-        finally { Log.Written -= sink; }
+        AdManager.Instance.PlayerAD(AdType.click_hunter_reset, _ => Assert.Fail("no reward without an answer"));
+        Assert.False(AdManager.Instance.IsEanble(AdType.coinGift));
+        TovakSdkUtil.LogEvent("Ui_Map", "1");
+        HostBridge.Current = null;
+        TovakSdkUtil.LogEvent("Ui_Map", new Dictionary<string, string> { ["state"] = "1" });
         Assert.Collection(errors,
             e => Assert.StartsWith("Vexa-ShowAD:", e),
             e => Assert.StartsWith("Vexa-IsEnabledAd:", e),
@@ -129,19 +119,14 @@ public sealed class AdsAndAnalyticsTests : IDisposable
     {
         CollectInfoEvent.UnbindDays();
         var info = PlayerData.Instance.playerData.playerInfo;
-        var saved = (info.enterDays, info.lastEnterData, info.firstEnterDate, info.allMins);
-        try
-        {
-            info.firstEnterDate = DateTime.Now.AddDays(-2);
-            info.lastEnterData = DateTime.Now;            // already counted today: the check changes nothing
-            info.enterDays = 3;
-            CollectInfoEvent.SendEvent_Day(CollectEventType.Level_Enter);
-            Assert.Equal(new[] { new KeyValuePair<string, string>("Day", "3") }, LastMapEvent("Level_Enter"));
-            info.enterDays = 8;
-            CollectInfoEvent.SendEvent_Day(CollectEventType.Level_Complete);
-            Assert.DoesNotContain(bridge.CallsTo("vexaLogEvent"), c => (string)c.args[0]! == "Level_Complete");
-        }
-        finally { (info.enterDays, info.lastEnterData, info.firstEnterDate, info.allMins) = saved; }
+        info.firstEnterDate = DateTime.Now.AddDays(-2);
+        info.lastEnterData = DateTime.Now;            // already counted today: the check changes nothing
+        info.enterDays = 3;
+        CollectInfoEvent.SendEvent_Day(CollectEventType.Level_Enter);
+        Assert.Equal(new[] { new KeyValuePair<string, string>("Day", "3") }, LastMapEvent("Level_Enter"));
+        info.enterDays = 8;
+        CollectInfoEvent.SendEvent_Day(CollectEventType.Level_Complete);
+        Assert.DoesNotContain(bridge.CallsTo("vexaLogEvent"), c => (string)c.args[0]! == "Level_Complete");
     }
 
     [Fact]

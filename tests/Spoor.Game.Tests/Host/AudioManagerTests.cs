@@ -9,7 +9,7 @@ public class AudioManagerTests
     private static HeadlessHost NewHost()
     {
         AudioSystem.BackendFactory = null;
-        return new HeadlessHost();
+        return TestWorld.Fresh();
     }
 
     [Theory]

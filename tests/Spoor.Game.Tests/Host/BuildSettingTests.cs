@@ -15,11 +15,11 @@ public class BuildSettingTests
     [Fact]
     public void Shipped_assets_load_with_the_listed_values()
     {
-        var b = BuildSetting.Reload();
+        var b = BuildSetting.Instance;
         Assert.Equal(LanguageType.CN, b.language);
         Assert.Equal(5, b.CoinGiftLimit);
         Assert.False(b.giftEnableDict[ADGiftType.CoinGift]);
-        var g = GameScriptableObj.Reload();
+        var g = GameScriptableObj.Instance;
         Assert.Equal(new[] { 100f, 20f, 30f, 100f, 0.5f, 0.35f, 55f, 20f, 60f, 7f, 8f },
             new[] { g.animalActiveDistance, g.deathTime, g.gunShootNearDis, g.gunShootFarDis, g.hurtHpPercent, g.crippleHpPercent, g.visionAngle, g.careCD, g.yellCD, g.footprintShowTime, g.bloodShowTime });
     }
@@ -34,8 +34,6 @@ public class BuildSettingTests
         var g = GameScriptableObj.Reload(ContentWith("GameScriptableObj", "{ not json"));
         Assert.Equal(100f, g.animalActiveDistance);
         Assert.Equal(8f, g.bloodShowTime);
-        BuildSetting.Reload();
-        GameScriptableObj.Reload();
     }
 
     [Fact]
@@ -44,24 +42,15 @@ public class BuildSettingTests
         var warnings = new List<string>();
         Action<LogLevel, string> sink = (l, m) => { if (l == LogLevel.Warning) warnings.Add(m); };
         Log.Written += sink;
-        try
-        {
-            var b = BuildSetting.Reload(ContentWith("BuildSetting",
-                "{ \"IsShowAds\": false, \"language\": \"1\", \"IsHaveGuide\": \"yes\", \"giftShowTimeLimitDict\": { \"CoinGift\": 2, \"Other\": 9 } }"));
-            Assert.False(b.IsShowAds);
-            Assert.Equal(LanguageType.CN, b.language);   // numeric text is not a member name
-            Assert.True(b.IsHaveGuide);
-            Assert.Equal(2, b.CoinGiftLimit);
-            var g = GameScriptableObj.Reload(ContentWith("GameScriptableObj", "{ \"deathTime\": 12, \"yellCD\": \"long\" }"));
-            Assert.Equal(12f, g.deathTime);
-            Assert.Equal(60f, g.yellCD);
-        }
-        finally
-        {
-            Log.Written -= sink;
-            BuildSetting.Reload();
-            GameScriptableObj.Reload();
-        }
+        var b = BuildSetting.Reload(ContentWith("BuildSetting",
+            "{ \"IsShowAds\": false, \"language\": \"1\", \"IsHaveGuide\": \"yes\", \"giftShowTimeLimitDict\": { \"CoinGift\": 2, \"Other\": 9 } }"));
+        Assert.False(b.IsShowAds);
+        Assert.Equal(LanguageType.CN, b.language);   // numeric text is not a member name
+        Assert.True(b.IsHaveGuide);
+        Assert.Equal(2, b.CoinGiftLimit);
+        var g = GameScriptableObj.Reload(ContentWith("GameScriptableObj", "{ \"deathTime\": 12, \"yellCD\": \"long\" }"));
+        Assert.Equal(12f, g.deathTime);
+        Assert.Equal(60f, g.yellCD);
         Assert.Equal(4, warnings.Count);
     }
 }

@@ -8,29 +8,24 @@ public sealed class DesktopHostTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "spoor-desktop-" + Guid.NewGuid().ToString("N"));
     private readonly List<(LogLevel level, string text)> log = new();
-    private readonly Action<LogLevel, string> sink;
 
     public DesktopHostTests()
     {
+        TestWorld.Fresh(folder);
         Directory.CreateDirectory(folder);
-        sink = (l, m) => log.Add((l, m));
-        Log.Written += sink;
-        BuildSetting.Reload();
+        Log.Written += (l, m) => log.Add((l, m));
     }
 
     public void Dispose()
     {
-        Log.Written -= sink;
-        DesktopHost.Uninstall();
-        HostBridge.Current = null;
-        BuildSetting.Reload();
         try { Directory.Delete(folder, true); } catch (IOException) { }
     }
 
     private (HeadlessHost host, DesktopHost desktop) Start(List<(string, string)> messages)
     {
+        var host = TestWorld.Fresh(folder);
+        Log.Written += (l, m) => log.Add((l, m));
         var desktop = new DesktopHost(folder, messages) { AdSeconds = 1f };
-        var host = new HeadlessHost(folder);
         desktop.Attach(host.Loop);
         HostBridge.Current = desktop;
         return (host, desktop);
@@ -141,16 +136,20 @@ public sealed class DesktopHostTests : IDisposable
     }
 
     [Fact]
-    public void Install_hooks_every_new_loop_and_sends_the_command_line_language()
+    public void Install_joins_the_running_world_sends_the_command_line_language_and_goes_with_the_world()
     {
         Assert.True(DesktopOptions.TryParse(["--headless", "--lang", "EN"], out var options, out _));
+        var host = TestWorld.Fresh(folder);
         DesktopHost.Install(options, folder);
-        var host = new HeadlessHost(folder);
         host.Step();
         Assert.Equal(LanguageType.EN, BuildSetting.Instance.language);
         Assert.IsType<DesktopHost>(HostBridge.Current);
         DesktopHost.Uninstall();
         Assert.Null(HostBridge.Current);
+
+        DesktopHost.Install(options, folder);
+        TestWorld.Fresh(folder);
+        Assert.Null(HostBridge.Current);   // a new world has no host until one is installed in it
     }
 
     [Fact]
@@ -159,7 +158,7 @@ public sealed class DesktopHostTests : IDisposable
         // Per frame: the keys held. Esc asks, Esc again stays, Esc asks, Enter quits.
         (bool esc, bool enter)[] keys = [(true, false), (false, false), (true, false), (false, false), (true, false), (false, false), (false, true), (false, false)];
         int frame = 0;
-        var host = new HeadlessHost(folder);
+        var host = TestWorld.Fresh(folder);
         // Ahead of the device poll, as a keyboard would be: the keys of a frame are read in that frame.
         host.Loop.AddStageFirst(FrameStage.Input, _ =>
         {
@@ -184,5 +183,47 @@ public sealed class DesktopHostTests : IDisposable
         Assert.False(closed);
         host.Step();
         Assert.True(closed);
+    }
+
+    [Theory]
+    [InlineData("CN", "退出游戏？", "Enter：保存并退出    Esc：继续游戏")]
+    [InlineData("EN", "Quit Spoor?", "Enter: save and quit    Esc: keep playing")]
+    public void The_quit_question_is_on_screen_in_the_game_s_language_and_a_short_enter_tap_quits(string lang, string ask, string keys)
+    {
+        var host = TestWorld.Fresh(folder);
+        Assert.True(DesktopOptions.TryParse(["--lang", lang], out var options, out _));
+        var desktop = DesktopHost.Install(options, folder);
+        bool closed = false;
+        Application.quitRequested += () => closed = true;
+        host.Step();
+        desktop.AskToQuit();
+        host.Step();
+        var screen = desktop.Screen!;
+        Assert.True(screen.QuitShown);
+        Assert.Equal(ask, screen.quitAsk.text);
+        Assert.Equal(keys, screen.quitKeys.text);
+        Assert.Same(Font.Default, screen.quitAsk.font);   // the game's font, which holds the Chinese glyphs
+
+        host.Input.TapKey(KeyCode.Return);   // pressed and let go between two frames
+        host.Step();
+        Assert.True(closed);
+        Assert.False(desktop.ExitPromptShown);
+        host.Step();
+        Assert.False(screen.QuitShown);
+    }
+
+    [Fact]
+    public void The_pretend_ad_counts_down_on_the_host_s_screen_and_goes_when_it_ends()
+    {
+        var (host, desktop) = Start(new());
+        host.Step();
+        desktop.Call("vexaShowAd", "coinGift", "TovakSdkUtil", "OnAdCallback");
+        host.Step();
+        var screen = desktop.Screen!;
+        Assert.True(screen.AdShown);
+        Assert.Contains("1", screen.adLine.text);
+        host.Run(1.2f);
+        Assert.False(desktop.AdPlaying);
+        Assert.False(screen.AdShown);
     }
 }

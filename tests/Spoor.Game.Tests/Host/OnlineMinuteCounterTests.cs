@@ -2,16 +2,14 @@ using Spoor.Engine;
 
 namespace Spoor.Game.Tests;
 
-public sealed class OnlineMinuteCounterTests : IDisposable
+public sealed class OnlineMinuteCounterTests
 {
     private readonly RecordingHostBridge bridge = new();
 
-    public OnlineMinuteCounterTests() => HostBridge.Current = bridge;
-
-    public void Dispose()
+    public OnlineMinuteCounterTests()
     {
-        HostBridge.Current = null;
-        CollectInfoEvent.UnbindDays();
+        TestWorld.Fresh();
+        HostBridge.Current = bridge;
     }
 
     private List<KeyValuePair<string, string>> OnlineEvents() => bridge.CallsTo("vexaLogEvent")

@@ -2,31 +2,16 @@ using Spoor.Engine;
 
 namespace Spoor.Game.Tests;
 
-public sealed class PlatformSettingTests : IDisposable
+public sealed class PlatformSettingTests
 {
     private readonly List<(LogLevel level, string text)> log = new();
-    private readonly Action<LogLevel, string> sink;
-
-    public PlatformSettingTests()
-    {
-        sink = (l, m) => log.Add((l, m));
-        Log.Written += sink;
-    }
-
-    public void Dispose()
-    {
-        Log.Written -= sink;
-        HostBridge.Current = null;
-        BuildSetting.Reload();
-    }
 
     private (HeadlessHost host, PlatformSetting receiver, RecordingHostBridge bridge, List<(LogLevel level, string text)> log) Setup(Action<float>? inputScript = null)
     {
-        var host = new HeadlessHost();
+        var host = TestWorld.Fresh();
+        Log.Written += (l, m) => log.Add((l, m));
         // Runs after the frame's input is read and before the receiver looks at it, as a device would.
         if (inputScript != null) host.Loop.AddStage(FrameStage.Input, inputScript);
-        BuildSetting.Reload();
-        PlatformSetting.imsi = PlatformSetting.channelID = "";
         var bridge = new RecordingHostBridge();
         HostBridge.Current = bridge;
         var receiver = PlatformSetting.Instance;

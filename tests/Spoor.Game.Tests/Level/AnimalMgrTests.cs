@@ -17,12 +17,7 @@ public class AnimalMgrTests
 
     private static HeadlessHost Hunt(int level)
     {
-        var host = TestContent.Host();
-        PlayerData.Instance.CurSelectLevelId = level;
-        SceneManager.Register("BareHunt", _ => HuntScene.Populate());
-        SceneManager.LoadScene("BareHunt");
-        host.Step();
-        return host;
+        return TestWorld.BareHunt(level);
     }
 
     [Fact]
@@ -165,23 +160,19 @@ public class AnimalMgrTests
         var errors = new List<string>();
         Action<LogLevel, string> sink = (l, m) => { if (l >= LogLevel.Warning) errors.Add(m); };
         Log.Written += sink;
-        try
-        {
-            var list = AnimalMgr.Instance.GetEnemyAnimalList();
-            var (near, far) = (list[0], list[1]);
-            EngineObject.Destroy(near.gameObject);
-            FPSController.Instance!.transform.position = far.mTransform.position + new Vector3(0, 0, -20);
-            host.Run(3.1f); // the distance check switches the far one on, and it senses the hunter
-            Assert.True(far.isActive);
-            AnimalMgr.Instance.GunShoot();
-            host.Run(0.3f);
-            Assert.NotEqual(StateType.Idle, far.curStateType);
-            AnimalMgr.Instance.GameEnd(); // the fan-out walks past the destroyed one
-            Assert.Equal(StateType.Idle, far.curStateType);
-            host.Run(1f);
-            Assert.True(GameMgr.IsLive);
-        }
-        finally { Log.Written -= sink; }
+        var list = AnimalMgr.Instance.GetEnemyAnimalList();
+        var (near, far) = (list[0], list[1]);
+        EngineObject.Destroy(near.gameObject);
+        FPSController.Instance!.transform.position = far.mTransform.position + new Vector3(0, 0, -20);
+        host.Run(3.1f); // the distance check switches the far one on, and it senses the hunter
+        Assert.True(far.isActive);
+        AnimalMgr.Instance.GunShoot();
+        host.Run(0.3f);
+        Assert.NotEqual(StateType.Idle, far.curStateType);
+        AnimalMgr.Instance.GameEnd(); // the fan-out walks past the destroyed one
+        Assert.Equal(StateType.Idle, far.curStateType);
+        host.Run(1f);
+        Assert.True(GameMgr.IsLive);
         Assert.Empty(errors);
     }
 }
@@ -191,16 +182,16 @@ public class HuntSceneTests
     [Theory]
     [InlineData("Desert")]
     [InlineData("Swamp")]
-    public void A_hunt_on_a_map_plays_that_map_s_theme(string scene)
+    public void A_headless_hunt_on_a_map_plays_that_map_s_theme_and_logs_nothing_wrong(string scene)
     {
-        var host = TestContent.Host();
-        MapScenes.RegisterAll();
-        HuntScene.RegisterAll();
-        PlayerData.Instance.CurSelectLevelId = HuntScene.ChooseLevel(scene, null);
-        SceneManager.LoadScene(scene);
-        host.Step();
+        var host = TestWorld.Fresh();
+        var logged = new List<string>();
+        Log.Written += (level, text) => { if (level >= LogLevel.Warning) logged.Add(text); };
+        HuntLauncher.Start(scene);
+        host.Steps(30);
         Assert.Equal(scene, AudioManager.Instance.CurrentMusic);
         Assert.True(GameMgr.IsLive);
+        Assert.Empty(logged);   // the screen is built after its atlases are on the way: no "load fail"
     }
 
     [Theory]
@@ -209,8 +200,7 @@ public class HuntSceneTests
     [InlineData("Desert", null, 201)]
     public void The_level_played_belongs_to_the_map(string scene, int? asked, int expected)
     {
-        TestContent.Host();
         PlayerData.Instance.CurSelectLevelId = 301;
-        Assert.Equal(expected, HuntScene.ChooseLevel(scene, asked));
+        Assert.Equal(expected, HuntLauncher.ChooseLevel(scene, asked));
     }
 }

@@ -8,7 +8,7 @@ public class GameMgrTests
 
     private static (HeadlessHost host, GameMgr mgr) StartLevel()
     {
-        var host = TestContent.Host();
+        var host = TestWorld.Fresh();
         PlayerData.Instance.CurSelectLevelId = EmptyLevel;
         var mgr = new GameObject("GameMgr").AddComponent<GameMgr>();
         new GameObject("GamePSPool").AddComponent<GamePSPool>();
@@ -155,7 +155,7 @@ public class GameMgrTests
     [Fact]
     public void A_level_that_cannot_be_built_never_goes_live_and_leaves_the_hunt()
     {
-        var host = TestContent.Host();
+        var host = TestWorld.Fresh();
         PlayerData.Instance.CurSelectLevelId = 9099; // no document
         var mgr = new GameObject("GameMgr").AddComponent<GameMgr>();
         new GameObject("Player").AddComponent<FPSController>();
@@ -168,7 +168,7 @@ public class GameMgrTests
     [Fact]
     public void A_restarted_scene_gets_a_fresh_loop_and_fresh_counters()
     {
-        var host = TestContent.Host();
+        var host = TestWorld.Fresh();
         PlayerData.Instance.CurSelectLevelId = EmptyLevel;
         SceneManager.Register("LoopScene", _ =>
         {
@@ -192,7 +192,7 @@ public class EnvironmentMgrTests
 {
     private static (Light light, Terrain terrain) Scene(bool withLight = true, bool withTerrain = true)
     {
-        new HeadlessHost();
+        TestWorld.Fresh();
         var light = withLight ? new GameObject("Sun").AddComponent<Light>() : null!;
         var terrain = withTerrain ? new GameObject("Terrain").AddComponent<Terrain>() : null!;
         return (light, terrain);

@@ -10,7 +10,7 @@ public class LevelDocumentTests
     [MemberData(nameof(Maps))]
     public void Every_level_of_a_map_has_a_document_whose_placements_fit_the_built_map(string scene)
     {
-        var host = TestContent.Host();
+        var host = TestWorld.Fresh();
         MapScenes.RegisterAll();
         SceneManager.LoadScene(scene);
         host.Step();
@@ -48,7 +48,7 @@ public class LevelDocumentTests
     [Fact]
     public void The_check_reports_points_outside_the_map_in_water_and_unknown_dinosaurs()
     {
-        var host = TestContent.Host();
+        var host = TestWorld.Fresh();
         MapScenes.RegisterAll();
         SceneManager.LoadScene("Swamp");
         host.Step();

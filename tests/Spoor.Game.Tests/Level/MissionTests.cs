@@ -25,7 +25,6 @@ public sealed class MissionTests : IDisposable
     public MissionTests()
     {
         listen = (l, m) => log.Add((l, m));
-        Log.Written += listen;
     }
 
     public void Dispose()
@@ -42,6 +41,7 @@ public sealed class MissionTests : IDisposable
     private PlayerData Fresh()
     {
         TestContent.Host();
+        Log.Written += listen;   // a new world drops the listeners of the old one
         var p = PlayerData.Reload();
         HostBridge.Current = bridge;
         CollectInfoEvent.BindDays(() => 1, () => { });
@@ -54,6 +54,7 @@ public sealed class MissionTests : IDisposable
     private HeadlessHost Hunt(int level, Action<PlayerData>? prepare = null)
     {
         var host = TestContent.Host();
+        Log.Written += listen;
         var p = PlayerData.Reload();
         HostBridge.Current = bridge;
         CollectInfoEvent.BindDays(() => 1, () => { });

@@ -20,12 +20,7 @@ public class TickAllocationTests
     [Fact]
     public void Steady_hunt_ticks_of_dinosaurs_and_hunter_allocate_nothing()
     {
-        var host = TestContent.Host();
-        HuntEvents.Clear(); // listeners other tests left behind are not the ticks' cost
-        PlayerData.Instance.CurSelectLevelId = Herd;
-        SceneManager.Register("AllocHunt", _ => HuntScene.Populate());
-        SceneManager.LoadScene("AllocHunt");
-        host.Step();
+        var host = TestWorld.BareHunt(Herd);
         var mgr = AnimalMgr.Instance;
         var fps = FPSController.Instance!;
         fps.motor!.gravity = 0f; // no ground here: keep the hunter among the herd instead of falling

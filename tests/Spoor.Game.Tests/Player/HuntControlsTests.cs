@@ -9,14 +9,7 @@ public class HuntControlsTests
 
     private static HeadlessHost Hunt()
     {
-        Screen.width = 1280;
-        Screen.height = 720;
-        var host = TestContent.Host();
-        PlayerData.Instance.CurSelectLevelId = Open;
-        SceneManager.Register("ControlsHunt", _ => HuntScene.Populate());
-        SceneManager.LoadScene("ControlsHunt");
-        host.Steps(2);
-        return host;
+        return TestWorld.BareHunt(Open, frames: 2);
     }
 
     private static void Press(HeadlessHost h, Vector2 p, bool down)

@@ -7,7 +7,7 @@ public class HunterTests
 {
     private static (HeadlessHost host, FPSController fps) Hunter()
     {
-        var host = TestContent.Host();
+        var host = TestWorld.Fresh();
         PlayerData.Instance.ResetAllSkill();
         GameData.Instance.Init();
         var fps = HuntScene.BuildPlayer();
@@ -129,26 +129,19 @@ public class HunterTests
         var (host, fps) = Hunter();
         var bridge = new RecordingHostBridge();
         HostBridge.Current = bridge;
-        try
-        {
-            var mgr = new GameObject("GameMgr").AddComponent<GameMgr>();
-            host.Step();
-            mgr.gameState = GameMgr.State.Live;
-            fps.BeAttack(3);
-            fps.BeAttack(9);
-            Assert.True(fps.isDead);
-            Assert.Equal(GameMgr.State.End, mgr.gameState);
-            Assert.Single(bridge.calls, c => c.method == "vexaLogEvent" && Equals(c.args[0], "Dead"));
-            host.Run(1.2f); // the fall: rolled onto its side
-            Assert.InRange(MathF.Abs(Mathf.SignedDegrees(fps.transform.eulerAngles.Z)), 80f, 100f);
-            fps.Reborn();
-            Assert.False(fps.isDead);
-            Assert.Equal(0f, Mathf.SignedDegrees(fps.transform.eulerAngles.Z), 2);
-        }
-        finally
-        {
-            HostBridge.Current = null;
-        }
+        var mgr = new GameObject("GameMgr").AddComponent<GameMgr>();
+        host.Step();
+        mgr.gameState = GameMgr.State.Live;
+        fps.BeAttack(3);
+        fps.BeAttack(9);
+        Assert.True(fps.isDead);
+        Assert.Equal(GameMgr.State.End, mgr.gameState);
+        Assert.Single(bridge.calls, c => c.method == "vexaLogEvent" && Equals(c.args[0], "Dead"));
+        host.Run(1.2f); // the fall: rolled onto its side
+        Assert.InRange(MathF.Abs(Mathf.SignedDegrees(fps.transform.eulerAngles.Z)), 80f, 100f);
+        fps.Reborn();
+        Assert.False(fps.isDead);
+        Assert.Equal(0f, Mathf.SignedDegrees(fps.transform.eulerAngles.Z), 2);
     }
 
     [Theory]

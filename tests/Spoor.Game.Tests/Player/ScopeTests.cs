@@ -7,7 +7,7 @@ public class ScopeTests
 {
     private static (HeadlessHost host, CameraController scope, Camera world, Camera bg, Camera gun) Rig()
     {
-        var host = TestContent.Host();
+        var host = TestWorld.Fresh();
         var fps = HuntScene.BuildPlayer();
         host.Step();
         var scope = fps.GetComponent<CameraController>()!;
@@ -20,29 +20,22 @@ public class ScopeTests
         var (host, scope, world, bg, gun) = Rig();
         var heard = new List<(bool, float)>();
         CameraController.ZoomStateChanged += Record;
-        try
-        {
-            scope.Zoom(0.5f);
-            Assert.False(gun.enabled);
-            host.Run(0.25f);
-            Assert.InRange(world.fieldOfView, 15.5f, 59.5f);
-            Assert.Equal(world.fieldOfView, bg.fieldOfView);
-            host.Run(0.3f);
-            Assert.Equal(15f, world.fieldOfView, 3);
-            Assert.Equal(15f, bg.fieldOfView, 3);
+        scope.Zoom(0.5f);
+        Assert.False(gun.enabled);
+        host.Run(0.25f);
+        Assert.InRange(world.fieldOfView, 15.5f, 59.5f);
+        Assert.Equal(world.fieldOfView, bg.fieldOfView);
+        host.Run(0.3f);
+        Assert.Equal(15f, world.fieldOfView, 3);
+        Assert.Equal(15f, bg.fieldOfView, 3);
 
-            scope.StopZoom();
-            Assert.True(gun.enabled);
-            host.Run(0.2f);
-            Assert.True(world.fieldOfView < 60f);
-            host.Run(0.15f);
-            Assert.Equal(60f, world.fieldOfView, 3);
-            Assert.Equal([(true, 0.5f), (false, 0.3f)], heard);
-        }
-        finally
-        {
-            CameraController.ZoomStateChanged -= Record;
-        }
+        scope.StopZoom();
+        Assert.True(gun.enabled);
+        host.Run(0.2f);
+        Assert.True(world.fieldOfView < 60f);
+        host.Run(0.15f);
+        Assert.Equal(60f, world.fieldOfView, 3);
+        Assert.Equal([(true, 0.5f), (false, 0.3f)], heard);
 
         void Record(bool z, float t) => heard.Add((z, t));
     }

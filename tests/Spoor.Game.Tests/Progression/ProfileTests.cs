@@ -6,9 +6,15 @@ public class ProfileTests
 {
     private static (HeadlessHost host, PlayerData profile, string folder) Fresh()
     {
-        var host = TestContent.Host();
-        var profile = PlayerData.Reload();
-        return (host, profile, Application.persistentDataPath);
+        var host = TestWorld.Fresh();
+        return (host, PlayerData.Instance, Application.persistentDataPath);
+    }
+
+    /// <summary>The next run of the game on the same data folder: a new world that reads the profile from disk.</summary>
+    private static PlayerData NextRun()
+    {
+        TestWorld.Fresh(Application.persistentDataPath);
+        return PlayerData.Instance;
     }
 
     [Fact]
@@ -69,7 +75,7 @@ public class ProfileTests
         p.AddSkillPoint(12, 1);
         p.SaveData();
         string saved = JsonDocs.Serialize(p.playerData);
-        var again = PlayerData.Reload();
+        var again = NextRun();
         Assert.Equal(saved, JsonDocs.Serialize(again.playerData));
         Assert.Equal([11, 21], again.GetCurEquippedGun());
     }
@@ -80,7 +86,7 @@ public class ProfileTests
         var (_, _, folder) = Fresh();
         File.WriteAllText(Path.Combine(folder, "PlayerData"),
             """{"playerInfo":{"coin":77,"playerLevel":4},"WeaponInfo":{"ownedGunIDList":[11],"equippedGunIDList":[11]}}""");
-        var p = PlayerData.Reload();
+        var p = NextRun();
         Assert.Equal(77, p.Coin);
         Assert.Equal(4, p.PlayerLevel);
         Assert.Equal([11, 0], p.GetCurEquippedGun());
@@ -94,7 +100,7 @@ public class ProfileTests
     {
         var (_, _, folder) = Fresh();
         File.WriteAllText(Path.Combine(folder, "PlayerData"), "{\"playerInfo\":{\"coin\":5");
-        var p = PlayerData.Reload();
+        var p = NextRun();
         Assert.NotNull(p.playerData.playerInfo);
         Assert.True(p.GetCurEquippedGun().Length == 2);
         Assert.Contains(Directory.GetFiles(folder), f => Path.GetFileName(f).StartsWith("PlayerData") && File.ReadAllText(f).Contains("\"coin\":5"));
@@ -108,7 +114,7 @@ public class ProfileTests
         first.SaveData();
         first.SaveData(); // a good previous copy exists as the backup
         File.WriteAllText(Path.Combine(folder, "PlayerData"), "{\"playerInfo\":5}");
-        var p = PlayerData.Reload();
+        var p = NextRun();
         Assert.Equal(5555, p.Coin); // the backup, not a blank profile
         p.SaveData();
         p.SaveData();
@@ -152,8 +158,8 @@ public class SkillTests
 {
     private static PlayerData Fresh()
     {
-        TestContent.Host();
-        return PlayerData.Reload();
+        TestWorld.Fresh();
+        return PlayerData.Instance;
     }
 
     [Fact]

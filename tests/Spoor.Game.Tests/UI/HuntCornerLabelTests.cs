@@ -2,20 +2,16 @@ using Spoor.Engine;
 
 namespace Spoor.Game.Tests;
 
-public sealed class HuntCornerLabelTests : IDisposable
+public sealed class HuntCornerLabelTests
 {
+    private readonly HeadlessHost host;
+
+    // Blank atlases: the label's look is not what these tests are about.
     public HuntCornerLabelTests()
     {
-        Resources.Clear();
+        host = TestWorld.Fresh();
         Resources.Register(AtlasManager.UIAtlasPath, () => new SpriteAtlas("UIAtlas"));
         Resources.Register(AtlasManager.BigUIAtlasPath, () => new SpriteAtlas("BigUIAtlas"));
-        LocalizationManager.languageOverride = null;
-    }
-
-    public void Dispose()
-    {
-        Resources.Clear();
-        LocalizationManager.languageOverride = null;
     }
 
     [Theory]
@@ -23,7 +19,6 @@ public sealed class HuntCornerLabelTests : IDisposable
     [InlineData(LanguageType.EN, "First Tracks")]
     public void Label_names_the_level_in_the_language_and_fades_after_a_while(LanguageType lang, string name)
     {
-        var host = new HeadlessHost();
         LocalizationManager.languageOverride = lang;
         var label = HuntCornerLabel.Create(101);
         host.Step();
@@ -38,7 +33,6 @@ public sealed class HuntCornerLabelTests : IDisposable
     [Fact]
     public void Only_hunting_maps_get_the_label()
     {
-        new HeadlessHost();
         HuntCornerLabel.AddToHuntScene(SceneManager.GetActiveScene()); // not a map
         Assert.Null(EngineObject.FindObjectOfType<HuntCornerLabel>());
     }
