@@ -43,7 +43,13 @@ public sealed class WorldLabel : Component
         Show(false);
     }
 
-    /// <summary>Places every enabled label (the interface does this before laying out a frame).</summary>
+    /// <summary>Distance in front of the camera at the last placing.</summary>
+    public float depth { get; private set; }
+
+    private static readonly Comparison<WorldLabel> farFirst = static (a, b) => b.depth.CompareTo(a.depth);
+
+    /// <summary>Places every enabled label (the interface does this before laying out a frame); nearer
+    /// labels draw over farther ones, as signs in the world would.</summary>
     public static void PlaceAll()
     {
         for (int i = active.Count - 1; i >= 0; i--)
@@ -51,6 +57,10 @@ public sealed class WorldLabel : Component
             if (i >= active.Count) continue;
             active[i].Place();
         }
+        if (active.Count < 2) return;
+        active.Sort(farFirst);
+        foreach (var l in active)
+            if (l.visible && l.label != null) l.label.transform.SetAsLastSibling();
     }
 
     public void Place()
@@ -72,6 +82,7 @@ public sealed class WorldLabel : Component
         float pixelsPerMetre = cam.pixelHeight / (2f * MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad) * sp.Z);
         float k = pixelsPerMetre / (MathF.Max(unitsPerMetre, 1e-3f) * s);
         screenPoint = new Vector2(sp.X, sp.Y);
+        depth = sp.Z;
         screenScale = k;
         label.anchorMin = label.anchorMax = Vector2.Zero;
         label.anchoredPosition = new Vector2(sp.X / s, sp.Y / s);

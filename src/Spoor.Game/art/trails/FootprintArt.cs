@@ -10,9 +10,9 @@ internal static class FootprintArt
     /// <summary>Decal size (width, length) in metres of each print kind.</summary>
     public static Vector2 Size(FootprintType type) => type switch
     {
-        FootprintType.Small => new Vector2(0.8f, 1.05f),
-        FootprintType.Mid => new Vector2(1.15f, 1.4f),
-        _ => new Vector2(1.6f, 2.0f),
+        FootprintType.Small => new Vector2(0.95f, 1.25f),
+        FootprintType.Mid => new Vector2(1.5f, 1.85f),
+        _ => new Vector2(2.1f, 2.6f),
     };
 
     private static readonly Vector3 Light = Vector3.Normalize(new Vector3(-0.45f, 0.55f, 0.7f));
@@ -20,7 +20,7 @@ internal static class FootprintArt
     public static Texture2D Build(FootprintType type, bool clear)
     {
         var size = Size(type);
-        float printLen = type switch { FootprintType.Small => 0.34f, FootprintType.Mid => 0.46f, _ => 0.72f };
+        float printLen = type switch { FootprintType.Small => 0.42f, FootprintType.Mid => 0.62f, _ => 0.95f };
         // A stride: the left print behind, the right one ahead, toes turned a little outwards.
         var left = new Vector2(-0.2f * size.X, -0.22f * size.Y);
         var right = new Vector2(0.2f * size.X, 0.2f * size.Y);
@@ -30,11 +30,11 @@ internal static class FootprintArt
             float b = Print(type, MarkPainter.Rotate(new Vector2(-(p.X - right.X), p.Y - right.Y), -7f), printLen);
             return MathF.Min(a, b) + 0.012f * MarkPainter.Noise(p, 18f, 7) + 0.006f * MarkPainter.Noise(p, 55f, 3);
         }
-        float depth = clear ? 0.05f : 0.035f, rim = clear ? 0.045f : 0.05f;
-        Color mud = clear ? new Color(0.1f, 0.07f, 0.045f) : new Color(0.16f, 0.115f, 0.075f);
-        Color wet = clear ? new Color(0.05f, 0.035f, 0.02f) : new Color(0.1f, 0.07f, 0.045f);
-        Color ridge = new(0.62f, 0.52f, 0.4f);
-        float inAlpha = clear ? 0.9f : 0.62f, rimAlpha = clear ? 0.55f : 0.3f;
+        float depth = clear ? 0.05f : 0.035f, rim = clear ? 0.05f : 0.06f;
+        Color mud = clear ? new Color(0.09f, 0.06f, 0.04f) : new Color(0.14f, 0.1f, 0.065f);
+        Color wet = clear ? new Color(0.04f, 0.028f, 0.018f) : new Color(0.08f, 0.056f, 0.036f);
+        Color ridge = clear ? new Color(0.8f, 0.7f, 0.52f) : new Color(0.7f, 0.6f, 0.45f);
+        float inAlpha = clear ? 0.96f : 0.8f, rimAlpha = clear ? 0.75f : 0.5f;
         string name = (type switch { FootprintType.Small => "min", FootprintType.Mid => "roundness", _ => "claw" }) + (clear ? "02" : "");
         return MarkPainter.Paint("Footprint_" + name, 256, size, Field, (p, d, g) =>
         {

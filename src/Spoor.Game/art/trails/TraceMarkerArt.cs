@@ -9,7 +9,10 @@ namespace Spoor.Game;
 public static class TraceMarkerArt
 {
     /// <summary>Sign size in canvas units; at the marker's scale one metre is 100 units.</summary>
-    public static readonly Vector2 PlateSize = new(250f, 96f);
+    public static readonly Vector2 PlateSize = new(210f, 84f);
+
+    /// <summary>From the plate's lower edge down to just above the mark.</summary>
+    private static readonly float StemLength = TraceUI.Height / TraceUI.WorldScale - PlateSize.Y * 0.5f - 12f;
 
     public static GameObject Build(Transform canvas)
     {
@@ -19,17 +22,17 @@ public static class TraceMarkerArt
 
         var sign = UIFactory.Node("TraceSign", canvas, PlateSize);
         sign.pivot = new Vector2(0.5f, 0.5f);
-        var stem = UIFactory.Image("Stem", sign.transform, null, new Vector2(4f, 150f), new Vector2(0f, -PlateSize.Y * 0.5f - 75f), new Color(1f, 0.86f, 0.55f, 0.55f));
+        var stem = UIFactory.Image("Stem", sign.transform, null, new Vector2(3f, StemLength), new Vector2(0f, -PlateSize.Y * 0.5f - StemLength * 0.5f), new Color(1f, 0.86f, 0.55f, 0.55f));
         stem.raycastTarget = false;
         var plate = UIFactory.Image("Plate", sign.transform, atlas.GetSprite(AtlasType.UIAtlas, "bg-tips"), PlateSize, Vector2.Zero, new Color(1f, 1f, 1f, 0.92f));
         plate.type = ImageType.Sliced;
         plate.raycastTarget = false;
-        var bg = UIFactory.Image("bg", sign.transform, atlas.GetSprite(AtlasType.UIAtlas, "zuji"), new Vector2(80f, 80f), new Vector2(-PlateSize.X * 0.5f + 48f, 0f));
+        var bg = UIFactory.Image("bg", sign.transform, atlas.GetSprite(AtlasType.UIAtlas, "zuji"), new Vector2(66f, 66f), new Vector2(-PlateSize.X * 0.5f + 40f, 0f));
         bg.raycastTarget = false;
-        var name = UIFactory.Text("dinosaurName", sign.transform, "", 30, new Vector2(160f, 40f), new Vector2(40f, 20f), TextAnchor.MiddleLeft, new Color(1f, 0.84f, 0.5f));
+        var name = UIFactory.Text("dinosaurName", sign.transform, "", 27, new Vector2(128f, 36f), new Vector2(32f, 17f), TextAnchor.MiddleLeft, new Color(1f, 0.84f, 0.5f));
         name.fontStyle = FontStyle.Bold;
-        var dir = UIFactory.Text("directionText", sign.transform, "", 24, new Vector2(80f, 34f), new Vector2(0f, -22f), TextAnchor.MiddleLeft, new Color(0.93f, 0.93f, 0.9f));
-        var age = UIFactory.Text("timeText", sign.transform, "", 24, new Vector2(90f, 34f), new Vector2(85f, -22f), TextAnchor.MiddleLeft, new Color(0.75f, 0.9f, 0.72f));
+        var dir = UIFactory.Text("directionText", sign.transform, "", 20, new Vector2(56f, 30f), new Vector2(-4f, -19f), TextAnchor.MiddleLeft, new Color(0.93f, 0.93f, 0.9f));
+        var age = UIFactory.Text("timeText", sign.transform, "", 20, new Vector2(84f, 30f), new Vector2(62f, -19f), TextAnchor.MiddleLeft, new Color(0.75f, 0.9f, 0.72f));
         foreach (var t in new[] { name, dir, age })
         {
             t.raycastTarget = false;
