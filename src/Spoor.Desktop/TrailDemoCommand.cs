@@ -14,8 +14,7 @@ public static class TrailDemoCommand
     public const string SceneName = "TrailDemo";
     /// <summary>Seconds of game time the dinosaur walks before the hunter looks, and the step they run in.</summary>
     private const float WalkSeconds = 44f, WalkStep = 0.25f;
-    private static readonly Vector3 Start = new(236f, 0f, 170f);
-    private static readonly Vector3 PathEnd = new(0f, 0f, 150f);
+    private const float PathLength = 70f;
 
     /// <summary>Game seconds into the walk when the dinosaur is wounded.</summary>
     private const float HurtAt = 18.5f;
@@ -74,11 +73,15 @@ public static class TrailDemoCommand
     private static void Build(Scene s)
     {
         ForestMap.Build(s);
-        var terrain = MapInfo.Current?.terrain;
+        var map = MapInfo.Current;
+        var terrain = map?.terrain;
         float H(Vector3 p) => terrain?.SampleHeight(p) ?? 0f;
-        var home = Start with { Y = H(Start) };
-        var path = new List<Vector3> { Vector3.Zero, PathEnd };
-        var far = Start + new Vector3(-62f, 0f, 60f);
+        var (start, heading) = OpenWalk(H, map?.waterLevel ?? float.NegativeInfinity);
+        var home = start with { Y = H(start) };
+        var path = new List<Vector3> { Vector3.Zero, heading * PathLength };
+        var side = new Vector3(heading.Z, 0f, -heading.X);
+        var far = start + side * 60f + heading * 20f;
+        far = new Vector3(Math.Clamp(far.X, 20f, MapInfo.Size - 20f), 0f, Math.Clamp(far.Z, 20f, MapInfo.Size - 20f));
         AnimalMgr.LayoutOverride = new MapAnimalDataParam
         {
             playerPos = far with { Y = H(far) + HuntScene.EyeFromFeet },
@@ -88,6 +91,35 @@ public static class TrailDemoCommand
             }],
         };
         HuntScene.Populate();
+    }
+
+    /// <summary>A straight walk through open, dry, gentle ground: no trunk or rock near it, so the dinosaur
+    /// keeps its line and nothing stands between the hunter and the trail.</summary>
+    private static (Vector3 start, Vector3 heading) OpenWalk(Func<Vector3, float> height, float water)
+    {
+        int mask = 1 << MapObstacles.ObstacleLayer;
+        var best = (new Vector3(236f, 0f, 170f), Vector3.UnitZ);
+        int bestClear = -1;
+        for (float x = 90f; x <= 410f; x += 20f)
+            for (float z = 90f; z <= 410f; z += 20f)
+                for (int k = 0; k < 8; k++)
+                {
+                    float a = k * MathF.PI / 4f;
+                    var dir = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
+                    var o = new Vector3(x, 0f, z);
+                    int clear = 0;
+                    float h0 = height(o);
+                    for (float d = -8f; d <= PathLength; d += 2f)
+                    {
+                        var p = o + dir * d;
+                        float h = height(p);
+                        if (h <= water + 0.3f || MathF.Abs(h - h0) > 6f) break;
+                        if (Physics.CheckSphere(p with { Y = h + 1.2f }, 4f, mask, QueryTriggerInteraction.Ignore)) break;
+                        clear++;
+                    }
+                    if (clear > bestClear) (bestClear, best) = (clear, (o, dir));
+                }
+        return best;
     }
 
     /// <summary>One run of the demo; returns 0 when it went as planned (and the shot, if asked, was written).</summary>
@@ -184,7 +216,7 @@ public static class TrailDemoCommand
         along.Y = 0f;
         along = along.LengthSquared() > 1e-4f ? Vector3.Normalize(along) : Vector3.UnitZ;
         var side = new Vector3(along.Z, 0f, -along.X);
-        var offset = Vector3.Normalize(-along * 5.6f + side * 2.1f) * 6f;
+        var offset = Vector3.Normalize(-along * 5.2f + side * 3.0f) * 6f;
         var feet = print + offset;
         var terrain = MapInfo.Current?.terrain;
         feet.Y = terrain?.SampleHeight(feet) ?? print.Y;
