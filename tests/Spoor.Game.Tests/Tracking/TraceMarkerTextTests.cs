@@ -123,4 +123,28 @@ public class TraceMarkerTextTests
         Assert.False(label.visible);
         Assert.False(label.label.gameObject.activeSelf);
     }
+
+    [Fact]
+    public void The_sign_hides_while_the_ground_stands_between_it_and_the_eye()
+    {
+        var f = new TrailFixture();
+        f.Hunter(new Vector3(0f, 0f, 0f));
+        var a = f.Dino(TrailMarkerTests.Small, new Vector3(200f, 0f, 200f));
+        f.PrintAt(a, new Vector3(0f, 0f, 8f));
+        f.Run(2.05f);
+        var label = TrailFixture.Prints.curShowTraceUI!.label!;
+        label.Place();
+        Assert.True(label.visible);
+        // A ridge between the eye and the sign.
+        var ridge = new GameObject("Ridge") { layer = MapObstacles.ObstacleLayer };
+        ridge.transform.position = new Vector3(0f, 1.5f, 4f);
+        ridge.AddComponent<BoxCollider>().size = new Vector3(6f, 3f, 1f);
+        f.Dinos.Host.Step();
+        label.Place();
+        Assert.False(label.visible);
+        ridge.SetActive(false);
+        f.Dinos.Host.Step();
+        label.Place();
+        Assert.True(label.visible);
+    }
 }

@@ -10,7 +10,7 @@ internal static class FootprintArt
     /// <summary>Decal size (width, length) in metres of each print kind.</summary>
     public static Vector2 Size(FootprintType type) => type switch
     {
-        FootprintType.Small => new Vector2(0.95f, 1.25f),
+        FootprintType.Small => new Vector2(1.15f, 1.5f),
         FootprintType.Mid => new Vector2(1.5f, 1.85f),
         _ => new Vector2(2.1f, 2.6f),
     };
@@ -20,7 +20,7 @@ internal static class FootprintArt
     public static Texture2D Build(FootprintType type, bool clear)
     {
         var size = Size(type);
-        float printLen = type switch { FootprintType.Small => 0.42f, FootprintType.Mid => 0.62f, _ => 0.95f };
+        float printLen = type switch { FootprintType.Small => 0.52f, FootprintType.Mid => 0.62f, _ => 0.95f };
         // A stride: the left print behind, the right one ahead, toes turned a little outwards.
         var left = new Vector2(-0.2f * size.X, -0.22f * size.Y);
         var right = new Vector2(0.2f * size.X, 0.2f * size.Y);
