@@ -37,7 +37,11 @@ public sealed class TraceUI : Component
         transform.localPosition = new Vector3(0f, Height, 0f);
         if (mainCamera != null) transform.localRotation = mainCamera.transform.localRotation;
         transform.localScale = new Vector3(WorldScale);
-        if (bg != null) bg.sprite = AtlasManager.Instance.GetSprite(AtlasType.UIAtlas, traceType == TraceType.BloodStain ? "xueji" : "zuji");
+        if (bg != null)
+        {
+            bg.sprite = AtlasManager.Instance.GetSprite(AtlasType.UIAtlas, traceType == TraceType.BloodStain ? "xueji" : "zuji");
+            bg.enabled = bg.sprite != null; // a missing sprite is logged; no blank square in its place
+        }
         if (dinosaurName != null && animal != null) dinosaurName.text = loc.GetText(EnemyAnimalData.Instance.GetName(animal.id));
         label?.Place();
     }
