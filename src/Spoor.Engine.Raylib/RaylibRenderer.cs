@@ -18,6 +18,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private readonly Dictionary<Terrain, GpuTerrain> terrains = new(ReferenceEqualityComparer.Instance);
     private readonly List<Camera> cameraOrder = new();
     private readonly RaylibEffects effects = new();
+    private readonly RaylibDecals decals = new();
     private readonly List<(float dist, MeshRenderer r)> transparents = new();
     private readonly List<Mesh> staleMeshes = new();
     private readonly List<InstancedMeshRenderer> staleBatches = new();
@@ -195,6 +196,12 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             if (!LayerMask.Contains(mask, rend.gameObject.layer)) continue;
             if (rend is MeshRenderer mr) DrawMeshRenderer(mr);
             else if (rend is InstancedMeshRenderer ir) DrawInstanced(ir);
+        }
+        if (RaylibDecals.HasAnything)
+        {
+            Use(plain!);
+            DrawCalls += decals.Draw(plain!, mask, camPosEngine, frustum);
+            boundMaterial = null;
         }
         if (transparents.Count > 0)
         {
@@ -477,6 +484,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         foreach (var t in terrains.Values) t.Dispose();
         terrains.Clear();
         effects.Dispose();
+        decals.Dispose();
         plain?.Dispose();
         instanced?.Dispose();
         plainCut?.Dispose();

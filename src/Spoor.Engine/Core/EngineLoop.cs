@@ -113,6 +113,8 @@ public sealed class EngineLoop
         Camera.ResetRegistry();
         Light.all.Clear();
         Terrain.all.Clear();
+        GroundDecal.ResetRegistry();
+        WorldLabel.ResetRegistry();
         RenderSettings.ResetDefaults();
         SceneManager.ResetForLoop();
         Application.ResetForLoop();

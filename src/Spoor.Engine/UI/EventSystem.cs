@@ -59,6 +59,7 @@ public sealed class EventSystem : IEngineService
     public void UpdateLayout()
     {
         drawList.Clear();
+        WorldLabel.PlaceAll();
         canvases.Sort(canvasOrder);
         int w = Screen.width, h = Screen.height;
         for (int i = 0; i < canvases.Count; i++)

@@ -228,7 +228,7 @@ public sealed class EnemyAnimal : Animal, IAnimalAnimationEvents
         if (careTime > 0f) careTime -= dt;
         if (yellCDTime > 0f) yellCDTime -= dt;
         DetectEnemy(dt);
-        CheckTraces(dt);
+        CheckFootprintAndBlood(dt);
         Bleed(dt);
         QuickScoreUpdate(dt);
     }
@@ -451,7 +451,8 @@ public sealed class EnemyAnimal : Animal, IAnimalAnimationEvents
 
     // ---- tracks ----
 
-    private void CheckTraces(float dt)
+    /// <summary>Lays footprints, and blood once hurt, while the dinosaur patrols or flees; never two marks within 3 s.</summary>
+    public void CheckFootprintAndBlood(float dt)
     {
         if (curStateType is not (StateType.Patrol or StateType.Escape)) return;
         traceTime -= dt;

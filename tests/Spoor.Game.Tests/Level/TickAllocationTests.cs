@@ -35,7 +35,7 @@ public class TickAllocationTests
             host.Step(1 / 30f);
             // One-off events (a mark dropped, a death, the hunter killed, a dinosaur switched off) may
             // allocate; plain frames may not.
-            int marks = FootprintMgr.Instance.marks.Count + BloodMgr.Instance.marks.Count;
+            int marks = FootprintMgr.Instance.Count + BloodMgr.Instance.Count;
             int dead = mgr.GetEnemyAnimalList().Count(a => a.isDead);
             int active = mgr.GetEnemyAnimalList().Count(a => a.isActive);
             bool hunterDead = fps.isDead;
@@ -47,7 +47,7 @@ public class TickAllocationTests
             fps.FixedUpdateFrame(0.02f);
             mgr.LateUpdateFrame(1 / 30f);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - b0;
-            bool oneOff = marks != FootprintMgr.Instance.marks.Count + BloodMgr.Instance.marks.Count
+            bool oneOff = marks != FootprintMgr.Instance.Count + BloodMgr.Instance.Count
                 || dead != mgr.GetEnemyAnimalList().Count(a => a.isDead) || hunterDead != fps.isDead
                 || active != mgr.GetEnemyAnimalList().Count(a => a.isActive);
             int known = visited.Count;
