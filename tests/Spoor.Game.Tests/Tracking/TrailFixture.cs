@@ -36,6 +36,13 @@ public sealed class TrailFixture
         BloodMgr.Instance.MapIconRecycled += IconsRecycled.Add;
     }
 
+    /// <summary>Raises or lowers the scope of a bare gun in the hunter's hands.</summary>
+    public void Scope(bool on)
+    {
+        Gun.CurrentGun ??= Dinos.Player.gameObject.AddComponent<Gun>();
+        Gun.CurrentGun.Zooming = on;
+    }
+
     public static FootprintMgr Prints => FootprintMgr.Instance;
     public static BloodMgr Stains => BloodMgr.Instance;
 

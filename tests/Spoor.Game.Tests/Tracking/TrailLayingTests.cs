@@ -24,24 +24,18 @@ public class TrailLayingTests
     [InlineData(7f, 4, 7f, 5.6f)]   // the skill shortens the interval (× 0.8), not the first wait
     public void First_print_and_interval(float showTime, int skillPoints, float first, float every)
     {
-        var settings = GameScriptableObj.Instance;
-        float keep = settings.footprintShowTime;
-        settings.footprintShowTime = showTime;
-        try
-        {
-            var f = new TrailFixture();
-            // The first point unlocks the skill, the rest are added to it.
-            if (skillPoints > 0) PlayerData.Instance.AddSkillPoint((int)SkillEffectType.Survival_ReduceFootprintCT, 1);
-            if (skillPoints > 1) PlayerData.Instance.AddSkillPoint((int)SkillEffectType.Survival_ReduceFootprintCT, skillPoints - 1);
-            f.Hunter(new Vector3(500f, 0f, 500f));
-            var a = f.Dino(TrailMarkerTests.Small, new Vector3(100f, 0f, 100f));
-            var times = PrintTimes(f, a, first + 3 * every + 0.35f);
-            Assert.Equal(4, times.Count);
-            // Ticks of 0.1 s: a count-down ends in the tick that reaches zero, at most one tick late.
-            Assert.InRange(times[0], first - 1e-3f, first + 0.101f);
-            for (int i = 1; i < times.Count; i++) Assert.InRange(times[i] - times[i - 1], every - 1e-3f, every + 0.101f);
-        }
-        finally { settings.footprintShowTime = keep; }
+        var f = new TrailFixture();
+        GameScriptableObj.Instance.footprintShowTime = showTime;   // the fixture's fresh world has the shipped value
+        // The first point unlocks the skill, the rest are added to it.
+        if (skillPoints > 0) PlayerData.Instance.AddSkillPoint((int)SkillEffectType.Survival_ReduceFootprintCT, 1);
+        if (skillPoints > 1) PlayerData.Instance.AddSkillPoint((int)SkillEffectType.Survival_ReduceFootprintCT, skillPoints - 1);
+        f.Hunter(new Vector3(500f, 0f, 500f));
+        var a = f.Dino(TrailMarkerTests.Small, new Vector3(100f, 0f, 100f));
+        var times = PrintTimes(f, a, first + 3 * every + 0.35f);
+        Assert.Equal(4, times.Count);
+        // Ticks of 0.1 s: a count-down ends in the tick that reaches zero, at most one tick late.
+        Assert.InRange(times[0], first - 1e-3f, first + 0.101f);
+        for (int i = 1; i < times.Count; i++) Assert.InRange(times[i] - times[i - 1], every - 1e-3f, every + 0.101f);
     }
 
     [Theory]

@@ -85,14 +85,14 @@ public class TrailMarkerTests
         f.Run(2.05f);
         var ui = TrailFixture.Prints.curShowTraceUI;
         Assert.NotNull(ui);
-        f.Gun.StartZoom();
+        f.Scope(true);
         a.isDead = true;
         f.Run(2.05f);
         Assert.Null(TrailFixture.Prints.curShowTraceUI);
         Assert.False(ui!.gameObject.activeSelf);
         Assert.Same(print, Assert.Single(TrailFixture.Prints.footprintList)); // a dead dinosaur's print, kept while scoped
         Assert.True(print.gameObject.activeSelf);
-        f.Gun.StopZoom();
+        f.Scope(false);
         f.Run(0.55f);
         Assert.Empty(TrailFixture.Prints.footprintList);
         Assert.False(print.gameObject.activeSelf);
@@ -202,7 +202,7 @@ public class TrailMarkerTests
         var first = f.PrintAt(a, Ahead(6f, 0f));
         f.Run(2.05f);
         Assert.Same(first, TrailFixture.Prints.curShowFootprint);
-        f.Gun.StartZoom();
+        f.Scope(true);
         f.Run(61f);                              // the pool took it back; no scan ran to drop the entry
         Assert.False(first.gameObject.activeSelf);
         Assert.Single(TrailFixture.Prints.footprintList);
@@ -210,7 +210,7 @@ public class TrailMarkerTests
         Assert.Same(first, again);               // the same pooled object, laid anew
         Assert.Same(again, Assert.Single(TrailFixture.Prints.footprintList));
         Assert.Single(again.gameObject.GetComponents<MapIcon>());
-        f.Gun.StopZoom();
+        f.Scope(false);
         f.Run(2.05f);
         Assert.Same(again, Assert.Single(TrailFixture.Prints.footprintList));
         Assert.Same(again, TrailFixture.Prints.curShowFootprint);
