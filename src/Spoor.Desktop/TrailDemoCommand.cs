@@ -44,8 +44,9 @@ public static class TrailDemoCommand
         Directory.CreateDirectory(dataDir);
         Log.OpenFile(dataDir);
         Application.persistentDataPath = dataDir;
-        DesktopHost.Install(options, dataDir);
         using var host = new RaylibHost(dataDir, msaa: true, title: "Spoor — trails");
+        DesktopHost.Install(options, dataDir);   // after the host: its new world would drop the stand-in
+        HuntLauncher.SelectLevel(101);           // the forest's first level, for the overlay's targets
         RaylibUiRenderer.Install();
         UIAtlasArt.Register();
         SceneManager.Register(SceneName, Build);
