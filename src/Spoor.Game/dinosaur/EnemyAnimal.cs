@@ -37,6 +37,8 @@ public sealed class EnemyAnimal : Animal, IAnimalAnimationEvents
     public float attackSpeed;
     public float intergrity;
     public KillAnimalRecord? killAnimalRecord;
+    /// <summary>The live map icon and the carcass's own, kept apart and reused across deaths.</summary>
+    public MapIcon? mapIcon, deadMapIcon;
     public BX_BulletHiter[] hitParts = [];
     public float detectCountTime;
     public float footprintTime, bloodTime, traceTime;
@@ -202,8 +204,10 @@ public sealed class EnemyAnimal : Animal, IAnimalAnimationEvents
     {
         if (IsPlayerInDis(Settings.animalActiveDistance))
         {
+            bool wasOff = !gameObject.activeSelf;
             isActive = true;
             gameObject.SetActive(true);
+            if (wasOff) HuntEvents.RaiseAnimalShown(this);
         }
         else if (curStateType != StateType.Death)
         {
@@ -618,6 +622,7 @@ public sealed class EnemyAnimal : Animal, IAnimalAnimationEvents
         isActive = true;
         gameObject.SetActive(true);
         ChangeState(StateType.Idle);
+        HuntEvents.RaiseAnimalShown(this);
     }
 
     public void ForceFreezeAll()

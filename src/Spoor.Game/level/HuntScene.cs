@@ -64,6 +64,7 @@ public static class HuntScene
         DinosaurPrefabs.CreatePool(animals.transform);
         BuildPlayer();
         HuntControls.Build();
+        HuntMapWidgets.Build();
         ProfileSaver.Instance.Init();
     }
 
