@@ -119,7 +119,6 @@ public static class MapDemoCommand
             var go = new GameObject("DemoMark" + i);
             go.transform.position = At(-20f + i * 9f, 30f + i * 6f);
             var icon = MapIcon.ForTrace(go, i % 3 == 2 ? blood : print);
-            icon.mapIconParam.iconScale = 0.32f;
             mini.CreateMapTraceItem(icon);
         }
 

@@ -159,6 +159,8 @@ public sealed class MapManager : MonoSingletonBase<MapManager>
     {
         if (!carcassIcon) return;
         var icon = CarcassIcon(animal);
+        // The carcass takes the live icon's place until it is removed (or the dinosaur comes back).
+        HideMapIcon(animal.mapIcon);
         BigMap?.CreateMapDinosaurDeadItem(icon);
         // The corner map shows it too: the hunter walks there for the trophy.
         MiniMap?.CreateMapTraceItem(icon);

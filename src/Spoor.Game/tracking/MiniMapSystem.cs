@@ -38,11 +38,8 @@ public sealed class MiniMapSystem : MapSystemBase
             map.sprite = atlas.GetSprite(AtlasType.BigUIAtlas, "ditu-" + scene);
             map.SetNativeSize();
         }
-        if (mapBG != null)
-        {
-            mapBG.sprite = atlas.GetSprite(AtlasType.BigUIAtlas, "ditu-" + scene + "-miniMapdi");
-            mapBG.SetNativeSize();
-        }
+        // The base keeps the widget's size: it frames the whole picture, so its rim shows where the map ends.
+        if (mapBG != null) mapBG.sprite = atlas.GetSprite(AtlasType.BigUIAtlas, "ditu-" + scene + "-miniMapdi");
     }
 
     public override void MapUpdate(float dt)

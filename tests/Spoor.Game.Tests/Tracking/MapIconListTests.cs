@@ -71,6 +71,10 @@ public class MapIconListTests
             Assert.Same(dino, carcass.mapIconParam.animal);
             Assert.True(f.Big.Holds(carcass));
             Assert.True(f.ItemOf(f.Big, carcass).gameObject.activeSelf);
+            Assert.True(f.ItemOf(f.Mini, carcass).gameObject.activeSelf);
+            // The carcass stands in for the live icon meanwhile.
+            Assert.False(f.ItemOf(f.Mini, live).gameObject.activeSelf);
+            Assert.False(f.ItemOf(f.Big, live).gameObject.activeSelf);
 
             HuntEvents.RaiseCarcassRemoved(dino, true);
             foreach (MapSystemBase map in new MapSystemBase[] { f.Mini, f.Big })
@@ -102,6 +106,7 @@ public class MapIconListTests
         HuntEvents.RaiseAnimalDead(dino, false);
         Assert.Null(dino.deadMapIcon);
         Assert.Equal(3, f.Big.mapIconList.Count);
+        Assert.True(f.ItemOf(f.Mini, dino.mapIcon!).gameObject.activeSelf);
     }
 
     [Fact]
