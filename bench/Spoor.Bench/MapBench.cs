@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Numerics;
 using Spoor.Engine;
 using Spoor.Game;
@@ -11,22 +10,22 @@ namespace Spoor.Bench;
 /// frames through the game loop with the mini map and then the big map shown.</summary>
 public sealed class MapBench : IBench
 {
-    public const int Dinosaurs = 30, Traces = 300, LevelId = 9190;
+    public const int Dinosaurs = 30, Traces = 300;
 
     public string Name => "maps";
 
     public void Run(string[] args)
     {
-        string content = PrepareContent();
-        int level = WriteLevel(content);
+        AnimalMgr.LayoutOverride = Layout();
         GameScriptableObj.Instance.animalActiveDistance = 10_000f; // every dinosaur on the maps
         MapScenes.RegisterAll();
         HuntScene.RegisterAll();
         UIAtlasArt.Register();
         var host = new HeadlessHost(Path.Combine(Path.GetTempPath(), "spoor-bench-data"));
-        PlayerData.Instance.CurSelectLevelId = level;
+        PlayerData.Instance.CurSelectLevelId = 101; // its rules; the dinosaurs come from the layout above
         SceneManager.LoadScene("Forest");
         host.Steps(3);
+        AnimalMgr.LayoutOverride = null;
         var widgets = HuntMapWidgets.Instance;
         var fps = FPSController.Instance;
         if (widgets?.miniMapSystem == null || widgets.bigMapSystem == null || fps == null)
@@ -61,7 +60,7 @@ public sealed class MapBench : IBench
         fps.gameObject.layer = 0;
         Physics.IgnoreLayerCollision(0, 8);
         GameMgr.Instance.GameResume();
-        host.Steps(60);
+        host.Steps(600); // the dinosaurs settle into their rounds
         widgets.miniMapRoot!.gameObject.SetActive(false);
         Frames(host, "hunt frame, no map shown  ", 600);
         widgets.miniMapRoot.gameObject.SetActive(true);
@@ -107,24 +106,7 @@ public sealed class MapBench : IBench
         Console.WriteLine($"{label}: {sw.Elapsed.TotalMilliseconds / frames:F3} ms/frame, {(GC.GetAllocatedBytesForCurrentThread() - b0) / (double)frames:F1} bytes/frame");
     }
 
-    private static string PrepareContent()
-    {
-        string shipped = Path.Combine(AppContext.BaseDirectory, "content");
-        string root = Path.Combine(Path.GetTempPath(), "spoor-bench-map-content");
-        if (Directory.Exists(root)) Directory.Delete(root, true);
-        CopyDir(shipped, root);
-        Application.contentPath = root;
-        return root;
-    }
-
-    private static void CopyDir(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var f in Directory.GetFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
-        foreach (var d in Directory.GetDirectories(from)) CopyDir(d, Path.Combine(to, Path.GetFileName(d)));
-    }
-
-    private static int WriteLevel(string content)
+    private static MapAnimalDataParam Layout()
     {
         var doc = new MapAnimalDataParam { playerPos = new Vector3(250, 60, 250) };
         var group = new MapAnimalGroupDataParam { AnimalList = new() };
@@ -137,8 +119,6 @@ public sealed class MapBench : IBench
             });
         }
         doc.AnimalGroupList.Add(group);
-        string dir = Path.Combine(content, "Data", "JSON", "Level");
-        File.WriteAllText(Path.Combine(dir, LevelId.ToString(CultureInfo.InvariantCulture)), JsonDocs.Serialize(doc));
-        return LevelId;
+        return doc;
     }
 }
