@@ -227,7 +227,8 @@ public class MapSystemBase : Component
 
     public bool Holds(MapIcon icon) => mapIconDict.ContainsKey(icon);
 
-    /// <summary>Shows every listed dinosaur that is in play (a switched-off one shows when it comes back).</summary>
+    /// <summary>Shows every listed dinosaur that is in play (a switched-off one shows when it comes back, a dead
+    /// one is shown by its carcass).</summary>
     public void ShowDinosaurPosTip()
     {
         for (int i = 0; i < mapIconItems.Count; i++)
@@ -235,6 +236,7 @@ public class MapSystemBase : Component
             var icon = mapIconList[i];
             if (icon.mapIconParam.category != MapIconType.Dinosaur) continue;
             if (!icon.IsAlive() || !icon.gameObject.activeInHierarchy) continue;
+            if (icon.GetComponent<EnemyAnimal>() is { isDead: true }) continue; // its carcass stands in
             icon.mapIconParam.state = MapIconState.Normal;
             mapIconItems[i].gameObject.SetActive(true);
         }

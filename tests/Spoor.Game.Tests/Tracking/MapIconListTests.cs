@@ -72,9 +72,12 @@ public class MapIconListTests
             Assert.True(f.Big.Holds(carcass));
             Assert.True(f.ItemOf(f.Big, carcass).gameObject.activeSelf);
             Assert.True(f.ItemOf(f.Mini, carcass).gameObject.activeSelf);
-            // The carcass stands in for the live icon meanwhile.
+            // The carcass stands in for the live icon meanwhile, even when the HUD shows every dinosaur.
+            dino.isDead = true;
+            f.Big.ShowDinosaurPosTip();
             Assert.False(f.ItemOf(f.Mini, live).gameObject.activeSelf);
             Assert.False(f.ItemOf(f.Big, live).gameObject.activeSelf);
+            dino.isDead = false;
 
             HuntEvents.RaiseCarcassRemoved(dino, true);
             foreach (MapSystemBase map in new MapSystemBase[] { f.Mini, f.Big })
