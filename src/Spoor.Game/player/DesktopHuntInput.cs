@@ -45,7 +45,7 @@ public sealed class DesktopHuntInput : Component
         if (Input.GetKeyDown(KeyCode.Equals) || Input.GetKeyDown(KeyCode.KeypadPlus)) maps.bigMapSystem?.EnlargeMapClick();
         if (Input.GetKeyDown(KeyCode.Minus) || Input.GetKeyDown(KeyCode.KeypadMinus)) maps.bigMapSystem?.ShrinkMapClick();
         if (!Input.GetKeyDown(KeyCode.Escape)) return false;
-        maps.CloseBigMap();
+        maps.BackKeyClose();
         return true;
     }
 }

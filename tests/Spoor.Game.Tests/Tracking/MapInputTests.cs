@@ -30,6 +30,30 @@ public class MapInputTests
     }
 
     [Fact]
+    public void Esc_on_the_open_big_map_only_closes_it_and_is_the_back_key_again_afterwards()
+    {
+        var f = new MapHuntFixture(paused: false);
+        PlatformSetting.Instance.Init();
+        var asked = new List<string>();
+        void Listen(LogLevel l, string m) { if (m == "ExitGame") asked.Add(m); }
+        Log.Written += Listen;
+        try
+        {
+            f.Widgets.OpenBigMap();
+            f.Key(KeyCode.Escape);
+            Assert.False(f.Widgets.IsBigMapOpen);
+            Assert.Empty(asked);
+            f.Key(KeyCode.Escape);
+            Assert.Single(asked);
+        }
+        finally
+        {
+            Log.Written -= Listen;
+            EngineObject.DestroyImmediate(PlatformSetting.Instance.gameObject);
+        }
+    }
+
+    [Fact]
     public void A_click_on_the_mini_map_opens_the_big_map()
     {
         var f = new MapHuntFixture(paused: false);
