@@ -578,6 +578,7 @@ public sealed class EnemyAnimal : Animal, IAnimalAnimationEvents
         if (curStateType != StateType.Death) fsm.changeState(StateType.Death);
         isDead = true;
         bool freeLevel = DataManager.GetIsFreeLevel(PlayerData.Instance.CurSelectLevelId);
+        if (!freeLevel) deadMapIcon = MapManager.CarcassIcon(this); // the maps take it from the announcement
         HuntEvents.RaiseAnimalDead(this, !freeLevel);
         TimeManager.Instance.AddTimeTask(1f, false, HuntEvents.RaiseFirstTrophyGuideCheck);
     }

@@ -158,7 +158,7 @@ public sealed class MapManager : MonoSingletonBase<MapManager>
     private void OnAnimalDead(EnemyAnimal animal, bool carcassIcon)
     {
         if (!carcassIcon) return;
-        var icon = CarcassIcon(animal);
+        var icon = CarcassIcon(animal); // the one Dead() made, or made now; reused at every death
         // The carcass takes the live icon's place until it is removed (or the dinosaur comes back).
         HideMapIcon(animal.mapIcon);
         BigMap?.CreateMapDinosaurDeadItem(icon);

@@ -102,6 +102,21 @@ public class MapIconListTests
     }
 
     [Fact]
+    public void A_real_death_puts_the_carcass_on_the_maps_and_its_removal_hands_both_icons_back()
+    {
+        var f = new MapHuntFixture();
+        var dino = f.Dinos[0];
+        dino.Dead();
+        var carcass = dino.deadMapIcon!;
+        Assert.NotNull(carcass);
+        Assert.Equal(MapIconType.Dead, carcass.mapIconParam.category);
+        Assert.True(f.Big.Holds(carcass));
+        dino.WaitForRebornImmediate();
+        Assert.False(f.Big.Holds(carcass));
+        Assert.False(f.Big.Holds(dino.mapIcon!) || f.Mini.Holds(dino.mapIcon!));
+    }
+
+    [Fact]
     public void A_free_level_death_gives_no_carcass_icon()
     {
         var f = new MapHuntFixture();
