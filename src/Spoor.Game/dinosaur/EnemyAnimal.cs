@@ -90,6 +90,7 @@ public sealed class EnemyAnimal : Animal, IAnimalAnimationEvents
         }
         mTransform.localScale = new Vector3(modelScale);
         SetFSM();
+        mapIcon = MapManager.DinosaurIcon(this); // the one it carries, else one from the icon table by its kind
     }
 
     private Collider? FindBodyCollider()
