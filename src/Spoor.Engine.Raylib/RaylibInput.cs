@@ -21,6 +21,7 @@ internal sealed class RaylibInput : IInputBackend
         list.Add((KeyCode.DownArrow, 264)); list.Add((KeyCode.UpArrow, 265));
         for (int i = 0; i < 12; i++) list.Add((KeyCode.F1 + i, 290 + i));
         list.Add((KeyCode.LeftShift, 340)); list.Add((KeyCode.LeftControl, 341)); list.Add((KeyCode.LeftAlt, 342));
+        list.Add((KeyCode.Minus, 45)); list.Add((KeyCode.Equals, 61)); list.Add((KeyCode.KeypadMinus, 333)); list.Add((KeyCode.KeypadPlus, 334));
         list.Add((KeyCode.RightShift, 344)); list.Add((KeyCode.RightControl, 345)); list.Add((KeyCode.RightAlt, 346));
         return list.ToArray();
     }

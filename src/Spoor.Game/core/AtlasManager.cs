@@ -15,13 +15,21 @@ public sealed class AtlasManager : MonoSingletonBase<AtlasManager>
     /// never shows a sprite (a headless hunt) never pays for them.</summary>
     public override void Init()
     {
-        if (!Resources.Exists(UIAtlasPath) || !Resources.Exists(BigUIAtlasPath)) UIAtlasArt.Register();
+        EnsureRegistered();
         uiAtlas = null;
         bigAltas = null;
     }
 
+    private static void EnsureRegistered()
+    {
+        if (!Resources.Exists(UIAtlasPath) || !Resources.Exists(BigUIAtlasPath)) UIAtlasArt.Register();
+    }
+
     private SpriteAtlas? Atlas(AtlasType type)
     {
+        // The hunt's widgets and dinosaurs ask for sprites while the scene is built, before Init.
+        if ((type == AtlasType.UIAtlas ? uiAtlas : bigAltas) == null
+            && !Resources.Exists(type == AtlasType.UIAtlas ? UIAtlasPath : BigUIAtlasPath)) UIAtlasArt.Register();
         switch (type)
         {
             case AtlasType.UIAtlas:

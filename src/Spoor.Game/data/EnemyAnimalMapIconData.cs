@@ -32,4 +32,23 @@ public sealed class EnemyAnimalMapIconData : AnimalData<EnemyAnimalMapIconData>
     public bool GetIsBlinking(int id) => GetIsBlinking(Id(id));
     public string GetToolTip(int id) => GetToolTip(Id(id));
     public float GetIconScale(int id) => GetIconScale(Id(id));
+
+    /// <summary>A new icon record from one row; a missing row gives the default record (logged).</summary>
+    public MapIconParam GetMapIconParam(int id)
+    {
+        var p = new MapIconParam();
+        if (!HasRow(Id(id)))
+        {
+            Log.Warn($"EnemyAnimalMapIconData has no row {id}");
+            return p;
+        }
+        p.category = GetMapIconType(id);
+        p.textureIcon = GetIcon(id);
+        p.isRotate = GetIsRotate(id);
+        p.isShowToolTip = GetIsShowToolTip(id);
+        p.toolTip = GetToolTip(id);
+        p.iconScale = GetIconScale(id);
+        p.isBlinking = GetIsBlinking(id);
+        return p;
+    }
 }

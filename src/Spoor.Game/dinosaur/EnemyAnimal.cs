@@ -37,6 +37,8 @@ public sealed class EnemyAnimal : Animal, IAnimalAnimationEvents
     public float attackSpeed;
     public float intergrity;
     public KillAnimalRecord? killAnimalRecord;
+    /// <summary>The live map icon and the carcass's own, kept apart and reused across deaths.</summary>
+    public MapIcon? mapIcon, deadMapIcon;
     public BX_BulletHiter[] hitParts = [];
     public float detectCountTime;
     public float footprintTime, bloodTime, traceTime;
@@ -88,6 +90,7 @@ public sealed class EnemyAnimal : Animal, IAnimalAnimationEvents
         }
         mTransform.localScale = new Vector3(modelScale);
         SetFSM();
+        mapIcon = MapManager.DinosaurIcon(this); // the one it carries, else one from the icon table by its kind
     }
 
     private Collider? FindBodyCollider()
@@ -202,8 +205,10 @@ public sealed class EnemyAnimal : Animal, IAnimalAnimationEvents
     {
         if (IsPlayerInDis(Settings.animalActiveDistance))
         {
+            bool wasOff = !gameObject.activeSelf;
             isActive = true;
             gameObject.SetActive(true);
+            if (wasOff) HuntEvents.RaiseAnimalShown(this);
         }
         else if (curStateType != StateType.Death)
         {
@@ -575,6 +580,7 @@ public sealed class EnemyAnimal : Animal, IAnimalAnimationEvents
         if (curStateType != StateType.Death) fsm.changeState(StateType.Death);
         isDead = true;
         bool freeLevel = DataManager.GetIsFreeLevel(PlayerData.Instance.CurSelectLevelId);
+        if (!freeLevel) deadMapIcon = MapManager.CarcassIcon(this); // the maps take it from the announcement
         HuntEvents.RaiseAnimalDead(this, !freeLevel);
         TimeManager.Instance.AddTimeTask(1f, false, HuntEvents.RaiseFirstTrophyGuideCheck);
     }
@@ -622,6 +628,7 @@ public sealed class EnemyAnimal : Animal, IAnimalAnimationEvents
         // Straight into the first state: a request would be refused during the level-end count-down and
         // leave the new life in the death state, sinking again.
         fsm.changeState(StateType.Idle);
+        HuntEvents.RaiseAnimalShown(this);
     }
 
     public void ForceFreezeAll()

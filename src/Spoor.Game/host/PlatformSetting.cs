@@ -53,7 +53,7 @@ public sealed class PlatformSetting : MonoSingletonBase<PlatformSetting>
         if (backKeyCheck != null) return;
         // The back key is checked in every scene, also where no game loop runs, so it hooks the frame itself.
         backKeyLoop = EngineLoop.Current;
-        backKeyCheck = _ => { if (this.IsAlive() && Input.GetKeyDown(KeyCode.Escape)) ExitGame(); };
+        backKeyCheck = _ => { if (this.IsAlive() && Input.GetKeyDown(KeyCode.Escape) && !HuntMapWidgets.TakesBackKey) ExitGame(); };
         backKeyLoop.AddStage(FrameStage.Input, backKeyCheck);
     }
 

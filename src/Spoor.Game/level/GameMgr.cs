@@ -46,6 +46,7 @@ public sealed class GameMgr : Component
             AbandonLevel();
             return;
         }
+        MapManager.Instance.Init();
         gameState = State.Live;
     }
 
@@ -66,6 +67,7 @@ public sealed class GameMgr : Component
         GameData.Instance.gameTime += dt;
         AnimalMgr.Instance.UpdateFrame(dt);
         FPSController.Instance?.UpdateFrame(dt);
+        MapManager.Current?.UpdateFrame(dt);
     }
 
     protected override void FixedUpdate()

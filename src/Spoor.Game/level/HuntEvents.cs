@@ -19,6 +19,8 @@ public static class HuntEvents
     public static event Action<EnemyAnimal, bool>? CarcassRemoved;
     /// <summary>A dinosaur was switched off by distance; its map items hide.</summary>
     public static event Action<EnemyAnimal>? AnimalHidden;
+    /// <summary>A dinosaur was switched on again (back in range) or respawned; its map items show again.</summary>
+    public static event Action<EnemyAnimal>? AnimalShown;
     /// <summary>A handgun hit earns a speed boost: seconds, added fraction.</summary>
     public static event Action<float, float>? PlayerSpeedBoost;
     public static event Action? FirstTraceGuideCheck;
@@ -35,6 +37,7 @@ public static class HuntEvents
     public static void RaiseCarcassSinking(EnemyAnimal a) => CarcassSinking?.Invoke(a);
     public static void RaiseCarcassRemoved(EnemyAnimal a, bool hadCarcassIcon) => CarcassRemoved?.Invoke(a, hadCarcassIcon);
     public static void RaiseAnimalHidden(EnemyAnimal a) => AnimalHidden?.Invoke(a);
+    public static void RaiseAnimalShown(EnemyAnimal a) => AnimalShown?.Invoke(a);
     public static void RaisePlayerSpeedBoost(float seconds, float add) => PlayerSpeedBoost?.Invoke(seconds, add);
     public static void RaiseFirstTrophyGuideCheck() => FirstTrophyGuideCheck?.Invoke();
 
@@ -47,6 +50,7 @@ public static class HuntEvents
         CarcassSinking = null;
         CarcassRemoved = null;
         AnimalHidden = null;
+        AnimalShown = null;
         PlayerSpeedBoost = null;
         FirstTraceGuideCheck = null;
         FirstTrophyGuideCheck = null;

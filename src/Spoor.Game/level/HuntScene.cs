@@ -63,6 +63,7 @@ public static class HuntScene
         BuildPlayer();
         HuntControls.Build();
         HuntMissionLabels.Build();
+        HuntMapWidgets.Build();
         ProfileSaver.Instance.Init();
     }
 

@@ -2,7 +2,7 @@ using Spoor.Engine;
 
 namespace Spoor.Game;
 
-/// <summary>How one map icon looks and behaves.</summary>
+/// <summary>How one icon looks on the maps and how the maps place it.</summary>
 public sealed class MapIconParam
 {
     public MapIconType category = MapIconType.self;
@@ -14,6 +14,6 @@ public sealed class MapIconParam
     public bool isBlinking;
     public bool isShowArrow;
     public MapIconState state = MapIconState.Normal;
-    /// <summary>The creature the icon stands for, if any.</summary>
+    /// <summary>The creature the icon stands for (carcass icons).</summary>
     public Animal? animal;
 }

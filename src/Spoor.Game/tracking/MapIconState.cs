@@ -1,6 +1,6 @@
 namespace Spoor.Game;
 
-/// <summary>Whether a map icon is shown (<see cref="Normal"/>) or handed back (<see cref="Dead"/>).</summary>
+/// <summary>Whether an icon is shown on the maps or has been handed back.</summary>
 public enum MapIconState
 {
     Normal = 0,

@@ -93,7 +93,7 @@ public abstract class TraceMarkMgr<TMgr, TMark> : MonoSingletonBase<TMgr>
         int stale = marks.IndexOf(mark);
         if (stale >= 0)
         {
-            if (mark.mapIcon != null && HasMapIcon) MapIconRecycled?.Invoke(mark.mapIcon);
+            if (mark.mapIcon != null && HasMapIcon) HandBackIcon(mark.mapIcon);
             marks.RemoveAt(stale);
         }
         if (ReferenceEquals(curShow, mark))
@@ -110,13 +110,9 @@ public abstract class TraceMarkMgr<TMgr, TMark> : MonoSingletonBase<TMgr>
         mark.SyncFade();
         if (HasMapIcon)
         {
-            var icon = mark.mapIcon ??= go.GetComponent<MapIcon>() ?? go.AddComponent<MapIcon>();
-            var p = icon.mapIconParam;
-            p.category = MapIconType.Trace;
-            p.textureIcon = TraceIconSprite;
-            p.isBlinking = true;
-            p.iconScale = 0.2f;
-            p.state = MapIconState.Normal;
+            // One icon per mark object, reused with the object.
+            var icon = mark.mapIcon = MapIcon.ForTrace(go, TraceIconSprite);
+            MiniMapSystem.Instance?.CreateMapTraceItem(icon);
             MapIconCreated?.Invoke(icon);
         }
         marks.Add(mark);
@@ -207,8 +203,14 @@ public abstract class TraceMarkMgr<TMgr, TMark> : MonoSingletonBase<TMgr>
         if (m.mapIcon != null && HasMapIcon)
         {
             m.mapIcon.mapIconParam.state = MapIconState.Dead;
-            MapIconRecycled?.Invoke(m.mapIcon);
+            HandBackIcon(m.mapIcon);
         }
         marks.RemoveAt(index);
+    }
+
+    private void HandBackIcon(MapIcon icon)
+    {
+        MapManager.Current?.RecyleMapIcon(icon);
+        MapIconRecycled?.Invoke(icon);
     }
 }
