@@ -11,6 +11,15 @@ public static class CoinGift
     public static readonly TipsRequest GiftBox = new("金币礼包", "", coins: Amount);
     public static readonly TipsRequest UsedUpBox = new("提示", "CoinGiftTip");
 
+    /// <summary>The new gift button with its turning glow: a build with ads that asks for it.</summary>
+    public static bool ShowNewButton => BuildSetting.Instance.IsShowAds && BuildSetting.Instance.isShowNewCoinGiftBtn;
+
+    /// <summary>The plain gift button: a build with ads that keeps the old one.</summary>
+    public static bool ShowPlainButton => BuildSetting.Instance.IsShowAds && !BuildSetting.Instance.isShowNewCoinGiftBtn;
+
+    /// <summary>The ad mark on the plain button.</summary>
+    public static bool ShowPlainButtonAdMark => ShowPlainButton && BuildSetting.Instance.IsShowAdsIcon;
+
     public static int TakenToday => PlayerData.Instance.playerData.adInfo.todayCoinGiftTime;
 
     public static int Limit => BuildSetting.Instance.CoinGiftLimit;
