@@ -12,6 +12,9 @@ public sealed class TovakSdkUtil : Component
 
     public static TovakSdkUtil? instance { get; private set; }
 
+    /// <summary>Names the host may answer for (exact spelling; numbers and lists are not positions).</summary>
+    private static readonly string[] PositionNames = Enum.GetNames<AdType>();
+
     /// <summary>Position name → the callback of its latest request (null for a request without one).</summary>
     public readonly Dictionary<string, Action<bool>?> callbackMap = new(StringComparer.Ordinal);
 
@@ -73,7 +76,7 @@ public sealed class TovakSdkUtil : Component
         string code = parts.Length > 1 ? parts[1] : "0";
         if (!callbackMap.TryGetValue(position, out var callback) || callback == null)
         {
-            if (!Enum.TryParse<AdType>(position, false, out _) || int.TryParse(position, out _))
+            if (Array.IndexOf(PositionNames, position) < 0)
                 Log.Warn($"OnAdCallback: unknown ad position '{position}'; answer ignored");
             else Log.Info($"OnAdCallback: no reward waits at {position}; answer ignored");
             return;

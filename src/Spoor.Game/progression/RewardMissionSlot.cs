@@ -124,6 +124,14 @@ public sealed class RewardMissionSlot
     /// <summary>The skip button: a rest in a build that shows ads (without, the player waits it out).</summary>
     public bool CanSkipRest => Face == RewardMissionFace.Resting && BuildSetting.Instance.IsShowAds;
 
+    /// <summary>The entry's title: the mission's name, or "任务" while the slot names none.</summary>
+    public string TitleText => infoParam.missionID != 0 && rewardMissionParam != null
+        ? rewardMissionParam.missionName
+        : GameText.Get("任务");
+
+    /// <summary>The rest face's title, "任务{0}已完成" with the slot number.</summary>
+    public string DoneTitleText => Format(GameText.Get("任务x已完成"), itemID);
+
     public string LockText => Format(GameText.Get(LockTextKey), unlockLevel);
 
     public string TargetNumText =>

@@ -144,6 +144,7 @@ public sealed class RewardMissionTests : IDisposable
         var slot = new RewardMissionSlot(1, table);
         slot.Init();
         Assert.Equal(910, slot.rewardMissionParam!.rewardPropParams[0].propCount);
+        Assert.Equal(GameText.Get("RewardMissionName_3"), slot.TitleText);
         int coins = f.Profile.Coin, exp = f.Profile.Exp, level = f.Profile.PlayerLevel;
 
         Assert.True(slot.Claim());
@@ -152,6 +153,7 @@ public sealed class RewardMissionTests : IDisposable
         Assert.Equal(RewardMissionFace.Resting, slot.Face);
         Assert.Equal((0, 0), (f.Slot(1).missionID, f.Slot(1).curKillCount));
         Assert.Equal("刷新倒计时:  10:0", slot.CountDownText);
+        Assert.Equal(("任务", "任务1已完成"), (slot.TitleText, slot.DoneTitleText));
         Assert.InRange(TimeUtil.ParseTimeStamp(f.Slot(1).countDownTimeStamp) - TimeUtil.GetTimeStampNow(), 599, 600);
         Assert.Equal([new KeyValuePair<string, string>("state", "3")], f.LastEvent("Complete_Mission"));
         Assert.Equal([new KeyValuePair<string, string>("第1天", "3")], f.LastEvent(nameof(CollectEventType.Complete_Mission_Date)));
