@@ -19,7 +19,7 @@ public sealed class AdManager : MonoSingletonBase<AdManager>
     public void PlayRewardedAD(AdType type, Action pay, Component? owner = null, Action? shown = null)
     {
         bool paid = false;
-        string ownerName = owner != null ? owner.gameObject.name : "";
+        string ownerName = owner.IsAlive() ? owner.gameObject.name : "the screen that asked";
         PlayerAD(type, success =>
         {
             if (!success || paid) return;
