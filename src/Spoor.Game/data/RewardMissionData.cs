@@ -67,6 +67,13 @@ public sealed class RewardMissionData : ICSVData<RewardMissionData>
         return list;
     }
 
+    /// <summary>The draw the bounty rules make: among the missions open at the profile's highest unlocked level.</summary>
+    public RewardMissionParam? GetCurRandomMissionParam(RewardMissionParam? current) =>
+        GetCurRandomMissionParam(current, PlayerData.Instance.GetMaxUnlockLevelID());
+
+    /// <summary>The table still has the mission (a slot's id from an older table may be gone).</summary>
+    public bool HasMission(int id) => id > 0 && GetRow(id) != null;
+
     /// <summary>A mission drawn uniformly from those eligible at <paramref name="maxUnlockLevelID"/> (the
     /// profile's highest unlocked level), other than <paramref name="current"/> when another exists. Null,
     /// with a log line, when no mission is eligible.</summary>

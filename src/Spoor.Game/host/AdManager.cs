@@ -1,3 +1,5 @@
+using Spoor.Engine;
+
 namespace Spoor.Game;
 
 /// <summary>The game's side of ads: a position from <see cref="AdType"/> and, for rewarded ones, a callback.</summary>
@@ -9,4 +11,27 @@ public sealed class AdManager : MonoSingletonBase<AdManager>
         TovakSdkUtil.GetInstance().CreateAd(type.ToString(), callback);
 
     public bool IsEanble(AdType type) => TovakSdkUtil.GetInstance().IsEnabledAd(type.ToString());
+
+    /// <summary>A rewarded ad whose reward is <paramref name="pay"/>: run once, and only for a finished ad.
+    /// The reward is logic (the profile), so it is paid even when the screen that asked has gone with its
+    /// scene; <paramref name="shown"/> (the screen's own refresh) runs only while <paramref name="owner"/>
+    /// still lives.</summary>
+    public void PlayRewardedAD(AdType type, Action pay, Component? owner = null, Action? shown = null)
+    {
+        bool paid = false;
+        string ownerName = owner.IsAlive() ? owner.gameObject.name : "the screen that asked";
+        PlayerAD(type, success =>
+        {
+            if (!success || paid) return;
+            paid = true;
+            pay();
+            if (shown == null) return;
+            if (owner != null && !owner.IsAlive())
+            {
+                Log.Info($"ad {type}: reward paid; {ownerName} has gone, nothing to refresh");
+                return;
+            }
+            shown();
+        });
+    }
 }

@@ -12,6 +12,9 @@ public sealed class TovakSdkUtil : Component
 
     public static TovakSdkUtil? instance { get; private set; }
 
+    /// <summary>Names the host may answer for (exact spelling; numbers and lists are not positions).</summary>
+    private static readonly string[] PositionNames = Enum.GetNames<AdType>();
+
     /// <summary>Position name → the callback of its latest request (null for a request without one).</summary>
     public readonly Dictionary<string, Action<bool>?> callbackMap = new(StringComparer.Ordinal);
 
@@ -38,13 +41,18 @@ public sealed class TovakSdkUtil : Component
         if (instance == this) instance = null;
     }
 
-    /// <summary>Requests an ad at a position; a new request for the position replaces its callback.</summary>
+    /// <summary>Requests an ad at a position; a new request for the position replaces its callback. A request
+    /// the host could not take is forgotten, so no later message can pay for an ad that never ran.</summary>
     public void CreateAd(string position, Action<bool>? callback)
     {
         Log.Info("CreateAd:" + position);
         callbackMap[position] = callback;
         try { Host().Call("vexaShowAd", position, CALLBACK_OBJ, CallbackMethod); }
-        catch (Exception e) { Log.Error("Vexa-ShowAD:" + e.Message); }
+        catch (Exception e)
+        {
+            Log.Error("Vexa-ShowAD:" + e.Message);
+            if (callbackMap.TryGetValue(position, out var stored) && ReferenceEquals(stored, callback)) callbackMap.Remove(position);
+        }
     }
 
     public bool IsEnabledAd(string position)
@@ -57,15 +65,25 @@ public sealed class TovakSdkUtil : Component
         }
     }
 
-    /// <summary>"position" or "position|code"; code "0" (or none) means the ad finished and the reward is due.</summary>
+    /// <summary>"position" or "position|code"; code "0" (or none) means the ad finished and the reward is due.
+    /// A finished ad pays its request once: the callback is dropped before it runs, so a repeated or late
+    /// answer finds nothing. A failure reaches the callback and leaves it waiting for a later success.</summary>
     public void OnAdCallback(string? message)
     {
         if (string.IsNullOrEmpty(message)) { Log.Warn("OnAdCallback: empty message ignored"); return; }
         var parts = message.Split('|');
         string position = parts[0];
         string code = parts.Length > 1 ? parts[1] : "0";
-        if (!callbackMap.TryGetValue(position, out var callback) || callback == null) return;
-        try { callback(code == "0"); }
+        if (!callbackMap.TryGetValue(position, out var callback) || callback == null)
+        {
+            if (Array.IndexOf(PositionNames, position) < 0)
+                Log.Warn($"OnAdCallback: unknown ad position '{position}'; answer ignored");
+            else Log.Info($"OnAdCallback: no reward waits at {position}; answer ignored");
+            return;
+        }
+        bool success = code == "0";
+        if (success) callbackMap.Remove(position);
+        try { callback(success); }
         catch (Exception e) { Log.Error($"OnAdCallback {position}: {e}"); }
     }
 

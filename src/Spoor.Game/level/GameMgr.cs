@@ -41,6 +41,7 @@ public sealed class GameMgr : Component
         TraceUIManager.Instance.Init();
         AudioManager.Instance.Init();
         PopUpManager.Instance.Init();
+        RewardMissionCheckManager.Instance.Init();
         if (!AnimalMgr.Instance.LevelBuilt)
         {
             AbandonLevel();

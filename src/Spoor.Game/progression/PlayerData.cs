@@ -232,13 +232,16 @@ public sealed class PlayerData : IJsonData<PlayerData>
 
     public bool GetGunIsBuy(int gunID) => playerData.WeaponInfo.ownedGunIDList.Contains(gunID);
 
-    public void BuyGun(int gunID)
+    /// <summary>Adds a gun to those owned; true when it was not owned before. It takes no payment (the shop
+    /// does, and asks first whether the gun is owned); an owned gun changes nothing and sends no event.</summary>
+    public bool BuyGun(int gunID)
     {
+        if (GetGunIsBuy(gunID)) return false;
         MarkDirty();
-        if (GetGunIsBuy(gunID)) return;
         playerData.WeaponInfo.ownedGunIDList.Add(gunID);
         TovakSdkUtil.LogEvent("Get_Gun", new Dictionary<string, string> { ["state"] = Text(gunID) });
         CollectInfoEvent.SendEvent_Day_Value(CollectEventType.Get_Gun_Date, GunName(gunID));
+        return true;
     }
 
     public bool GetGunIsEquipped(int gunID)
@@ -247,15 +250,21 @@ public sealed class PlayerData : IJsonData<PlayerData>
         return s[0] == gunID || s[1] == gunID;
     }
 
-    /// <summary>Puts a gun in slot 1 or 2; the gun already in the other slot swaps instead of doubling.</summary>
+    /// <summary>Puts an owned gun in slot 1 or 2; the gun already in the other slot swaps instead of doubling.
+    /// A gun never bought is refused, logged, and the slots stay as they were.</summary>
     public void EquipGun(int gunID, int CTindex)
     {
-        MarkDirty();
         if (CTindex is not (1 or 2))
         {
             Log.Warn($"EquipGun: slot {CTindex} does not exist; gun {gunID} not equipped");
             return;
         }
+        if (!GetGunIsBuy(gunID))
+        {
+            Log.Warn($"EquipGun: gun {gunID} is not owned; not equipped");
+            return;
+        }
+        MarkDirty();
         var s = playerData.WeaponInfo.equippedGunIDList;
         int other = CTindex == 1 ? s[1] : s[0];
         if (gunID == other)
