@@ -20,10 +20,16 @@ public sealed class HeadlessAudioBackend : IAudioBackend
         public float volume, pitch;
     }
 
-    private readonly Dictionary<int, Voice> voices = new();
-    private readonly Stack<Voice> spareVoices = new();
-    private readonly List<int> finished = new();
-    private readonly List<AudioRequest> requests = new();
+    // Sized ahead, so a steady game records its sounds without growing anything.
+    private readonly Dictionary<int, Voice> voices = new(32);
+    private readonly Stack<Voice> spareVoices = new(32);
+
+    public HeadlessAudioBackend()
+    {
+        for (int i = 0; i < 16; i++) spareVoices.Push(new Voice());
+    }
+    private readonly List<int> finished = new(32);
+    private readonly List<AudioRequest> requests = new(MaxRecorded);
 
     public bool IsAvailable => true;
 

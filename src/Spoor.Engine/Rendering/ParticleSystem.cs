@@ -69,7 +69,7 @@ public sealed class ParticleSystem : Component
     public int playVersion { get; private set; }
 
     /// <summary>Enabled systems, for the backend that draws them.</summary>
-    internal static readonly List<ParticleSystem> active = new();
+    internal static readonly List<ParticleSystem> active = new(256);
 
     /// <summary>Enabled systems (read-only), for simulations outside the engine.</summary>
     public static IReadOnlyList<ParticleSystem> Active => active;

@@ -31,7 +31,7 @@ public sealed class GamePSPool : Component
 
     public SpawnPool? gamePSPool;
     /// <summary>Live effects in spawn order.</summary>
-    public readonly List<GamePSParam> PSList = new();
+    public readonly List<GamePSParam> PSList = new(64);
     public Camera? mainCamera;
     /// <summary>No HUD camera draws the interface here: canvases are in screen pixels, so the cue's screen
     /// point goes straight into the overlay's space.</summary>
@@ -44,7 +44,7 @@ public sealed class GamePSPool : Component
     public int LateTicks { get; private set; }
 
     /// <summary>Bullets in flight; the game loop's frame and physics ticks reach them through the pool.</summary>
-    private readonly List<BX_Bullet> bullets = new();
+    private readonly List<BX_Bullet> bullets = new(32);
     private readonly Stack<GamePSParam> spareRecords = new();
     private readonly Dictionary<EnemyAnimal, GamePSParam> deathMarks = new();
     private Action<EnemyAnimal, bool>? onDead;
@@ -476,8 +476,9 @@ public sealed class GamePSPool : Component
     private void OnAnimalDead(EnemyAnimal a, bool _)
     {
         if (deathMarks.Remove(a, out var old)) Recycle(old);
-        var mark = new GamePSParam(DeathMarkName, -1f, a.transform);
+        var mark = Rent(DeathMarkName, -1f, a.transform, 0f, Vector3.Zero, Vector3.One, Vector3.Zero);
         if (PlayPS(mark)) deathMarks[a] = mark;
+        else { mark.rented = false; spareRecords.Push(mark); }
     }
 
     private void OnCarcassSinking(EnemyAnimal a)
