@@ -82,7 +82,12 @@ internal sealed unsafe class RaylibEffects : IDisposable
         for (int pass = 0; pass < 2; pass++)
         {
             bool additive = pass == 1;
-            if (additive) Rlgl.SetBlendMode(BlendMode.Additive);
+            if (additive)
+            {
+                // Changing the blend mode flushes raylib's own batch, which unbinds the program: bind it again.
+                Rlgl.SetBlendMode(BlendMode.Additive);
+                Rlgl.EnableShader(program.Id);
+            }
             Engine.Texture2D? batchTex = null;
             count = 0;
             foreach (var (ps, st) in simulation.Systems)
@@ -118,6 +123,7 @@ internal sealed unsafe class RaylibEffects : IDisposable
             if (batchTex != null) draws += Flush(batchTex);
         }
         Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableShader(program.Id);
 
         // Trails: ribbons facing the camera, head at the newest point.
         foreach (var (tr, st) in trails)

@@ -133,7 +133,13 @@ public sealed class BX_ActionCamera : Component
     {
         InAction = true;
         CameraActive();
-        if (m_Camera != null) m_Camera.enabled = true;
+        if (m_Camera != null && !m_Camera.enabled)
+        {
+            m_Camera.enabled = true;
+            // Its first picture already looks at the bullet: in a near-freeze the next physics step is frames away.
+            if (ObjectLookAt.IsAlive()) lookAtPosition = ObjectLookAt.transform.position;
+            FixedUpdateFrame(0f);
+        }
     }
 
     public void ActionBullet(float actionduration)

@@ -40,11 +40,11 @@ public static class BulletArt
 
         var tail = new GameObject("Tail");
         tail.transform.SetParent(go.transform, false);
-        tail.transform.localPosition = new Vector3(0f, 0f, -0.04f);
+        tail.transform.localPosition = new Vector3(0f, 0f, -0.08f);
         var trail = tail.AddComponent<TrailRenderer>();
         // Scaled time: in slow motion the tail hangs in the air behind the bullet.
         trail.time = 0.012f;
-        trail.startWidth = 0.035f;
+        trail.startWidth = 0.05f;
         trail.endWidth = 0.002f;
         trail.startColor = new Color(1f, 0.96f, 0.85f, 0.75f);
         trail.endColor = new Color(0.8f, 0.85f, 0.95f, 0f);
@@ -56,7 +56,8 @@ public static class BulletArt
         return go;
     }
 
-    /// <summary>A pointed copper slug in a brass base, 6 cm long, its nose on +z.</summary>
+    /// <summary>A pointed copper slug in a brass base, its nose on +z: drawn 15 cm long, larger than life, so the
+    /// kill camera's follow shows it clearly from three metres.</summary>
     private static Mesh Slug()
     {
         var b = new MapMeshBuilder();
@@ -68,6 +69,10 @@ public static class BulletArt
         Span<Vector3> nose = [new(0, 0, 0.005f), new(0, 0, 0.02f), new(0, 0, 0.032f)];
         Span<float> noseR = [0.0085f, 0.0065f, 0.0005f];
         b.Tube(nose, noseR, 10, copper, MapMeshBuilder.Rgb(226, 150, 96));
-        return b.ToMesh("BulletSlug");
+        var mesh = b.ToMesh("BulletSlug");
+        var v = mesh.vertices;
+        for (int i = 0; i < v.Length; i++) v[i] *= 2.5f;
+        mesh.Set(v, mesh.triangles, mesh.normals, mesh.uv, mesh.colors);
+        return mesh;
     }
 }
