@@ -151,9 +151,24 @@ public sealed class ParticleSystem : Component
     /// <summary>The gravity pull in world units per second squared.</summary>
     public Vector3 GravityAcceleration => new(0f, -9.81f * gravityModifier, 0f);
 
+    private ParticleSystem[]? children;
+    private int childrenStamp = -1;
+
+    /// <summary>Every emitter below this one, found once and again only when the object's children change,
+    /// so playing a pooled effect allocates nothing.</summary>
     private void ForChildren(Action<ParticleSystem> act)
     {
-        foreach (var p in GetComponentsInChildren<ParticleSystem>(true))
+        int stamp = transform.childCount;
+        bool stale = children == null || stamp != childrenStamp;
+        if (!stale)
+            foreach (var c in children!)
+                if (c.IsDestroyed) { stale = true; break; }
+        if (stale)
+        {
+            children = GetComponentsInChildren<ParticleSystem>(true);
+            childrenStamp = stamp;
+        }
+        foreach (var p in children!)
             if (!ReferenceEquals(p, this)) act(p);
     }
 }

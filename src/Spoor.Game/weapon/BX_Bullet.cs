@@ -70,6 +70,7 @@ public class BX_Bullet : Component
     private readonly List<BX_BulletHiter> predictedZones = new();
     /// <summary>The look-ahead wants every hit along 40 m; a larger buffer than the six slots, made once.</summary>
     private readonly RaycastHit[] lookAheadHits = new RaycastHit[32];
+    private TrailRenderer[]? tailTrails;
     private Vector3 heldVelocity;
     private bool held;
 
@@ -131,7 +132,8 @@ public class BX_Bullet : Component
             bool show = actionPreset != null && firstDetect;
             bulletTail.SetActive(show);
             // A reused bullet must not draw a streak from where it flew last time.
-            foreach (var tr in bulletTail.GetComponentsInChildren<TrailRenderer>(true)) tr.Clear();
+            tailTrails ??= bulletTail.GetComponentsInChildren<TrailRenderer>(true);
+            foreach (var tr in tailTrails) tr.Clear();
         }
 
         if (actionPreset != null && BX_ActionCamera.Instance is { } cam) cam.CurrentBullet = this;

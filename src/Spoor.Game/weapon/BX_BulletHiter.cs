@@ -41,7 +41,7 @@ public class BX_BulletHiter : Component
                 d.animMgr.GetCurAnimatorInfo(out var info, out float move, out float action);
                 record.animatorStateInfo = new AnimatorStateSnapshot
                 {
-                    stateName = d.curStateType.ToString(),
+                    stateName = StateName(d.curStateType),
                     normalizedTime = info.normalizedTime,
                     speed = info.speed,
                 };
@@ -58,6 +58,15 @@ public class BX_BulletHiter : Component
         record.coinReward = table.GetCoinReward(record.animalId);
         record.quickHuntGrade = d.quickScore;
         GameData.Instance.AddKillRecord(record);
+    }
+
+    private static readonly Dictionary<StateType, string> stateNames = new();
+
+    /// <summary>A state's name, made once per state (a hit must not allocate).</summary>
+    private static string StateName(StateType s)
+    {
+        if (!stateNames.TryGetValue(s, out var n)) stateNames[s] = n = s.ToString();
+        return n;
     }
 
     /// <summary>The flesh impact, heard wherever the hunter stands.</summary>
