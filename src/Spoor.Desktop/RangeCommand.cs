@@ -18,7 +18,7 @@ public static class RangeCommand
         int gun = ShootingRange.GunId(gunArg);
         Vector3 rock = default, ground = default;
         // The script, in frames: set the scene up, then the dinosaur, the boulder, the ground, the dinosaur again.
-        int[] shots = [36, 44, 50, 56];
+        int[] shots = [36, 42, 48, 54];
         int last = options.Frames ?? shots[^1] + 1;
         host.AfterFrame = frame =>
         {
@@ -37,17 +37,19 @@ public static class RangeCommand
                 var d = ShootingRange.Dinosaur;
                 var aim = i switch
                 {
-                    1 => rock + new Vector3(-0.3f, 0.1f, -0.5f),
-                    2 => ground,
-                    _ => Chest(d),
+                    1 => ground,
+                    2 => Chest(d),
+                    _ => rock + new Vector3(-0.2f, 0.1f, -0.6f),
                 };
                 var b = ShootingRange.Fire(gun, aim, first: false);
-                Console.WriteLine($"shot {i + 1} at {(i == 1 ? "the boulder" : i == 2 ? "the ground" : "the dinosaur")}: {(b != null ? "fired" : "no bullet")}");
+                Console.WriteLine($"shot {i + 1} at {(i == 3 ? "the boulder" : i == 1 ? "the ground" : "the dinosaur")}: {(b != null ? "fired" : "no bullet")}");
             }
             return options.Frames is not int n || frame < n;
         };
         int code = host.Run(last, options.Screenshot);
-        foreach (var p in GamePSPool.Instance?.PSList ?? []) Console.WriteLine($"  live effect {p.psName}");
+        foreach (var p in GamePSPool.Instance?.PSList ?? []) Console.WriteLine($"  live effect {p.psName} at {p.psTrans?.position}");
+        var dino = ShootingRange.Dinosaur;
+        if (dino != null) Console.WriteLine($"dinosaur at {dino.transform.position}: {dino.curHp:0} of {dino.maxHp:0} hp left");
         return code;
     }
 

@@ -10,7 +10,9 @@ namespace Spoor.Desktop;
 public static class ShootingRange
 {
     public const string SceneName = "ShootingRange";
-    public static readonly Vector3 Stand = new(250f, 0f, 150f);
+    /// <summary>Where the hunter stands: the spot of the map with the clearest line of sight north (set when
+    /// the range is built).</summary>
+    public static Vector3 Stand { get; private set; } = new(250f, 0f, 150f);
 
     public static Vector3 Ground(float x, float z)
     {
@@ -25,6 +27,7 @@ public static class ShootingRange
         SceneManager.Register(SceneName, s =>
         {
             ForestMap.Build(s);
+            Stand = ClearestStand(MathF.Max(target.Y + 15f, 40f));
             ClearLane();
             var group = new MapAnimalGroupDataParam { AnimalList = new() };
             var at = Ground(Stand.X + target.X, Stand.Z + target.Y);
@@ -33,6 +36,32 @@ public static class ShootingRange
             AnimalMgr.LayoutOverride = new MapAnimalDataParam { playerPos = eye, playerRot = Vector3.Zero, AnimalGroupList = [group] };
             HuntScene.Populate();
         });
+    }
+
+    /// <summary>The spot whose view north over <paramref name="length"/> metres is least blocked by the ground
+    /// (the highest point of ground above the line from eye to a chest 1.2 m up) and stays out of the water.</summary>
+    private static Vector3 ClearestStand(float length)
+    {
+        var map = MapInfo.Current;
+        if (map?.terrain == null) return Stand;
+        float best = float.MaxValue;
+        var pick = Stand;
+        for (float x = 80f; x <= 420f; x += 20f)
+            for (float z = 60f; z + length <= 440f; z += 20f)
+            {
+                var a = Ground(x, z);
+                var b = Ground(x, z + length);
+                if (map.IsUnderWater(a) || map.IsUnderWater(b)) continue;
+                float eye = a.Y + HuntScene.EyeFromFeet, chest = b.Y + 1.2f, worst = 0f;
+                for (float t = 0.05f; t < 1f; t += 0.05f)
+                {
+                    var g = Ground(x, z + length * t);
+                    if (map.IsUnderWater(g)) { worst = float.MaxValue; break; }
+                    worst = MathF.Max(worst, g.Y - (eye + (chest - eye) * t));
+                }
+                if (worst < best) { best = worst; pick = new Vector3(x, 0f, z); }
+            }
+        return pick;
     }
 
     /// <summary>Takes the map's trees and scatter out of a lane in front of the hunter, so the shots fly clear.</summary>

@@ -25,6 +25,7 @@ public class ParticleSimulationTests
     public void Gravity_pulls_particles_down_by_its_multiple_of_g()
     {
         var (sim, ps) = Burst(p => { p.gravityModifier = 1f; p.drag = 0f; });
+        sim.Step(0.05f); // born at the end of this step
         for (int i = 0; i < 10; i++) sim.Step(0.05f);
         var p = sim.StateOf(ps)!.particles[0];
         Assert.Equal(-9.81f * 0.5f, p.vel.Y, 2);

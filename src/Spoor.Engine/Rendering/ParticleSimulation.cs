@@ -56,8 +56,10 @@ public sealed class ParticleSimulation
             if (st.clearVersion != ps.clearVersion) { st.particles.Clear(); st.clearVersion = ps.clearVersion; }
             if (ps.isPaused) { Particles += st.particles.Count; continue; }
             ps.Advance(dt);
-            Emit(ps, st, dt);
+            // Age what lives first, then add this frame's births: a burst shorter-lived than a frame is still
+            // seen once, at its start.
             Move(ps, st, dt);
+            Emit(ps, st, dt);
             Particles += st.particles.Count;
         }
         if ((frame & 127) == 0) DropStale();

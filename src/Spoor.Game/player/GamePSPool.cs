@@ -491,6 +491,7 @@ public sealed class GamePSPool : Component
     {
         string roar = RoarOf(a.id);
         if (roar.Length > 0) AudioManager.Instance.PlaySound(roar);
+        if (Log.Level <= LogLevel.Debug) Log.Debug("roar cue: " + a.name);
         var cue = Rent(RoarCueName, RoarFollowSeconds, uiPanel != null ? uiPanel.transform : null, 0f, Vector3.Zero, Vector3.One, Vector3.Zero);
         cue.followTrans = a.transform;
         cue.playerTrans = player;

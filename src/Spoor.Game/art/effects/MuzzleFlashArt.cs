@@ -22,13 +22,13 @@ public static class MuzzleFlashArt
         };
         var hot = new Color(1f, 0.86f, 0.5f, 1f);
         var core = EffectKit.Emitter(t, "Core");
-        core.Burst(5, 0.045f, length * 18f, width, hot).Shape(ParticleShape.Cone, name == Shotgun ? 14f : 5f)
+        core.Burst(5, 0.07f, length * 18f, width, hot).Shape(ParticleShape.Cone, name == Shotgun ? 14f : 5f)
             .Size(1.2f, 0.4f).Fade(new Color(1f, 0.45f, 0.1f, 0f)).Additive(local: true).Fall(0f, 14f).Streak(0.012f);
         var bloom = EffectKit.Emitter(t, "Bloom");
-        bloom.Burst(name == Shotgun ? 5 : 3, 0.05f, 1.5f, width * 1.6f, new Color(1f, 0.7f, 0.3f, 0.9f))
+        bloom.Burst(name == Shotgun ? 5 : 3, 0.08f, 1.5f, width * 1.6f, new Color(1f, 0.7f, 0.3f, 0.9f))
             .Shape(ParticleShape.Sphere, radius: width * 0.2f).Size(0.7f, 1.3f).Fade(new Color(1f, 0.3f, 0.05f, 0f)).Additive(local: true);
         var star = EffectKit.Emitter(t, "Star");
-        star.Burst(6, 0.035f, 6f, width * 0.8f, new Color(1f, 0.95f, 0.75f, 1f)).Shape(ParticleShape.Disc)
+        star.Burst(6, 0.06f, 6f, width * 0.8f, new Color(1f, 0.95f, 0.75f, 1f)).Shape(ParticleShape.Disc)
             .Size(1f, 0.3f).Fade(new Color(1f, 0.5f, 0.1f, 0f)).Additive(local: true).Streak(0.02f);
         var sp = EffectKit.Emitter(t, "Sparks");
         sp.Burst(sparks, 0.16f, 14f, 0.02f, new Color(1f, 0.8f, 0.4f, 1f)).Shape(ParticleShape.Cone, name == Shotgun ? 22f : 12f)
