@@ -61,9 +61,19 @@ public static class EffectsGalleryCommand
         string[] names = EffectTemplates.Names.Where(n => n != GamePSPool.RoarCueName).ToArray();
         var basePos = eye.position;
         // Small effects in a near row at eye height, the carcass marks on the ground farther back.
-        var small = names.Where(n => n is not (CarcassMarkArt.DeathMark or CarcassMarkArt.TrophyHighlight)).ToArray();
+        var tracks = TrackArt.FootprintNames.Concat(TrackArt.BloodNames).ToArray();
+        var small = names.Where(n => n is not (CarcassMarkArt.DeathMark or CarcassMarkArt.TrophyHighlight) && !tracks.Contains(n)).ToArray();
         for (int i = 0; i < names.Length; i++)
         {
+            int track = Array.IndexOf(tracks, names[i]);
+            if (track >= 0)
+            {
+                // The tracks lie on the ground in a row nearer the hunter.
+                var g = ShootingRange.Ground(basePos.X + (track - (tracks.Length - 1) * 0.5f) * 1.1f, basePos.Z + 3.6f);
+                var tp = new GamePSParam(names[i], -1f, null, 0f, g, Vector3.One, Vector3.Zero);
+                if (pool.PlayPS(tp)) shown.Add((names[i].Replace("TX_", ""), tp, g + new Vector3(0f, 0f, -0.7f)));
+                continue;
+            }
             bool big = !small.Contains(names[i]);
             int slot = big ? (names[i] == CarcassMarkArt.DeathMark ? -1 : 1) : Array.IndexOf(small, names[i]);
             float x = big ? slot * 3.5f : (slot - (small.Length - 1) * 0.5f) * 1.1f;

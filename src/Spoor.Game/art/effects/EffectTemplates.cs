@@ -14,6 +14,8 @@ public static class EffectTemplates
         CarcassMarkArt.DeathMark,
         CarcassMarkArt.TrophyHighlight,
         GamePSPool.RoarCueName,
+        .. TrackArt.FootprintNames,
+        .. TrackArt.BloodNames,
     ];
 
     public static Func<GameObject> Factory(string name) => name switch
@@ -25,6 +27,7 @@ public static class EffectTemplates
         CarcassMarkArt.DeathMark => CarcassMarkArt.BuildDeathMark,
         CarcassMarkArt.TrophyHighlight => CarcassMarkArt.BuildTrophyHighlight,
         GamePSPool.RoarCueName => RoarCueArt.Build,
+        _ when Array.IndexOf(TrackArt.FootprintNames, name) >= 0 || Array.IndexOf(TrackArt.BloodNames, name) >= 0 => () => TrackArt.Build(name),
         _ => () => new GameObject(name),
     };
 

@@ -11,7 +11,7 @@ public static class WoundArt
         var go = EffectKit.Root(name);
         var t = go.transform;
         // Larger than life so a wound reads at thirty metres; the zone's share picks the size.
-        float k = name switch { BX_Bullet.MinInjury => 1.2f, BX_Bullet.ModerateInjury => 2f, _ => 3f };
+        float k = name switch { BX_Bullet.MinInjury => 0.9f, BX_Bullet.ModerateInjury => 1.4f, _ => 2f };
         var blood = EffectKit.Rgba(128, 12, 14);
         var bright = EffectKit.Rgba(176, 24, 22);
         // Sized to read at hunting distance: a spurt of streaks, heavy drops that fall, a red mist that hangs.
