@@ -178,6 +178,10 @@ public sealed class GamePSPool : Component
         param.delayCountTime = 0f;
         if (param.isFollow) BindFollowChildren(param, t);
         PSList.Add(param);
+        // Without a delay it is placed at once, as the same frame's late pass would place it: an effect
+        // spawned between frames (a bullet fired by a tool or a test) must not be put back to its start
+        // after the physics steps have moved it.
+        if (!param.isFollow && param.delayTime <= 0f && param.delayTime != -1f) Place(param);
         return true;
     }
 

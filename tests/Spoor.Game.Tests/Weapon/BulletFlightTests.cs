@@ -45,6 +45,17 @@ public class BulletFlightTests
     }
 
     [Fact]
+    public void A_bullet_fired_between_frames_flies_on_in_the_next_frame_and_its_clock_matches_its_path()
+    {
+        using var f = new BulletFixture();
+        var b = f.Fire(Muzzle, Vector3.UnitZ, BulletFixture.Gun());
+        f.Host.Step(1f / 30f);
+        Assert.True(b.transform.position.Z > 5f); // the late pass must not put it back at the muzzle
+        for (int i = 0; i < 5; i++) f.Host.Step(1f / 30f);
+        Assert.Equal(b.recycleCountTime * b.curVelocity, b.transform.position.Z, 0);
+    }
+
+    [Fact]
     public void A_spent_bullet_record_and_object_are_reused_by_the_next_shot()
     {
         using var f = new BulletFixture();

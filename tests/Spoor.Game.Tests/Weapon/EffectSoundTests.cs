@@ -18,8 +18,7 @@ public class EffectSoundTests
         Time.timeScale = scale;
         var hole = f.Pool.PlayRented(BX_Bullet.BulletHole, 3f, Vector3.Zero, Vector3.Zero)!;
         var sound = hole.psTrans!.GetComponent<BX_SoundOnHit>()!;
-        f.Pool.LateUpdateFrame(0f); // placed: the sound starts
-        Assert.NotEqual(0, sound.audiosource);
+        Assert.NotEqual(0, sound.audiosource); // placed at once: the sound starts
         // The item's own small pitch variation rides on top.
         Assert.InRange(audio.PitchOf(sound.audiosource), start * 0.93f, start * 1.07f);
         Time.timeScale = later;
