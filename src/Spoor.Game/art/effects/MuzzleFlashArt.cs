@@ -16,16 +16,16 @@ public static class MuzzleFlashArt
         var t = go.transform;
         var (length, width, sparks, smoke) = name switch
         {
-            Shotgun => (0.45f, 0.42f, 26, 9),
-            Handgun => (0.18f, 0.14f, 8, 4),
-            _ => (0.55f, 0.2f, 14, 7),
+            Shotgun => (0.35f, 0.22f, 26, 9),
+            Handgun => (0.16f, 0.09f, 8, 4),
+            _ => (0.45f, 0.13f, 14, 7),
         };
         var hot = new Color(1f, 0.86f, 0.5f, 1f);
         var core = EffectKit.Emitter(t, "Core");
         core.Burst(5, 0.07f, length * 18f, width, hot).Shape(ParticleShape.Cone, name == Shotgun ? 14f : 5f)
             .Size(1.2f, 0.4f).Fade(new Color(1f, 0.45f, 0.1f, 0f)).Additive(local: true).Fall(0f, 14f).Streak(0.012f);
         var bloom = EffectKit.Emitter(t, "Bloom");
-        bloom.Burst(name == Shotgun ? 5 : 3, 0.08f, 1.5f, width * 1.6f, new Color(1f, 0.7f, 0.3f, 0.9f))
+        bloom.Burst(name == Shotgun ? 5 : 3, 0.08f, 1.5f, width * 1.2f, new Color(1f, 0.7f, 0.3f, 0.9f))
             .Shape(ParticleShape.Sphere, radius: width * 0.2f).Size(0.7f, 1.3f).Fade(new Color(1f, 0.3f, 0.05f, 0f)).Additive(local: true);
         var star = EffectKit.Emitter(t, "Star");
         star.Burst(6, 0.06f, 6f, width * 0.8f, new Color(1f, 0.95f, 0.75f, 1f)).Shape(ParticleShape.Disc)
