@@ -4,32 +4,12 @@ using Raylib_cs;
 namespace Spoor.Engine.RaylibBackend;
 
 /// <summary>Plays the scene's particle systems and trails and draws them as camera-facing quads and
-/// ribbons, all of one frame in a single streamed vertex buffer, blended over the opaque scene.</summary>
+/// ribbons, all of one frame in a single streamed vertex buffer, blended over the opaque scene. The particles
+/// themselves move in the engine's <see cref="ParticleSimulation"/>; this class only draws them.</summary>
 internal sealed unsafe class RaylibEffects : IDisposable
 {
     private const int GlFloat = 0x1406;
     private const int GlUnsignedByte = 0x1401;
-    /// <summary>Spread of the emission cone around the emitter's forward axis.</summary>
-    private const float ConeDegrees = 25f;
-    private const int MaxParticlesPerSystem = 2000;
-
-    private struct Particle
-    {
-        public Vector3 pos, vel;
-        public float age, life, size;
-        public Color color;
-    }
-
-    private sealed class SystemState
-    {
-        public readonly List<Particle> particles = new();
-        public float emitDebt;
-        public float lastTime = -1f;
-        public int clearVersion;
-        public int lastFrame;
-        /// <summary>Interface effects (on a RectTransform) are played and drawn by the UI, not here.</summary>
-        public bool ui;
-    }
 
     private sealed class TrailState
     {
@@ -38,11 +18,9 @@ internal sealed unsafe class RaylibEffects : IDisposable
         public int lastFrame;
     }
 
-    private readonly Dictionary<ParticleSystem, SystemState> systems = new(ReferenceEqualityComparer.Instance);
+    private readonly ParticleSimulation simulation = new();
     private readonly Dictionary<TrailRenderer, TrailState> trails = new(ReferenceEqualityComparer.Instance);
-    private readonly List<ParticleSystem> staleSystems = new();
     private readonly List<TrailRenderer> staleTrails = new();
-    private readonly System.Random rng = new(4711);
 
     private Vector3[] pos = new Vector3[1024];
     private Vector2[] uv = new Vector2[1024];
@@ -52,25 +30,13 @@ internal sealed unsafe class RaylibEffects : IDisposable
     private Engine.Texture2D? softDot;
     private int frame;
 
-    public int Particles { get; private set; }
+    public int Particles => simulation.Particles;
 
     /// <summary>Moves every effect on by the frame's scaled time (once per frame, before any camera draws).</summary>
     public void Simulate(float dt)
     {
         frame++;
-        Particles = 0;
-        foreach (var ps in ParticleSystem.active)
-        {
-            if (!systems.TryGetValue(ps, out var st))
-                systems[ps] = st = new SystemState { clearVersion = ps.clearVersion, ui = ps.GetComponent<RectTransform>() != null };
-            st.lastFrame = frame;
-            if (st.ui) continue;
-            if (st.clearVersion != ps.clearVersion) { st.particles.Clear(); st.clearVersion = ps.clearVersion; }
-            ps.Advance(dt);
-            Emit(ps, st, dt);
-            Step(st, dt);
-            Particles += st.particles.Count;
-        }
+        simulation.Step(dt);
         foreach (var tr in TrailRenderer.active)
         {
             if (!trails.TryGetValue(tr, out var st)) trails[tr] = st = new TrailState { clearVersion = tr.clearVersion };
@@ -87,70 +53,17 @@ internal sealed unsafe class RaylibEffects : IDisposable
         if ((frame & 127) == 0) DropStale();
     }
 
-    private void Emit(ParticleSystem ps, SystemState st, float dt)
-    {
-        if (!ps.isPlaying) { st.lastTime = -1f; return; }
-        bool restarted = st.lastTime < 0f || ps.time < st.lastTime;
-        st.lastTime = ps.time;
-        int n = 0;
-        if (restarted) { n += ps.burstCount; st.emitDebt = 0f; }
-        if (ps.loop || ps.time <= ps.duration)
-        {
-            st.emitDebt += ps.emissionRate * dt;
-            int whole = (int)st.emitDebt;
-            st.emitDebt -= whole;
-            n += whole;
-        }
-        var t = ps.transform;
-        var origin = t.position;
-        var fwd = t.forward;
-        var right = t.right;
-        var up = t.up;
-        float spread = MathF.Tan(ConeDegrees * MathF.PI / 180f);
-        for (int i = 0; i < n && st.particles.Count < MaxParticlesPerSystem; i++)
-        {
-            float a = (float)rng.NextDouble() * MathF.Tau, r = MathF.Sqrt((float)rng.NextDouble()) * spread;
-            var dir = Vector3.Normalize(fwd + (right * MathF.Cos(a) + up * MathF.Sin(a)) * r);
-            float speed = ps.startSpeed * (0.7f + 0.6f * (float)rng.NextDouble());
-            st.particles.Add(new Particle
-            {
-                pos = origin,
-                vel = dir * speed,
-                life = MathF.Max(0.01f, ps.startLifetime * (0.8f + 0.4f * (float)rng.NextDouble())),
-                size = ps.startSize * (0.8f + 0.4f * (float)rng.NextDouble()),
-                color = ps.startColor,
-            });
-        }
-    }
-
-    private static void Step(SystemState st, float dt)
-    {
-        var list = st.particles;
-        for (int i = list.Count - 1; i >= 0; i--)
-        {
-            var p = list[i];
-            p.age += dt;
-            if (p.age >= p.life) { list[i] = list[^1]; list.RemoveAt(list.Count - 1); continue; }
-            p.pos += p.vel * dt;
-            p.vel *= MathF.Max(0f, 1f - 1.5f * dt); // air drag: puffs slow and hang
-            list[i] = p;
-        }
-    }
-
     private void DropStale()
     {
-        staleSystems.Clear();
-        foreach (var (ps, st) in systems) if (st.lastFrame != frame) staleSystems.Add(ps);
-        foreach (var ps in staleSystems) systems.Remove(ps);
         staleTrails.Clear();
         foreach (var (tr, st) in trails) if (st.lastFrame != frame) staleTrails.Add(tr);
         foreach (var tr in staleTrails) trails.Remove(tr);
     }
 
-    public bool HasAnything => systems.Count > 0 || trails.Count > 0;
+    public bool HasAnything => simulation.HasAnything || trails.Count > 0;
 
     /// <summary>Draws the effects that a camera sees. The surface program is bound with the camera's
-    /// uniforms; effects are unlit, vertex-coloured and blended, and write no depth.</summary>
+    /// uniforms; effects are unlit, vertex-coloured and blended (alpha, or additive for flashes), and write no depth.</summary>
     public int Draw(SurfaceProgram program, int cullingMask, Vector3 camPos, Vector3 camRight, Vector3 camUp)
     {
         int draws = 0;
@@ -164,26 +77,53 @@ internal sealed unsafe class RaylibEffects : IDisposable
         SurfaceProgram.Set(program.colDiffuse, Vector4.One);
         SurfaceProgram.Set(program.hasTexture, 1);
 
-        // Particles: one batch per texture.
         softDot ??= MakeSoftDot();
-        Engine.Texture2D? batchTex = null;
-        count = 0;
-        foreach (var (ps, st) in systems)
+        // Blended particles first, then the additive ones over them; one batch per texture within each.
+        for (int pass = 0; pass < 2; pass++)
         {
-            if (st.ui || st.particles.Count == 0 || !LayerMask.Contains(cullingMask, ps.gameObject.layer)) continue;
-            var tex = ps.texture ?? softDot;
-            if (batchTex != null && tex != batchTex) { draws += Flush(batchTex); }
-            batchTex = tex;
-            foreach (var p in st.particles)
+            bool additive = pass == 1;
+            if (additive)
             {
-                float k = p.age / p.life;
-                var c = p.color;
-                c.a *= 1f - k * k;
-                float half = p.size * (0.5f + 0.5f * k) * 0.5f + p.size * 0.25f;
-                Quad(p.pos, camRight * half, camUp * half, c.ToColor32());
+                // Changing the blend mode flushes raylib's own batch, which unbinds the program: bind it again.
+                Rlgl.SetBlendMode(BlendMode.Additive);
+                Rlgl.EnableShader(program.Id);
             }
+            Engine.Texture2D? batchTex = null;
+            count = 0;
+            foreach (var (ps, st) in simulation.Systems)
+            {
+                if (st.ui || st.particles.Count == 0 || ps.additive != additive || ps.IsDestroyed
+                    || !LayerMask.Contains(cullingMask, ps.gameObject.layer)) continue;
+                var tex = ps.texture ?? softDot;
+                if (batchTex != null && tex != batchTex) draws += Flush(batchTex);
+                batchTex = tex;
+                foreach (var p in st.particles)
+                {
+                    float k = p.age / p.life;
+                    var c = ps.ColorAt(p.color, k).ToColor32();
+                    if (c.a == 0) continue;
+                    float half = p.size * ps.SizeFactor(k) * 0.5f;
+                    var at = ParticleSimulation.WorldPosition(ps, p);
+                    if (ps.velocityStretch > 0f)
+                    {
+                        var v = ParticleSimulation.WorldVelocity(ps, p);
+                        var view = at - camPos;
+                        var along = v * ps.velocityStretch;
+                        var side = Vector3.Cross(along, view);
+                        if (side.LengthSquared() > 1e-10f && along.LengthSquared() > 1e-8f)
+                        {
+                            side = Vector3.Normalize(side) * half;
+                            Quad(at, along * 0.5f + Vector3.Normalize(along) * half, side, c);
+                            continue;
+                        }
+                    }
+                    Quad(at, camRight * half, camUp * half, c);
+                }
+            }
+            if (batchTex != null) draws += Flush(batchTex);
         }
-        if (batchTex != null) draws += Flush(batchTex);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableShader(program.Id);
 
         // Trails: ribbons facing the camera, head at the newest point.
         foreach (var (tr, st) in trails)

@@ -73,6 +73,8 @@ public class TimingTests
     [InlineData(1f, 0.05f, 0.1f, 10, 20)]     // coarser step set at run time
     [InlineData(0.1f, 0.002f, 0.1f, 10, 50)]  // bullet time with a finer step keeps physics smooth
     [InlineData(1f, 0.02f, 1f, 3, 24)]        // a long hitch is capped at 8 steps a frame
+    [InlineData(0.001f, 0.00002f, 0.1f, 10, 50)] // a near-freeze keeps the real-time rate of physics
+    [InlineData(1f, 0.00002f, 0.1f, 10, 80)]  // a tiny step at full speed cannot spiral: 8 a frame
     [InlineData(0f, 0.02f, 0.1f, 10, 0)]
     public void Fixed_steps_follow_scaled_time_and_current_step(float scale, float step, float dt, int frames, int expected)
     {

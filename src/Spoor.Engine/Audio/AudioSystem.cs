@@ -23,8 +23,10 @@ public sealed class AudioSystem : IEngineService
 
     private readonly Dictionary<string, AudioItem> items = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioCategory> categories = new(StringComparer.Ordinal);
-    private readonly List<Instance> playing = new();
-    private readonly Stack<Instance> spare = new();
+    private const int ExpectedVoices = 32;
+    // Room for a busy moment made ahead, so starting a sound in steady play allocates nothing.
+    private readonly List<Instance> playing = new(ExpectedVoices);
+    private readonly Stack<Instance> spare = new(ExpectedVoices);
     private readonly HashSet<string> warnedUnknown = new(StringComparer.Ordinal);
     private EngineLoop? loop;
     private Action<float>? tick;
@@ -45,6 +47,7 @@ public sealed class AudioSystem : IEngineService
 
     public void Attach(EngineLoop owner)
     {
+        for (int i = 0; i < 16; i++) spare.Push(new Instance());
         loop = owner;
         Backend = BackendFactory?.Invoke() ?? new HeadlessAudioBackend();
         tick = _ => Tick(Time.unscaledDeltaTime);

@@ -20,9 +20,16 @@ public sealed class HeadlessAudioBackend : IAudioBackend
         public float volume, pitch;
     }
 
-    private readonly Dictionary<int, Voice> voices = new();
-    private readonly List<int> finished = new();
-    private readonly List<AudioRequest> requests = new();
+    // Sized ahead, so a steady game records its sounds without growing anything.
+    private readonly Dictionary<int, Voice> voices = new(32);
+    private readonly Stack<Voice> spareVoices = new(32);
+
+    public HeadlessAudioBackend()
+    {
+        for (int i = 0; i < 16; i++) spareVoices.Push(new Voice());
+    }
+    private readonly List<int> finished = new(32);
+    private readonly List<AudioRequest> requests = new(MaxRecorded);
 
     public bool IsAvailable => true;
 
@@ -59,7 +66,14 @@ public sealed class HeadlessAudioBackend : IAudioBackend
 
     public void Start(in AudioVoice voice)
     {
-        voices[voice.handle] = new Voice { info = voice, volume = voice.volume, pitch = voice.pitch };
+        // Voices are reused, so a steady stream of one-shots allocates nothing.
+        var v = spareVoices.Count > 0 ? spareVoices.Pop() : new Voice();
+        v.info = voice;
+        v.volume = voice.volume;
+        v.pitch = voice.pitch;
+        v.position = 0;
+        v.paused = false;
+        voices[voice.handle] = v;
         Record(AudioRequestKind.Start, voice.handle, voice.volume, voice.pitch);
     }
 
@@ -67,7 +81,7 @@ public sealed class HeadlessAudioBackend : IAudioBackend
     {
         if (!voices.ContainsKey(handle)) return;
         Record(AudioRequestKind.Stop, handle, 0f, 0f);
-        voices.Remove(handle);
+        if (voices.Remove(handle, out var v)) spareVoices.Push(v);
     }
 
     public void SetPaused(int handle, bool paused)
@@ -104,7 +118,8 @@ public sealed class HeadlessAudioBackend : IAudioBackend
             if (v.info.loop && len > 0) v.position %= len;
             else finished.Add(handle);
         }
-        foreach (var h in finished) voices.Remove(h);
+        foreach (var h in finished)
+            if (voices.Remove(h, out var v)) spareVoices.Push(v);
         finished.Clear();
     }
 

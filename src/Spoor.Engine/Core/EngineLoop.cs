@@ -229,7 +229,8 @@ public sealed class EngineLoop
         fixedAccumulator += dt;
         int steps = 0;
         float step = Time.fixedDeltaTime;
-        while (fixedAccumulator >= step - 1e-7f)
+        // The slack forgives rounding only: a fixed 1e-7 would be half of a slow-motion step.
+        while (fixedAccumulator >= step - MathF.Min(1e-7f, step * 1e-3f))
         {
             if (steps == MaxFixedStepsPerFrame)
             {

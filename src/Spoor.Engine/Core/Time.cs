@@ -25,11 +25,15 @@ public static class Time
     public static int frameCount { get; internal set; }
     public static bool inFixedTimeStep { get; internal set; }
 
+    /// <summary>Smallest physics step accepted: deep slow motion scales the step down with the time scale
+    /// (0.02 × 0.001) so physics keeps its real-time rate; the loop caps the steps of one frame.</summary>
+    public const float MinimumFixedDeltaTime = 1e-6f;
+
     /// <summary>Seconds of scaled time per physics step; settable at run time.</summary>
     public static float fixedDeltaTime
     {
         get => fixedStep;
-        set => fixedStep = float.IsFinite(value) && value > 0.0001f ? value : fixedStep;
+        set => fixedStep = float.IsFinite(value) && value >= MinimumFixedDeltaTime ? value : fixedStep;
     }
 
     /// <summary>Longest scaled time one frame may feed the physics, so a hitch does not snowball.</summary>

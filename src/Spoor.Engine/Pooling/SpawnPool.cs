@@ -21,7 +21,7 @@ public sealed class SpawnPool : Component
     }
 
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
-    private readonly Dictionary<Transform, Entry> spawned = new();
+    private readonly Dictionary<Transform, Entry> spawned = new(64); // room ahead: a spawn in steady play allocates nothing
     private string? registeredName;
 
     /// <summary>The pool's name as callers ask for it.</summary>

@@ -16,6 +16,10 @@ public sealed class Canvas : UIBehaviour
 
     public Vector2 referenceResolution { get; set; } = new(1280f, 720f);
 
+    /// <summary>A hidden canvas is neither drawn nor hit, yet stays enabled and keeps its state (a cut-scene
+    /// takes the screen without tearing the interface down).</summary>
+    public bool visible { get; set; } = true;
+
     /// <summary>0 scales with the width, 1 with the height, between them a logarithmic blend.</summary>
     public float matchWidthOrHeight { get; set; } = 0.5f;
 

@@ -65,7 +65,7 @@ public sealed class EventSystem : IEngineService
         for (int i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
-            if (c.destroyed || !c.isActiveAndEnabled || !c.isRootCanvas) continue;
+            if (c.destroyed || !c.isActiveAndEnabled || !c.visible || !c.isRootCanvas) continue;
             c.FitToScreen(w, h);
             Walk(c.rectTransform, default, false, 1f, true, true);
         }

@@ -42,14 +42,26 @@ public sealed class AudioManager : Component
 
     public void Init() { }
 
-    public void PlaySound(string audioName) => PlaySound(audioName, 1f, 0f);
+    public int PlaySound(string audioName) => PlaySound(audioName, 1f, 0f);
 
-    /// <summary>Plays the item at once from its start; <paramref name="delay"/> is not applied.</summary>
-    public void PlaySound(string audioId, float volumn, float delay)
+    /// <summary>Plays the item at once from its start; <paramref name="delay"/> is not applied. Returns the
+    /// voice it started (0 for none), which <see cref="SetSoundPitch"/> and <see cref="IsSoundPlaying"/> take.</summary>
+    public int PlaySound(string audioId, float volumn, float delay) => PlaySound(audioId, volumn, delay, 1f);
+
+    /// <summary>As above at a pitch (1 = as recorded): an impact heard in slow motion plays slowed.</summary>
+    public int PlaySound(string audioId, float volumn, float delay, float pitch)
     {
-        if (string.IsNullOrEmpty(audioId)) return;
-        Audio.Play(audioId, volumn);
+        if (string.IsNullOrEmpty(audioId)) return 0;
+        return Audio.Play(audioId, volumn, pitch);
     }
+
+    /// <summary>Changes the pitch of a voice this facade started; a finished or unknown voice is ignored.</summary>
+    public void SetSoundPitch(int voice, float pitch) => Audio.SetInstancePitch(voice, pitch);
+
+    public bool IsSoundPlaying(int voice) => Audio.IsPlaying(voice);
+
+    /// <summary>Stops one voice this facade started.</summary>
+    public void StopSound(int voice) => Audio.StopInstance(voice);
 
     /// <summary>Stops every playing instance of the item.</summary>
     public void StopSoundByName(string soundName)

@@ -63,20 +63,27 @@ public sealed class GameMgr : Component
 
     protected override void Update()
     {
+        // The kill camera owns the time scale in every state, so slow motion always runs out.
+        BX_ActionCamera.Instance?.UpdateFrame(Time.unscaledDeltaTime);
         if (gameState != State.Live) return;
         float dt = Time.deltaTime;
         GameData.Instance.gameTime += dt;
         AnimalMgr.Instance.UpdateFrame(dt);
         FPSController.Instance?.UpdateFrame(dt);
         MapManager.Current?.UpdateFrame(dt);
+        GamePSPool.Instance?.UpdateFrame(dt);
     }
 
     protected override void FixedUpdate()
     {
-        if (gameState != State.Live) return;
         float fixdt = Time.fixedDeltaTime;
-        AnimalMgr.Instance.FixedUpdateFrame(fixdt);
-        FPSController.Instance?.FixedUpdateFrame(fixdt);
+        if (gameState == State.Live)
+        {
+            AnimalMgr.Instance.FixedUpdateFrame(fixdt);
+            FPSController.Instance?.FixedUpdateFrame(fixdt);
+            GamePSPool.Instance?.FixedUpdateFrame(fixdt);
+        }
+        BX_ActionCamera.Instance?.FixedUpdateFrame(fixdt);
     }
 
     protected override void LateUpdate()

@@ -57,6 +57,8 @@ public static class HuntScene
     {
         new GameObject("GameMgr").AddComponent<GameMgr>();
         new GameObject("GamePSPool").AddComponent<GamePSPool>();
+        BX_ActionCamera.Create();
+        new GameObject("SniperEnvironment").AddComponent<BX_Environment>().gameObject.AddComponent<BX_SniperManager>();
         var animals = new GameObject("AnimalMgr");
         animals.AddComponent<AnimalMgr>();
         DinosaurPrefabs.CreatePool(animals.transform);

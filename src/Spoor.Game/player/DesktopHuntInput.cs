@@ -32,7 +32,7 @@ public sealed class DesktopHuntInput : Component
         if (Input.GetKeyDown(KeyCode.LeftShift) || Input.GetKeyDown(KeyCode.RightShift))
             HuntControls.Instance?.ToggleAutoRun();
 
-        if (Input.GetMouseButtonDown(1)) GunHanddle.Instance?.Zoom();
+        if (Input.GetMouseButtonDown(1)) HuntGunControls.ScopeIfRifle();
     }
 
     /// <summary>M opens and closes the big map; while it is open +/- zoom and Esc closes it. True when Esc was used.</summary>

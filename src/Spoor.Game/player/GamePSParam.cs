@@ -33,6 +33,19 @@ public sealed class GamePSParam
     public Text? distanceText;
     public bool isUnlockSkillPoint;
 
+    /// <summary>The impact sound on the instance, if any; the pool keeps its pitch on the time scale.</summary>
+    internal BX_SoundOnHit? soundOnHit;
+    /// <summary>The record came from the pool's own spare records (<see cref="GamePSPool.Rent"/>) and goes back
+    /// there when recycled; records a caller made stay the caller's.</summary>
+    internal bool rented;
+    /// <summary>The direction map a reused cue record keeps between its lives (the live field is cleared on recycle).</summary>
+    internal Dictionary<string, ParticleSystem?>? keptChildren;
+    /// <summary>The metres the distance text shows, so the text is only rebuilt when they change.</summary>
+    internal int shownMetres = -1;
+
+    /// <summary>Live in the pool's list: spawned and not yet recycled.</summary>
+    public bool IsLive => psTrans != null;
+
     public GamePSParam(string name, float recycletime, Transform? psParent)
         : this(name, recycletime, psParent, 0f, Vector3.Zero, Vector3.One, Vector3.Zero, 1f, null) { }
 
@@ -46,9 +59,28 @@ public sealed class GamePSParam
         : this(name, recycletime, psParent, 0f, Vector3.Zero, Vector3.One, Vector3.Zero, animspeed, null) { }
 
     public GamePSParam(string name, float recycletime, Transform? psParent, float delaytime, Vector3 pos, Vector3 scale,
+        Vector3 rotate, float animspeed, Transform? followTrans) =>
+        Set(name, recycletime, psParent, delaytime, pos, scale, rotate, animspeed, followTrans);
+
+    /// <summary>Fills every field as the full constructor does (a reused record starts clean).</summary>
+    internal void Set(string name, float recycletime, Transform? psParent, float delaytime, Vector3 pos, Vector3 scale,
         Vector3 rotate, float animspeed, Transform? followTrans)
     {
         psName = name ?? "";
+        psTrans = null;
+        ps = null;
+        anim = null;
+        recycleCountTime = delayCountTime = 0f;
+        needClearTrail = false;
+        isFollow = false;
+        isFirstFollow = true;
+        childPSDict = null;
+        curKey = "";
+        playerTrans = null;
+        distanceText = null;
+        isUnlockSkillPoint = false;
+        soundOnHit = null;
+        shownMetres = -1;
         recycleTime = recycletime;
         this.psParent = psParent;
         delayTime = delaytime;

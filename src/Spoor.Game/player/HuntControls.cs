@@ -116,7 +116,7 @@ public sealed class HuntControls : Component
         // In a window a click on the look pad captures the mouse, which then looks without a button held;
         // the stick and buttons stay clickable until then, and Esc frees the mouse again.
         lookPad.onTouchStart.AddListener(() => { if (!Application.isHeadless) Input.cursorLock = CursorLockMode.Locked; });
-        zoomButton!.onClick.AddListener(() => GunHanddle.Instance?.Zoom());
+        zoomButton!.onClick.AddListener(HuntGunControls.ScopeIfRifle);
         zoomListener = OnZoom;
         CameraController.ZoomStateChanged += zoomListener;
     }

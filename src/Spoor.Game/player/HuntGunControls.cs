@@ -14,7 +14,11 @@ public sealed class HuntGunControls : Component
     public const string ReserveText = "∞";
 
     /// <summary>Whether the kill camera is showing a shot; the kill camera sets this when it exists.</summary>
-    public static Func<bool> IsActionCameraShowing = static () => false;
+    public static Func<bool> IsActionCameraShowing = KillCameraShowing;
+
+    private static bool KillCameraShowing() => BX_ActionCamera.IsShowing;
+
+    static HuntGunControls() => World.OnReset("HuntGunControls statics", static () => IsActionCameraShowing = KillCameraShowing);
 
     public Button? shootBtn;
     public Button? leftShootBtn;
@@ -100,6 +104,12 @@ public sealed class HuntGunControls : Component
     /// <summary>The controls answer only in a live hunt with no kill camera on screen.</summary>
     public static bool Accepting => GameMgr.IsLive && !IsActionCameraShowing() && FPSController.Instance is { isDead: false };
 
+    /// <summary>The scope, as its button offers it: rifles only, and only while the controls answer.</summary>
+    public static void ScopeIfRifle()
+    {
+        if (Accepting && GunHanddle.Instance?.CurrentGun is { gunDataParam.gunType: GunType.Sniper }) GunHanddle.Instance.Zoom();
+    }
+
     public void Shoot()
     {
         if (Accepting) GunHanddle.Instance?.Shoot();
@@ -110,10 +120,7 @@ public sealed class HuntGunControls : Component
         if (Accepting) GunHanddle.Instance?.Reload();
     }
 
-    public void Zoom()
-    {
-        if (Accepting) GunHanddle.Instance?.Zoom();
-    }
+    public void Zoom() => ScopeIfRifle();
 
     public void TapSlot(int index)
     {

@@ -1,3 +1,5 @@
+using Spoor.Engine;
+
 namespace Spoor.Game;
 
 public sealed class Hit_Body : BX_BulletHiter
@@ -6,5 +8,11 @@ public sealed class Hit_Body : BX_BulletHiter
     {
         hitPartType = HitPartType.Body;
         base.Init();
+    }
+
+    public override void OnHit(RaycastHit hit, BX_Bullet bullet)
+    {
+        AddAudio(hit.point);
+        base.OnHit(hit, bullet);
     }
 }

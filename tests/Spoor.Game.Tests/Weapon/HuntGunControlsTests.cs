@@ -123,16 +123,12 @@ public class HuntGunControlsTests
         var c = Controls();
         var gun = range.holder.GetGun(13)!;
         int full = gun.curClip;
-        var before = HuntGunControls.IsActionCameraShowing;
-        try
-        {
-            HuntGunControls.IsActionCameraShowing = () => true;
-            c.Shoot();
-            c.TapSlot(1);
-            Assert.Equal(full, gun.curClip);
-            Assert.False(range.holder.switching);
-        }
-        finally { HuntGunControls.IsActionCameraShowing = before; }
+        HuntGunControls.IsActionCameraShowing = () => true;   // the next test's fresh world puts the kill camera back
+        c.Shoot();
+        c.TapSlot(1);
+        Assert.Equal(full, gun.curClip);
+        Assert.False(range.holder.switching);
+        HuntGunControls.IsActionCameraShowing = () => false;
         GameMgr.Instance!.GamePause();
         c.Shoot();
         Assert.Equal(full, gun.curClip);

@@ -25,7 +25,15 @@ public static class TrailMarkTemplates
         ("TX_max_blood", () => Stain("TX_max_blood", true)),
     ];
 
-    public static IEnumerable<string> Names => All.Select(a => a.name);
+    public static readonly string[] Names = All.Select(a => a.name).ToArray();
+
+    /// <summary>How the mark template <paramref name="name"/> is built, or null for a name that is no mark.</summary>
+    public static Func<GameObject>? FactoryOf(string name)
+    {
+        foreach (var (n, build) in All)
+            if (n == name) return build;
+        return null;
+    }
 
     /// <summary>Adds every mark template to the pool (templates already handed out stay as they are).</summary>
     public static void Register(SpawnPool pool)
