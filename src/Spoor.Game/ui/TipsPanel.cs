@@ -53,6 +53,7 @@ public sealed class TipsPanel : BasePanel
         SetAmount(coinObj, coin);
         SetAmount(expObj, exp);
         PanelKit.CentreRow(200f, coinObj, expObj);
+        PlaceText(coin > 0 || exp > 0);
         SetActive(confirmBtn, true);
         SetActive(cancleBtn, cancel != null);
         SetActive(adConfirmBtn, false);
@@ -67,6 +68,7 @@ public sealed class TipsPanel : BasePanel
         cancleCallback = cancel;
         coinObj?.SetActive(false);
         expObj?.SetActive(false);
+        PlaceText(false);
         SetActive(confirmBtn, false);
         SetActive(cancleBtn, false);
         SetActive(adConfirmBtn, true);
@@ -121,6 +123,12 @@ public sealed class TipsPanel : BasePanel
             tipsText.text = body.Length == 0 ? "" : UIText.Get(body);
             tipsText.gameObject.SetActive(body.Length > 0);
         }
+    }
+
+    /// <summary>The text sits above the amounts, or in the middle of the box when there are none.</summary>
+    private void PlaceText(bool withAmounts)
+    {
+        if (tipsText != null) tipsText.rectTransform.anchoredPosition = new Vector2(0, withAmounts ? 55f : 25f);
     }
 
     private static void SetAmount(GameObject? group, int amount)
@@ -192,8 +200,12 @@ public sealed class TipsPanel : BasePanel
         panel.confirmText = confirm;
         panel.adConfirmBtn = PanelKit.Button("AdConfirmBtn", box, "btn-ju", new Vector2(260, 66), new Vector2(0, buttonY), out var adText, captionName: "text");
         adText.rectTransform.sizeDelta = new Vector2(180, 58);
-        var mark = PanelKit.Image("Image", panel.adConfirmBtn.transform, "icon-guanggao", new Vector2(40, 40), new Vector2(-82, 0));
-        mark.preserveAspect = true;
+        // The ad mark: a small dark badge reading "AD" left of the caption.
+        var mark = PanelKit.Image("Image", panel.adConfirmBtn.transform, "bg-tips", new Vector2(58, 36), new Vector2(-78, 0));
+        mark.type = ImageType.Sliced;
+        var ad = PanelKit.Label("AD", mark.transform, 20, new Vector2(52, 30), Vector2.Zero, TextAnchor.MiddleCenter, PanelKit.CoinInk);
+        ad.text = "AD";
+        ad.fontStyle = FontStyle.Bold;
         panel.adConfirmBtn.gameObject.SetActive(false);
         panel.adCaption = adText;
         return panel.gameObject;

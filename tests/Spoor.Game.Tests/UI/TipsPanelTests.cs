@@ -167,4 +167,36 @@ public sealed class TipsPanelTests
             for (int j = i + 1; j < buttons.Length; j++)
                 Assert.False(buttons[i].Overlaps(buttons[j]), $"{buttons[i]} overlaps {buttons[j]}");
     }
+
+    [Fact]
+    public void The_back_key_closes_the_box_first_and_asks_to_exit_only_with_nothing_to_close()
+    {
+        var (scene, box) = Menu();
+        using var _ = scene;
+        var bridge = new RecordingHostBridge();
+        var oldBridge = HostBridge.Current;
+        HostBridge.Current = bridge;
+        try
+        {
+            PlatformSetting.Instance.Init();
+            int cancelled = 0;
+            box.SetData("提示", "金币不足", null, () => cancelled++, 0, 0);
+            scene.UI.ShowPanel(PanelType.TipsPanel);
+            void Escape()
+            {
+                scene.host.Input.SetKey(KeyCode.Escape, true);
+                scene.host.Step();
+                scene.host.Input.SetKey(KeyCode.Escape, false);
+                scene.host.Step();
+            }
+            Escape();
+            Assert.Equal(1, cancelled);
+            Assert.False(scene.UI.IsShowing(PanelType.TipsPanel));
+            Assert.Empty(bridge.CallsTo("OnExitGame"));
+            Escape();
+            Assert.Single(bridge.CallsTo("OnExitGame"));
+            Assert.Equal(1, cancelled);
+        }
+        finally { HostBridge.Current = oldBridge; }
+    }
 }
