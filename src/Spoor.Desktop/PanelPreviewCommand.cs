@@ -17,6 +17,7 @@ public static class PanelPreviewCommand
         new("TipsPanel.Notice", true, OpenNotice, "the message box with a confirm button only"),
         new("TipsPanel.Ads", true, OpenAdOffer, "the message box offering a reward for an ad"),
         new("PopUpTip", true, OpenPopUps, "two reward pop-ups queued together"),
+        new("WaitPanel", true, () => UIManager.Instance.ShowWaitPanel(), "the wait overlay shown while an answer is pending"),
         new("StartGamePanel", false, () => UIManager.Instance.ShowPanel(PanelType.StartGamePanel), "the ready screen over a forest hunt"),
     };
 

@@ -44,6 +44,7 @@ public sealed class UIManager : MonoSingletonBase<UIManager>
 
     private readonly OnlineMinuteCounter minuteCounter = new();
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    private readonly HashSet<PanelType> failedTypes = new();
     private List<UIPanelStruct> loadRows = new();
     private bool initStarted;
     private bool loading;
@@ -192,6 +193,7 @@ public sealed class UIManager : MonoSingletonBase<UIManager>
     /// <summary>Builds the row's panel, puts it on its layer and starts it. Null when the template is missing.</summary>
     public BasePanel? LoadAndInitPanel(UIPanelStruct row)
     {
+        if (failedTypes.Contains(row.panelType)) return null; // told once already
         var go = ResourcesManager.Instance.LoadUIPanel(row.panelType.ToString());
         var panel = go?.GetComponent<BasePanel>();
         if (go == null || panel == null)
@@ -201,6 +203,7 @@ public sealed class UIManager : MonoSingletonBase<UIManager>
                 Log.Warn($"UI/Panel/{row.panelType} has no panel component; skipped");
                 Destroy(go);
             }
+            failedTypes.Add(row.panelType);
             return null;
         }
         Transform? layer = null;
@@ -340,7 +343,14 @@ public sealed class UIManager : MonoSingletonBase<UIManager>
         else infoPanel!.Hide();
     }
 
-    public void ShowWaitPanel() { if (waitPanel.IsAlive()) waitPanel!.SetActive(true); }
+    public void ShowWaitPanel()
+    {
+        if (!waitPanel.IsAlive()) return;
+        var text = waitPanel!.transform.Find("Text")?.gameObject.GetComponent<Text>();
+        if (text != null) text.text = UIText.Get("请稍候");
+        waitPanel.SetActive(true);
+    }
+
     public void HideWaitPanel() { if (waitPanel.IsAlive()) waitPanel!.SetActive(false); }
 
     public void SetGuideActive(int _) { }

@@ -94,4 +94,21 @@ public sealed class PopUpTests
         scene.host.Run(0.6f, 0.05f);
         Assert.Empty(pops.Flying);
     }
+
+    [Fact]
+    public void A_pop_up_from_the_world_starts_where_the_main_camera_sees_that_point()
+    {
+        using var scene = Menu();
+        scene.Loaded();
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        cam.fieldOfView = 60f;
+        var pops = PopUpManager.Instance;
+        pops.Init();
+        pops.xOffset = 5f;
+        pops.ShowPopUpTip(PopUpType.Coin, "9", new Vector3(0, 0, 10));   // straight ahead: the middle of the screen
+        scene.host.Step(0.001f);
+        var tip = Assert.Single(pops.Flying);
+        Assert.Equal(5f, tip.startPos.X, 2);
+        Assert.Equal(0f, tip.startPos.Y, 2);
+    }
 }

@@ -153,11 +153,28 @@ public sealed class TipsPanelTests
         Assert.Equal("NoSuchText_xyz", box.tipsText!.text);
     }
 
-    [Fact]
-    public void The_box_fits_on_the_reference_screen_and_its_buttons_do_not_overlap()
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void The_box_fits_on_the_screen_and_its_buttons_do_not_overlap(int width, int height)
     {
         var (scene, box) = Menu(LanguageType.EN);
         using var _ = scene;
+        int oldW = Screen.width, oldH = Screen.height;
+        Screen.width = width;
+        Screen.height = height;
+        try { CheckBoxLayout(scene, box); }
+        finally
+        {
+            Screen.width = oldW;
+            Screen.height = oldH;
+        }
+    }
+
+    private static void CheckBoxLayout(PanelTestScene scene, TipsPanel box)
+    {
         box.SetData("提示", "金币不足", () => { }, () => { }, 100, 20);
         scene.UI.ShowPanel(PanelType.TipsPanel);
         EventSystem.current.UpdateLayout();

@@ -76,7 +76,9 @@ public sealed class UIPanelDataTests
         Assert.Equal(new[] { PanelType.MainUIPanel, PanelType.WeaponPanel }, ui.panelList.Select(p => p.selfPanelType));
         Assert.True(scene.log.Has(LogLevel.Warning, "HunterPanel has no panel component"));
         ui.ShowPanel(PanelType.HunterPanel);
+        ui.ShowPanel(PanelType.HunterPanel);
         Assert.Equal(new[] { PanelType.MainUIPanel }, ui.OpenPanels);
+        Assert.Single(scene.log.Lines, l => l.text.Contains("HunterPanel has no panel component"));   // told once
     }
 
     [Theory]
