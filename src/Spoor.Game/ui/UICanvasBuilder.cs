@@ -35,6 +35,7 @@ public static class UICanvasBuilder
         bg.gameObject.SetActive(false);
 
         foreach (var layer in Layers) UIFactory.Node(layer.ToString(), root).Stretch();
+        ToolTipsUI.Build(root);
         BuildWaitPanel(root);
         EnsureItemPool();
         return canvas;

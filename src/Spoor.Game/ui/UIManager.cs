@@ -73,6 +73,7 @@ public sealed class UIManager : MonoSingletonBase<UIManager>
         UICanvasBuilder.Ensure();
         FindLayers();
 
+        GameObject.Find(UICanvasBuilder.CanvasName + "/ToolTips")?.GetComponent<ToolTipsUI>()?.Init();
         waitPanel = GameObject.FindWithTag(UICanvasBuilder.WaitPanelTag);
         waitPanel?.SetActive(false);
 
