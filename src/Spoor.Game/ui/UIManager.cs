@@ -78,7 +78,7 @@ public sealed class UIManager : MonoSingletonBase<UIManager>
         waitPanel?.SetActive(false);
 
         PlayerData.Instance.SetGuideActive(BuildSetting.Instance.IsHaveGuide);
-        DailyReset(PlayerData.Instance.playerData, DateTime.Now);
+        if (DailyReset(PlayerData.Instance.playerData, DateTime.Now)) PlayerData.Instance.MarkDirty();
 
         PanelTemplates.RegisterAll();
         UIPSPool.Instance.Init();
@@ -112,7 +112,7 @@ public sealed class UIManager : MonoSingletonBase<UIManager>
 
     /// <summary>A new day (or a last-login text that cannot be read) restarts the day's coin-gift count. The date
     /// is kept as invariant round-trip text so it reads back the same under any culture.</summary>
-    public static void DailyReset(PlayerDataParam profile, DateTime now)
+    public static bool DailyReset(PlayerDataParam profile, DateTime now)
     {
         var info = profile.playerInfo;
         bool newDay;
@@ -124,9 +124,10 @@ public sealed class UIManager : MonoSingletonBase<UIManager>
             Log.Warn($"last login date {Log.Quote(info.lastLoginDateTime)} cannot be read; taken as a new day");
             newDay = true;
         }
-        if (!newDay) return;
+        if (!newDay) return false;
         info.lastLoginDateTime = now.ToString("o", CultureInfo.InvariantCulture);
         profile.adInfo.todayCoinGiftTime = 0;
+        return true;
     }
 
     // ---- panel loading --------------------------------------------------------------------

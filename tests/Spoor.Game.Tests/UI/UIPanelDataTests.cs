@@ -94,7 +94,7 @@ public sealed class UIPanelDataTests
         profile.playerInfo.lastLoginDateTime = stored;
         profile.adInfo.todayCoinGiftTime = 3;
         var at = DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture);
-        UIManager.DailyReset(profile, at);
+        Assert.Equal(reset, UIManager.DailyReset(profile, at));
         Assert.Equal(reset ? 0 : 3, profile.adInfo.todayCoinGiftTime);
         if (reset) Assert.Equal(at, DateTime.Parse(profile.playerInfo.lastLoginDateTime, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.RoundtripKind));
     }
