@@ -4,7 +4,9 @@ namespace Spoor.Game;
 
 /// <summary>The panel and item templates, registered under "UI/Panel/{type}" and "UI/Item/{name}". A panel type
 /// whose screen is not built yet gets a bare panel (base behaviour, nothing drawn), so the scene lists can name
-/// every screen and the stack still runs through it. A template registered before (a test's) is kept.</summary>
+/// every screen and the stack still runs through it. A template registered before (a test's) is kept.
+/// A new screen: derive from <see cref="BasePanel"/>, build its template with <see cref="PanelKit"/> in a static
+/// Build(), add it to <see cref="Panels"/> and give it a row in content/Config/UIPanelData.json.</summary>
 public static class PanelTemplates
 {
     public const string PanelFolder = "UI/Panel/";
