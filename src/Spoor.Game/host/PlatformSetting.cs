@@ -53,7 +53,13 @@ public sealed class PlatformSetting : MonoSingletonBase<PlatformSetting>
         if (backKeyCheck != null) return;
         // The back key is checked in every scene, also where no game loop runs, so it hooks the frame itself.
         backKeyLoop = EngineLoop.Current;
-        backKeyCheck = _ => { if (this.IsAlive() && Input.GetKeyDown(KeyCode.Escape) && !HuntMapWidgets.TakesBackKey) ExitGame(); };
+        // The top panel's close or back button takes the key first; only with none does it mean exit.
+        backKeyCheck = _ =>
+        {
+            if (!this.IsAlive() || !Input.GetKeyDown(KeyCode.Escape) || HuntMapWidgets.TakesBackKey) return;
+            if (UIManager.HasInstance && UIManager.Instance.PressBackButton()) return;
+            ExitGame();
+        };
         backKeyLoop.AddStage(FrameStage.Input, backKeyCheck);
     }
 

@@ -13,6 +13,9 @@ public sealed class GameMgr : Component
 
     public State gameState = State.UnStart;
 
+    /// <summary>The screens keeping the hunt paused (see <see cref="GamePause(object)"/>).</summary>
+    public readonly PauseHolders pauseHolders = new();
+
     /// <summary>A hunt is running and not paused or over.</summary>
     public static bool IsLive => Instance is { gameState: State.Live };
 
@@ -115,10 +118,32 @@ public sealed class GameMgr : Component
         AnimalMgr.Instance.GameResume();
     }
 
+    /// <summary>A screen pauses the hunt while it is open; pausing again by the same screen changes nothing.</summary>
+    public void GamePause(object holder)
+    {
+        if (pauseHolders.Add(holder, gameState)) GamePause();
+    }
+
+    /// <summary>A screen that paused the hunt closes. The hunt goes on only when no other screen still holds it,
+    /// and only as it was before: a hunt that was over stays over (its sound stays off).</summary>
+    public void GameResume(object holder)
+    {
+        if (!pauseHolders.Remove(holder)) return;
+        if (pauseHolders.resumeState == State.Live)
+        {
+            GameResume();
+            return;
+        }
+        gameState = pauseHolders.resumeState;
+        TimeManager.Instance.SetGamePause(false);
+        AnimalMgr.Instance.GameResume();
+    }
+
     /// <summary>The player has died: stop the level and show the failure screen a second later.</summary>
     public void GameEnd()
     {
         gameState = State.End;
+        pauseHolders.resumeState = State.End;
         AnimalMgr.Instance.GameEnd();
         AudioManager.Instance.PauseSound();
         CancelInvoke(nameof(ShowGameEnd));
@@ -134,6 +159,7 @@ public sealed class GameMgr : Component
     public void Reborn()
     {
         gameState = State.Live;
+        pauseHolders.resumeState = State.Live;
         TimeManager.Instance.SetGamePause(false);
         FPSController.Instance?.Reborn();
     }
@@ -143,6 +169,7 @@ public sealed class GameMgr : Component
     private void SetLiveAndRun()
     {
         gameState = State.Live;
+        pauseHolders.resumeState = State.Live;
         AudioManager.Instance.UnPauseSound();
         TimeManager.Instance.SetGamePause(false);
     }

@@ -154,7 +154,7 @@ public sealed class LevelSummaryScreen : Component
         foreach (var b in badgeImages) b.gameObject.SetActive(false);
         reward!.text = "";
         SetButtons(true);
-        GameMgr.Instance?.GamePause();
+        GameMgr.Instance?.GamePause(this);
         AdManager.Instance.PlayerAD(AdType.levelEnd_Banner);
     }
 
