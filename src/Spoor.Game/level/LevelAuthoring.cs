@@ -100,8 +100,12 @@ public static class LevelAuthoring
         var t = EnemyAnimalData.Instance;
         string id = animalId.ToString(CultureInfo.InvariantCulture);
         float heard = t.GetEnemyAnimalType(id) is EnemyAnimalType.Careful or EnemyAnimalType.Vigilant ? t.GetHearingRange(id) : 0f;
-        return MathF.Max(LevelPlacementCheck.StartClearance + 4f, MathF.Max(heard, t.GetSmellRange(id)) + 4f);
+        float calm = MathF.Max(LevelPlacementCheck.StartClearance + 4f, MathF.Max(heard, t.GetSmellRange(id)) + 4f);
+        return MathF.Min(calm, InViewMax - 6f);
     }
+
+    /// <summary>A herd in view stays this near the start, loops included, so it stays switched on and seen.</summary>
+    private static float InViewMax => GameScriptableObj.Instance.animalActiveDistance - 8f;
 
     /// <summary>Out of view: far enough to roam freely without nearing the start, and predators far enough to
     /// start switched off.</summary>
@@ -146,7 +150,8 @@ public static class LevelAuthoring
 
     /// <summary>Places a herd around a centre found near the bearing and distance; every member must be fair to
     /// the hunter at <paramref name="start"/> (a path or a flight straight away from him where its rounds
-    /// come near him), and a herd seen from <paramref name="seenFrom"/> keeps every member at the distance.</summary>
+    /// come near him). A herd seen from <paramref name="seenFrom"/> keeps every member between the distance
+    /// and <see cref="InViewMax"/>, grazing on small loops across the hunter's view.</summary>
     private static Vector3? AddGroup(MapAnimalDataParam doc, System.Random rng, MapInfo map, Vector3 start,
         float bearingDeg, float dist, int animalId, int members, int lv, Vector3? seenFrom = null)
     {
@@ -160,7 +165,7 @@ public static class LevelAuthoring
             if (!Inside(cx, cz)) continue; // off the map: try another bearing rather than pile up at the edge
             var centre = Ground(map, cx, cz);
             if (!IsOpen(centre, map, 3f) || (seenFrom != null && !InSight(seenFrom.Value, centre + new Vector3(0, 1.2f, 0)))) continue;
-            var group = Herd(rng, map, start, centre, seenFrom != null ? dist : 0f, animalId, members, lv);
+            var group = Herd(rng, map, start, centre, seenFrom != null ? (dist, InViewMax) : null, animalId, members, lv);
             if (group == null) continue;
             doc.AnimalGroupList.Add(group);
             return centre;
@@ -171,7 +176,7 @@ public static class LevelAuthoring
     }
 
     private static MapAnimalGroupDataParam? Herd(System.Random rng, MapInfo map, Vector3 start, Vector3 centre,
-        float minDist, int animalId, int members, int lv)
+        (float min, float max)? band, int animalId, int members, int lv)
     {
         var group = new MapAnimalGroupDataParam { groupPos = Round(centre), AnimalList = new() };
         var temper = EnemyAnimalData.Instance.GetEnemyAnimalType(animalId.ToString(CultureInfo.InvariantCulture));
@@ -184,7 +189,7 @@ public static class LevelAuthoring
                 var pos = m == 0 && attempt == 0 ? centre
                     : Ground(map, centre.X + (float)(rng.NextDouble() * 2 - 1) * Scatter, centre.Z + (float)(rng.NextDouble() * 2 - 1) * Scatter);
                 if (!IsOpen(pos, map, 2f)) continue;
-                if (Flat(pos, start) < minDist) continue;
+                if (band is var (lo, hi) && (Flat(pos, start) < lo || Vector3.Distance(pos, start) > hi)) continue;
                 var p = new MapAnimalSingleDataParam
                 {
                     animalId = animalId,
@@ -194,7 +199,8 @@ public static class LevelAuthoring
                     rebornTime = 90 + rng.Next(7) * 15,
                     escapeRange = mayWander && rng.Next(2) == 0 ? 80 : 0,
                 };
-                if (rng.NextDouble() < 0.45) p.pathNodeList = Path(rng, map, p.pos, start);
+                if (band != null || rng.NextDouble() < 0.45) p.pathNodeList = Path(rng, map, p.pos, start, band);
+                if (band != null && p.pathNodeList == null) continue;
                 var problem = LevelPlacementCheck.StartProblem(p, start);
                 // Where its free roaming nears the start it walks a loop instead; where it would sense the
                 // hunter it flees straight away from him.
@@ -217,14 +223,16 @@ public static class LevelAuthoring
     }
 
     /// <summary>A loop of three or four nodes (offsets, the first at home itself) on a circle through home.
-    /// Near the start the circle lies on the far side of home, so the loop never comes nearer than home.</summary>
-    private static List<Vector3>? Path(System.Random rng, MapInfo map, Vector3 home, Vector3 start)
+    /// Near the start the circle lies on the far side of home, so the loop never comes nearer than home; in
+    /// view of the start it is a small one to the side, keeping the grazer within the band.</summary>
+    private static List<Vector3>? Path(System.Random rng, MapInfo map, Vector3 home, Vector3 start, (float min, float max)? band = null)
     {
         int n = 3 + rng.Next(2);
-        float r = 9f + (float)rng.NextDouble() * 7f;
+        float r = band != null ? 5f + (float)rng.NextDouble() * 3f : 9f + (float)rng.NextDouble() * 7f;
         float away = MathF.Atan2(home.X - start.X, home.Z - start.Z) * 180f / MathF.PI;
         bool near = Flat(home, start) < LevelPlacementCheck.StartClearance + 2f * r + 20f;
-        float toCentre = near ? away + (float)(rng.NextDouble() * 60 - 30) : (float)rng.NextDouble() * 360f;
+        float toCentre = band != null ? away + (rng.Next(2) == 0 ? 90f : -90f) + (float)(rng.NextDouble() * 30 - 15)
+            : near ? away + (float)(rng.NextDouble() * 60 - 30) : (float)rng.NextDouble() * 360f;
         float c = toCentre * MathF.PI / 180f;
         var centre = new Vector3(home.X + MathF.Sin(c) * r, 0, home.Z + MathF.Cos(c) * r);
         var nodes = new List<Vector3> { Vector3.Zero };
@@ -233,6 +241,7 @@ public static class LevelAuthoring
             float a = (toCentre + 180f + i * 360f / n) * MathF.PI / 180f;
             var p = Ground(map, centre.X + MathF.Sin(a) * r, centre.Z + MathF.Cos(a) * r);
             if (!IsOpen(p, map, 2f)) return null;
+            if (band is var (lo, hi) && (Flat(p, start) < lo - 4f || Vector3.Distance(p, start) > hi)) return null;
             nodes.Add(Round(p - home));
         }
         return nodes;
@@ -263,8 +272,20 @@ public static class LevelAuthoring
         return !LevelPlacementCheck.IsBlocked(p + new Vector3(0, 1f, 0), clearance);
     }
 
-    /// <summary>No trunk, rock or rise of the ground between the eye and the point.</summary>
+    /// <summary>No trunk, rock or rise of the ground between the eye and the point, nor a trunk just beside
+    /// the line of sight that would hide a body standing there.</summary>
     public static bool InSight(Vector3 eye, Vector3 target)
+    {
+        var flat = new Vector3(target.X - eye.X, 0, target.Z - eye.Z);
+        if (flat.LengthSquared() < 1e-4f) return true;
+        var side = Vector3.Normalize(new Vector3(-flat.Z, 0, flat.X)) * 1.2f;
+        foreach (var s in new[] { Vector3.Zero, side, -side })
+            foreach (float up in new[] { 0f, 2f })
+                if (!ClearLine(eye + s, target + s + new Vector3(0, up, 0))) return false;
+        return true;
+    }
+
+    private static bool ClearLine(Vector3 eye, Vector3 target)
     {
         Vector3 d = target - eye;
         float len = d.Length();
