@@ -9,21 +9,23 @@ namespace Spoor.Desktop;
 public static class FairStartsCommand
 {
     [DesktopCommand("--fair-starts", "[SEEDS] [SECONDS]: play every level with an idle hunter for seeds 1…SEEDS (default 10, 30 s) and report any death")]
-    public static int Run(string[] args)
+    public static int Run(string[] args) => Run(args, Console.Out, Console.Error);
+
+    public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
         int at = Array.IndexOf(args, "--fair-starts");
         int seeds = 10;
         float seconds = 30f;
-        if (at + 1 < args.Length && !args[at + 1].StartsWith('-') &&
+        if (at + 1 < args.Length && !args[at + 1].StartsWith("--", StringComparison.Ordinal) &&
             (!int.TryParse(args[at + 1], NumberStyles.None, CultureInfo.InvariantCulture, out seeds) || seeds < 1 || seeds > 1000))
         {
-            Console.Error.WriteLine($"--fair-starts: the number of seeds must be a whole number from 1 to 1000, not '{args[at + 1]}'");
+            errors.WriteLine($"--fair-starts: the number of seeds must be a whole number from 1 to 1000, not '{args[at + 1]}'");
             return 2;
         }
-        if (at + 2 < args.Length && !args[at + 2].StartsWith('-') &&
+        if (at + 2 < args.Length && !args[at + 2].StartsWith("--", StringComparison.Ordinal) &&
             (!float.TryParse(args[at + 2], NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) || !float.IsFinite(seconds) || seconds <= 0f || seconds > 3600f))
         {
-            Console.Error.WriteLine($"--fair-starts: the time must be a number of seconds from 0 to 3600, not '{args[at + 2]}'");
+            errors.WriteLine($"--fair-starts: the time must be a number of seconds from 0 to 3600, not '{args[at + 2]}'");
             return 2;
         }
         var host = new HeadlessHost(Path.Combine(Path.GetTempPath(), "spoor-fair-starts"));
@@ -31,17 +33,17 @@ public static class FairStartsCommand
         int unfair = 0;
         foreach (string scene in MapScenes.Names)
         {
-            var levels = LevelData.Instance.GetLevelIdList();
+            var levels = LevelData.Instance.GetLevelIdList().Where(l => MapScenes.SceneOfLevel(l) == scene);
             foreach (var level in IdleHunterTrial.RunMap(host, scene, levels, seedList, seconds).GroupBy(o => o.Level))
             {
                 var worst = level.MinBy(o => o.Closest)!;
                 int deaths = level.Count(o => o.Died);
                 unfair += deaths;
-                Console.WriteLine($"{level.Key}: {deaths} deaths in {level.Count()} runs; nearest {worst.Nearest} at {worst.Closest:0.#} m (seed {worst.Seed})");
-                foreach (var o in level.Where(o => o.Died)) Console.WriteLine("   " + o);
+                output.WriteLine($"{level.Key}: {deaths} deaths in {level.Count()} runs; nearest {worst.Nearest} at {worst.Closest:0.#} m (seed {worst.Seed})");
+                foreach (var o in level.Where(o => o.Died)) output.WriteLine("   " + o);
             }
         }
-        Console.WriteLine(unfair == 0 ? "every start is fair" : $"{unfair} runs ended with the idle hunter dead");
+        output.WriteLine(unfair == 0 ? "every start is fair" : $"{unfair} runs ended with the idle hunter dead");
         return unfair == 0 ? 0 : 1;
     }
 }

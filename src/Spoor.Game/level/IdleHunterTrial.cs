@@ -16,7 +16,7 @@ public static class IdleHunterTrial
             $"{Level} seed {Seed}: {(Died ? "the hunter died" : "alive")}, nearest {Nearest} at {Closest:0.#} m";
     }
 
-    /// <summary>Every level of <paramref name="levels"/> that lies on <paramref name="scene"/>, once per seed.</summary>
+    /// <summary>Every level of <paramref name="levels"/>, played on <paramref name="scene"/>, once per seed.</summary>
     public static List<Outcome> RunMap(HeadlessHost host, string scene, IEnumerable<int> levels, IReadOnlyList<int> seeds,
         float seconds = 30f, float dt = 1f / 30f)
     {
@@ -30,10 +30,7 @@ public static class IdleHunterTrial
         try
         {
             foreach (int level in levels)
-            {
-                if (MapScenes.SceneOfLevel(level) != scene) continue;
                 foreach (int seed in seeds) outcomes.Add(Play(host, level, seed, seconds, dt));
-            }
         }
         finally
         {

@@ -76,6 +76,7 @@ public static class LevelPlacementCheck
         var table = EnemyAnimalData.Instance;
         if (!table.HasRow(id)) return null; // reported by the map check
         float home = Flat(p.pos, start);
+        if (!float.IsFinite(home)) return "has no usable position";
         if (home < StartClearance) return $"lives {home:0.#} m from the hunter's start, nearer than {StartClearance:0} m";
 
         // How far from home it walks without the hunter doing anything: its path, or its free roaming.

@@ -37,3 +37,21 @@ public class AuthorLevelsCommandTests
                 $"level {level}: the shipped document is not what the tool writes");
     }
 }
+
+public class FairStartsCommandTests
+{
+    [Theory]
+    [InlineData("0")]
+    [InlineData("ten")]
+    [InlineData("3", "NaN")]
+    [InlineData("3", "-5")]
+    [InlineData("3", "1e9")]
+    public void Bad_seed_counts_and_times_are_refused_before_anything_is_played(params string[] values)
+    {
+        var (output, errors) = (new StringWriter(), new StringWriter());
+        int code = FairStartsCommand.Run(["--fair-starts", .. values], output, errors);
+        Assert.Equal(2, code);
+        Assert.Contains("--fair-starts:", errors.ToString());
+        Assert.Equal("", output.ToString());
+    }
+}

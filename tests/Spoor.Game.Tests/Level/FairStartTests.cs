@@ -76,10 +76,28 @@ public class FairStartTests
     public void A_hunter_standing_still_is_alive_after_half_a_minute_on_every_level_of_the_map(string scene)
     {
         var host = TestContent.Host();
-        var outcomes = IdleHunterTrial.RunMap(host, scene, LevelData.Instance.GetLevelIdList(), [1, 2, 3]);
+        var levels = LevelData.Instance.GetLevelIdList().Where(l => MapScenes.SceneOfLevel(l) == scene);
+        var outcomes = IdleHunterTrial.RunMap(host, scene, levels, [1, 2, 3]);
         Assert.Equal(8 * 3, outcomes.Count);
         // Alive, and nothing brushed past him either: a dinosaur nearer than 20 m was a near thing.
         Assert.Empty(outcomes.Where(o => o.Died || o.Closest < 20f).Select(o => o.ToString()));
+    }
+
+    [Fact]
+    public void The_trial_sees_a_hunter_run_down_by_a_raptor_or_brushed_by_a_grazer_at_the_start()
+    {
+        var host = TestContent.Host();
+        var start = LevelJsonData.Instance.GetLevelData("301")!.playerPos;
+        string At(float dz) => FormattableString.Invariant($$"""{"x":{{start.X}},"y":{{start.Y - 1.2f}},"z":{{start.Z + dz}}}""");
+        int raptor = TestContent.Level(9301, $$"""
+            {"playerPos":{{At(0)}},"AnimalGroupList":[{"AnimalList":[{"animalId":3,"pos":{{At(12)}}}]}]}
+            """);
+        int grazer = TestContent.Level(9302, $$"""
+            {"playerPos":{{At(0)}},"AnimalGroupList":[{"AnimalList":[{"animalId":2,"pos":{{At(8)}}}]}]}
+            """);
+        var outcomes = IdleHunterTrial.RunMap(host, "Swamp", [raptor, grazer], [1], seconds: 10f);
+        Assert.True(outcomes[0].Died, outcomes[0].ToString());
+        Assert.True(outcomes[1].Closest < 20f, outcomes[1].ToString());
     }
 
     private static bool IsPredator(int id) => EnemyAnimalData.Instance.GetEnemyAnimalType(id) == EnemyAnimalType.Aggressive;
