@@ -39,7 +39,7 @@ public static class FairStartsCommand
                 var worst = level.MinBy(o => o.Closest)!;
                 int deaths = level.Count(o => o.Died);
                 unfair += deaths;
-                output.WriteLine($"{level.Key}: {deaths} deaths in {level.Count()} runs; nearest {worst.Nearest} at {worst.Closest:0.#} m (seed {worst.Seed})");
+                output.WriteLine($"{level.Key}: {deaths} deaths in {level.Count()} runs; nearest {worst.Nearest} at {worst.Closest:0.#} m (seed {worst.Seed}); the dinosaurs walked {level.Min(o => o.Walked):0}…{level.Max(o => o.Walked):0} m");
                 foreach (var o in level.Where(o => o.Died)) output.WriteLine("   " + o);
             }
         }

@@ -10,10 +10,15 @@ public static class IdleHunterTrial
 {
     public const string HuntOnlyScene = "IdleHunterTrialHunt";
 
-    public sealed record Outcome(int Level, int Seed, bool Died, float Closest, string Nearest)
+    /// <summary>One hunt: <see cref="Played"/> is the hunt time that passed live, so a hunt that never ran
+    /// (paused, not started) cannot pass for a fair one.</summary>
+    public sealed record Outcome(int Level, int Seed, bool Died, float Closest, string Nearest, float Played, float Walked, int Bodiless)
     {
+        /// <summary>The hunt ran live all the way and every dinosaur had a body physics could move.</summary>
+        public bool Sound(float seconds) => Played >= seconds - 0.1f && Bodiless == 0;
+
         public override string ToString() =>
-            $"{Level} seed {Seed}: {(Died ? "the hunter died" : "alive")}, nearest {Nearest} at {Closest:0.#} m";
+            $"{Level} seed {Seed}: {(Died ? "the hunter died" : "alive")} after {Played:0.#} s of hunt, nearest {Nearest} at {Closest:0.#} m, the dinosaurs walked {Walked:0} m{(Bodiless > 0 ? $", {Bodiless} of them without a body" : "")}";
     }
 
     /// <summary>Every level of <paramref name="levels"/>, played on <paramref name="scene"/>, once per seed.</summary>
@@ -46,6 +51,9 @@ public static class IdleHunterTrial
         SceneManager.LoadScene(HuntOnlyScene);
         host.Step(dt);
         var fps = FPSController.Instance!;
+        int bodiless = AnimalMgr.Instance.GetEnemyAnimalList().Count(a => a.rigidBody == null);
+        var last = new Dictionary<EnemyAnimal, Vector3>();
+        float walked = 0f;
         float closest = float.MaxValue;
         string nearest = "no dinosaur";
         int frames = (int)MathF.Ceiling(seconds / dt);
@@ -55,10 +63,13 @@ public static class IdleHunterTrial
             if (frame % 5 != 0 && !fps.isDead) continue;
             foreach (var a in AnimalMgr.Instance.GetEnemyAnimalList())
             {
-                float d = Vector3.Distance(a.mTransform.position, fps.transform.position);
+                var at = a.mTransform.position;
+                if (last.TryGetValue(a, out var before)) walked += Vector3.Distance(before, at);
+                last[a] = at;
+                float d = Vector3.Distance(at, fps.transform.position);
                 if (d < closest) (closest, nearest) = (d, $"{a.name} ({a.curStateType})");
             }
         }
-        return new Outcome(level, seed, fps.isDead, closest, nearest);
+        return new Outcome(level, seed, fps.isDead, closest, nearest, GameData.Instance.gameTime, walked, bodiless);
     }
 }

@@ -80,7 +80,8 @@ public class FairStartTests
         var outcomes = IdleHunterTrial.RunMap(host, scene, levels, [1, 2, 3]);
         Assert.Equal(8 * 3, outcomes.Count);
         // Alive, and nothing brushed past him either: a dinosaur nearer than 20 m was a near thing.
-        Assert.Empty(outcomes.Where(o => o.Died || o.Closest < 20f).Select(o => o.ToString()));
+        // And the hunt was real: live all the way, with dinosaurs that could move.
+        Assert.Empty(outcomes.Where(o => o.Died || o.Closest < 20f || !o.Sound(30f)).Select(o => o.ToString()));
     }
 
     [Fact]
@@ -96,8 +97,25 @@ public class FairStartTests
             {"playerPos":{{At(0)}},"AnimalGroupList":[{"AnimalList":[{"animalId":2,"pos":{{At(8)}}}]}]}
             """);
         var outcomes = IdleHunterTrial.RunMap(host, "Swamp", [raptor, grazer], [1], seconds: 10f);
+        Assert.Equal(0, outcomes[0].Bodiless);
         Assert.True(outcomes[0].Died, outcomes[0].ToString());
         Assert.True(outcomes[1].Closest < 20f, outcomes[1].ToString());
+    }
+
+    [Fact]
+    public void Dinosaurs_keep_their_bodies_when_bare_models_of_their_names_are_registered_too()
+    {
+        var host = TestContent.Host();
+        DinosaurModels.RegisterTemplates(); // the model and display templates, named like the pool's dinosaurs
+        int level = TestContent.Level(9303, """
+            {"playerPos":{"x":100,"y":0,"z":100},"AnimalGroupList":[{"AnimalList":[{"animalId":3,"pos":{"x":100,"y":0,"z":140}}]}]}
+            """);
+        PlayerData.Instance.CurSelectLevelId = level;
+        SceneManager.Register("BareHunt", _ => HuntScene.Populate());
+        SceneManager.LoadScene("BareHunt");
+        host.Step();
+        var raptor = Assert.Single(AnimalMgr.Instance.GetEnemyAnimalList());
+        Assert.NotNull(raptor.rigidBody);
     }
 
     private static bool IsPredator(int id) => EnemyAnimalData.Instance.GetEnemyAnimalType(id) == EnemyAnimalType.Aggressive;
