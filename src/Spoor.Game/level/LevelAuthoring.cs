@@ -93,8 +93,9 @@ public static class LevelAuthoring
         return doc;
     }
 
-    /// <summary>A herd in view stands beyond what it would hear or see of a hunter at the start (and never
-    /// nearer than the start clearance), so it is still grazing when the hunt opens.</summary>
+    /// <summary>A herd in view stands beyond the range at which it would hear or smell a hunter at the start
+    /// (never nearer than the start clearance, never so far it is switched off), so it is still grazing when
+    /// the hunt opens.</summary>
     private static float CalmDistance(int animalId)
     {
         var t = EnemyAnimalData.Instance;

@@ -90,6 +90,7 @@ public static class LevelPlacementCheck
                 var from = i < 0 ? p.pos : p.pos + nodes[i];
                 var to = p.pos + nodes[(i + 1 + (i < 0 ? 1 : 0)) % nodes.Count];
                 float d = SegmentDistance(start, from, to);
+                if (!float.IsFinite(d)) return "has a patrol node with no usable position";
                 if (d < StartClearance) return $"patrol path passes {d:0.#} m from the hunter's start, nearer than {StartClearance:0} m";
                 reach = MathF.Max(reach, Flat(to, p.pos));
             }
