@@ -7,13 +7,28 @@ namespace Spoor.Desktop;
 public static class AuthorLevelsCommand
 {
     [DesktopCommand("--author-levels", "DIR: lay out every level document on its map and write them to DIR")]
-    public static int Run(string[] args)
+    public static int Run(string[] args) => Run(args, Console.Out, Console.Error);
+
+    public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
         int at = Array.IndexOf(args, "--author-levels");
         string dir = at + 1 < args.Length ? args[at + 1] : Path.Combine("content", "Data", "JSON", "Level");
-        Directory.CreateDirectory(dir);
+        if (File.Exists(dir))
+        {
+            errors.WriteLine($"--author-levels: {dir} is a file; give the folder the level documents go to");
+            return 2;
+        }
+        try
+        {
+            Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            errors.WriteLine($"--author-levels: cannot make the folder {dir}: {e.Message}");
+            return 2;
+        }
         MapScenes.RegisterAll();
-        int written = 0;
+        int written = 0, unfair = 0;
         foreach (string scene in MapScenes.Names)
         {
             var host = new HeadlessHost(Path.Combine(Path.GetTempPath(), "spoor-author"));
@@ -22,7 +37,7 @@ public static class AuthorLevelsCommand
             var map = MapInfo.Current;
             if (map == null)
             {
-                Console.Error.WriteLine($"{scene}: the map did not build");
+                errors.WriteLine($"{scene}: the map did not build");
                 return 1;
             }
             foreach (int level in LevelData.Instance.GetLevelIdList())
@@ -30,14 +45,26 @@ public static class AuthorLevelsCommand
                 if (MapScenes.SceneOfLevel(level) != scene) continue;
                 var doc = LevelAuthoring.Author(level, map);
                 var faults = LevelPlacementCheck.Check(doc, map, level.ToString());
-                foreach (var f in faults) Console.Error.WriteLine(f);
-                File.WriteAllText(Path.Combine(dir, level.ToString()), LevelAuthoring.ToJson(doc));
+                foreach (var f in faults) errors.WriteLine(f);
+                if (faults.Count > 0) unfair++;
+                string file = Path.Combine(dir, level.ToString());
+                try
+                {
+                    File.WriteAllText(file, LevelAuthoring.ToJson(doc));
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    errors.WriteLine($"--author-levels: cannot write {file}: {e.Message}");
+                    return 1;
+                }
                 int n = doc.AnimalGroupList.Sum(g => g.AnimalList.Count);
-                Console.WriteLine($"{level} ({scene}): {doc.AnimalGroupList.Count} groups, {n} dinosaurs{(faults.Count > 0 ? $", {faults.Count} faults" : "")}");
+                output.WriteLine($"{level} ({scene}): {doc.AnimalGroupList.Count} groups, {n} dinosaurs{(faults.Count > 0 ? $", {faults.Count} faults" : "")}");
                 written++;
             }
         }
-        Console.WriteLine($"{written} level documents written to {dir}");
-        return 0;
+        output.WriteLine($"{written} level documents written to {dir}");
+        if (unfair == 0) return 0;
+        errors.WriteLine($"{unfair} of them break the placement rules (see above)");
+        return 1;
     }
 }

@@ -42,6 +42,9 @@ public static class DinosaurPrefabs
     public static SpawnPool CreatePool(Transform parent)
     {
         var pool = PoolManager.Create(ResourcesManager.AnimalPoolName, parent);
+        // Only the playable build: a bare model of the same name registered elsewhere (the display and
+        // template models) has no body and would stand still.
+        pool.useGlobalTemplates = false;
         foreach (string id in EnemyAnimalData.Instance.GetIDList())
         {
             string name = EnemyAnimalData.Instance.GetPrefabName(id);
