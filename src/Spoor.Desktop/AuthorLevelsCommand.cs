@@ -27,11 +27,11 @@ public static class AuthorLevelsCommand
             errors.WriteLine($"--author-levels: cannot make the folder {dir}: {e.Message}");
             return 2;
         }
-        MapScenes.RegisterAll();
         int written = 0, unfair = 0;
         foreach (string scene in MapScenes.Names)
         {
             var host = new HeadlessHost(Path.Combine(Path.GetTempPath(), "spoor-author"));
+            MapScenes.RegisterAll();   // each host starts a fresh world, without scenes
             SceneManager.LoadScene(scene);
             host.Step();
             var map = MapInfo.Current;

@@ -33,11 +33,7 @@ public static class MapDemoCommand
         Directory.CreateDirectory(dataDir);
         using var host = new RaylibHost(dataDir, msaa: true, title: "Spoor — maps");
         RaylibUiRenderer.Install();
-        UIAtlasArt.Register();
-        MapScenes.RegisterAll();
-        HuntScene.RegisterAll();
-        PlayerData.Instance.CurSelectLevelId = HuntScene.ChooseLevel("Forest", Level);
-        SceneManager.LoadScene("Forest");
+        HuntLauncher.Start("Forest", Level);
 
         string? mini = options.Screenshot;
         string? big = mini == null ? null : BigShotPath(mini);

@@ -60,9 +60,10 @@ public static class PanelPreviewCommand
         Directory.CreateDirectory(dataDir);
         Log.OpenFile(dataDir);
         Application.persistentDataPath = dataDir;
+        using var host = new RaylibHost(dataDir, width, height, "Spoor — " + preview.Name);
+        // After the host: its fresh world would drop the language and the host stand-in set before it.
         if (options.Language != null && EnumNames.TryParse(options.Language, out LanguageType lang)) LocalizationManager.languageOverride = lang;
         DesktopHost.Install(options, dataDir);
-        using var host = new RaylibHost(dataDir, width, height, "Spoor — " + preview.Name);
         RaylibUiRenderer.Install();
         try
         {
@@ -76,10 +77,7 @@ public static class PanelPreviewCommand
             }
             else
             {
-                MapScenes.RegisterAll();
-                HuntScene.RegisterAll();
-                PlayerData.Instance.CurSelectLevelId = HuntScene.ChooseLevel("Forest", 101);
-                SceneManager.LoadScene("Forest");
+                HuntLauncher.Start("Forest", 101);
             }
             bool opened = false;
             host.AfterFrame = _ =>

@@ -55,13 +55,12 @@ public static class WeaponToolRun
         Directory.CreateDirectory(dataDir);
         Log.OpenFile(dataDir);
         Application.persistentDataPath = dataDir;
-        MapScenes.RegisterAll();
-        HuntScene.RegisterAll();
-        DesktopHost.Install(options, dataDir);
         var host = new RaylibHost(dataDir, msaa: true, title: title);
+        // After the host: its fresh world would drop scenes, hooks and the host stand-in made before it.
+        HuntLauncher.RegisterScenes();
+        DesktopHost.Install(options, dataDir);
         RaylibUiRenderer.Install();
-        UIAtlasArt.Register();
-        PlayerData.Instance.CurSelectLevelId = 101;
+        HuntLauncher.SelectLevel(101);
         ShootingRange.Register(animalId, target, dinoYaw);
         SceneManager.LoadScene(ShootingRange.SceneName);
         return host;

@@ -28,8 +28,17 @@ public static class TestContent
     }
 
     /// <summary>Writes a level document under a test-only level number and returns that number.</summary>
+    private static readonly Dictionary<int, string> levels = new();
+
     public static int Level(int id, string json)
     {
+        // Two fixtures writing one id would each play the other's document, depending on test order.
+        lock (levels)
+        {
+            if (levels.TryGetValue(id, out var had) && had != json)
+                throw new InvalidOperationException($"test level {id} is already another fixture's document; pick a free id");
+            levels[id] = json;
+        }
         File.WriteAllText(Path.Combine(Root, "Data", "JSON", "Level", id.ToString()), json);
         Application.contentPath = Root;
         return id;

@@ -5,7 +5,7 @@ namespace Spoor.Game.Tests;
 
 public class HuntControlsTests
 {
-    private static readonly int Open = TestContent.Level(9004, """{"playerPos":{"x":100,"y":0,"z":100}}""");
+    private static readonly int Open = TestContent.Level(9141, """{"playerPos":{"x":100,"y":0,"z":100}}""");
 
     private static HeadlessHost Hunt()
     {

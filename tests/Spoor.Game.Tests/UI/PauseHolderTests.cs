@@ -4,7 +4,7 @@ namespace Spoor.Game.Tests;
 
 public sealed class PauseHolderTests
 {
-    private static readonly int EmptyLevel = TestContent.Level(9101, """{"playerPos":{"x":60,"y":1,"z":40}}""");
+    private static readonly int EmptyLevel = TestContent.Level(9140, """{"playerPos":{"x":60,"y":1,"z":40}}""");
 
     private static readonly (PanelType, PanelLayerType)[] HuntRows =
     {
