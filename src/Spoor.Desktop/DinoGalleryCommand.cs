@@ -9,14 +9,22 @@ namespace Spoor.Desktop;
 /// standing line-up, then sets them walking and running and saves a second shot ("…_run.png") mid-stride.</summary>
 public static class DinoGalleryCommand
 {
-    [DesktopCommand("--dino-gallery", "show the twelve dinosaurs side by side (a model name after the flag looks at that one close up; --move walk|run|limp|bite|roar|hurt|show|die plays a move); --screenshot FILE saves them standing and FILE_run mid-stride")]
+    [DesktopCommand("--dino-gallery", "show the twelve dinosaurs side by side (a model name after the flag looks at that one close up; --move walk|run|limp|bite|roar|hurt|show|die plays a move, --at SECONDS holds it at that moment); --screenshot FILE saves them standing and FILE_run mid-stride")]
     static int Run(string[] args)
     {
         int at = Array.IndexOf(args, "--dino-gallery");
         string? focus = at + 1 < args.Length && !args[at + 1].StartsWith("--", StringComparison.Ordinal) ? args[at + 1] : null;
         int moveAt = Array.IndexOf(args, "--move");
         string? move = moveAt >= 0 && moveAt + 1 < args.Length ? args[moveAt + 1] : null;
+        int holdAt = Array.IndexOf(args, "--at");
+        float? hold = null;
+        if (holdAt >= 0)
+        {
+            if (holdAt + 1 < args.Length && float.TryParse(args[holdAt + 1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float h) && h >= 0f) hold = h;
+            else { Console.Error.WriteLine("--at needs a time in seconds (0 or more)"); return 2; }
+        }
         var skip = new HashSet<int> { at };
+        if (holdAt >= 0) { skip.Add(holdAt); skip.Add(holdAt + 1); }
         if (focus != null) skip.Add(at + 1);
         if (moveAt >= 0) { skip.Add(moveAt); skip.Add(moveAt + 1); }
         var parse = args.Where((a, i) => !skip.Contains(i)).ToArray();
@@ -59,6 +67,7 @@ public static class DinoGalleryCommand
             if (move != null && !DinoGalleryScene.Play(move)) Log.Warn($"dino gallery: no move '{move}'");
             host.AfterFrame = frame =>
             {
+                if (hold is float holdTime) DinoGalleryScene.HoldAt(holdTime);
                 if (still != null)
                 {
                     if (frame == standFrames) { DinoGalleryScene.SetMoving(true); movingNow = true; }

@@ -128,6 +128,7 @@ public static class DinoGalleryScene
     public static bool Play(string move)
     {
         bool known = true;
+        playedAt = Time.time;
         foreach (var d in Dinosaurs)
         {
             var mgr = d.GetComponent<AnimatorMgr>();
@@ -147,6 +148,18 @@ public static class DinoGalleryScene
             }
         }
         return known;
+    }
+
+    private static float playedAt = -1f;
+
+    /// <summary>Stops every dinosaur's clip once <paramref name="seconds"/> of game time have passed since the last
+    /// <see cref="Play"/>, so a still shows one moment of a move (the roar's peak, the death's last pose).
+    /// True once they stand frozen.</summary>
+    public static bool HoldAt(float seconds)
+    {
+        if (playedAt < 0f || Time.time - playedAt < seconds) return false;
+        foreach (var d in Dinosaurs) d.GetComponent<AnimatorMgr>()?.GamePause(true);
+        return true;
     }
 
     /// <summary>Moves the gallery camera to a three-quarter view of one species; false when it is not in the gallery.</summary>
