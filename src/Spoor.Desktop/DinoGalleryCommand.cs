@@ -42,6 +42,7 @@ public static class DinoGalleryCommand
         }
         // Smoothed edges by default: the gallery is for judging the look.
         using var host = new RaylibHost(options.DataDir, msaa: true, title: "Spoor — dinosaurs");
+        var language = options.Language != null && Enum.TryParse<LanguageType>(options.Language, out var asked) ? asked : LocalizationManager.ResolveLanguage();
         host.RegisterScene(DinoGalleryScene.SceneName, DinoGalleryScene.Build);
         SceneManager.LoadScene(DinoGalleryScene.SceneName);
         if (focus != null && !DinoGalleryScene.FocusOn(focus))
@@ -55,8 +56,8 @@ public static class DinoGalleryCommand
         bool movingNow = false;
         void Overlay()
         {
-            DrawLabels();
-            RaylibLabels.DrawCaption(move != null ? $"move: {move}" : movingNow ? "walking and running (every other one runs)" : "standing");
+            var caption = RaylibLabels.DrawCaption(move != null ? $"move: {move}" : movingNow ? "walking and running (every other one runs)" : "standing");
+            DrawLabels(language, caption);
             if (still == null) return;
             if (host.Frames == standFrames - 1 && RaylibHost.SaveScreenshot(still)) saved++;
             if (moving != null && host.Frames == runFrames - 1 && RaylibHost.SaveScreenshot(moving)) saved++;
@@ -88,7 +89,11 @@ public static class DinoGalleryCommand
             }
             return code;
         }
-        finally { RaylibHost.DrawOverlay -= Overlay; }
+        finally
+        {
+            RaylibHost.DrawOverlay -= Overlay;
+            RaylibLabels.Release();
+        }
     }
 
     /// <summary>"shots/dinos.png" → "shots/dinos_run.png".</summary>
@@ -98,14 +103,36 @@ public static class DinoGalleryCommand
         return path[..^ext.Length] + "_run" + (ext.Length > 0 ? ext : ".png");
     }
 
-    private static void DrawLabels()
+    /// <summary>Names every dinosaur in sight, each label laid out clear of every body, every other label and the caption.</summary>
+    private static void DrawLabels(LanguageType language, System.Drawing.RectangleF caption)
     {
         var cam = Camera.main;
         if (cam == null) return;
+        var screen = new System.Drawing.RectangleF(0, 0, Screen.width, Screen.height);
+        var bodies = new List<System.Drawing.RectangleF>();
+        var sizes = new List<System.Drawing.SizeF>();
+        var texts = new List<string>();
         foreach (var dino in DinoGalleryScene.Dinosaurs)
         {
-            if (Vector3.Distance(dino.transform.position, cam.transform.position) < 1f) continue;
-            RaylibLabels.DrawAt(cam, DinoGalleryScene.LabelPoint(dino), DinoSpeciesCatalog.Find(dino.name)?.displayName ?? dino.name);
+            var box = DinoGalleryScene.ScreenBounds(dino, cam);
+            if (!box.IsEmpty) box = System.Drawing.RectangleF.Intersect(box, screen);
+            string text = DinoGalleryScene.LabelText(dino.name, language);
+            var size = RaylibLabels.Measure(text);
+            bodies.Add(box);
+            sizes.Add(new System.Drawing.SizeF(size.X, size.Y));
+            texts.Add(text);
+        }
+        var placed = DinoLabelLayout.Layout(bodies, sizes, screen.Size, [caption]);
+        for (int i = 0; i < placed.Length; i++)
+        {
+            var l = placed[i];
+            if (l.IsEmpty) continue;
+            // A label pushed away from its body points back at it.
+            var b = bodies[i];
+            var from = new Vector2(l.X + l.Width * 0.5f, l.Bottom);
+            var to = new Vector2(Math.Clamp(from.X, b.Left, b.Right), b.Top);
+            if (Vector2.Distance(from, to) > 14f) RaylibLabels.DrawLeader(from, to);
+            RaylibLabels.DrawIn(l, texts[i]);
         }
     }
 }

@@ -177,6 +177,44 @@ public static class DinoGalleryScene
         return true;
     }
 
+    /// <summary>The screen rectangle (pixels, y down) <paramref name="camera"/> sees a dinosaur's drawn parts in, as
+    /// posed now; empty when any of it is behind the camera.</summary>
+    public static System.Drawing.RectangleF ScreenBounds(GameObject dino, Camera camera)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var r in dino.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (r.mesh == null) continue;
+            var b = r.mesh.bounds;
+            var m = r.transform.localToWorldMatrix;
+            for (int i = 0; i < 8; i++)
+            {
+                var corner = b.center + b.size * 0.5f * new Vector3((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1);
+                var s = camera.WorldToScreenPoint(Vector3.Transform(corner, m));
+                if (s.Z <= 0f) return System.Drawing.RectangleF.Empty;
+                float y = Screen.height - s.Y;
+                minX = MathF.Min(minX, s.X); maxX = MathF.Max(maxX, s.X);
+                minY = MathF.Min(minY, y); maxY = MathF.Max(maxY, y);
+            }
+        }
+        if (minX > maxX) return System.Drawing.RectangleF.Empty;
+        return System.Drawing.RectangleF.FromLTRB(minX, minY, maxX, maxY);
+    }
+
+    /// <summary>A species' name as the game shows it in <paramref name="language"/> (the dinosaur table's name text
+    /// through the localization table), else the catalogue's display name, else the model name.</summary>
+    public static string LabelText(string prefabName, LanguageType language)
+    {
+        var table = EnemyAnimalData.Instance;
+        foreach (var id in table.GetIDList())
+        {
+            if (table.GetPrefabName(id) != prefabName) continue;
+            string text = LocalizationData.Instance.GetText(table.GetName(id), language);
+            if (!string.IsNullOrEmpty(text)) return text;
+        }
+        return DinoSpeciesCatalog.Find(prefabName)?.displayName ?? prefabName;
+    }
+
     /// <summary>Where a dinosaur's label goes: a little above its highest point.</summary>
     public static Vector3 LabelPoint(GameObject dino)
     {
