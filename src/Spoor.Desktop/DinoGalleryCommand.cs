@@ -9,14 +9,22 @@ namespace Spoor.Desktop;
 /// standing line-up, then sets them walking and running and saves a second shot ("…_run.png") mid-stride.</summary>
 public static class DinoGalleryCommand
 {
-    [DesktopCommand("--dino-gallery", "show the twelve dinosaurs side by side (a model name after the flag looks at that one close up; --move walk|run|limp|bite|roar|hurt|show|die plays a move); --screenshot FILE saves them standing and FILE_run mid-stride")]
+    [DesktopCommand("--dino-gallery", "show the twelve dinosaurs side by side (a model name after the flag looks at that one close up; --move walk|run|limp|bite|roar|hurt|show|die plays a move, --at SECONDS holds it at that moment); --screenshot FILE saves them standing and FILE_run mid-stride")]
     static int Run(string[] args)
     {
         int at = Array.IndexOf(args, "--dino-gallery");
         string? focus = at + 1 < args.Length && !args[at + 1].StartsWith("--", StringComparison.Ordinal) ? args[at + 1] : null;
         int moveAt = Array.IndexOf(args, "--move");
         string? move = moveAt >= 0 && moveAt + 1 < args.Length ? args[moveAt + 1] : null;
+        int holdAt = Array.IndexOf(args, "--at");
+        float? hold = null;
+        if (holdAt >= 0)
+        {
+            if (holdAt + 1 < args.Length && float.TryParse(args[holdAt + 1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float h) && h >= 0f) hold = h;
+            else { Console.Error.WriteLine("--at needs a time in seconds (0 or more)"); return 2; }
+        }
         var skip = new HashSet<int> { at };
+        if (holdAt >= 0) { skip.Add(holdAt); skip.Add(holdAt + 1); }
         if (focus != null) skip.Add(at + 1);
         if (moveAt >= 0) { skip.Add(moveAt); skip.Add(moveAt + 1); }
         var parse = args.Where((a, i) => !skip.Contains(i)).ToArray();
@@ -34,6 +42,7 @@ public static class DinoGalleryCommand
         }
         // Smoothed edges by default: the gallery is for judging the look.
         using var host = new RaylibHost(options.DataDir, msaa: true, title: "Spoor — dinosaurs");
+        var language = options.Language != null && Enum.TryParse<LanguageType>(options.Language, out var asked) ? asked : LocalizationManager.ResolveLanguage();
         host.RegisterScene(DinoGalleryScene.SceneName, DinoGalleryScene.Build);
         SceneManager.LoadScene(DinoGalleryScene.SceneName);
         if (focus != null && !DinoGalleryScene.FocusOn(focus))
@@ -47,8 +56,8 @@ public static class DinoGalleryCommand
         bool movingNow = false;
         void Overlay()
         {
-            DrawLabels();
-            RaylibLabels.DrawCaption(move != null ? $"move: {move}" : movingNow ? "walking and running (every other one runs)" : "standing");
+            var caption = RaylibLabels.DrawCaption(move != null ? $"move: {move}" : movingNow ? "walking and running (every other one runs)" : "standing");
+            DrawLabels(language, caption);
             if (still == null) return;
             if (host.Frames == standFrames - 1 && RaylibHost.SaveScreenshot(still)) saved++;
             if (moving != null && host.Frames == runFrames - 1 && RaylibHost.SaveScreenshot(moving)) saved++;
@@ -59,6 +68,7 @@ public static class DinoGalleryCommand
             if (move != null && !DinoGalleryScene.Play(move)) Log.Warn($"dino gallery: no move '{move}'");
             host.AfterFrame = frame =>
             {
+                if (hold is float holdTime) DinoGalleryScene.HoldAt(holdTime);
                 if (still != null)
                 {
                     if (frame == standFrames) { DinoGalleryScene.SetMoving(true); movingNow = true; }
@@ -79,7 +89,11 @@ public static class DinoGalleryCommand
             }
             return code;
         }
-        finally { RaylibHost.DrawOverlay -= Overlay; }
+        finally
+        {
+            RaylibHost.DrawOverlay -= Overlay;
+            RaylibLabels.Release();
+        }
     }
 
     /// <summary>"shots/dinos.png" → "shots/dinos_run.png".</summary>
@@ -89,14 +103,36 @@ public static class DinoGalleryCommand
         return path[..^ext.Length] + "_run" + (ext.Length > 0 ? ext : ".png");
     }
 
-    private static void DrawLabels()
+    /// <summary>Names every dinosaur in sight, each label laid out clear of every body, every other label and the caption.</summary>
+    private static void DrawLabels(LanguageType language, System.Drawing.RectangleF caption)
     {
         var cam = Camera.main;
         if (cam == null) return;
+        var screen = new System.Drawing.RectangleF(0, 0, Screen.width, Screen.height);
+        var bodies = new List<System.Drawing.RectangleF>();
+        var sizes = new List<System.Drawing.SizeF>();
+        var texts = new List<string>();
         foreach (var dino in DinoGalleryScene.Dinosaurs)
         {
-            if (Vector3.Distance(dino.transform.position, cam.transform.position) < 1f) continue;
-            RaylibLabels.DrawAt(cam, DinoGalleryScene.LabelPoint(dino), DinoSpeciesCatalog.Find(dino.name)?.displayName ?? dino.name);
+            var box = DinoGalleryScene.ScreenBounds(dino, cam);
+            if (!box.IsEmpty) box = System.Drawing.RectangleF.Intersect(box, screen);
+            string text = DinoGalleryScene.LabelText(dino.name, language);
+            var size = RaylibLabels.Measure(text);
+            bodies.Add(box);
+            sizes.Add(new System.Drawing.SizeF(size.X, size.Y));
+            texts.Add(text);
+        }
+        var placed = DinoLabelLayout.Layout(bodies, sizes, screen.Size, [caption]);
+        for (int i = 0; i < placed.Length; i++)
+        {
+            var l = placed[i];
+            if (l.IsEmpty) continue;
+            // A label pushed away from its body points back at it.
+            var b = bodies[i];
+            var from = new Vector2(l.X + l.Width * 0.5f, l.Bottom);
+            var to = new Vector2(Math.Clamp(from.X, b.Left, b.Right), b.Top);
+            if (Vector2.Distance(from, to) > 14f) RaylibLabels.DrawLeader(from, to);
+            RaylibLabels.DrawIn(l, texts[i]);
         }
     }
 }

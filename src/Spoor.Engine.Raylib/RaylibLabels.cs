@@ -4,28 +4,58 @@ using Raylib_cs;
 namespace Spoor.Engine.RaylibBackend;
 
 /// <summary>Plain labels over the drawn frame for the look-at tools (galleries): a caption in the corner and
-/// names pinned to points of the world, each on a dark backing so it reads over any scene.</summary>
+/// names in given screen boxes, each on a dark backing so it reads over any scene. They are set in the
+/// interface font (with its Chinese glyphs), baked here for the characters asked for so far.</summary>
 public static class RaylibLabels
 {
-    private static readonly Raylib_cs.Color Backing = new(20, 24, 20, 160), Ink = new(245, 240, 225, 255);
+    private static readonly Raylib_cs.Color Backing = new(20, 24, 20, 170), Ink = new(245, 240, 225, 255);
+    /// <summary>Padding around the text inside its backing, in pixels.</summary>
+    public const int PadX = 8, PadY = 4;
+    private static RaylibUiFonts? fonts;
 
-    /// <summary>A caption in the top-left corner.</summary>
-    public static void DrawCaption(string text, int size = 20)
+    /// <summary>Asks the font for the characters of <paramref name="text"/> (baked before the next drawing).</summary>
+    public static void Request(string text) => Font.Default.RequestCharacters(text);
+
+    private static Raylib_cs.Font Face(int size)
     {
-        int w = Raylib.MeasureText(text, size);
-        Raylib.DrawRectangle(12, 12, w + 16, size + 10, Backing);
-        Raylib.DrawText(text, 20, 17, size, Ink);
+        fonts ??= new RaylibUiFonts(Font.Default, Path.Combine(Application.contentPath, "fonts", "WenQuanYiMicroHei.ttf"));
+        fonts.Update();
+        return fonts.ForPixelSize(size);
     }
 
-    /// <summary>A label centred above <paramref name="world"/> as <paramref name="camera"/> sees it; nothing
-    /// when the point is behind the camera.</summary>
-    public static void DrawAt(Camera camera, Vector3 world, string text, int size = 20)
+    /// <summary>The size of a label's backing (text plus padding), in pixels.</summary>
+    public static Vector2 Measure(string text, int size = 22)
     {
-        var s = camera.WorldToScreenPoint(world);
-        if (s.Z <= 0f) return;
-        int w = Raylib.MeasureText(text, size);
-        int x = (int)s.X - w / 2, y = Screen.height - (int)s.Y - size;
-        Raylib.DrawRectangle(x - 6, y - 3, w + 12, size + 6, Backing);
-        Raylib.DrawText(text, x, y, size, Ink);
+        Request(text);
+        var m = Raylib.MeasureTextEx(Face(size), text, size, 1f);
+        return new Vector2(MathF.Ceiling(m.X) + 2 * PadX, size + 2 * PadY);
+    }
+
+    /// <summary>A caption in the top-left corner; returns the box it covers.</summary>
+    public static System.Drawing.RectangleF DrawCaption(string text, int size = 20)
+    {
+        var box = new System.Drawing.RectangleF(12, 12, Measure(text, size).X, size + 2 * PadY);
+        DrawIn(box, text, size);
+        return box;
+    }
+
+    /// <summary>A label in the screen box <paramref name="box"/> (pixels, y down), e.g. one laid out clear of
+    /// everything else.</summary>
+    public static void DrawIn(System.Drawing.RectangleF box, string text, int size = 22)
+    {
+        if (box.IsEmpty) return;
+        Request(text);
+        Raylib.DrawRectangle((int)box.X, (int)box.Y, (int)box.Width, (int)box.Height, Backing);
+        Raylib.DrawTextEx(Face(size), text, new Vector2(box.X + PadX, box.Y + PadY), size, 1f, Ink);
+    }
+
+    /// <summary>A thin line from a label to what it names, for a label that had to move away from it.</summary>
+    public static void DrawLeader(Vector2 from, Vector2 to) => Raylib.DrawLineEx(from, to, 1.5f, new Raylib_cs.Color(245, 240, 225, 200));
+
+    /// <summary>Lets go of the baked font (before the window closes).</summary>
+    public static void Release()
+    {
+        fonts?.Dispose();
+        fonts = null;
     }
 }

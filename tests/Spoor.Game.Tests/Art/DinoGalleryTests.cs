@@ -50,6 +50,42 @@ public class DinoGalleryTests
             Assert.True(d.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).IsName("Move"), $"{d.name} is not moving");
     }
 
+    /// <summary>The gallery's own line-up, standing and dead: every dinosaur's screen box holds its drawn parts, and
+    /// labels of the size the names take lay out clear of every box and of each other; the names come from the
+    /// localization table in the language asked for.</summary>
+    [Theory]
+    [InlineData("idle")]
+    [InlineData("die")]
+    public void Gallery_labels_lay_out_clear_of_every_dinosaur_on_screen(string move)
+    {
+        var host = TestWorld.Fresh();
+        Screen.width = 1280;
+        Screen.height = 720;
+        DinoGalleryScene.Register();
+        SceneManager.LoadScene(DinoGalleryScene.SceneName);
+        DinoGalleryScene.Play(move);
+        for (int i = 0; i < 100; i++) host.Step(1f / 30f);
+        var cam = Camera.main!;
+        var dinos = DinoGalleryScene.Dinosaurs;
+        var boxes = dinos.Select(d => DinoGalleryScene.ScreenBounds(d, cam)).ToArray();
+        for (int i = 0; i < dinos.Count; i++)
+        {
+            Assert.False(boxes[i].IsEmpty, $"{dinos[i].name} has no box");
+            var head = cam.WorldToScreenPoint(dinos[i].GetComponent<DinoRig>()!.Bone(DinoBone.Head).position);
+            Assert.True(boxes[i].Contains(head.X, Screen.height - head.Y), $"{dinos[i].name}'s head lies outside its box {boxes[i]}");
+        }
+        var sizes = dinos.Select(d => new System.Drawing.SizeF(11f * DinoGalleryScene.LabelText(d.name, LanguageType.EN).Length + 16f, 30f)).ToArray();
+        var labels = DinoLabelLayout.Layout(boxes, sizes, new System.Drawing.SizeF(1280f, 720f));
+        for (int i = 0; i < labels.Length; i++)
+        {
+            Assert.False(labels[i].IsEmpty, $"{dinos[i].name} gets no label");
+            foreach (var b in boxes) Assert.False(labels[i].IntersectsWith(b), $"{dinos[i].name}'s label covers a dinosaur");
+            for (int j = i + 1; j < labels.Length; j++) Assert.False(labels[i].IntersectsWith(labels[j]));
+        }
+        Assert.Equal("霸王龙", DinoGalleryScene.LabelText("TRex", LanguageType.CN));
+        Assert.Equal("T. rex", DinoGalleryScene.LabelText("TRex", LanguageType.EN));
+    }
+
     private static IEnumerable<Vector3> Corners(GameObject d)
     {
         var b = DinosaurModels.RestBounds(d.name);

@@ -122,6 +122,59 @@ public class DinosaurClipTests
         Assert.InRange(Lowest(rig, DinoBone.Tail5), -0.5f * hw - 0.05f, 0.6f * hw);
     }
 
+    /// <summary>At the end of the death every part of the trunk lies on its side (its up roughly level, neither
+    /// to the sky nor to the ground: no belly-up carcass), and the feet lie beside the body instead of sticking
+    /// up into the air.</summary>
+    [Theory]
+    [MemberData(nameof(Species))]
+    public void Death_lies_on_the_side_with_the_trunk_level_and_the_feet_not_in_the_air(string prefab)
+    {
+        TestWorld.Fresh();
+        var go = DinosaurModels.Build(prefab)!;
+        go.GetComponent<Animator>()!.enabled = false;
+        var rig = go.GetComponent<DinoRig>()!;
+        var pose = new DinoPose();
+        var die = rig.clips![DinoClipNames.Die];
+        die.Sample(pose, die.length);
+        rig.Apply(pose);
+        foreach (var b in new[] { DinoBone.Pelvis, DinoBone.Spine1, DinoBone.Spine2 })
+        {
+            var up = rig.Bone(b).up;
+            Assert.True(MathF.Abs(up.Y) < 0.35f, $"{prefab} {b} up {up}: not on its side");
+        }
+        float hw = rig.bodyHalfWidth;
+        float top = rig.Bone(DinoBone.Pelvis).position.Y + hw;
+        DinoBone[] feet = rig.species!.quadruped
+            ? [DinoBone.FootL, DinoBone.FootR, DinoBone.HandL, DinoBone.HandR]
+            : [DinoBone.FootL, DinoBone.FootR];
+        foreach (var f in feet)
+            Assert.True(rig.Bone(f).position.Y < top, $"{prefab} {f} at {rig.Bone(f).position.Y:0.00} m, above the body's top {top:0.00} m");
+    }
+
+    /// <summary>At the roar's peak the jaw hangs wide open and the head is held higher than at rest.</summary>
+    [Theory]
+    [MemberData(nameof(Species))]
+    public void At_the_roars_peak_the_jaw_is_wide_open_and_the_head_raised(string prefab)
+    {
+        TestWorld.Fresh();
+        var go = DinosaurModels.Build(prefab)!;
+        go.GetComponent<Animator>()!.enabled = false;
+        var rig = go.GetComponent<DinoRig>()!;
+        var pose = new DinoPose();
+        rig.Apply(pose);
+        float restHead = rig.Bone(DinoBone.Head).position.Y, restForward = rig.Bone(DinoBone.Head).forward.Y;
+        var roar = rig.clips![DinoClipNames.Yell];
+        roar.Sample(pose, roar.length * 0.5f);
+        rig.Apply(pose);
+        float jaw = Rotations.Angle(rig.Bone(DinoBone.Jaw).localRotation, Quaternion.Identity);
+        Assert.True(jaw >= 40f, $"{prefab}: jaw open only {jaw:0} degrees at the roar's peak");
+        float lift = rig.Bone(DinoBone.Head).position.Y - restHead;
+        Assert.True(lift > 0.05f * rig.hipHeight, $"{prefab}: head rises {lift:0.00} m at the roar's peak");
+        // The snout is thrown up, not merely lifted.
+        float tilt = rig.Bone(DinoBone.Head).forward.Y - restForward;
+        Assert.True(tilt > 0.2f, $"{prefab}: the snout tips up only {tilt:0.00}");
+    }
+
     private static float Lowest(DinoRig rig, DinoBone bone)
     {
         var r = rig.Bone(bone).gameObject.GetComponent<MeshRenderer>()!;

@@ -305,4 +305,79 @@ public class DinosaurModelTests
                 Assert.True(d > 0.05f, $"{DinoSpeciesCatalog.All[i].prefabName} and {DinoSpeciesCatalog.All[j].prefabName} share a colour");
             }
     }
+
+    private static Vector3[] WorldVertices(Transform bone)
+    {
+        var r = bone.gameObject.GetComponent<MeshRenderer>()!;
+        var m = r.transform.localToWorldMatrix;
+        return r.mesh!.vertices.Select(v => Vector3.Transform(v, m)).ToArray();
+    }
+
+    /// <summary>Every leg chain (hip, knee, ankle; shoulder, elbow, wrist), standing and through the walk and the
+    /// run: the skins of neighbouring segments meet at their joint, with no gap between them.</summary>
+    [Theory]
+    [MemberData(nameof(Species))]
+    public void Leg_segments_meet_at_every_joint_while_standing_walking_and_running(string prefab)
+    {
+        TestWorld.Fresh();
+        var go = DinosaurModels.Build(prefab)!;
+        go.GetComponent<Animator>()!.enabled = false;
+        var rig = go.GetComponent<DinoRig>()!;
+        var sp = rig.species!;
+        var pose = new DinoPose();
+        (DinoBone top, float radius)[] chains =
+        [
+            (DinoBone.ThighL, sp.legRadius), (DinoBone.ThighR, sp.legRadius),
+            (DinoBone.UpperArmL, sp.armRadius), (DinoBone.UpperArmR, sp.armRadius),
+        ];
+        foreach (var clipName in new[] { DinoClipNames.Idle, DinoClipNames.Walk, DinoClipNames.Run })
+        {
+            var clip = rig.clips![clipName];
+            for (int k = 0; k < 6; k++)
+            {
+                clip.Sample(pose, clip.length * k / 6f);
+                rig.Apply(pose);
+                foreach (var (top, radius) in chains)
+                    for (int j = 0; j < 2; j++)
+                    {
+                        var upper = rig.Bone(top + j);
+                        var lower = rig.Bone(top + j + 1);
+                        var pivot = lower.position;
+                        float reach = 2f * radius;
+                        var a = WorldVertices(upper).Where(v => Vector3.Distance(v, pivot) < reach).ToArray();
+                        var b = WorldVertices(lower).Where(v => Vector3.Distance(v, pivot) < reach).ToArray();
+                        Assert.True(a.Length > 0 && b.Length > 0, $"{prefab} {clipName}: no skin near the joint of {top + j} and {top + j + 1}");
+                        float gap = a.Min(p => b.Min(q => Vector3.Distance(p, q)));
+                        Assert.True(gap < 0.12f * radius, $"{prefab} {clipName} at {k}/6: {top + j} and {top + j + 1} are {gap:0.000} m apart");
+                    }
+            }
+        }
+    }
+
+    /// <summary>The sauropod stands on pillars: each foot's sole is a round pad right under its ankle or wrist,
+    /// nothing reaching forward like a bird's toes; the other species keep their toes.</summary>
+    [Fact]
+    public void The_sauropod_stands_on_round_pillar_feet_under_its_ankles()
+    {
+        TestWorld.Fresh();
+        Assert.True(DinoSpeciesCatalog.Find("Brachiosaurus")!.pillarFeet);
+        Assert.Equal(new[] { "Brachiosaurus" }, DinoSpeciesCatalog.All.Where(x => x.pillarFeet).Select(x => x.prefabName));
+        var go = DinosaurModels.Build("Brachiosaurus")!;
+        go.GetComponent<Animator>()!.enabled = false;
+        var rig = go.GetComponent<DinoRig>()!;
+        var sp = rig.species!;
+        foreach (var (foot, radius) in new[] { (DinoBone.FootL, sp.legRadius), (DinoBone.FootR, sp.legRadius), (DinoBone.HandL, sp.armRadius), (DinoBone.HandR, sp.armRadius) })
+        {
+            var joint = rig.Bone(foot).position;
+            var sole = WorldVertices(rig.Bone(foot)).Where(v => v.Y < 0.25f * radius).ToArray();
+            Assert.NotEmpty(sole);
+            float w = sole.Max(v => v.X) - sole.Min(v => v.X), d = sole.Max(v => v.Z) - sole.Min(v => v.Z);
+            Assert.True(w > 0.9f * radius, $"{foot}: sole {w:0.00} m wide for a limb of radius {radius:0.00}");
+            Assert.InRange(d / w, 0.8f, 1.35f);
+            float forward = sole.Max(v => v.Z) - joint.Z;
+            Assert.True(forward < 1.0f * radius, $"{foot}: the foot reaches {forward:0.00} m ahead of its joint");
+            var centre = new Vector2(sole.Max(v => v.X) + sole.Min(v => v.X), sole.Max(v => v.Z) + sole.Min(v => v.Z)) * 0.5f;
+            Assert.True(Vector2.Distance(centre, new Vector2(joint.X, joint.Z)) < 0.25f * radius, $"{foot}: the pad is not under its joint");
+        }
+    }
 }

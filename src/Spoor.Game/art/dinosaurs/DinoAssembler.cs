@@ -370,7 +370,8 @@ public sealed class DinoAssembler
         mesh.Loft(thigh, 10, s =>
         {
             var c = Vector3.Lerp(top, knee[side], s);
-            float k = MathF.Sin(MathF.PI * (0.06f + 0.88f * s));
+            // Rounded into the flank at the top; full width at the knee, where the knee ball takes over.
+            float k = s < 0.5f ? MathF.Sin(MathF.PI * (0.06f + 0.88f * s)) : 1f;
             float r = R * Mathf.Lerp(sp.quadruped ? 1.1f : 1.25f, 0.55f, s * s) * MathF.Pow(k, 0.35f);
             return new LoftSection(c, r * 0.85f, r * 1.15f);
         }, skin, Rotations.Forward, 14, 0.3f);
@@ -378,12 +379,18 @@ public sealed class DinoAssembler
         mesh.Loft(thigh + 1, 6, s =>
         {
             var c = Vector3.Lerp(knee[side] - shinDir * (R * 0.3f), ankle[side], s);
-            float r = R * Mathf.Lerp(0.55f, 0.32f, s);
+            float r = R * Mathf.Lerp(0.55f, sp.pillarFeet ? PillarAnkleBall : 0.32f, s);
             return new LoftSection(c, r * 0.85f, r);
         }, skin, Rotations.Forward, 12, 0.5f);
-        // Round joints centred on the pivots, so a bent knee or ankle never opens a gap.
-        mesh.Sphere(thigh + 1, knee[side], R * 0.46f, skin, 6, 12);
-        mesh.Sphere(thigh + 2, ankle[side], R * 0.29f, skin, 6, 10);
+        // Round joints centred on the pivots, at least as thick as the segment ends they join, so a bent knee
+        // or ankle never opens a gap or shows a seam.
+        mesh.Sphere(thigh + 1, knee[side], R * KneeBall, skin, 6, 12);
+        mesh.Sphere(thigh + 2, ankle[side], R * AnkleBallFor, skin, 6, 10);
+        if (sp.pillarFeet)
+        {
+            BuildPillarFoot(thigh + 2, ankle[side], R * PillarAnkleBall, R * 0.58f, skin);
+            return;
+        }
         var footDir = Vector3.Normalize(ball[side] - ankle[side]);
         mesh.Loft(thigh + 2, 5, s =>
         {
@@ -392,6 +399,33 @@ public sealed class DinoAssembler
             return new LoftSection(c, r, r * 0.9f);
         }, skin, Rotations.Forward, 12, 0.5f);
         BuildToes(thigh + 2, ball[side], R, side, sp.toes, sp.quadruped ? 0.5f : 1f);
+    }
+
+    // Joint balls as shares of the limb's radius: each covers the thicker of the two segment ends it joins
+    // (thigh end and shin top 0.55, shin end and foot top up to 0.45; upper arm end and forearm 0.7, hand 0.55).
+    public const float KneeBall = 0.6f, AnkleBall = 0.36f, PillarAnkleBall = 0.45f, ElbowBall = 0.72f, WristBall = 0.64f;
+    private float AnkleBallFor => sp.pillarFeet ? PillarAnkleBall : AnkleBall;
+
+    /// <summary>A sauropod's foot: a column from the ankle (or wrist) straight down to the ground, flaring a little
+    /// into a round pad, with four blunt nails around its front rim.</summary>
+    private void BuildPillarFoot(DinoBone bone, Vector3 top, float topR, float baseR, Painter skin)
+    {
+        var ground = new Vector3(top.X, 0f, top.Z);
+        float h = top.Y;
+        mesh.Loft(bone, 6, s =>
+        {
+            var c = Vector3.Lerp(top + Rotations.Up * (topR * 0.4f), ground + Rotations.Up * (h * 0.02f), s);
+            float r = Mathf.Lerp(topR, baseR, s * s);
+            return new LoftSection(c, r, r * 1.05f);
+        }, skin, Rotations.Forward, 14, 0.15f);
+        var nail = Flat(sp.hornColor * 0.75f + sp.clawColor * 0.25f);
+        for (int i = 0; i < 4; i++)
+        {
+            float a = Mathf.Lerp(-42f, 42f, i / 3f);
+            var dir = Vector3.Transform(Rotations.Forward, Rotations.Euler(0, a, 0));
+            var root = ground + dir * (baseR * 0.86f) + Rotations.Up * (baseR * 0.2f);
+            mesh.Cone(bone, root, root + dir * (baseR * 0.3f) - Rotations.Up * (baseR * 0.12f), baseR * 0.17f, nail, default, 6, 3);
+        }
     }
 
     private void BuildToes(DinoBone bone, Vector3 at, float R, int side, int count, float reach)
@@ -424,12 +458,17 @@ public sealed class DinoAssembler
         mesh.Loft(upper, 9, s =>
         {
             var c = Vector3.Lerp(top, elbow[side], s);
-            float r = R * Mathf.Lerp(1.2f, 0.75f, s * s) * MathF.Pow(MathF.Sin(MathF.PI * (0.06f + 0.88f * s)), 0.35f);
+            float r = R * Mathf.Lerp(1.2f, 0.75f, s * s) * MathF.Pow(s < 0.5f ? MathF.Sin(MathF.PI * (0.06f + 0.88f * s)) : 1f, 0.35f);
             return new LoftSection(c, r * 0.85f, r * 1.1f);
         }, skin, Rotations.Forward, 12, 0.3f);
-        mesh.Sphere(upper + 1, elbow[side], R * 0.58f, skin, 6, 12);
-        mesh.Sphere(upper + 2, wrist[side], R * 0.5f, skin, 6, 12);
+        mesh.Sphere(upper + 1, elbow[side], R * ElbowBall, skin, 6, 12);
+        mesh.Sphere(upper + 2, wrist[side], R * WristBall, skin, 6, 12);
         mesh.Loft(upper + 1, 5, s => new LoftSection(Vector3.Lerp(elbow[side] + Rotations.Up * (R * 0.3f), wrist[side], s), R * 0.62f, R * 0.7f * Mathf.Lerp(1f, 0.8f, s)), skin, Rotations.Forward, 12, 0.5f);
+        if (sp.pillarFeet)
+        {
+            BuildPillarFoot(upper + 2, wrist[side], R * WristBall, R * 0.7f, skin);
+            return;
+        }
         mesh.Loft(upper + 2, 4, s => new LoftSection(Vector3.Lerp(wrist[side] + Rotations.Up * (R * 0.2f), palm[side], s), R * 0.55f * Mathf.Lerp(1f, 1.1f, s), R * 0.55f), skin, Rotations.Forward, 12, 0.4f);
         BuildToes(upper + 2, palm[side], R * 1.1f, side, 3, 0.6f);
     }
@@ -441,6 +480,7 @@ public sealed class DinoAssembler
         mesh.Loft(upper, 6, s => new LoftSection(Vector3.Lerp(shoulder[side], elbow[side], s), R * Mathf.Lerp(1.1f, 0.8f, s), R * Mathf.Lerp(1.2f, 0.8f, s)), skin, Rotations.Forward, 10, 0.6f);
         mesh.Sphere(upper + 1, elbow[side], R * 0.8f, skin, 5, 8);
         mesh.Loft(upper + 1, 5, s => new LoftSection(Vector3.Lerp(elbow[side], wrist[side], s), R * Mathf.Lerp(0.8f, 0.6f, s), R * Mathf.Lerp(0.8f, 0.6f, s)), skin, Rotations.Up, 10, 0.6f);
+        mesh.Sphere(upper + 2, wrist[side], R * 0.62f, skin, 5, 8);
         mesh.Loft(upper + 2, 3, s => new LoftSection(Vector3.Lerp(wrist[side], palm[side], s), R * 0.55f, R * 0.45f), skin, Rotations.Up, 8, 0.6f);
         var claw = Flat(sp.clawColor);
         var dir = Vector3.Normalize(palm[side] - wrist[side]);

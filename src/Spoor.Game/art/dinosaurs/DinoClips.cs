@@ -188,11 +188,12 @@ public sealed class DinoClips
         float shake = MathF.Sin(t * 42f) * k;
         pose.Rotate(DinoBone.Spine1, -3f * k);
         pose.Rotate(DinoBone.Spine2, -3f * k);
-        pose.Rotate(DinoBone.Neck1, -14f * k);
-        pose.Rotate(DinoBone.Neck2, -10f * k);
-        pose.Rotate(DinoBone.Neck3, -6f * k);
-        pose.Rotate(DinoBone.Head, -12f * k + 1.5f * shake, 2f * shake);
-        pose.Rotate(DinoBone.Jaw, 42f * k + 3f * MathF.Sin(t * 31f) * k);
+        // Head thrown up and the jaw dropped wide at the peak, so the roar reads from afar.
+        pose.Rotate(DinoBone.Neck1, -18f * k);
+        pose.Rotate(DinoBone.Neck2, -12f * k);
+        pose.Rotate(DinoBone.Neck3, -8f * k);
+        pose.Rotate(DinoBone.Head, -14f * k + 1.5f * shake, 2f * shake);
+        pose.Rotate(DinoBone.Jaw, 50f * k + 3f * MathF.Sin(t * 31f) * k);
         pose.pelvisOffset.Y = 0.02f * hip * k;
         Tail(pose, t, 4f, 1.5f * k, -3f * k);
         pose.Rotate(DinoBone.UpperArmL, -12f * k);

@@ -128,6 +128,7 @@ public static class DinoGalleryScene
     public static bool Play(string move)
     {
         bool known = true;
+        playedAt = Time.time;
         foreach (var d in Dinosaurs)
         {
             var mgr = d.GetComponent<AnimatorMgr>();
@@ -149,6 +150,18 @@ public static class DinoGalleryScene
         return known;
     }
 
+    private static float playedAt = -1f;
+
+    /// <summary>Stops every dinosaur's clip once <paramref name="seconds"/> of game time have passed since the last
+    /// <see cref="Play"/>, so a still shows one moment of a move (the roar's peak, the death's last pose).
+    /// True once they stand frozen.</summary>
+    public static bool HoldAt(float seconds)
+    {
+        if (playedAt < 0f || Time.time - playedAt < seconds) return false;
+        foreach (var d in Dinosaurs) d.GetComponent<AnimatorMgr>()?.GamePause(true);
+        return true;
+    }
+
     /// <summary>Moves the gallery camera to a three-quarter view of one species; false when it is not in the gallery.</summary>
     public static bool FocusOn(string prefabName)
     {
@@ -162,6 +175,44 @@ public static class DinoGalleryScene
         cam.transform.position = centre + toCamera * (size * 1.05f);
         cam.transform.LookAt(centre);
         return true;
+    }
+
+    /// <summary>The screen rectangle (pixels, y down) <paramref name="camera"/> sees a dinosaur's drawn parts in, as
+    /// posed now; empty when any of it is behind the camera.</summary>
+    public static System.Drawing.RectangleF ScreenBounds(GameObject dino, Camera camera)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var r in dino.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (r.mesh == null) continue;
+            var b = r.mesh.bounds;
+            var m = r.transform.localToWorldMatrix;
+            for (int i = 0; i < 8; i++)
+            {
+                var corner = b.center + b.size * 0.5f * new Vector3((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1);
+                var s = camera.WorldToScreenPoint(Vector3.Transform(corner, m));
+                if (s.Z <= 0f) return System.Drawing.RectangleF.Empty;
+                float y = Screen.height - s.Y;
+                minX = MathF.Min(minX, s.X); maxX = MathF.Max(maxX, s.X);
+                minY = MathF.Min(minY, y); maxY = MathF.Max(maxY, y);
+            }
+        }
+        if (minX > maxX) return System.Drawing.RectangleF.Empty;
+        return System.Drawing.RectangleF.FromLTRB(minX, minY, maxX, maxY);
+    }
+
+    /// <summary>A species' name as the game shows it in <paramref name="language"/> (the dinosaur table's name text
+    /// through the localization table), else the catalogue's display name, else the model name.</summary>
+    public static string LabelText(string prefabName, LanguageType language)
+    {
+        var table = EnemyAnimalData.Instance;
+        foreach (var id in table.GetIDList())
+        {
+            if (table.GetPrefabName(id) != prefabName) continue;
+            string text = LocalizationData.Instance.GetText(table.GetName(id), language);
+            if (!string.IsNullOrEmpty(text)) return text;
+        }
+        return DinoSpeciesCatalog.Find(prefabName)?.displayName ?? prefabName;
     }
 
     /// <summary>Where a dinosaur's label goes: a little above its highest point.</summary>

@@ -26,6 +26,8 @@ public sealed class DinoSpecies
     public float thighAngle = 25f, shinAngle = 30f, footAngle = 18f;
     public float hipSpread = 0.7f;
     public int toes = 3;
+    /// <summary>Round weight-bearing columns ending in a pad with blunt nails (a sauropod's), not splayed toes.</summary>
+    public bool pillarFeet;
 
     // Arms (bipeds) or front legs (quadrupeds).
     public float armLength = 0.8f, armRadius = 0.12f;

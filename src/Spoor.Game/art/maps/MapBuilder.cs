@@ -10,6 +10,9 @@ public sealed class MapBuilder
 {
     public const string MapTag = "Map";
     public const int Resolution = 257;
+    /// <summary>Nothing scattered reaches within this many metres of a level's start: the hunter's first view
+    /// is of the hunt, not of a bough in his face.</summary>
+    public const float StartClearance = 3f;
 
     private readonly Dictionary<string, List<Matrix4x4>> instances = new();
     private readonly Dictionary<string, (Mesh mesh, Mesh? far, Material mat, bool detail, float drawDistance)> kinds = new();
@@ -129,6 +132,52 @@ public sealed class MapBuilder
         kindOrder.Add(name);
     }
 
+    /// <summary>The hunter's start of every level played on this map (x, z), read from the level documents when
+    /// first needed, so moved starts are honoured without touching the map.</summary>
+    public IReadOnlyList<Vector2> LevelStarts => levelStarts ??= ReadLevelStarts(Name);
+    private List<Vector2>? levelStarts;
+
+    public static List<Vector2> ReadLevelStarts(string sceneName)
+    {
+        var starts = new List<Vector2>();
+        var levels = LevelData.Instance;
+        foreach (int id in levels.GetLevelIdList())
+        {
+            if (!string.Equals(levels.GetSceneName(id), sceneName, StringComparison.Ordinal)) continue;
+            var doc = LevelJsonData.Instance.GetLevelData(id);
+            if (doc != null) starts.Add(new Vector2(doc.playerPos.X, doc.playerPos.Z));
+        }
+        return starts;
+    }
+
+    /// <summary>How far a kind's model reaches sideways from its origin at scale 1 (crowns, fronds), and how
+    /// far up or down (what a tilt swings sideways).</summary>
+    private (float side, float up) Reach(string kind)
+    {
+        if (reach.TryGetValue(kind, out var r)) return r;
+        var b = kinds[kind].mesh.bounds;
+        var lo = b.center - b.size * 0.5f; var hi = b.center + b.size * 0.5f;
+        r = (MathF.Sqrt(MathF.Max(lo.X * lo.X, hi.X * hi.X) + MathF.Max(lo.Z * lo.Z, hi.Z * hi.Z)), MathF.Max(MathF.Abs(lo.Y), MathF.Abs(hi.Y)));
+        reach[kind] = r;
+        return r;
+    }
+    private readonly Dictionary<string, (float side, float up)> reach = new();
+
+    /// <summary>Whether an instance of <paramref name="kind"/> at (x, z), scale <paramref name="scale"/> (its height
+    /// at most 1.12 times that) and tilted by up to <paramref name="tiltDegrees"/> would reach into the clear disc
+    /// around a level start.</summary>
+    public bool NearStart(string kind, float x, float z, float scale, float tiltDegrees = 0f)
+    {
+        var starts = LevelStarts;
+        if (starts.Count == 0) return false;
+        var (side, up) = Reach(kind);
+        float r = StartClearance + side * scale + up * 1.12f * scale * MathF.Sin(MathF.Abs(tiltDegrees) * Mathf.Deg2Rad);
+        var p = new Vector2(x, z);
+        foreach (var s in starts)
+            if (Vector2.DistanceSquared(p, s) < r * r) return true;
+        return false;
+    }
+
     public void Place(string kind, Vector3 position, float yawDegrees, Vector3 scale, float tiltDegrees = 0f, float tiltYaw = 0f)
     {
         var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
@@ -160,7 +209,10 @@ public sealed class MapBuilder
                 float yaw = Rng.Range(0f, 360f);
                 float tilt = maxTilt > 0 ? Rng.Range(0f, maxTilt) : 0f;
                 float sy = s * Rng.Range(0.9f, 1.12f);
-                Place(kind, p, yaw, new Vector3(s, sy, s), tilt, Rng.Range(0f, 360f));
+                // Decided after every draw of the generator, so the rest of the map is the same with or without it.
+                float tiltYaw = Rng.Range(0f, 360f);
+                if (NearStart(kind, x, z, s, tilt)) continue;
+                Place(kind, p, yaw, new Vector3(s, sy, s), tilt, tiltYaw);
                 placed?.Invoke(p, s);
                 count++;
             }
