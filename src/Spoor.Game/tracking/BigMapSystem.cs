@@ -38,7 +38,7 @@ public sealed class BigMapSystem : MapSystemBase, IPointerDownHandler, IPointerU
         oriMapSize = MapBgSize();
         oriMapBgSize = mapBG != null ? mapBG.rectTransform.rect.size : Vector2.Zero;
         oriMapPos = mapBG != null ? mapBG.transform.localPosition : Vector3.Zero;
-        string scene = SceneManager.GetActiveScene()?.name ?? "";
+        string scene = MapInfo.CurrentMapName;
         var atlas = AtlasManager.Instance;
         if (mapBG != null) mapBG.sprite = atlas.GetSprite(AtlasType.BigUIAtlas, "ditu-" + scene + "-miniMapdi");
         if (map != null) map.sprite = atlas.GetSprite(AtlasType.BigUIAtlas, "ditu-" + scene);

@@ -31,7 +31,7 @@ public sealed class MiniMapSystem : MapSystemBase
     {
         base.Init();
         if (!instance.IsAlive()) instance = this;
-        string scene = SceneManager.GetActiveScene()?.name ?? "";
+        string scene = MapInfo.CurrentMapName;
         var atlas = AtlasManager.Instance;
         if (map != null)
         {

@@ -65,7 +65,7 @@ public sealed class HuntMapWidgets : Component
 
     private void BuildMiniMap(Transform root)
     {
-        string scene = SceneManager.GetActiveScene()?.name ?? "";
+        string scene = MapInfo.CurrentMapName;
         // Clicking the map opens the big one.
         var back = UIFactory.Image("MiniMap", root, null, new Vector2(MiniFrame, MiniFrame), color: new Color(1, 1, 1, 0f));
         var rt = back.rectTransform;
@@ -114,7 +114,7 @@ public sealed class HuntMapWidgets : Component
 
     private void BuildBigMap(Transform root)
     {
-        string scene = SceneManager.GetActiveScene()?.name ?? "";
+        string scene = MapInfo.CurrentMapName;
         var dim = UIFactory.Image("BigMap", root, Big("bg-hei-80Percent"));
         dim.rectTransform.Stretch();
         bigMapRoot = dim.rectTransform;

@@ -18,6 +18,17 @@ public sealed class MapInfo : Component
     public Terrain? terrain { get; set; }
 
     /// <summary>The map in the active scene, if any.</summary>
+    /// <summary>The name of the built map (its picture is "ditu-" + this), else the active scene's: a tool's scene
+    /// may build a map under another name.</summary>
+    public static string CurrentMapName
+    {
+        get
+        {
+            string map = Current?.mapName ?? "";
+            return map.Length > 0 ? map : SceneManager.GetActiveScene()?.name ?? "";
+        }
+    }
+
     public static MapInfo? Current => GameObject.FindWithTag(MapBuilder.MapTag)?.GetComponent<MapInfo>();
 
     public bool IsUnderWater(Vector3 p) => terrain != null && terrain.SampleHeight(p) < waterLevel;

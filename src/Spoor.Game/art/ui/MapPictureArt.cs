@@ -19,7 +19,7 @@ public static class MapPictureArt
         var data = info?.terrain?.terrainData;
         if (info == null || data == null) return;
         var atlas = Resources.Load<SpriteAtlas>(AtlasManager.BigUIAtlasPath);
-        var sprite = atlas?.GetSprite("ditu-" + scene.name);
+        var sprite = atlas?.GetSprite("ditu-" + (info.mapName.Length > 0 ? info.mapName : scene.name));
         if (sprite == null) return;
         var origin = info.terrain!.transform.position;
         var obstacles = info.gameObject.GetComponent<MapObstacles>()?.obstacles;
