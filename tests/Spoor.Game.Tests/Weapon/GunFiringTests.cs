@@ -31,12 +31,12 @@ public class GunFiringTests
         }
         gun.GetComponent<Animator>()!.enabled = false; // no clip may end the state meanwhile
         int clip = gun.curClip;
-        var before = dino.curStateType;
         Assert.False(range.holder.Shoot());
         Assert.Equal(clip, gun.curClip);
         Assert.Empty(range.bullets);
         range.host.Run(0.4f);
-        Assert.Equal(before, dino.curStateType);
+        // It may idle or wander on its own meanwhile, but nothing it does answers a shot.
+        Assert.DoesNotContain(dino.curStateType, new[] { StateType.Yell, StateType.Care, StateType.Escape, StateType.Chase });
 
         // The same hunter firing for real is heard: the check above can fail.
         gun.Active = true;
