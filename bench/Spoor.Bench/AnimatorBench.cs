@@ -22,31 +22,31 @@ public sealed class AnimatorBench : IBench
     public void Run(string[] args)
     {
         foreach (bool real in new[] { false, true })
-        foreach (int n in new[] { 100, 1_000 })
-        {
-            var host = new HeadlessHost();
-            var mgrs = new AnimatorMgr[n];
-            var names = DinosaurModels.PrefabNames.ToArray();
-            for (int i = 0; i < n; i++) mgrs[i] = real ? BuildModel(names[i % names.Length], i) : Build(i);
-            int frames = args.Contains("--long") ? 3000 : 300;
-            Drive(host, mgrs, n <= 100 ? 3000 : 600); // small sets need longer to reach optimised code
-            var sw = new Stopwatch();
-            long bytes0 = GC.GetAllocatedBytesForCurrentThread();
-            sw.Start();
-            Drive(host, mgrs, frames);
-            sw.Stop();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
-            double usPer = sw.Elapsed.TotalMilliseconds * 1e3 / frames / n;
-            double msFrame = sw.Elapsed.TotalMilliseconds / frames;
-            // The animators alone, without the rest of the frame (physics following the hit zones, etc.).
-            var anims = mgrs.Select(m => m.anim!).ToArray();
-            sw.Restart();
-            for (int f = 0; f < frames; f++)
-                for (int i = 0; i < anims.Length; i++) anims[i].Evaluate(1f / 30f);
-            sw.Stop();
-            double usEval = sw.Elapsed.TotalMilliseconds * 1e3 / frames / n;
-            Console.WriteLine($"{(real ? "models" : "24-bone rigs"),12} {n,5} animators: {usPer,6:F2} us/animator/frame in the frame, {usEval,6:F2} us evaluating, {msFrame,7:F3} ms/frame, {bytes / (double)frames:F2} bytes/frame");
-        }
+            foreach (int n in new[] { 100, 1_000 })
+            {
+                var host = new HeadlessHost();
+                var mgrs = new AnimatorMgr[n];
+                var names = DinosaurModels.PrefabNames.ToArray();
+                for (int i = 0; i < n; i++) mgrs[i] = real ? BuildModel(names[i % names.Length], i) : Build(i);
+                int frames = args.Contains("--long") ? 3000 : 300;
+                Drive(host, mgrs, n <= 100 ? 3000 : 600); // small sets need longer to reach optimised code
+                var sw = new Stopwatch();
+                long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+                sw.Start();
+                Drive(host, mgrs, frames);
+                sw.Stop();
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+                double usPer = sw.Elapsed.TotalMilliseconds * 1e3 / frames / n;
+                double msFrame = sw.Elapsed.TotalMilliseconds / frames;
+                // The animators alone, without the rest of the frame (physics following the hit zones, etc.).
+                var anims = mgrs.Select(m => m.anim!).ToArray();
+                sw.Restart();
+                for (int f = 0; f < frames; f++)
+                    for (int i = 0; i < anims.Length; i++) anims[i].Evaluate(1f / 30f);
+                sw.Stop();
+                double usEval = sw.Elapsed.TotalMilliseconds * 1e3 / frames / n;
+                Console.WriteLine($"{(real ? "models" : "24-bone rigs"),12} {n,5} animators: {usPer,6:F2} us/animator/frame in the frame, {usEval,6:F2} us evaluating, {msFrame,7:F3} ms/frame, {bytes / (double)frames:F2} bytes/frame");
+            }
     }
 
     private static void Drive(HeadlessHost host, AnimatorMgr[] mgrs, int frames)

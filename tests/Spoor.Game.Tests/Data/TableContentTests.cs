@@ -143,9 +143,18 @@ public class TableContentTests
 
     // First level of each kind's top rarity band ("罕见") in the grading rules.
     [Theory]
-    [InlineData(1, 18)] [InlineData(2, 18)] [InlineData(10, 18)] [InlineData(11, 18)]
-    [InlineData(3, 9)] [InlineData(4, 9)] [InlineData(5, 7)] [InlineData(9, 7)]
-    [InlineData(6, 5)] [InlineData(7, 5)] [InlineData(8, 3)] [InlineData(12, 11)]
+    [InlineData(1, 18)]
+    [InlineData(2, 18)]
+    [InlineData(10, 18)]
+    [InlineData(11, 18)]
+    [InlineData(3, 9)]
+    [InlineData(4, 9)]
+    [InlineData(5, 7)]
+    [InlineData(9, 7)]
+    [InlineData(6, 5)]
+    [InlineData(7, 5)]
+    [InlineData(8, 3)]
+    [InlineData(12, 11)]
     public void Every_kind_can_spawn_at_its_rarest_level(int kind, int rarestFrom)
     {
         // Respawning levels draw a dinosaur's level from the placement's level up to MaxLevel - 1.

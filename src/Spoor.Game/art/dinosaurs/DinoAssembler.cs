@@ -528,8 +528,9 @@ public sealed class DinoAssembler
         float highR = MathF.Max(Neck(0.8f).ry * 0.95f, Neck(0.8f).ry * 0.7f + bow);
         var neckDir = Vector3.Normalize(neckJoint[3] - neckA);
         var neckB = neckJoint[3] - neckDir * MathF.Min(highR, 0.45f * Vector3.Distance(neckA, neckJoint[3]));
-        zones.Add(new HitZoneShape(HitZoneNames.Neck, DinoBone.Neck2, HitZoneKind.Capsule, Local(DinoBone.Neck2, neckA),
-            Local(DinoBone.Neck2, neckB), lowR, default) { secondRadius = highR });
+        var neckZone = new HitZoneShape(HitZoneNames.Neck, DinoBone.Neck2, HitZoneKind.Capsule, Local(DinoBone.Neck2, neckA),
+            Local(DinoBone.Neck2, neckB), lowR, default);
+        zones.Add(neckZone with { secondRadius = highR });
 
         // Leaning to the larger half-width, so wide armoured backs and deep chests are both covered; the ends
         // are pulled in so the round caps end about the hips and at the chest, clear of the neck.
