@@ -81,6 +81,8 @@ public static class FileTool
     /// part that fitted left behind; null (always, outside tests) for no limit.</summary>
     internal static long? SimulatedFreeBytes { get; set; }
 
+    static FileTool() => World.OnReset("FileTool statics", static () => SimulatedFreeBytes = null);
+
     /// <summary>Moves a file that cannot be used out of the way under a new, unique name, so that
     /// nothing overwrites it. Gives the new name (relative to the device folder), or null.</summary>
     internal static string? MoveAside(string fileName)

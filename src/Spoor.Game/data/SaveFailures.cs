@@ -34,6 +34,8 @@ public static class SaveFailures
     }
 
     /// <summary>Forgets every failure and listener (a fresh world).</summary>
+    static SaveFailures() => World.OnReset("SaveFailures statics", Reset);
+
     public static void Reset()
     {
         failing.Clear();

@@ -56,25 +56,21 @@ public class ScopeTests
     {
         var (host, scope, _, _, _) = Rig();
         PlayerData.Instance.ResetAllSkill();
-        GunHanddle.SessionGuns = [11, 0];
-        try
-        {
-            var fps = FPSController.Instance!;
-            fps.Init(new Vector3(100, 50, 100), Vector3.Zero);
-            var holder = GunHanddle.Instance!;
-            holder.SwitchGun(11);
-            holder.Zoom();
-            Assert.False(GunHanddle.isZooming); // the scope opens when the raise reaches its point
-            host.Run(0.3f);
-            Assert.True(GunHanddle.isZooming);
-            Assert.True(scope.Zooming);
-            Assert.Equal(0.5f, fps.sensitivityXMult);
-            Assert.True(fps.Noise);
-            holder.Zoom();
-            Assert.False(GunHanddle.isZooming);
-            Assert.Equal(1f, fps.sensitivityXMult);
-            Assert.False(fps.Noise);
-        }
-        finally { GunHanddle.SessionGuns = null; }
+        GunHanddle.SessionGuns = [11, 0];   // the world reset after the test puts the profile's guns back
+        var fps = FPSController.Instance!;
+        fps.Init(new Vector3(100, 50, 100), Vector3.Zero);
+        var holder = GunHanddle.Instance!;
+        holder.SwitchGun(11);
+        holder.Zoom();
+        Assert.False(GunHanddle.isZooming); // the scope opens when the raise reaches its point
+        host.Run(0.3f);
+        Assert.True(GunHanddle.isZooming);
+        Assert.True(scope.Zooming);
+        Assert.Equal(0.5f, fps.sensitivityXMult);
+        Assert.True(fps.Noise);
+        holder.Zoom();
+        Assert.False(GunHanddle.isZooming);
+        Assert.Equal(1f, fps.sensitivityXMult);
+        Assert.False(fps.Noise);
     }
 }

@@ -56,10 +56,8 @@ public sealed class CoinGiftTests : IDisposable
     public void The_gift_button_the_build_asks_for(bool ads, bool newButton, bool icons, bool showNew, bool showPlain, bool mark)
     {
         var b = BuildSetting.Instance;
-        var old = (b.IsShowAds, b.isShowNewCoinGiftBtn, b.IsShowAdsIcon);
-        (b.IsShowAds, b.isShowNewCoinGiftBtn, b.IsShowAdsIcon) = (ads, newButton, icons);
-        try { Assert.Equal((showNew, showPlain, mark), (CoinGift.ShowNewButton, CoinGift.ShowPlainButton, CoinGift.ShowPlainButtonAdMark)); }
-        finally { (b.IsShowAds, b.isShowNewCoinGiftBtn, b.IsShowAdsIcon) = old; }
+        (b.IsShowAds, b.isShowNewCoinGiftBtn, b.IsShowAdsIcon) = (ads, newButton, icons);   // the next test's fresh world has the shipped ones
+        Assert.Equal((showNew, showPlain, mark), (CoinGift.ShowNewButton, CoinGift.ShowPlainButton, CoinGift.ShowPlainButtonAdMark));
     }
 
     [Theory]

@@ -49,23 +49,17 @@ public class ProfileSaveTests
         int notices = 0;
         SaveFailures.StreakStarted += () => notices++;
         using var log = new LogCapture();
-        try
-        {
-            FileTool.SimulatedFreeBytes = 16;
-            p.Coin += 250;
-            host.Run(ProfileSaver.AutosaveSeconds + 0.2f);   // the autosave fails
-            host.Loop.BroadcastApplicationFocus(false);      // and so does the background save
+        FileTool.SimulatedFreeBytes = 16;
+        p.Coin += 250;
+        host.Run(ProfileSaver.AutosaveSeconds + 0.2f);   // the autosave fails
+        host.Loop.BroadcastApplicationFocus(false);      // and so does the background save
 
-            Assert.Equal(before, File.ReadAllText(file));   // the old copy is whole
-            Assert.False(File.Exists(file + FileTool.TempSuffix)); // the part that fitted is gone
-            Assert.True(log.Has(LogLevel.Error, "write PlayerData failed, the previous copy is kept"));
-            Assert.True(SaveFailures.Failing);
-            Assert.Equal(1, notices);                          // told once for the whole streak
-        }
-        finally
-        {
-            FileTool.SimulatedFreeBytes = null;
-        }
+        Assert.Equal(before, File.ReadAllText(file));   // the old copy is whole
+        Assert.False(File.Exists(file + FileTool.TempSuffix)); // the part that fitted is gone
+        Assert.True(log.Has(LogLevel.Error, "write PlayerData failed, the previous copy is kept"));
+        Assert.True(SaveFailures.Failing);
+        Assert.Equal(1, notices);                          // told once for the whole streak
+        FileTool.SimulatedFreeBytes = null;   // space is back
 
         host.Run(ProfileSaver.AutosaveSeconds + 0.2f);       // space is back: the autosave retries
         Assert.Equal(p.Coin, OnDisk(file).playerInfo.coin);
@@ -79,15 +73,9 @@ public class ProfileSaveTests
     {
         var (host, p, file) = Fresh();
         p.playerData.rewardMissionInfo.rewardMissionInfoParams[0].curKillCount = 4; // a bounty count, then its save
-        try
-        {
-            FileTool.SimulatedFreeBytes = 0;
-            Assert.False(p.SaveData());
-        }
-        finally
-        {
-            FileTool.SimulatedFreeBytes = null;
-        }
+        FileTool.SimulatedFreeBytes = 0;
+        Assert.False(p.SaveData());
+        FileTool.SimulatedFreeBytes = null;   // space is back
         host.Run(ProfileSaver.AutosaveSeconds + 0.2f);
         Assert.Equal(4, OnDisk(file).rewardMissionInfo.rewardMissionInfoParams[0].curKillCount);
     }
@@ -98,16 +86,10 @@ public class ProfileSaveTests
         var host = TestContent.Host();
         string file = Path.Combine(Application.persistentDataPath, "PlayerData");
         PlayerData p;
-        try
-        {
-            FileTool.SimulatedFreeBytes = 0;
-            p = PlayerData.Reload();
-            ProfileSaver.Instance.Init();
-        }
-        finally
-        {
-            FileTool.SimulatedFreeBytes = null;
-        }
+        FileTool.SimulatedFreeBytes = 0;
+        p = PlayerData.Reload();
+        ProfileSaver.Instance.Init();
+        FileTool.SimulatedFreeBytes = null;   // space is back
         Assert.False(File.Exists(file));
         host.Run(ProfileSaver.AutosaveSeconds + 0.2f);
         Assert.Equal(p.Coin, OnDisk(file).playerInfo.coin);

@@ -153,15 +153,9 @@ public sealed class TipsPanelTests
     {
         var (scene, box) = Menu(LanguageType.EN);
         using var _ = scene;
-        int oldW = Screen.width, oldH = Screen.height;
         Screen.width = width;
         Screen.height = height;
-        try { CheckBoxLayout(scene, box); }
-        finally
-        {
-            Screen.width = oldW;
-            Screen.height = oldH;
-        }
+        CheckBoxLayout(scene, box);
     }
 
     private static void CheckBoxLayout(PanelTestScene scene, TipsPanel box)
@@ -182,9 +176,7 @@ public sealed class TipsPanelTests
         var (scene, box) = Menu();
         using var _ = scene;
         var bridge = new RecordingHostBridge();
-        var oldBridge = HostBridge.Current;
         HostBridge.Current = bridge;
-        try
         {
             PlatformSetting.Instance.Init();
             int cancelled = 0;
@@ -205,6 +197,5 @@ public sealed class TipsPanelTests
             Assert.Single(bridge.CallsTo("OnExitGame"));
             Assert.Equal(1, cancelled);
         }
-        finally { HostBridge.Current = oldBridge; }
     }
 }
