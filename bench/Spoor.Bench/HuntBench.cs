@@ -19,12 +19,14 @@ public sealed class HuntBench : IBench
         string content = PrepareContent();
 
         double baseline = 0;
-        foreach (int n in new[] { 0, 100, 1_000 })
+        // "--only-hunt" skips the crowds, "--only-crowds" the 20-minute hunt (for profiling one of them).
+        int[] crowds = args.Contains("--only-hunt") ? [] : [0, 100, 1_000, 5_000];
+        foreach (int n in crowds)
         {
             int level = WriteCrowd(content, 9100 + n, n);
             var (host, _) = Start(level, "Forest");
-            host.Run(20f);                              // warm up: spawn, starts, JIT
-            int frames = args.Contains("--long") ? 3000 : 600;
+            host.Run(n >= 5_000 ? 5f : 20f);            // warm up: spawn, starts, JIT
+            int frames = args.Contains("--long") ? 3000 : n >= 5_000 ? 150 : 600;
             if (args.Contains("--no-anim")) foreach (var a in AnimalMgr.Instance.GetEnemyAnimalList()) { var an = a.GetComponent<Animator>(); if (an != null) an.enabled = false; }
             if (args.Contains("--no-senses")) foreach (var a in AnimalMgr.Instance.GetEnemyAnimalList()) a.smellRange = a.visionRange = a.hearRange = a.knowPlayerRange = 0;
             var (ms, bytes) = Measure(host, frames);
@@ -32,6 +34,7 @@ public sealed class HuntBench : IBench
             Console.WriteLine($"{n,6} dinosaurs: {(ms - baseline) * 1000 / n,7:F2} µs/dinosaur/frame, {ms:F3} ms/frame, {bytes:F1} bytes/frame, {Count()} active");
         }
 
+        if (args.Contains("--only-crowds")) return;
         int largest = LargestLevel();
         var (hunt, fps) = Start(largest, MapScenes.SceneOfLevel(largest)!);
         // An untouchable hunter: bites miss his layer and bodies pass through him, so the chase never ends
@@ -39,7 +42,10 @@ public sealed class HuntBench : IBench
         fps.gameObject.layer = 0;
         Physics.IgnoreLayerCollision(0, 8);
         hunt.Run(5f);
-        int frames20 = 20 * 60 * 30;
+        // "--minutes=N" runs a longer hunt, so a profile of the run is mostly the steady hunt.
+        string? minutesArg = args.FirstOrDefault(a => a.StartsWith("--minutes="));
+        int minutes = minutesArg != null && int.TryParse(minutesArg["--minutes=".Length..], out int m) && m > 0 ? m : 20;
+        int frames20 = minutes * 60 * 30;
         var walker = new Walker(fps);
         long b0 = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
@@ -47,10 +53,12 @@ public sealed class HuntBench : IBench
         {
             walker.Step(i);
             hunt.Step(1f / 30f);
+            if (args.Contains("--trace") && i % 9000 == 8999)
+                Console.WriteLine($"   {i / 1800} min: {sw.Elapsed.TotalSeconds:F2} s, hunter at {fps.transform.position}, {Count()} active");
         }
         sw.Stop();
         long bytes20 = GC.GetAllocatedBytesForCurrentThread() - b0;
-        Console.WriteLine($"hunt on level {largest} ({AnimalMgr.Instance.GetEnemyAnimalList().Count} dinosaurs, all active): 20 min of game time in {sw.Elapsed.TotalSeconds:F1} s = {1200 / sw.Elapsed.TotalSeconds:F0}× real time, {bytes20 / (double)frames20:F1} bytes/frame, {walker.revives} revives after bites");
+        Console.WriteLine($"hunt on level {largest} ({AnimalMgr.Instance.GetEnemyAnimalList().Count} dinosaurs, all active): {minutes} min of game time in {sw.Elapsed.TotalSeconds:F1} s = {minutes * 60 / sw.Elapsed.TotalSeconds:F0}× real time, {bytes20 / (double)frames20:F1} bytes/frame, {walker.revives} revives after bites");
     }
 
     private static int Count() => AnimalMgr.Instance.GetEnemyAnimalList().Count(a => a.isActive);
@@ -90,7 +98,18 @@ public sealed class HuntBench : IBench
                 fps.transform.position = start;
             }
             int leg = frame / 300 % 4;
-            fps.Move(leg switch { 0 => new Vector2(0, 1), 1 => new Vector2(1, 0), 2 => new Vector2(0, -1), _ => new Vector2(-1, 0) });
+            var stick = leg switch { 0 => new Vector2(0, 1), 1 => new Vector2(1, 0), 2 => new Vector2(0, -1), _ => new Vector2(-1, 0) };
+            // The stick turns with the view, so the square drifts: past 40 m out he heads back, or he would
+            // walk off the map and spend the rest of the run falling (which costs nothing).
+            var t = fps.transform;
+            var home = start - t.position;
+            home.Y = 0f;
+            if (home.LengthSquared() > 40f * 40f)
+            {
+                var local = t.InverseTransformPointUnscaled(start);
+                stick = Vector2.Normalize(new Vector2(local.X, local.Z) + new Vector2(1e-6f, 0f));
+            }
+            fps.Move(stick);
             fps.Aim(new Vector2(MathF.Sin(frame * 0.01f) * 0.05f, 0));
             if (frame % 90 == 0) AnimalMgr.Instance.GunShoot();
         }
