@@ -32,6 +32,8 @@ public sealed class PhysicsWorld : IEngineService
     private EngineLoop? loop;
     /// <summary>Grows whenever a collider is added, removed or re-read: cached candidates older than it are stale.</summary>
     private int poseVersion;
+    private Collider? lastRefreshed;
+    internal int PoseVersion => poseVersion;
 
     public PhysicsWorld() => step = Step;
 
@@ -237,6 +239,7 @@ public sealed class PhysicsWorld : IEngineService
         if (!ReferenceEquals(c.world, this) || !c.poseDirty) return;
         c.poseDirty = false;
         poseVersion++;
+        lastRefreshed = c;
         var before = c.worldBounds;
         c.worldBounds = c.UpdateWorldShape();
         if (c.proxy >= 0)
@@ -405,6 +408,14 @@ public sealed class PhysicsWorld : IEngineService
                 if (all[i].worldBounds.Overlaps(box)) boxScratch.Add(all[i]);
         }
         return boxScratch;
+    }
+
+    /// <summary>Keeps a cache valid across one re-read of a collider it already holds (a neighbour shoved
+    /// aside): the trim by current bounds covers that move, and nothing else changed.</summary>
+    internal void KeepCacheAcross(CandidateCache cache, int versionBefore, Collider moved)
+    {
+        if (cache.valid && cache.treeVersion == versionBefore && poseVersion == versionBefore + 1 && ReferenceEquals(lastRefreshed, moved))
+            cache.treeVersion = poseVersion;
     }
 
     private List<Collider> CachedCandidates(in Aabb box, CandidateCache cache)

@@ -306,8 +306,12 @@ public sealed class Rigidbody : Component
             }
             float amount = MathF.Min(ct.depth * scale, MaxPush);
             // Two bodies that meet each take half the way apart, unless that would shove the other into the scenery.
+            int versionBefore = w.PoseVersion;
             if (other != null && other != this && other.CanBeShoved && other.TryShove(w, -push * (amount * 0.5f)))
+            {
                 offset += push * (amount * 0.5f);
+                w.KeepCacheAcross(candidates, versionBefore, ct.collider);
+            }
             else offset += push * amount;
             float vn = Vector3.Dot(v, push);
             if (vn < 0f) v -= push * vn;
