@@ -19,11 +19,16 @@ public sealed class HuntBench : IBench
         string content = PrepareContent();
 
         double baseline = 0;
+        var summary = new List<string>();
         // "--only-hunt" skips the crowds, "--only-crowds" the 20-minute hunt (for profiling one of them).
-        int[] crowds = args.Contains("--only-hunt") ? [] : [0, 100, 1_000, 5_000];
-        foreach (int n in crowds)
+        // The crowds share one 200 m square, so each dinosaur has more neighbours to shove the more there
+        // are; the last row spreads 5,000 over 440 m, about the 1,000 crowd's spacing, to tell density from count.
+        int[] crowds = args.Contains("--only-hunt") ? [] : [0, 100, 1_000, 5_000, -5_000];
+        foreach (int signed in crowds)
         {
-            int level = WriteCrowd(content, 9100 + n, n);
+            int n = Math.Abs(signed);
+            bool spread = signed < 0;
+            int level = WriteCrowd(content, 9100 + n + (spread ? 1 : 0), n, spread ? 440f : 200f);
             var (host, _) = Start(level, "Forest");
             host.Run(n >= 5_000 ? 5f : 20f);            // warm up: spawn, starts, JIT
             int frames = args.Contains("--long") ? 3000 : n >= 5_000 ? 150 : 600;
@@ -31,10 +36,15 @@ public sealed class HuntBench : IBench
             if (args.Contains("--no-senses")) foreach (var a in AnimalMgr.Instance.GetEnemyAnimalList()) a.smellRange = a.visionRange = a.hearRange = a.knowPlayerRange = 0;
             var (ms, bytes) = Measure(host, frames);
             if (n == 0) { baseline = ms; Console.WriteLine($"   empty hunt: {ms * 1000:F1} µs/frame, {bytes:F1} bytes/frame"); continue; }
-            Console.WriteLine($"{n,6} dinosaurs: {(ms - baseline) * 1000 / n,7:F2} µs/dinosaur/frame, {ms:F3} ms/frame, {bytes:F1} bytes/frame, {Count()} active");
+            summary.Add($"{n:N0}{(spread ? " spread" : "")} {(ms - baseline) * 1000 / n:F1} µs");
+            Console.WriteLine($"{n,6} dinosaurs{(spread ? " spread" : ""),7}: {(ms - baseline) * 1000 / n,7:F2} µs/dinosaur/frame, {ms:F3} ms/frame, {bytes:F1} bytes/frame, {Count()} active");
         }
 
-        if (args.Contains("--only-crowds")) return;
+        if (args.Contains("--only-crowds"))
+        {
+            Console.WriteLine($"headless: per dinosaur {string.Join(", ", summary)}");
+            return;
+        }
         int largest = LargestLevel();
         var (hunt, fps) = Start(largest, MapScenes.SceneOfLevel(largest)!);
         // An untouchable hunter: bites miss his layer and bodies pass through him, so the chase never ends
@@ -59,6 +69,7 @@ public sealed class HuntBench : IBench
         sw.Stop();
         long bytes20 = GC.GetAllocatedBytesForCurrentThread() - b0;
         Console.WriteLine($"hunt on level {largest} ({AnimalMgr.Instance.GetEnemyAnimalList().Count} dinosaurs, all active): {minutes} min of game time in {sw.Elapsed.TotalSeconds:F1} s = {minutes * 60 / sw.Elapsed.TotalSeconds:F0}× real time, {bytes20 / (double)frames20:F1} bytes/frame, {walker.revives} revives after bites");
+        Console.WriteLine($"headless: hunt {minutes * 60 / sw.Elapsed.TotalSeconds:F0}× real time, {bytes20 / (double)frames20:F1} bytes/frame; per dinosaur {string.Join(", ", summary)}");
     }
 
     private static int Count() => AnimalMgr.Instance.GetEnemyAnimalList().Count(a => a.isActive);
@@ -146,15 +157,15 @@ public sealed class HuntBench : IBench
         foreach (var d in Directory.GetDirectories(from)) CopyDir(d, Path.Combine(to, Path.GetFileName(d)));
     }
 
-    /// <summary>A forest level with <paramref name="n"/> dinosaurs of every species on a grid around the hunter.</summary>
-    private static int WriteCrowd(string content, int id, int n)
+    /// <summary>A forest level with <paramref name="n"/> dinosaurs of every species on a grid <paramref name="span"/> metres wide around the hunter.</summary>
+    private static int WriteCrowd(string content, int id, int n, float span)
     {
         var doc = new MapAnimalDataParam { playerPos = new Vector3(250, 60, 250) };
         var group = new MapAnimalGroupDataParam { AnimalList = new() };
         int side = (int)MathF.Ceiling(MathF.Sqrt(MathF.Max(n, 1)));
         for (int i = 0; i < n; i++)
         {
-            float x = 150 + (i % side) * 200f / side, z = 150 + (i / side) * 200f / side;
+            float x = 250 - span / 2 + (i % side) * span / side, z = 250 - span / 2 + (i / side) * span / side;
             group.AnimalList.Add(new MapAnimalSingleDataParam
             {
                 animalId = 1 + i % 12, pos = new Vector3(x, 60, z), rotate = new Vector3(0, i * 37 % 360, 0),
