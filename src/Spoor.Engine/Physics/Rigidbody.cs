@@ -335,8 +335,11 @@ public sealed class Rigidbody : Component
         if (shape == null) return false;
         GetCapsule(shape, out var a, out var b, out float r);
         // Allowed when it leaves the body clear of the scenery, or at least less deep in it.
-        float after = SceneryDepth(w, a, b, r, gameObject.layer, delta);
-        if (after > 1e-3f && after >= SceneryDepth(w, a, b, r, gameObject.layer, Vector3.Zero) - 1e-4f) return false;
+        // Both looks share one broad-phase look-up (this body's own cache: its step is not running now).
+        var e = new Vector3(r + delta.Length());
+        candidates.Reset(new Aabb(Vector3.Min(a, b) - e, Vector3.Max(a, b) + e));
+        float after = SceneryDepth(w, a, b, r, gameObject.layer, delta, candidates);
+        if (after > 1e-3f && after >= SceneryDepth(w, a, b, r, gameObject.layer, Vector3.Zero, candidates) - 1e-4f) return false;
         transform.position += delta;
         sleeping = false;
         stillSteps = 0;
