@@ -19,19 +19,32 @@ public sealed class HuntBench : IBench
         string content = PrepareContent();
 
         double baseline = 0;
-        foreach (int n in new[] { 0, 100, 1_000 })
+        var summary = new List<string>();
+        // "--only-hunt" skips the crowds, "--only-crowds" the 20-minute hunt (for profiling one of them).
+        // The crowds share one 200 m square, so each dinosaur has more neighbours to shove the more there
+        // are; the last row spreads 5,000 over 440 m, about the 1,000 crowd's spacing, to tell density from count.
+        int[] crowds = args.Contains("--only-hunt") ? [] : [0, 100, 1_000, 5_000, -5_000];
+        foreach (int signed in crowds)
         {
-            int level = WriteCrowd(content, 9100 + n, n);
+            int n = Math.Abs(signed);
+            bool spread = signed < 0;
+            int level = WriteCrowd(content, 9100 + n + (spread ? 1 : 0), n, spread ? 440f : 200f);
             var (host, _) = Start(level, "Forest");
-            host.Run(20f);                              // warm up: spawn, starts, JIT
-            int frames = args.Contains("--long") ? 3000 : 600;
+            host.Run(n >= 5_000 ? 5f : 20f);            // warm up: spawn, starts, JIT
+            int frames = args.Contains("--long") ? 3000 : n >= 5_000 ? 150 : 600;
             if (args.Contains("--no-anim")) foreach (var a in AnimalMgr.Instance.GetEnemyAnimalList()) { var an = a.GetComponent<Animator>(); if (an != null) an.enabled = false; }
             if (args.Contains("--no-senses")) foreach (var a in AnimalMgr.Instance.GetEnemyAnimalList()) a.smellRange = a.visionRange = a.hearRange = a.knowPlayerRange = 0;
             var (ms, bytes) = Measure(host, frames);
             if (n == 0) { baseline = ms; Console.WriteLine($"   empty hunt: {ms * 1000:F1} µs/frame, {bytes:F1} bytes/frame"); continue; }
-            Console.WriteLine($"{n,6} dinosaurs: {(ms - baseline) * 1000 / n,7:F2} µs/dinosaur/frame, {ms:F3} ms/frame, {bytes:F1} bytes/frame, {Count()} active");
+            summary.Add($"{n:N0}{(spread ? " spread" : "")} {(ms - baseline) * 1000 / n:F1} µs");
+            Console.WriteLine($"{n,6} dinosaurs{(spread ? " spread" : ""),7}: {(ms - baseline) * 1000 / n,7:F2} µs/dinosaur/frame, {ms:F3} ms/frame, {bytes:F1} bytes/frame, {Count()} active");
         }
 
+        if (args.Contains("--only-crowds"))
+        {
+            Console.WriteLine($"headless: per dinosaur {string.Join(", ", summary)}");
+            return;
+        }
         int largest = LargestLevel();
         var (hunt, fps) = Start(largest, MapScenes.SceneOfLevel(largest)!);
         // An untouchable hunter: bites miss his layer and bodies pass through him, so the chase never ends
@@ -39,7 +52,10 @@ public sealed class HuntBench : IBench
         fps.gameObject.layer = 0;
         Physics.IgnoreLayerCollision(0, 8);
         hunt.Run(5f);
-        int frames20 = 20 * 60 * 30;
+        // "--minutes=N" runs a longer hunt, so a profile of the run is mostly the steady hunt.
+        string? minutesArg = args.FirstOrDefault(a => a.StartsWith("--minutes="));
+        int minutes = minutesArg != null && int.TryParse(minutesArg["--minutes=".Length..], out int m) && m > 0 ? m : 20;
+        int frames20 = minutes * 60 * 30;
         var walker = new Walker(fps);
         long b0 = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
@@ -47,10 +63,13 @@ public sealed class HuntBench : IBench
         {
             walker.Step(i);
             hunt.Step(1f / 30f);
+            if (args.Contains("--trace") && i % 9000 == 8999)
+                Console.WriteLine($"   {i / 1800} min: {sw.Elapsed.TotalSeconds:F2} s, hunter at {fps.transform.position}, {Count()} active");
         }
         sw.Stop();
         long bytes20 = GC.GetAllocatedBytesForCurrentThread() - b0;
-        Console.WriteLine($"hunt on level {largest} ({AnimalMgr.Instance.GetEnemyAnimalList().Count} dinosaurs, all active): 20 min of game time in {sw.Elapsed.TotalSeconds:F1} s = {1200 / sw.Elapsed.TotalSeconds:F0}× real time, {bytes20 / (double)frames20:F1} bytes/frame, {walker.revives} revives after bites");
+        Console.WriteLine($"hunt on level {largest} ({AnimalMgr.Instance.GetEnemyAnimalList().Count} dinosaurs, all active): {minutes} min of game time in {sw.Elapsed.TotalSeconds:F1} s = {minutes * 60 / sw.Elapsed.TotalSeconds:F0}× real time, {bytes20 / (double)frames20:F1} bytes/frame, {walker.revives} revives after bites");
+        Console.WriteLine($"headless: hunt {minutes * 60 / sw.Elapsed.TotalSeconds:F0}× real time, {bytes20 / (double)frames20:F1} bytes/frame; per dinosaur {string.Join(", ", summary)}");
     }
 
     private static int Count() => AnimalMgr.Instance.GetEnemyAnimalList().Count(a => a.isActive);
@@ -90,7 +109,18 @@ public sealed class HuntBench : IBench
                 fps.transform.position = start;
             }
             int leg = frame / 300 % 4;
-            fps.Move(leg switch { 0 => new Vector2(0, 1), 1 => new Vector2(1, 0), 2 => new Vector2(0, -1), _ => new Vector2(-1, 0) });
+            var stick = leg switch { 0 => new Vector2(0, 1), 1 => new Vector2(1, 0), 2 => new Vector2(0, -1), _ => new Vector2(-1, 0) };
+            // The stick turns with the view, so the square drifts: past 40 m out he heads back, or he would
+            // walk off the map and spend the rest of the run falling (which costs nothing).
+            var t = fps.transform;
+            var home = start - t.position;
+            home.Y = 0f;
+            if (home.LengthSquared() > 40f * 40f)
+            {
+                var local = t.InverseTransformPointUnscaled(start);
+                stick = Vector2.Normalize(new Vector2(local.X, local.Z) + new Vector2(1e-6f, 0f));
+            }
+            fps.Move(stick);
             fps.Aim(new Vector2(MathF.Sin(frame * 0.01f) * 0.05f, 0));
             if (frame % 90 == 0) AnimalMgr.Instance.GunShoot();
         }
@@ -127,15 +157,15 @@ public sealed class HuntBench : IBench
         foreach (var d in Directory.GetDirectories(from)) CopyDir(d, Path.Combine(to, Path.GetFileName(d)));
     }
 
-    /// <summary>A forest level with <paramref name="n"/> dinosaurs of every species on a grid around the hunter.</summary>
-    private static int WriteCrowd(string content, int id, int n)
+    /// <summary>A forest level with <paramref name="n"/> dinosaurs of every species on a grid <paramref name="span"/> metres wide around the hunter.</summary>
+    private static int WriteCrowd(string content, int id, int n, float span)
     {
         var doc = new MapAnimalDataParam { playerPos = new Vector3(250, 60, 250) };
         var group = new MapAnimalGroupDataParam { AnimalList = new() };
         int side = (int)MathF.Ceiling(MathF.Sqrt(MathF.Max(n, 1)));
         for (int i = 0; i < n; i++)
         {
-            float x = 150 + (i % side) * 200f / side, z = 150 + (i / side) * 200f / side;
+            float x = 250 - span / 2 + (i % side) * span / side, z = 250 - span / 2 + (i / side) * span / side;
             group.AnimalList.Add(new MapAnimalSingleDataParam
             {
                 animalId = 1 + i % 12, pos = new Vector3(x, 60, z), rotate = new Vector3(0, i * 37 % 360, 0),

@@ -23,6 +23,7 @@ public sealed class CharacterController : Collider
     private bool recordTouches = true;
     private readonly ContactTracker tracker = new();
     private readonly List<Collider> touchedColliders = new(8);
+    private readonly CandidateCache candidates = new();
     private Vector3 moveDir;
     private float moveLen;
 
@@ -106,7 +107,14 @@ public sealed class CharacterController : Collider
             return collisionFlags;
         }
 
-        w.SyncTransforms();
+        w.SyncSolids();
+        {
+            // One broad-phase look-up for the whole move: the capsule's reach along the motion and a step either way.
+            float reach = motion.Length() + MathF.Max(0f, stepOffset) + capsuleRadius + MathF.Max(0f, skinWidth) + TouchMargin;
+            float halfH = MathF.Max(0f, capsuleHeight * 0.5f - capsuleRadius);
+            var c0 = start + localCenter;
+            candidates.Reset(new Aabb(c0 - new Vector3(reach, halfH + reach, reach), c0 + new Vector3(reach, halfH + reach, reach)));
+        }
         touched.Clear();
         touchedColliders.Clear();
         moveLen = motion.Length();
@@ -178,7 +186,7 @@ public sealed class CharacterController : Collider
             for (int iter = 0; iter < 4; iter++)
             {
                 // Slightly wider than the capsule, so something resting against it still counts as touched.
-                var contacts = w.CapsuleContacts(pos - axis, pos + axis, r + TouchMargin, transform, layer);
+                var contacts = w.CapsuleContacts(pos - axis, pos + axis, r + TouchMargin, transform, layer, cache: candidates);
                 if (contacts.Count == 0) break;
                 int deepest = 0;
                 for (int i = 0; i < contacts.Count; i++)

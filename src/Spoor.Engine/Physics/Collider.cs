@@ -25,7 +25,7 @@ public abstract class Collider : Component
         {
             if (trigger == value) return;
             trigger = value;
-            world?.TriggerFlagChanged(value);
+            world?.TriggerFlagChanged(this, value);
         }
     }
 

@@ -13,6 +13,11 @@ public sealed class PhysicsWorld : IEngineService
     private readonly AabbTree tree = new();
     private readonly List<Collider> all = new();
     private readonly List<Collider> dirty = new(256);
+    // Trigger zones nobody listens to (a dinosaur's hit zones on its animated bones) are read only when a
+    // query that can see them asks, not after every move: most queries (bodies, the character, sight
+    // rays against obstacles) never look at them, and reading a bone's pose is the costly part.
+    private readonly List<Collider> dirtyZones = new(1024);
+    private uint dirtyZoneLayers;
     private readonly List<TerrainCollider> terrains = new();
     private readonly List<Rigidbody> bodies = new();
     private Rigidbody[] stepBodies = new Rigidbody[16];
@@ -25,6 +30,10 @@ public sealed class PhysicsWorld : IEngineService
     private readonly Action<float> step;
     private readonly uint[] ignoreLayers = new uint[32];
     private EngineLoop? loop;
+    /// <summary>Grows whenever a collider is added, removed or re-read: cached candidates older than it are stale.</summary>
+    private int poseVersion;
+    private Collider? lastRefreshed;
+    internal int PoseVersion => poseVersion;
 
     public PhysicsWorld() => step = Step;
 
@@ -75,6 +84,9 @@ public sealed class PhysicsWorld : IEngineService
         foreach (var t in terrains.ToArray()) Remove(t);
         foreach (var b in bodies) b.bodyIndex = -1;
         bodies.Clear();
+        dirty.Clear();
+        dirtyZones.Clear();
+        dirtyZoneLayers = 0;
         if (ReferenceEquals(cached, this)) { cached = null; cachedLoop = null; }
     }
 
@@ -83,6 +95,7 @@ public sealed class PhysicsWorld : IEngineService
     {
         if (c.world != null) return;
         c.world = this;
+        poseVersion++;
         c.LinkToTransform();
         c.poseDirty = false;
         c.worldBounds = c.UpdateWorldShape();
@@ -99,6 +112,7 @@ public sealed class PhysicsWorld : IEngineService
     internal void Remove(Collider c)
     {
         if (!ReferenceEquals(c.world, this)) return;
+        poseVersion++;
         c.UnlinkFromTransform();
         if (c.isTrigger) TriggerCount--;
         if (c is TerrainCollider t) terrains.Remove(t);
@@ -121,7 +135,15 @@ public sealed class PhysicsWorld : IEngineService
         c.poseDirty = false;
     }
 
-    internal void MarkDirty(Collider c) => dirty.Add(c);
+    internal void MarkDirty(Collider c)
+    {
+        if (c.isTrigger && !HasTriggerHandler(c.gameObject))
+        {
+            dirtyZones.Add(c);
+            dirtyZoneLayers |= 1u << (c.gameObject.layer & 31);
+        }
+        else dirty.Add(c);
+    }
 
     public void GetColliders(List<Collider> into)
     {
@@ -132,18 +154,25 @@ public sealed class PhysicsWorld : IEngineService
     /// <summary>Registered trigger colliders; movers skip the trigger test while there are none.</summary>
     internal int TriggerCount { get; private set; }
 
-    internal void TriggerFlagChanged(bool nowTrigger) => TriggerCount += nowTrigger ? 1 : -1;
+    internal void TriggerFlagChanged(Collider c, bool nowTrigger)
+    {
+        TriggerCount += nowTrigger ? 1 : -1;
+        // A stale zone that turns solid must be read with the solids from now on.
+        if (!nowTrigger && c.poseDirty) dirty.Add(c);
+    }
 
     /// <summary>Trigger colliders overlapping the capsule a–b of radius r, outside <paramref name="self"/>'s hierarchy.</summary>
     internal void TriggerOverlaps(Vector3 a, Vector3 b, float r, Transform self, List<Collider> into)
     {
         var e = new Vector3(r);
-        var list = Candidates(new Aabb(Vector3.Min(a, b) - e, Vector3.Max(a, b) + e));
         bool selfListens = HasTriggerHandler(self.gameObject);
+        if (selfListens) SyncZones();
+        var list = Candidates(new Aabb(Vector3.Min(a, b) - e, Vector3.Max(a, b) + e));
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
             if (!c.isTrigger || (!selfListens && !HasTriggerHandler(c.gameObject)) || c.transform.IsChildOf(self)) continue;
+            if (c.poseDirty) Refresh(c);
             if (c.CapsulePenetration(a, b, r, out _, out float depth) && depth > 0f) into.Add(c);
         }
     }
@@ -168,33 +197,64 @@ public sealed class PhysicsWorld : IEngineService
     /// <summary>Reads the pose of every collider whose transform moved since the last read.</summary>
     public void SyncTransforms()
     {
+        SyncSolids();
+        SyncZones();
+    }
+
+    /// <summary>Reads the moved solids (and listened-to triggers): what bodies and the character meet.</summary>
+    internal void SyncSolids()
+    {
         if (dirty.Count > 0)
         {
-            for (int i = 0; i < dirty.Count; i++)
-            {
-                var c = dirty[i];
-                if (!ReferenceEquals(c.world, this) || !c.poseDirty) continue;
-                c.poseDirty = false;
-                var before = c.worldBounds;
-                c.worldBounds = c.UpdateWorldShape();
-                if (c.proxy >= 0)
-                {
-                    var moved = (c.worldBounds.min + c.worldBounds.max - before.min - before.max) * 0.5f;
-                    // A jump (teleport, respawn) is no motion to extrapolate.
-                    if (moved.LengthSquared() > 4f) moved = Vector3.Zero;
-                    tree.Update(c.proxy, c.worldBounds, moved);
-                }
-            }
+            for (int i = 0; i < dirty.Count; i++) Refresh(dirty[i]);
             dirty.Clear();
         }
         for (int i = 0; i < terrains.Count; i++)
-            if (terrains[i].DataChanged) terrains[i].worldBounds = terrains[i].UpdateWorldShape();
+            if (terrains[i].DataChanged)
+            {
+                terrains[i].worldBounds = terrains[i].UpdateWorldShape();
+                poseVersion++;
+            }
+    }
+
+    /// <summary>Reads the moved trigger zones.</summary>
+    internal void SyncZones()
+    {
+        if (dirtyZones.Count == 0) return;
+        for (int i = 0; i < dirtyZones.Count; i++) Refresh(dirtyZones[i]);
+        dirtyZones.Clear();
+        dirtyZoneLayers = 0;
+    }
+
+    /// <summary>Everything a query on <paramref name="mask"/> can see: the solids, and the zones on those
+    /// layers when it sees triggers.</summary>
+    private void SyncFor(int mask, bool triggers)
+    {
+        SyncSolids();
+        if (triggers && (dirtyZoneLayers & (uint)mask) != 0) SyncZones();
+    }
+
+    private void Refresh(Collider c)
+    {
+        if (!ReferenceEquals(c.world, this) || !c.poseDirty) return;
+        c.poseDirty = false;
+        poseVersion++;
+        lastRefreshed = c;
+        var before = c.worldBounds;
+        c.worldBounds = c.UpdateWorldShape();
+        if (c.proxy >= 0)
+        {
+            var moved = (c.worldBounds.min + c.worldBounds.max - before.min - before.max) * 0.5f;
+            // A jump (teleport, respawn) is no motion to extrapolate.
+            if (moved.LengthSquared() > 4f) moved = Vector3.Zero;
+            tree.Update(c.proxy, c.worldBounds, moved);
+        }
     }
 
     // ---- the fixed step --------------------------------------------------------------------
     private void Step(float dt)
     {
-        SyncTransforms();
+        SyncSolids();
         // A body's callbacks may switch bodies on or off; walk a copy so none is skipped or run twice.
         int n = bodies.Count;
         if (stepBodies.Length < n) stepBodies = new Rigidbody[Math.Max(n, stepBodies.Length * 2)];
@@ -228,6 +288,8 @@ public sealed class PhysicsWorld : IEngineService
         public float Visit(Collider c, float maxDistance)
         {
             if (!Accept(c, mask, triggers)) return maxDistance;
+            // Stale only when its layer changed after it moved: read its shape, the tree is mid-walk.
+            if (c.poseDirty) c.UpdateWorldShape();
             if (!c.RaycastShape(origin, dir, maxDistance, out float t, out var n)) return maxDistance;
             best = new RaycastHit(c, origin + dir * t, n, t);
             found = true;
@@ -247,6 +309,8 @@ public sealed class PhysicsWorld : IEngineService
         public float Visit(Collider c, float maxDistance)
         {
             if (!Accept(c, mask, triggers)) return maxDistance;
+            // Stale only when its layer changed after it moved: read its shape, the tree is mid-walk.
+            if (c.poseDirty) c.UpdateWorldShape();
             if (!c.RaycastShape(origin, dir, maxDistance, out float t, out var n)) return maxDistance;
             int i = count < capacity ? count++ : capacity - 1;
             while (i > 0 && results[i - 1].distance > t)
@@ -291,8 +355,9 @@ public sealed class PhysicsWorld : IEngineService
     {
         hit = default;
         if (!Prepare(ref direction, ref maxDistance)) return false;
-        SyncTransforms();
-        var v = new NearestVisitor { origin = origin, dir = direction, mask = layerMask, triggers = HitsTriggers(q) };
+        bool triggers = HitsTriggers(q);
+        SyncFor(layerMask, triggers);
+        var v = new NearestVisitor { origin = origin, dir = direction, mask = layerMask, triggers = triggers };
         WalkRay(origin, direction, maxDistance, ref v);
         hit = v.best;
         return v.found;
@@ -301,8 +366,9 @@ public sealed class PhysicsWorld : IEngineService
     public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance, int layerMask, QueryTriggerInteraction q)
     {
         if (results == null || results.Length == 0 || !Prepare(ref direction, ref maxDistance)) return 0;
-        SyncTransforms();
-        var v = new BufferVisitor { origin = origin, dir = direction, mask = layerMask, triggers = HitsTriggers(q), results = results, capacity = results.Length };
+        bool triggers = HitsTriggers(q);
+        SyncFor(layerMask, triggers);
+        var v = new BufferVisitor { origin = origin, dir = direction, mask = layerMask, triggers = triggers, results = results, capacity = results.Length };
         WalkRay(origin, direction, maxDistance, ref v);
         return v.count;
     }
@@ -344,24 +410,53 @@ public sealed class PhysicsWorld : IEngineService
         return boxScratch;
     }
 
+    /// <summary>Keeps a cache valid across one re-read of a collider it already holds (a neighbour shoved
+    /// aside): the trim by current bounds covers that move, and nothing else changed.</summary>
+    internal void KeepCacheAcross(CandidateCache cache, int versionBefore, Collider moved)
+    {
+        if (cache.valid && cache.treeVersion == versionBefore && poseVersion == versionBefore + 1 && ReferenceEquals(lastRefreshed, moved))
+            cache.treeVersion = poseVersion;
+    }
+
+    private List<Collider> CachedCandidates(in Aabb box, CandidateCache cache)
+    {
+        if (cache.valid && cache.treeVersion == poseVersion && cache.box.Contains(box)) return cache.colliders;
+        cache.box = Aabb.Union(cache.box, box);
+        cache.colliders.Clear();
+        for (int i = 0; i < terrains.Count; i++)
+            if (terrains[i].worldBounds.Overlaps(cache.box)) cache.colliders.Add(terrains[i]);
+        var v = new GatherVisitor { into = cache.colliders };
+        tree.QueryBox(cache.box, ref v);
+        cache.valid = true;
+        cache.treeVersion = poseVersion;
+        return cache.colliders;
+    }
+
     /// <summary>Solid colliders overlapping the capsule a–b of radius r, leaving out <paramref name="self"/>'s
     /// own hierarchy, triggers and layers set to ignore <paramref name="selfLayer"/>. The list is reused.</summary>
     /// <remarks>When <paramref name="triggers"/> is given, the trigger colliders the capsule overlaps are added
     /// to it from the same look-up, so a body learns its triggers at no extra query.</remarks>
-    internal List<Contact> CapsuleContacts(Vector3 a, Vector3 b, float r, Transform self, int selfLayer, List<Collider>? triggers = null, bool selfListens = false)
+    /// <remarks>With a <paramref name="cache"/>, the candidates come from it (gathered once for the whole move)
+    /// and are trimmed to the query's box, so the answer is the same as without.</remarks>
+    internal List<Contact> CapsuleContacts(Vector3 a, Vector3 b, float r, Transform self, int selfLayer, List<Collider>? triggers = null,
+        bool selfListens = false, CandidateCache? cache = null)
     {
         contacts.Clear();
+        if (triggers != null && selfListens) SyncZones();
         var e = new Vector3(r);
-        var list = Candidates(new Aabb(Vector3.Min(a, b) - e, Vector3.Max(a, b) + e));
+        var box = new Aabb(Vector3.Min(a, b) - e, Vector3.Max(a, b) + e);
+        bool trim = cache != null && useBroadPhase;
+        var list = trim ? CachedCandidates(box, cache!) : Candidates(box);
         uint ignore = (uint)selfLayer <= 31 ? ignoreLayers[selfLayer] : 0u;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
+            if (trim && !c.poseDirty && !c.worldBounds.Overlaps(box)) continue;
             if (c.isTrigger)
             {
                 // Only overlaps somebody listens for are tracked: hit zones brushing past each other cost nothing.
                 if (triggers != null && (selfListens || HasTriggerHandler(c.gameObject)) && !c.transform.IsChildOf(self)
-                    && c.CapsulePenetration(a, b, r, out _, out float td) && td > 0f)
+                    && (!c.poseDirty || RefreshNow(c)) && c.CapsulePenetration(a, b, r, out _, out float td) && td > 0f)
                     triggers.Add(c);
                 continue;
             }
@@ -370,6 +465,12 @@ public sealed class PhysicsWorld : IEngineService
             contacts.Add(new Contact { collider = c, normal = n, depth = depth });
         }
         return contacts;
+    }
+
+    private bool RefreshNow(Collider c)
+    {
+        Refresh(c);
+        return true;
     }
 
     internal static bool HasTriggerHandler(GameObject go)
@@ -397,8 +498,8 @@ public sealed class PhysicsWorld : IEngineService
     public int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask, QueryTriggerInteraction q)
     {
         if (results == null || results.Length == 0 || !(radius >= 0f) || !float.IsFinite(radius)) return 0;
-        SyncTransforms();
         bool triggers = HitsTriggers(q);
+        SyncFor(layerMask, triggers);
         var box = new Aabb(center - new Vector3(radius), center + new Vector3(radius));
         var list = Candidates(box);
         int count = 0, cap = results.Length;
@@ -406,7 +507,9 @@ public sealed class PhysicsWorld : IEngineService
         for (int k = 0; k < list.Count; k++)
         {
             var c = list[k];
-            if (!Accept(c, layerMask, triggers) || !c.OverlapsSphere(center, radius)) continue;
+            if (!Accept(c, layerMask, triggers)) continue;
+            if (c.poseDirty) Refresh(c);
+            if (!c.OverlapsSphere(center, radius)) continue;
             // Nearest first by bounds centre, so a short buffer keeps the closest ones.
             float d = SortKey(c, center);
             int i;

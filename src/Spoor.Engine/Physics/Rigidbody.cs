@@ -26,6 +26,7 @@ public sealed class Rigidbody : Component
     private PhysicsWorld? world;
     internal int bodyIndex = -1;
     private readonly ContactTracker tracker = new();
+    private readonly CandidateCache candidates = new();
 
     private Vector3 linear;
 
@@ -178,8 +179,13 @@ public sealed class Rigidbody : Component
             return;
         }
 
-        w.SyncTransforms();
+        w.SyncSolids();
         GetCapsule(shape, out var a, out var b, out float r);
+        {
+            // One broad-phase look-up for all of the step's sub-steps and push-out passes.
+            var e = new Vector3(r + move.Length() + MaxPush);
+            candidates.Reset(new Aabb(Vector3.Min(a, b) - e, Vector3.Max(a, b) + e));
+        }
         tracker.BeginTouches();
         var impact = v;
         var triggersNow = w.TriggerCount > 0 || tracker.InTriggers ? tracker.BeginTriggers() : null;
@@ -206,7 +212,7 @@ public sealed class Rigidbody : Component
         bool free = settled;
         for (int iter = 0; iter < 4 && !free; iter++)
             free = !ResolvePass(w, a, b, r, layer, ref offset, ref v, ref stepMove, null, true, false);
-        if (!free && SceneryDepth(w, a, b, r, layer, new Vector3(0f, offset.Y, 0f)) < SceneryDepth(w, a, b, r, layer, offset))
+        if (!free && SceneryDepth(w, a, b, r, layer, new Vector3(0f, offset.Y, 0f), candidates) < SceneryDepth(w, a, b, r, layer, offset, candidates))
         {
             offset = new Vector3(0f, offset.Y, 0f);
             v = new Vector3(0f, v.Y, 0f);
@@ -240,9 +246,9 @@ public sealed class Rigidbody : Component
         }
     }
 
-    private float SceneryDepth(PhysicsWorld w, Vector3 a, Vector3 b, float r, int layer, Vector3 offset)
+    private float SceneryDepth(PhysicsWorld w, Vector3 a, Vector3 b, float r, int layer, Vector3 offset, CandidateCache? cache = null)
     {
-        var contacts = w.CapsuleContacts(a + offset, b + offset, r, transform, layer);
+        var contacts = w.CapsuleContacts(a + offset, b + offset, r, transform, layer, cache: cache);
         float deepest = 0f;
         for (int i = 0; i < contacts.Count; i++)
             if (contacts[i].collider.attachedRigidbody is not { isKinematic: false } && contacts[i].normal.Y < GroundNormalY)
@@ -254,7 +260,7 @@ public sealed class Rigidbody : Component
     private bool ResolvePass(PhysicsWorld w, Vector3 a, Vector3 b, float r, int layer, ref Vector3 offset, ref Vector3 v,
         ref Vector3 stepMove, List<Collider>? triggersNow, bool sceneryOnly, bool firstPass)
     {
-        var contacts = w.CapsuleContacts(a + offset, b + offset, r, transform, layer, triggersNow, listensForTriggers);
+        var contacts = w.CapsuleContacts(a + offset, b + offset, r, transform, layer, triggersNow, listensForTriggers, candidates);
         int deepest = -1;
         for (int i = 0; i < contacts.Count; i++)
         {
@@ -300,8 +306,12 @@ public sealed class Rigidbody : Component
             }
             float amount = MathF.Min(ct.depth * scale, MaxPush);
             // Two bodies that meet each take half the way apart, unless that would shove the other into the scenery.
+            int versionBefore = w.PoseVersion;
             if (other != null && other != this && other.CanBeShoved && other.TryShove(w, -push * (amount * 0.5f)))
+            {
                 offset += push * (amount * 0.5f);
+                w.KeepCacheAcross(candidates, versionBefore, ct.collider);
+            }
             else offset += push * amount;
             float vn = Vector3.Dot(v, push);
             if (vn < 0f) v -= push * vn;
@@ -325,12 +335,15 @@ public sealed class Rigidbody : Component
         if (shape == null) return false;
         GetCapsule(shape, out var a, out var b, out float r);
         // Allowed when it leaves the body clear of the scenery, or at least less deep in it.
-        float after = SceneryDepth(w, a, b, r, gameObject.layer, delta);
-        if (after > 1e-3f && after >= SceneryDepth(w, a, b, r, gameObject.layer, Vector3.Zero) - 1e-4f) return false;
+        // Both looks share one broad-phase look-up (this body's own cache: its step is not running now).
+        var e = new Vector3(r + delta.Length());
+        candidates.Reset(new Aabb(Vector3.Min(a, b) - e, Vector3.Max(a, b) + e));
+        float after = SceneryDepth(w, a, b, r, gameObject.layer, delta, candidates);
+        if (after > 1e-3f && after >= SceneryDepth(w, a, b, r, gameObject.layer, Vector3.Zero, candidates) - 1e-4f) return false;
         transform.position += delta;
         sleeping = false;
         stillSteps = 0;
-        w.SyncTransforms();
+        w.SyncSolids();
         return true;
     }
 
