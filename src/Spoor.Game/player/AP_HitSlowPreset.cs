@@ -3,8 +3,11 @@ using System.Numerics;
 namespace Spoor.Game;
 
 /// <summary>Stops short of the target and watches the hit in deep slow motion.</summary>
-public sealed class AP_HitSlowPreset : BX_ActionPreset
+public class AP_HitSlowPreset : BX_ActionPreset
 {
+    /// <summary>The time scale of the impact once the bullet hits, and for how many real seconds.</summary>
+    protected virtual (float scale, float seconds) ImpactSlowmotion => (0.03f, 2f);
+
     public override void Shoot(Spoor.Engine.GameObject bullet)
     {
         var cam = ActionCam;
@@ -41,7 +44,8 @@ public sealed class AP_HitSlowPreset : BX_ActionPreset
         if (cam == null) return;
         if (!cam.Detected) cam.SetPositionDistance(point, false);
         cam.ActionBullet(3f);
-        cam.SlowmotionNow(0.03f, 2f);
+        var (scale, seconds) = ImpactSlowmotion;
+        cam.SlowmotionNow(scale, seconds);
         cam.ObjectFollowing = null;
         cam.ObjectLookAt = null;
         cam.Follow = false;

@@ -1,50 +1,7 @@
-using System.Numerics;
-
 namespace Spoor.Game;
 
 /// <summary>As the hit-slow view, with an even slower impact.</summary>
-public sealed class AP_SlowHitPreset : BX_ActionPreset
+public sealed class AP_SlowHitPreset : AP_HitSlowPreset
 {
-    public override void Shoot(Spoor.Engine.GameObject bullet)
-    {
-        var cam = ActionCam;
-        if (cam == null) return;
-        cam.FOVTarget = 20f;
-        cam.SetPosition(bullet.transform.position, false);
-        base.Shoot(bullet);
-    }
-
-    public override void FirstDetected(BX_Bullet bullet, BX_BulletHiter zone, Vector3 point)
-    {
-        var cam = ActionCam;
-        if (cam == null) return;
-        if (!cam.InAction) cam.Slowmotion(0.5f, 0.3f);
-        base.FirstDetected(bullet, zone, point);
-    }
-
-    public override void TargetDetected(BX_Bullet bullet, BX_BulletHiter zone, Vector3 point)
-    {
-        var cam = ActionCam;
-        if (cam == null) return;
-        cam.SetLookAtPosition(point);
-        cam.Follow = false;
-        cam.SlowmotionNow(0.02f, 3f);
-        cam.SetPositionDistance(point, false);
-        cam.ActionBullet(3f);
-        cam.FOVTarget = 35f;
-        base.TargetDetected(bullet, zone, point);
-    }
-
-    public override void TargetHited(BX_Bullet bullet, BX_BulletHiter zone, Vector3 point)
-    {
-        var cam = ActionCam;
-        if (cam == null) return;
-        if (!cam.Detected) cam.SetPositionDistance(point, false);
-        cam.ActionBullet(3f);
-        cam.SlowmotionNow(0.01f, 3f);
-        cam.ObjectFollowing = null;
-        cam.ObjectLookAt = null;
-        cam.Follow = false;
-        base.TargetHited(bullet, zone, point);
-    }
+    protected override (float scale, float seconds) ImpactSlowmotion => (0.01f, 3f);
 }
