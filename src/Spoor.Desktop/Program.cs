@@ -56,7 +56,8 @@ public static class Program
         return code;
     }
 
-    /// <summary>The scene to open: --scene, else the map of --level, else the forest; null with a message for
+    /// <summary>The scene to open: --scene, else the map of --level, else the start scene (which goes on to the
+    /// menu); null with a message for
     /// a scene or level that does not exist.</summary>
     public static string? StartScene(DesktopOptions o, out string error)
     {
@@ -69,18 +70,21 @@ public static class Program
             return null;
         }
         if (o.Level is int l) return MapScenes.SceneOfLevel(l);
-        return "Forest";
+        return StartSceneManager.SceneName;
     }
 
     /// <summary>Everything a run of the game sets up once the engine host exists: the desktop host, the profile's
-    /// language and the hunt.</summary>
+    /// language and the first scene.</summary>
     private static int StartGame(DesktopOptions o, string dataDir, string scene)
     {
         QuietConsole();   // the host's new world put the levels back
         LocalizationManager.profileLanguage = () => PlayerData.Instance.playerData.playerInfo.languageType;
         DesktopHost.Install(o, dataDir);
         GunHanddle.SessionGuns = o.Guns;
-        int level = HuntLauncher.Start(scene, o.Level);
+        // Every way in goes through the scene keeper's loader, as the menu's own start does.
+        StartSceneManager.RegisterScenes();
+        int level = scene == StartSceneManager.SceneName ? 0 : HuntLauncher.Load(scene, o.Level);
+        if (level == 0 && scene == StartSceneManager.SceneName) SceneManager.LoadScene(scene);
         Console.WriteLine(level > 0 ? $"Spoor: level {level} in the {scene}" : $"Spoor: {scene}");
         Console.WriteLine($"  saves and log in {dataDir}");
         return level;
