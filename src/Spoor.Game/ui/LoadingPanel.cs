@@ -79,6 +79,16 @@ public sealed class LoadingPanel : Component, ILoadingScreen
         shown = 0f;
         SetBar(0f);
         if (progressUIText != null) progressUIText.text = "0";
+        SetTexts();
+    }
+
+    // The host may set the language only after the first frame; the screen then follows it.
+    private LanguageType textLanguage;
+
+    private void SetTexts()
+    {
+        LocalizationManager.Instance.Init();   // points the tip table's look-up at the language in force
+        textLanguage = LocalizationManager.ResolveLanguage();
         if (tipText != null) tipText.text = LoadingTipData.Instance.GetRandomDesc();
         if (sliderText != null) sliderText.text = UIText.Get("正在加载");
         if (title != null) title.text = UIText.Get("提示");
@@ -98,6 +108,7 @@ public sealed class LoadingPanel : Component, ILoadingScreen
     public void Step()
     {
         if (!IsShowing) routine = Routine.None;
+        else if (LocalizationManager.ResolveLanguage() != textLanguage) SetTexts();
         switch (routine)
         {
             case Routine.Menu: StepMenu(); break;
