@@ -21,7 +21,7 @@ public sealed class StandInMainMenu : BasePanel
     {
         base.Show();
         if (startText != null) startText.text = UIText.Get("开始");
-        if (levelText != null) levelText.text = LevelToPlay().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (levelText != null) levelText.text = UIText.Get("LevelName_" + LevelToPlay().ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>The profile's selected level when it can be played, else the first level.</summary>
@@ -41,7 +41,7 @@ public sealed class StandInMainMenu : BasePanel
         name.text = "SPOOR";
         name.fontStyle = FontStyle.Bold;
         name.gameObject.AddComponent<Shadow>();
-        panel.levelText = PanelKit.Label("LevelText", root, 30, new Vector2(300, 40), new Vector2(0, 60));
+        panel.levelText = PanelKit.Fit(PanelKit.Label("LevelText", root, 30, new Vector2(600, 40), new Vector2(0, 60)), 18);
         panel.levelText.gameObject.AddComponent<Shadow>();
         panel.startBtn = PanelKit.Button("StartBtn", root, "btn-ju", new Vector2(280, 80), new Vector2(0, -40), out var caption, 32);
         panel.startText = caption;
