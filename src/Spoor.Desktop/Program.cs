@@ -105,7 +105,11 @@ public static class Program
         }
         using var owned = host;
         RaylibUiRenderer.Install();
-        SceneManager.sceneLoaded += DesktopViewer.AddIfNoCamera;
+        // The start and menu scenes are screens, not views: a free camera there would grab the mouse on a click.
+        SceneManager.sceneLoaded += static scene =>
+        {
+            if (scene.name is not (StartSceneManager.SceneName or UIManager.MenuSceneName)) DesktopViewer.AddIfNoCamera(scene);
+        };
         StartGame(o, dataDir, scene);
         if (o.Screenshot == null) Console.WriteLine("  WASD walks, a click on the view looks with the mouse, the right button scopes, Shift runs, Esc frees the pointer; closing the window saves");
         int frames = o.Frames ?? (o.Screenshot != null ? 60 : 0);
