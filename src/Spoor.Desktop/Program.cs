@@ -56,7 +56,8 @@ public static class Program
         return code;
     }
 
-    /// <summary>The scene to open: --scene, else the map of --level, else the forest; null with a message for
+    /// <summary>The scene to open: --scene, else the map of --level, else the start scene (which goes on to the
+    /// menu); null with a message for
     /// a scene or level that does not exist.</summary>
     public static string? StartScene(DesktopOptions o, out string error)
     {
@@ -69,18 +70,21 @@ public static class Program
             return null;
         }
         if (o.Level is int l) return MapScenes.SceneOfLevel(l);
-        return "Forest";
+        return StartSceneManager.SceneName;
     }
 
     /// <summary>Everything a run of the game sets up once the engine host exists: the desktop host, the profile's
-    /// language and the hunt.</summary>
+    /// language and the first scene.</summary>
     private static int StartGame(DesktopOptions o, string dataDir, string scene)
     {
         QuietConsole();   // the host's new world put the levels back
         LocalizationManager.profileLanguage = () => PlayerData.Instance.playerData.playerInfo.languageType;
         DesktopHost.Install(o, dataDir);
         GunHanddle.SessionGuns = o.Guns;
-        int level = HuntLauncher.Start(scene, o.Level);
+        // Every way in goes through the scene keeper's loader, as the menu's own start does.
+        StartSceneManager.RegisterScenes();
+        int level = scene == StartSceneManager.SceneName ? 0 : HuntLauncher.Load(scene, o.Level);
+        if (level == 0 && scene == StartSceneManager.SceneName) SceneManager.LoadScene(scene);
         Console.WriteLine(level > 0 ? $"Spoor: level {level} in the {scene}" : $"Spoor: {scene}");
         Console.WriteLine($"  saves and log in {dataDir}");
         return level;
@@ -101,7 +105,11 @@ public static class Program
         }
         using var owned = host;
         RaylibUiRenderer.Install();
-        SceneManager.sceneLoaded += DesktopViewer.AddIfNoCamera;
+        // The start and menu scenes are screens, not views: a free camera there would grab the mouse on a click.
+        SceneManager.sceneLoaded += static scene =>
+        {
+            if (scene.name is not (StartSceneManager.SceneName or UIManager.MenuSceneName)) DesktopViewer.AddIfNoCamera(scene);
+        };
         StartGame(o, dataDir, scene);
         if (o.Screenshot == null) Console.WriteLine("  WASD walks, a click on the view looks with the mouse, the right button scopes, Shift runs, Esc frees the pointer; closing the window saves");
         int frames = o.Frames ?? (o.Screenshot != null ? 60 : 0);

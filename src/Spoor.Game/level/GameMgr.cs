@@ -52,6 +52,7 @@ public sealed class GameMgr : Component
         }
         MapManager.Instance.Init();
         gameState = State.Live;
+        if (AudioManager.Instance.IsSoundPaused) AudioManager.Instance.UnPauseSound();   // a hunt left from a paused screen must not start silent
     }
 
     /// <summary>A level that cannot be built (no document, no player) goes back to the menu, or, where no

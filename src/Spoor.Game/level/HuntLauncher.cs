@@ -103,6 +103,39 @@ public static class HuntLauncher
         SceneManager.LoadScene(scene);
     }
 
+    /// <summary>Enters a hunt of level <paramref name="level"/> the way the game does: the level becomes the
+    /// selection with its targets set, and the scene keeper loads its map behind the loading screen and the
+    /// fader. False (nothing loaded) for a level that does not exist.</summary>
+    public static bool Load(int level)
+    {
+        if (!IsPlayable(level, out var error))
+        {
+            Log.Error(error);
+            return false;
+        }
+        Load(MapScenes.SceneOfLevel(level)!, level);
+        return true;
+    }
+
+    /// <summary><see cref="Start"/> through the scene keeper's loader; returns the level played (0 for a
+    /// scene that is no hunt, which opens at once).</summary>
+    public static int Load(string scene, int? level = null)
+    {
+        StartSceneManager.RegisterScenes();
+        var keeper = PublicSceneObj.Instance;
+        if (!MapScenes.Names.Contains(scene))
+        {
+            if (scene == UIManager.MenuSceneName) keeper.LoadScene(SceneType.UIScene);
+            else SceneManager.LoadScene(scene);
+            return 0;
+        }
+        PlatformSetting.Instance.Init();
+        int played = ChooseLevel(scene, level);
+        SelectLevel(played);
+        keeper.LoadScene(scene);
+        return played;
+    }
+
     private static IEnumerable<string> Ranges(List<int> ids)
     {
         for (int i = 0; i < ids.Count;)

@@ -46,7 +46,7 @@ public class DesktopOptionsTests
     }
 
     [Theory]
-    [InlineData(null, null, "Forest")]
+    [InlineData(null, null, "Start")]
     [InlineData(null, 205, "Desert")]
     [InlineData(null, 307, "Swamp")]
     [InlineData("Swamp", 101, "Swamp")]      // an explicit scene wins
@@ -113,7 +113,7 @@ public class DesktopOptionsTests
         PlayerData.Instance.CurSelectLevelId = 203;   // the player last chose 203
         PlayerData.Instance.SaveData();
 
-        var (code, output, error) = RunProgram(["--headless", "--frames", "3", "--scene", "Desert", "--data-dir", folder]);
+        var (code, output, error) = RunProgram(["--headless", "--frames", "90", "--scene", "Desert", "--data-dir", folder]);
         Assert.Equal(0, code);
         Assert.Equal("", error);
         Assert.Contains("Spoor: level 203 in the Desert", output);
