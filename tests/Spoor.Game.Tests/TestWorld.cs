@@ -22,6 +22,8 @@ public static class TestWorld
         Directory.CreateDirectory(lastData);
         var host = new HeadlessHost(lastData);
         Application.contentPath = content;
+        // The same draws in every test whatever ran before it, so a test cannot pass or fail by its place in the run.
+        Spoor.Engine.Random.InitState(FreshSeed);
         started = true;
         return host;
     }
@@ -45,12 +47,16 @@ public static class TestWorld
 
     public const string BareHuntScene = "BareHunt";
 
+    /// <summary>The engine's random seed in every fresh world.</summary>
+    public const int FreshSeed = 20261224;
+
     /// <summary>Resets the world onto <paramref name="dataFolder"/> (a test that keeps its own folder).</summary>
     public static HeadlessHost Fresh(string dataFolder)
     {
         string content = TestContent.Root;
         var host = new HeadlessHost(dataFolder);
         Application.contentPath = content;
+        Spoor.Engine.Random.InitState(FreshSeed);
         started = true;
         return host;
     }

@@ -31,20 +31,22 @@ public class GunFiringTests
         }
         gun.GetComponent<Animator>()!.enabled = false; // no clip may end the state meanwhile
         int clip = gun.curClip;
+        // The dinosaurs hear a shot through the manager's delayed call; a refused shot queues none.
+        int tasks = TimeManager.Instance.timeID;
         Assert.False(range.holder.Shoot());
         Assert.Equal(clip, gun.curClip);
         Assert.Empty(range.bullets);
-        range.host.Run(0.4f);
-        // It may idle or wander on its own meanwhile, but nothing it does answers a shot.
-        Assert.DoesNotContain(dino.curStateType, new[] { StateType.Yell, StateType.Care, StateType.Escape, StateType.Chase });
+        Assert.Equal(tasks, TimeManager.Instance.timeID);
 
         // The same hunter firing for real is heard: the check above can fail.
         gun.Active = true;
         gun.curClip = 3;
         gun.gunState = Gun.GunState.Normal;
+        bool knew = dino.CheckIsKnow();
         Assert.True(range.holder.Shoot());
+        Assert.NotEqual(tasks, TimeManager.Instance.timeID);
         range.host.Run(0.4f);
-        Assert.Equal(StateType.Yell, dino.curStateType);
+        if (!knew) Assert.Equal(StateType.Yell, dino.curStateType);   // one that already knew the hunter has nothing to roar at
     }
 
     [Fact]
