@@ -15,6 +15,7 @@ public sealed class AutoHunter : Component
     /// <summary>Never closer to a dinosaur than this (its bite and touch), nor to an aggressive one than twice that.</summary>
     public const float KeepClear = 22f;
     public const float BulletSpeed = 500f;
+    public static bool Debug = Environment.GetEnvironmentVariable("AUTOHUNT_DEBUG") != null;
 
     public int shots, kills;
     public readonly Dictionary<HitPartType, int> hitsByZone = new();
@@ -34,7 +35,7 @@ public sealed class AutoHunter : Component
     private Vector3 lastPos;
     private bool slotChosen;
     private int strafeSign = 1;
-    private float sinceFire;
+    private float sinceFire, sinceScope;
     private readonly HashSet<MapIcon> visitedTraces = new();
 
     public static AutoHunter Attach()
@@ -119,13 +120,19 @@ public sealed class AutoHunter : Component
             Look(fps, controls, cam0, (lastSeen - me) with { Y = 0f });
             Key(KeyCode.W, true);
             Key(KeyCode.S, false);
+            AvoidOthers(me, cam0.forward);
             Unstick(me, true, dt);
             lastPos = me;
             lastAction = "following";
             return;
         }
         var tp = target.mTransform.position;
-        if (dt > 0f) targetVelocity = Vector3.Lerp(targetVelocity, (tp - lastTargetPos) / dt, 0.2f);
+        if (dt > 0f)
+        {
+            var v = (tp - lastTargetPos) / dt;
+            if (v.Length() > 15f) v = Vector3.Zero; // a jump, not a run
+            targetVelocity = Vector3.Lerp(targetVelocity, v, 0.2f);
+        }
         lastTargetPos = tp;
         float flat = Flat(tp - me);
         float range = gun.gunDataParam.bulletTime * BulletSpeed;
@@ -135,7 +142,7 @@ public sealed class AutoHunter : Component
 
         // The zone to hit: the body at long range or on the move, the head when close and still.
         var zone = Zone(target, flat < 45f && targetVelocity.Length() < 1f ? HitPartType.Head : HitPartType.Body);
-        var aim = (zone?.transform.position ?? tp + new Vector3(0, 1.5f, 0)) + targetVelocity * (flat / BulletSpeed);
+        var aim = ZoneCentre(zone, tp) + targetVelocity * (flat / BulletSpeed);
         var cam = fps.FPSCamera?.transform ?? fps.transform;
         Look(fps, controls, cam, aim - cam.position);
 
@@ -146,18 +153,26 @@ public sealed class AutoHunter : Component
         if (flat > shootAt || (blockedTime > 1f && flat > clear + 10f)) { Key(KeyCode.W, true); Key(KeyCode.S, false); moving = true; lastAction = "closing in"; }
         else if (flat < clear) { Key(KeyCode.W, false); Key(KeyCode.S, true); moving = true; lastAction = "backing off"; }
         else { Key(KeyCode.W, false); Key(KeyCode.S, false); }
+        if (moving) AvoidOthers(me, cam.forward);
         if (blockedTime > 3f && strafeTime <= 0f) { strafeTime = 2f; strafeSign = -strafeSign; blockedTime = 1f; }
         Unstick(me, moving || strafeTime > 0f, dt);
         lastPos = me;
 
         // Scope with a rifle once in range; fire when the dot is on the zone.
         bool rifle = gun.gunDataParam.gunType == GunType.Sniper;
-        if (rifle && flat <= range && !GunHanddle.isZooming && flat > 20f && gun.gunState == Gun.GunState.Normal) HuntGunControls.ScopeIfRifle();
+        bool inRange = flat <= range * 0.9f;
+        // The scope halves the pace: in it only within range, out of it to walk on.
+        if (rifle && inRange && !moving && !GunHanddle.isZooming && flat > 20f && gun.gunState == Gun.GunState.Normal && sinceScope > 0.5f)
+        { HuntGunControls.ScopeIfRifle(); sinceScope = 0f; }
+        else if (rifle && GunHanddle.isZooming && moving && !inRange && sinceScope > 0.5f) { HuntGunControls.ScopeIfRifle(); sinceScope = 0f; }
+        sinceScope += dt;
         if (gun.curClip < 1 && gun.gunState == Gun.GunState.Normal) guns.Reload();
         var toAim = aim - cam.position;
         float off = Rotations.Angle(cam.forward, toAim);
         float tolerance = MathF.Atan2(zone?.hitPartType == HitPartType.Head ? 0.25f : 0.5f, toAim.Length()) * 180f / MathF.PI;
         bool ready = gun.gunState == Gun.GunState.Normal && gun.curClip > 0 && (!rifle || GunHanddle.isZooming || flat <= 20f);
+        if (Debug && Time.frameCount % 30 == 0)
+            Note($"dbg {target.name} flat {flat:0} clear {clearView} off {off:0.00}/{tolerance:0.00} ready {ready} me {me} it {target.curStateType} v {targetVelocity.Length():0.0} state {gun.gunState} zoom {GunHanddle.isZooming} hold {lookHold:0.0}");
         if (toAim.Length() <= range * 0.92f && clearView && off < tolerance && ready && lookHold <= 0f && sinceFire > 0.3f)
         {
             guns.Shoot();
@@ -174,13 +189,25 @@ public sealed class AutoHunter : Component
     {
         var d = aim - eye;
         float len = d.Length();
-        if (len < 0.1f) return true;
-        if (!Physics.Raycast(eye, d / len, out var hit, len + 2f)) return true;
+        if (len < 2f) return true;
+        var dir = d / len;
+        // From a little ahead of the eye, past the hunter's own body and gun.
+        if (!Physics.Raycast(eye + dir * 1.5f, dir, out var hit, len)) return true;
         var go = hit.collider?.gameObject;
         if (go == null) return true;
-        var a = go.GetComponent<EnemyAnimal>() ?? go.GetComponentInParent<EnemyAnimal>();
+        var zone = go.GetComponent<BX_BulletHiter>();
+        var a = zone?.m_Animal ?? go.GetComponent<EnemyAnimal>() ?? go.GetComponentInParent<EnemyAnimal>();
         if (a != null) return ReferenceEquals(a, target);
-        return hit.distance > len - 1f;
+        if (Debug && Time.frameCount % 30 == 0) Log.Info($"autohunt: the view is blocked by {go.name} at {hit.distance + 1.5f:0.0} of {len:0.0} m");
+        return hit.distance + 1.5f > len - 1f;
+    }
+
+    /// <summary>The middle of the zone as it shows on the body.</summary>
+    private static Vector3 ZoneCentre(BX_BulletHiter? zone, Vector3 feet)
+    {
+        if (zone == null) return feet + new Vector3(0f, 1.5f, 0f);
+        var col = zone.GetComponent<Collider>();
+        return col != null ? col.bounds.center : zone.transform.position;
     }
 
     private static BX_BulletHiter? Zone(EnemyAnimal a, HitPartType want)
@@ -244,7 +271,7 @@ public sealed class AutoHunter : Component
     }
 
     /// <summary>An aggressive dinosaur nearer than this is shot first, wanted or not.</summary>
-    public const float ThreatRange = 70f;
+    public const float ThreatRange = 55f;
 
     private void SetTarget(EnemyAnimal a)
     {
@@ -276,12 +303,75 @@ public sealed class AutoHunter : Component
                 if (d < bestD) { bestD = d; best = icon; }
             }
         var cam = fps.FPSCamera?.transform ?? fps.transform;
-        if (best != null) Look(fps, controls, cam, best.transform.position - me with { Y = 0f });
+        if (best != null) Look(fps, controls, cam, (best.transform.position - me) with { Y = 0f });
+        else
+        {
+            // Nothing to follow: cover the map, the nearest unvisited of nine points first (the map shows
+            // what is within about 100 m).
+            var goal = NextWaypoint(me);
+            Look(fps, controls, cam, (goal - me) with { Y = 0f });
+        }
         Key(KeyCode.W, true);
         Key(KeyCode.S, false);
+        Avoid(me, cam.forward);
         Unstick(me, true, dt);
         lastPos = me;
     }
+
+    private readonly List<Vector3> waypoints = new();
+
+    private Vector3 NextWaypoint(Vector3 me)
+    {
+        if (waypoints.Count == 0)
+        {
+            var terrain = Terrain.activeTerrain;
+            var origin = terrain?.transform.position ?? Vector3.Zero;
+            var size = terrain?.terrainData?.size ?? new Vector3(500f, 0f, 500f);
+            for (int i = 0; i < 3; i++)
+                for (int j = 0; j < 3; j++)
+                    waypoints.Add(origin + new Vector3(size.X * (1 + 2 * i) / 6f, 0f, size.Z * (1 + 2 * j) / 6f));
+        }
+        waypoints.RemoveAll(w => Flat(w - me) < 25f);
+        if (waypoints.Count == 0) return NextWaypoint(me); // all covered: go round again
+        return waypoints.OrderBy(w => Flat(w - me)).First();
+    }
+
+    /// <summary>Steers round any dinosaur shown close ahead that is not being shot: touching one is death.</summary>
+    private void Avoid(Vector3 me, Vector3 forward)
+    {
+        var map = MiniMapSystem.Instance;
+        if (map == null || strafeTime > 0f) return;
+        var f = Vector3.Normalize(forward with { Y = 0f });
+        for (int i = 0; i < map.mapIconList.Count; i++)
+        {
+            var icon = map.mapIconList[i];
+            if (icon.mapIconParam.category != MapIconType.Dinosaur || !icon.IsAlive() || !map.mapIconItems[i].gameObject.activeSelf) continue;
+            var a = icon.GetComponent<EnemyAnimal>();
+            if (a == null || a.isDead || ReferenceEquals(a, target)) continue;
+            var d = (icon.transform.position - me) with { Y = 0f };
+            float dist = d.Length();
+            if (dist > AvoidRange || Vector3.Dot(d, f) < -2f) continue;
+            float side = f.X * d.Z - f.Z * d.X; // > 0: it is on the left
+            Key(side > 0 ? KeyCode.D : KeyCode.A, true);
+            Key(side > 0 ? KeyCode.A : KeyCode.D, false);
+            if (dist < AvoidRange * 0.6f) { Key(KeyCode.W, false); Key(KeyCode.S, true); }
+            avoiding = true;
+            return;
+        }
+        if (avoiding) { Key(KeyCode.A, false); Key(KeyCode.D, false); avoiding = false; }
+    }
+
+    private void AvoidOthers(Vector3 me, Vector3 forward)
+    {
+        var keep = target;
+        target = null;
+        try { Avoid(me, forward); }
+        finally { target = keep; }
+    }
+
+    /// <summary>A dinosaur nearer than this in the way is walked round.</summary>
+    public const float AvoidRange = 16f;
+    private bool avoiding;
 
     /// <summary>Held W without getting anywhere: side-step a while.</summary>
     private void Unstick(Vector3 me, bool moving, float dt)
