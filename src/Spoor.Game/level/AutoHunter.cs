@@ -31,11 +31,11 @@ public sealed class AutoHunter : Component
     private EnemyAnimal? target;
     private Vector3 lastTargetPos;
     private Vector3 targetVelocity;
-    private float stuckTime, strafeTime, lookHold, blockedTime;
+    private float strafeTime, lookHold, blockedTime;
     private Vector3 lastPos;
     private bool slotChosen;
     private int strafeSign = 1;
-    private float sinceFire, sinceScope;
+    private float sinceFire, sinceScope, edgeTime;
     private readonly HashSet<MapIcon> visitedTraces = new();
 
     public static AutoHunter Attach()
@@ -107,6 +107,21 @@ public sealed class AutoHunter : Component
         if (gun == null) return;
 
         var me = fps.transform.position;
+        if (OffGround(me, out var centre)) edgeTime = 3f;
+        if (edgeTime > 0f)
+        {
+            edgeTime -= dt;
+            // The map ends at the terrain's edge: turn back before walking off it.
+            ReleaseKeys();
+            if (GunHanddle.isZooming && sinceScope > 0.5f) { HuntGunControls.ScopeIfRifle(); sinceScope = 0f; }
+            sinceScope += dt;
+            var camE = fps.FPSCamera?.transform ?? fps.transform;
+            Look(fps, controls, camE, (centre - me) with { Y = 0f });
+            Key(KeyCode.W, true);
+            lastAction = "turning back from the edge";
+            lastPos = me;
+            return;
+        }
         PickTarget(me);
         if (target == null)
         {
@@ -139,18 +154,35 @@ public sealed class AutoHunter : Component
         float shootAt = MathF.Min(range * RangeShare, 150f);
         float clear = target.enemyAnimalType == EnemyAnimalType.Aggressive ? KeepClear * 2f : KeepClear;
         shootAt = MathF.Max(shootAt, clear + 5f);
+        // A wary one runs from a hunter it hears: walking on into it only drives it off.
+        bool wary = target.enemyAnimalType is EnemyAnimalType.Careful or EnemyAnimalType.Vigilant;
 
         // The zone to hit: the body at long range or on the move, the head when close and still.
-        var zone = Zone(target, flat < 45f && targetVelocity.Length() < 1f ? HitPartType.Head : HitPartType.Body);
-        var aim = ZoneCentre(zone, tp) + targetVelocity * (flat / BulletSpeed);
+        // The zone to hit: the head when close and still, else the body; a zone hidden behind a rise gives way
+        // to one that shows (the head or back above a crest).
         var cam = fps.FPSCamera?.transform ?? fps.transform;
+        var lead = targetVelocity * (flat / BulletSpeed);
+        var first = flat < 45f && targetVelocity.Length() < 1f ? HitPartType.Head : HitPartType.Body;
+        var zone = Zone(target, first);
+        var aim = ZoneCentre(zone, tp) + lead;
+        if (!ClearView(cam.position, aim, target))
+            foreach (var part in FallbackZones)
+            {
+                var z = Zone(target, part);
+                if (z == null || z.hitPartType != part) continue;
+                var p = ZoneCentre(z, tp) + lead;
+                if (!ClearView(cam.position, p, target)) continue;
+                zone = z;
+                aim = p;
+                break;
+            }
         Look(fps, controls, cam, aim - cam.position);
 
         // Walk in to range, or nearer when something stands in the line of sight; back off from one that comes too close.
         bool clearView = ClearView(cam.position, aim, target);
         blockedTime = clearView ? 0f : blockedTime + dt;
         bool moving = false;
-        if (flat > shootAt || (blockedTime > 1f && flat > clear + 10f)) { Key(KeyCode.W, true); Key(KeyCode.S, false); moving = true; lastAction = "closing in"; }
+        if (flat > shootAt || (!wary && blockedTime > 1f && flat > clear + 10f)) { Key(KeyCode.W, true); Key(KeyCode.S, false); moving = true; lastAction = "closing in"; }
         else if (flat < clear) { Key(KeyCode.W, false); Key(KeyCode.S, true); moving = true; lastAction = "backing off"; }
         else { Key(KeyCode.W, false); Key(KeyCode.S, false); }
         if (moving) AvoidOthers(me, cam.forward);
@@ -201,6 +233,8 @@ public sealed class AutoHunter : Component
         if (Debug && Time.frameCount % 30 == 0) Log.Info($"autohunt: the view is blocked by {go.name} at {hit.distance + 1.5f:0.0} of {len:0.0} m");
         return hit.distance + 1.5f > len - 1f;
     }
+
+    private static readonly HitPartType[] FallbackZones = [HitPartType.Head, HitPartType.Neck, HitPartType.Body, HitPartType.Tail, HitPartType.Leg];
 
     /// <summary>The middle of the zone as it shows on the body.</summary>
     private static Vector3 ZoneCentre(BX_BulletHiter? zone, Vector3 feet)
@@ -309,6 +343,7 @@ public sealed class AutoHunter : Component
             // Nothing to follow: cover the map, the nearest unvisited of nine points first (the map shows
             // what is within about 100 m).
             var goal = NextWaypoint(me);
+            if (Debug && Time.frameCount % 150 == 0) Note($"dbg exploring at {me} toward {goal}, {waypoints.Count} points left");
             Look(fps, controls, cam, (goal - me) with { Y = 0f });
         }
         Key(KeyCode.W, true);
@@ -319,6 +354,19 @@ public sealed class AutoHunter : Component
     }
 
     private readonly List<Vector3> waypoints = new();
+
+    /// <summary>Within this of the terrain's edge the hunter heads back in.</summary>
+    public const float EdgeMargin = 15f;
+
+    private static bool OffGround(Vector3 me, out Vector3 centre)
+    {
+        var terrain = Terrain.activeTerrain;
+        var origin = terrain?.transform.position ?? Vector3.Zero;
+        var size = terrain?.terrainData?.size ?? new Vector3(500f, 0f, 500f);
+        centre = origin + size * 0.5f;
+        float x = me.X - origin.X, z = me.Z - origin.Z;
+        return x < EdgeMargin || z < EdgeMargin || x > size.X - EdgeMargin || z > size.Z - EdgeMargin;
+    }
 
     private Vector3 NextWaypoint(Vector3 me)
     {
@@ -373,24 +421,46 @@ public sealed class AutoHunter : Component
     public const float AvoidRange = 16f;
     private bool avoiding;
 
-    /// <summary>Held W without getting anywhere: side-step a while.</summary>
+    /// <summary>Held a key for three seconds without getting two metres: step back, then side-step a while;
+    /// the side changes every second time, and a waypoint that keeps blocking is given up.</summary>
     private void Unstick(Vector3 me, bool moving, float dt)
     {
+        if (backTime > 0f)
+        {
+            backTime -= dt;
+            Key(KeyCode.W, false);
+            Key(KeyCode.S, true);
+            if (backTime <= 0f) Key(KeyCode.S, false);
+            return;
+        }
         if (strafeTime > 0f)
         {
             strafeTime -= dt;
             Key(strafeSign > 0 ? KeyCode.D : KeyCode.A, true);
-            if (strafeTime <= 0f) { Key(KeyCode.A, false); Key(KeyCode.D, false); }
+            if (strafeTime <= 0f) { Key(KeyCode.A, false); Key(KeyCode.D, false); checkFrom = me; checkTime = 0f; }
             return;
         }
-        if (moving && Flat(me - lastPos) < 0.5f * dt) stuckTime += dt; else stuckTime = 0f;
-        if (stuckTime > 1.5f)
+        if (!moving) { checkFrom = me; checkTime = 0f; return; }
+        checkTime += dt;
+        if (checkTime < 3f) return;
+        bool stuck = Flat(me - checkFrom) < 2f;
+        checkFrom = me;
+        checkTime = 0f;
+        if (!stuck) return;
+        stuckCount++;
+        if (stuckCount % 2 == 0) strafeSign = -strafeSign;
+        backTime = 0.8f;
+        strafeTime = 2.5f;
+        if (stuckCount % 4 == 0 && target == null && waypoints.Count > 0)
         {
-            stuckTime = 0f;
-            strafeTime = 1.5f;
-            strafeSign = -strafeSign;
+            waypoints.Remove(waypoints.OrderBy(w => Flat(w - me)).First());
+            Note("gave up a waypoint that could not be reached");
         }
     }
+
+    private float backTime, checkTime;
+    private Vector3 checkFrom;
+    private int stuckCount;
 
     /// <summary>Turns the view toward <paramref name="dir"/> through the look pad, counting the turn still on its way.</summary>
     private void Look(FPSController fps, HuntControls controls, Transform cam, Vector3 dir)
