@@ -135,7 +135,7 @@ public sealed class AutoHunter : Component
             Look(fps, controls, cam0, (lastSeen - me) with { Y = 0f });
             Key(KeyCode.W, true);
             Key(KeyCode.S, false);
-            AvoidOthers(me, cam0.forward);
+            AvoidOthers(me, cam0.forward, false);
             Unstick(me, true, dt);
             lastPos = me;
             lastAction = "following";
@@ -185,7 +185,8 @@ public sealed class AutoHunter : Component
         if (flat > shootAt || (!wary && blockedTime > 1f && flat > clear + 10f)) { Key(KeyCode.W, true); Key(KeyCode.S, false); moving = true; lastAction = "closing in"; }
         else if (flat < clear) { Key(KeyCode.W, false); Key(KeyCode.S, true); moving = true; lastAction = "backing off"; }
         else { Key(KeyCode.W, false); Key(KeyCode.S, false); }
-        if (moving) AvoidOthers(me, cam.forward);
+        // Standing, it steps aside from one that wanders up; walking, from one ahead.
+        AvoidOthers(me, cam.forward, !moving);
         if (blockedTime > 3f && strafeTime <= 0f) { strafeTime = 2f; strafeSign = -strafeSign; blockedTime = 1f; }
         Unstick(me, moving || strafeTime > 0f, dt);
         lastPos = me;
@@ -385,7 +386,7 @@ public sealed class AutoHunter : Component
     }
 
     /// <summary>Steers round any dinosaur shown close ahead that is not being shot: touching one is death.</summary>
-    private void Avoid(Vector3 me, Vector3 forward)
+    private void Avoid(Vector3 me, Vector3 forward, bool standing = false)
     {
         var map = MiniMapSystem.Instance;
         if (map == null || strafeTime > 0f) return;
@@ -398,22 +399,23 @@ public sealed class AutoHunter : Component
             if (a == null || a.isDead || ReferenceEquals(a, target)) continue;
             var d = (icon.transform.position - me) with { Y = 0f };
             float dist = d.Length();
-            if (dist > AvoidRange || Vector3.Dot(d, f) < -2f) continue;
+            if (standing ? dist > AvoidRange * 0.7f : dist > AvoidRange || Vector3.Dot(d, f) < -2f) continue;
             float side = f.X * d.Z - f.Z * d.X; // > 0: it is on the left
             Key(side > 0 ? KeyCode.D : KeyCode.A, true);
             Key(side > 0 ? KeyCode.A : KeyCode.D, false);
-            if (dist < AvoidRange * 0.6f) { Key(KeyCode.W, false); Key(KeyCode.S, true); }
+            bool ahead = Vector3.Dot(d, f) > 0f;
+            if (dist < AvoidRange * 0.6f) { Key(ahead ? KeyCode.W : KeyCode.S, false); Key(ahead ? KeyCode.S : KeyCode.W, true); }
             avoiding = true;
             return;
         }
         if (avoiding) { Key(KeyCode.A, false); Key(KeyCode.D, false); avoiding = false; }
     }
 
-    private void AvoidOthers(Vector3 me, Vector3 forward)
+    private void AvoidOthers(Vector3 me, Vector3 forward, bool standing)
     {
         var keep = target;
         target = null;
-        try { Avoid(me, forward); }
+        try { Avoid(me, forward, standing); }
         finally { target = keep; }
     }
 
