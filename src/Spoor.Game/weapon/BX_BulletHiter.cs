@@ -23,10 +23,8 @@ public class BX_BulletHiter : Component
 
     /// <summary>The bullet's ray met this zone: fill the dinosaur's kill record and wound it; a kill
     /// completes the record and files it in the level's kill list.</summary>
-    /// <summary>A bullet struck a zone of a dinosaur (what the hit sound tells a player).</summary>
+    /// <summary>A bullet struck a zone of a dinosaur (what the hit sound tells a player). Listeners leave it when they go.</summary>
     public static event Action<BX_BulletHiter>? ZoneHit;
-
-    static BX_BulletHiter() => World.OnReset("BX_BulletHiter statics", static () => ZoneHit = null);
 
     public virtual void OnHit(RaycastHit hit, BX_Bullet bullet)
     {
