@@ -34,6 +34,26 @@ public static class HuntReportCommand
     /// <summary>Longest play a report runs (a day of game time).</summary>
     public const float MaxSeconds = 86400f;
 
+    /// <summary>The target lines as the hunt shows them: kills so far of each wanted kind.</summary>
+    private static string Targets()
+    {
+        var mission = PlayerData.Instance.playerData.levelMissionInfo;
+        if (mission.targetAnimalParams.Count == 0) return "targets: none";
+        return "targets: " + string.Join(", ", mission.targetAnimalParams.Select(m =>
+            $"{GameText.Get(EnemyAnimalData.Instance.GetName(m.targetAnimalID))} {m.curKillAnimalCount}/{m.targetAnimalCount}"))
+            + (mission.missionState == LevelMissionState.Finish ? " (met)" : "");
+    }
+
+    private static string TimeLeft()
+    {
+        if (!LevelClock.HasInstance) return "no level clock";
+        var clock = LevelClock.Instance;
+        if (clock.IsFreeLevel) return "a free level: no time limit";
+        if (clock.IsTimeOut) return "time left 00:00 (ran out)";
+        if (clock.IsLevelEndCountDownStarted) return $"targets met; the level ends in {clock.levelEndCountDownSeconds:0} s";
+        return $"time left {LevelSummaryScreen.UsedTimeText(clock.gameCountDownSeconds)}";
+    }
+
     private static void Print(float t)
     {
         var fps = FPSController.Instance;
@@ -41,6 +61,7 @@ public static class HuntReportCommand
         var p = fps.transform.position;
         float ground = Terrain.activeTerrain?.SampleHeight(p) ?? 0f;
         Console.WriteLine($"t={t:0}s hunter ({p.X:0.0}, {p.Y:0.00}, {p.Z:0.0}) eye {p.Y - ground:0.00} m above ground, state {GameMgr.Instance?.gameState}");
+        Console.WriteLine("   " + Targets() + "; " + TimeLeft());
         foreach (var a in AnimalMgr.Instance.GetEnemyAnimalList())
         {
             var q = a.mTransform.position;

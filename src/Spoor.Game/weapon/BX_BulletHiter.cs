@@ -23,10 +23,14 @@ public class BX_BulletHiter : Component
 
     /// <summary>The bullet's ray met this zone: fill the dinosaur's kill record and wound it; a kill
     /// completes the record and files it in the level's kill list.</summary>
+    /// <summary>A bullet struck a zone of a dinosaur (what the hit sound tells a player). Listeners leave it when they go.</summary>
+    public static event Action<BX_BulletHiter>? ZoneHit;
+
     public virtual void OnHit(RaycastHit hit, BX_Bullet bullet)
     {
         var d = m_Animal;
         if (d == null || bullet == null) return;
+        ZoneHit?.Invoke(this);
         var record = d.killAnimalRecord ??= new KillAnimalRecord();
         if (bullet.isFirstHitAnimal)
         {
