@@ -26,6 +26,8 @@ public class BX_BulletHiter : Component
     /// <summary>A bullet struck a zone of a dinosaur (what the hit sound tells a player). Listeners leave it when they go.</summary>
     public static event Action<BX_BulletHiter>? ZoneHit;
 
+    static BX_BulletHiter() => World.OnReset("BX_BulletHiter statics", static () => ZoneHit = null);
+
     public virtual void OnHit(RaycastHit hit, BX_Bullet bullet)
     {
         var d = m_Animal;
