@@ -74,8 +74,28 @@ public sealed class CharacterMotor : Component
         float s = GunHanddle.isZooming ? speed * 0.5f : speed;
         var t = transform;
         Vector3 v = (t.forward * moveSpeed.Y + t.right * moveSpeed.X) * (fixdt * s * addSpeed);
+        v = KeepOnGround(t.position, v);
         moveDire = new Vector3(v.X, v.Y - gravity * fixdt, v.Z);
         if (controller != null) controller.Move(moveDire);
         else t.position += moveDire;
+    }
+
+    /// <summary>How close to the ground's rim the hunter may walk.</summary>
+    public const float EdgeMargin = 3f;
+
+    /// <summary>Drops the part of a step that would carry the hunter past the ground's rim (past it there is
+    /// nothing to stand on and he would fall for ever); steps back in stay whole.</summary>
+    public static Vector3 KeepOnGround(Vector3 at, Vector3 step)
+    {
+        var ground = Terrain.activeTerrain;
+        var data = ground?.terrainData;
+        if (ground == null || data == null) return step;
+        var o = ground.transform.position;
+        float minX = o.X + EdgeMargin, maxX = o.X + data.size.X - EdgeMargin;
+        float minZ = o.Z + EdgeMargin, maxZ = o.Z + data.size.Z - EdgeMargin;
+        float x = at.X + step.X, z = at.Z + step.Z;
+        if ((x < minX && step.X < 0f) || (x > maxX && step.X > 0f)) step.X = 0f;
+        if ((z < minZ && step.Z < 0f) || (z > maxZ && step.Z > 0f)) step.Z = 0f;
+        return step;
     }
 }
