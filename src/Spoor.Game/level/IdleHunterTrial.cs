@@ -27,7 +27,8 @@ public static class IdleHunterTrial
     {
         var outcomes = new List<Outcome>();
         MapScenes.RegisterAll();
-        SceneManager.Register(HuntOnlyScene, _ => HuntScene.Populate());
+        // The map is built once and kept; each level is a hunt started on it the way every hunt starts.
+        HuntScene.Register(HuntOnlyScene, static _ => { });
         SceneManager.LoadScene(scene);
         host.Step(dt);
         var map = SceneManager.GetActiveScene().GetRootGameObjects();
@@ -47,8 +48,7 @@ public static class IdleHunterTrial
     private static Outcome Play(HeadlessHost host, int level, int seed, float seconds, float dt)
     {
         Engine.Random.InitState(seed);
-        PlayerData.Instance.CurSelectLevelId = level;
-        SceneManager.LoadScene(HuntOnlyScene);
+        HuntLauncher.StartOn(HuntOnlyScene, level);
         host.Step(dt);
         var fps = FPSController.Instance!;
         int bodiless = AnimalMgr.Instance.GetEnemyAnimalList().Count(a => a.rigidBody == null);

@@ -110,9 +110,7 @@ public class FairStartTests
         int level = TestContent.Level(9303, """
             {"playerPos":{"x":100,"y":0,"z":100},"AnimalGroupList":[{"AnimalList":[{"animalId":3,"pos":{"x":100,"y":0,"z":140}}]}]}
             """);
-        PlayerData.Instance.CurSelectLevelId = level;
-        SceneManager.Register("BareHunt", _ => HuntScene.Populate());
-        SceneManager.LoadScene("BareHunt");
+        TestWorld.StartBareHunt(level);
         host.Step();
         var raptor = Assert.Single(AnimalMgr.Instance.GetEnemyAnimalList());
         Assert.NotNull(raptor.rigidBody);

@@ -26,9 +26,7 @@ public class SprintLockTests
             Screen.width = 1280;
             Screen.height = 720;
             host = TestContent.Host();
-            PlayerData.Instance.CurSelectLevelId = Open;
-            SceneManager.Register("SprintLockHunt", _ => HuntScene.Populate());
-            SceneManager.LoadScene("SprintLockHunt");
+            TestWorld.StartBareHunt(Open);
             host.Steps(2);
             controls = HuntControls.Instance!;
             fps = FPSController.Instance!;

@@ -93,9 +93,7 @@ public sealed class RewardMissionTests : IDisposable
     /// <summary>A hunt scene of level 101 (two oviraptors, a stegosaurus), started and one frame in.</summary>
     private HeadlessHost Hunt()
     {
-        f.Profile.CurSelectLevelId = 101;
-        SceneManager.Register("BountyHunt", _ => HuntScene.Populate());
-        SceneManager.LoadScene("BountyHunt");
+        TestWorld.StartBareHunt(101);
         f.Host.Step();
         return f.Host;
     }

@@ -27,9 +27,7 @@ public sealed class MapHuntFixture
         Screen.width = 1280;
         Screen.height = 720;
         Host = TestContent.Host();
-        PlayerData.Instance.CurSelectLevelId = LevelId;
-        SceneManager.Register("MapHunt", _ => HuntScene.Populate());
-        SceneManager.LoadScene("MapHunt");
+        TestWorld.StartBareHunt(LevelId);
         Host.Steps(2);
         Widgets = HuntMapWidgets.Instance!;
         Mini = Widgets.miniMapSystem!;

@@ -34,9 +34,7 @@ public sealed class GunRange : IDisposable
             if (points > 1) p.AddSkillPoint((int)effect, points - 1);
         }
         GunHanddle.SessionGuns = [first, second];
-        p.CurSelectLevelId = Level;
-        SceneManager.Register("GunRange", _ => HuntScene.Populate());
-        SceneManager.LoadScene("GunRange");
+        TestWorld.StartBareHunt(Level);
         host.Step();
         var range = new GunRange(host, GunHanddle.Instance!);
         var pool = GamePSPool.Instance!.gamePSPool!;
