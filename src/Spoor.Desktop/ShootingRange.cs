@@ -24,7 +24,7 @@ public static class ShootingRange
     /// (metres right and ahead of the hunter), facing <paramref name="dinoYaw"/>; rocks are placed after loading.</summary>
     public static void Register(int animalId, Vector2 target, float dinoYaw)
     {
-        SceneManager.Register(SceneName, s =>
+        HuntScene.Register(SceneName, s =>
         {
             ForestMap.Build(s);
             Stand = ClearestStand(MathF.Max(target.Y + 15f, 40f));
@@ -34,7 +34,6 @@ public static class ShootingRange
             group.AnimalList.Add(new MapAnimalSingleDataParam { animalId = animalId, pos = at, rotate = new Vector3(0, dinoYaw, 0) });
             var eye = Ground(Stand.X, Stand.Z) + new Vector3(0f, HuntScene.EyeFromFeet, 0f);
             AnimalMgr.LayoutOverride = new MapAnimalDataParam { playerPos = eye, playerRot = Vector3.Zero, AnimalGroupList = [group] };
-            HuntScene.Populate();
         });
     }
 

@@ -46,10 +46,9 @@ public static class TrailDemoCommand
         Application.persistentDataPath = dataDir;
         using var host = new RaylibHost(dataDir, msaa: true, title: "Spoor — trails");
         DesktopHost.Install(options, dataDir);   // after the host: its new world would drop the stand-in
-        HuntLauncher.SelectLevel(101);           // the forest's first level, for the overlay's targets
         RaylibUiRenderer.Install();
         UIAtlasArt.Register();
-        SceneManager.Register(SceneName, Build);
+        HuntScene.Register(SceneName, Build);
         if (!EnemyAnimalData.Instance.HasRow(kind))
         {
             Log.Warn($"trail demo: no dinosaur kind {kind}; showing kind 2");
@@ -91,7 +90,6 @@ public static class TrailDemoCommand
                 AnimalList = [new MapAnimalSingleDataParam { animalId = kind, pos = home, rotate = Vector3.Zero, pathNodeList = path }],
             }],
         };
-        HuntScene.Populate();
     }
 
     /// <summary>A straight walk through open, dry, gentle ground: no trunk or rock near it, so the dinosaur
@@ -129,8 +127,7 @@ public static class TrailDemoCommand
         PlayerData.Instance.ResetAllSkill();
         if (clear) PlayerData.Instance.AddSkillPoint((int)SkillEffectType.Survival_ShowClearFootprint, 1);
         PlayerData.Instance.AddSkillPoint((int)SkillEffectType.All_TraceMapIconEnable, 1);
-        PlayerData.Instance.CurSelectLevelId = 101;
-        SceneManager.LoadScene(SceneName);
+        HuntLauncher.StartOn(SceneName, 101);
         for (int i = 0; i < 3; i++) host.Loop.RunFrame(1f / 30f);
         AnimalMgr.LayoutOverride = null;
         var dino = AnimalMgr.Instance.GetEnemyAnimalList().FirstOrDefault();

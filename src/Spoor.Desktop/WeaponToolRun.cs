@@ -60,9 +60,8 @@ public static class WeaponToolRun
         HuntLauncher.RegisterScenes();
         DesktopHost.Install(options, dataDir);
         RaylibUiRenderer.Install();
-        HuntLauncher.SelectLevel(101);
         ShootingRange.Register(animalId, target, dinoYaw);
-        SceneManager.LoadScene(ShootingRange.SceneName);
+        HuntLauncher.StartOn(ShootingRange.SceneName, 101);   // the forest's first level, for the overlay's targets
         return host;
     }
 

@@ -46,7 +46,7 @@ public static class HuntScene
 
     /// <summary>Registers <paramref name="name"/> as a hunt on the map <paramref name="buildMap"/> makes (a test
     /// hunts on a small map of its own).</summary>
-    internal static void Register(string name, Action<Scene> buildMap) =>
+    public static void Register(string name, Action<Scene> buildMap) =>
         SceneManager.Register(name, s =>
         {
             buildMap(s);
