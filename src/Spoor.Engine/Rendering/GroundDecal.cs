@@ -6,10 +6,11 @@ namespace Spoor.Engine;
 /// alpha-blended patch that follows the terrain's surface, turned by the transform's heading, and lifted a
 /// little off the ground so it never flickers against it. It fades out over the last <see cref="fadeTime"/>
 /// seconds of its <see cref="lifetime"/>; the owner moves <see cref="age"/> on with its own clock.</summary>
-public sealed class GroundDecal : Component
+public sealed class GroundDecal : Component, IActiveSlot
 {
-    internal static readonly List<GroundDecal> active = new();
-    internal int activeIndex = -1;
+    private static readonly ActiveRegistry<GroundDecal> registry = new();
+    internal static List<GroundDecal> active => registry.items;
+    int IActiveSlot.ActiveIndex { get; set; } = -1;
 
     public static IReadOnlyList<GroundDecal> Active => active;
 
@@ -68,27 +69,9 @@ public sealed class GroundDecal : Component
         return transform.position.Y;
     }
 
-    protected internal override void OnEnable()
-    {
-        if (activeIndex >= 0) return;
-        activeIndex = active.Count;
-        active.Add(this);
-    }
+    protected internal override void OnEnable() => registry.Add(this);
 
-    protected internal override void OnDisable()
-    {
-        if (activeIndex < 0) return;
-        int last = active.Count - 1;
-        var moved = active[last];
-        active[activeIndex] = moved;
-        moved.activeIndex = activeIndex;
-        active.RemoveAt(last);
-        activeIndex = -1;
-    }
+    protected internal override void OnDisable() => registry.Remove(this);
 
-    internal static void ResetRegistry()
-    {
-        foreach (var d in active) d.activeIndex = -1;
-        active.Clear();
-    }
+    internal static void ResetRegistry() => registry.Clear();
 }

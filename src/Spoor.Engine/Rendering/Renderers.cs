@@ -3,38 +3,21 @@ using System.Numerics;
 namespace Spoor.Engine;
 
 /// <summary>Base of everything the render backend draws; keeps a registry so backends never search the scene.</summary>
-public abstract class Renderer : Component
+public abstract class Renderer : Component, IActiveSlot
 {
-    internal static readonly List<Renderer> active = new();
-    internal int activeIndex = -1;
+    private static readonly ActiveRegistry<Renderer> registry = new();
+    internal static List<Renderer> active => registry.items;
+    int IActiveSlot.ActiveIndex { get; set; } = -1;
 
     public bool castShadows { get; set; } = true;
 
     public static IReadOnlyList<Renderer> Active => active;
 
-    protected internal override void OnEnable()
-    {
-        if (activeIndex >= 0) return;
-        activeIndex = active.Count;
-        active.Add(this);
-    }
+    protected internal override void OnEnable() => registry.Add(this);
 
-    protected internal override void OnDisable()
-    {
-        if (activeIndex < 0) return;
-        int last = active.Count - 1;
-        var moved = active[last];
-        active[activeIndex] = moved;
-        moved.activeIndex = activeIndex;
-        active.RemoveAt(last);
-        activeIndex = -1;
-    }
+    protected internal override void OnDisable() => registry.Remove(this);
 
-    internal static void ResetRegistry()
-    {
-        foreach (var r in active) r.activeIndex = -1;
-        active.Clear();
-    }
+    internal static void ResetRegistry() => registry.Clear();
 }
 
 /// <summary>Draws one mesh with one material at its transform.</summary>
