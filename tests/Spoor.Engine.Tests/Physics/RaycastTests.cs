@@ -386,16 +386,18 @@ public class RaycastTests
         Terrain((x, z) => 0f);
         var hits = new RaycastHit[6];
         var cols = new Collider[4];
-        Physics.RaycastNonAlloc(new Vector3(-5, 0, 0), Rotations.Right, hits, 100f);
-        Physics.OverlapSphereNonAlloc(new Vector3(10, 0, 10), 5f, cols);
-        Physics.Raycast(new Vector3(30, 50, 30), Rotations.Down, out _, 100f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        void Queries()
         {
-            Physics.RaycastNonAlloc(new Vector3(-5, 0, i % 30), Rotations.Right, hits, 100f);
-            Physics.Raycast(new Vector3(i % 60, 50, 30), Rotations.Down, out _, 100f);
-            Physics.OverlapSphereNonAlloc(new Vector3(i % 60, 0, 10), 5f, cols);
+            for (int i = 0; i < 1000; i++)
+            {
+                Physics.RaycastNonAlloc(new Vector3(-5, 0, i % 30), Rotations.Right, hits, 100f);
+                Physics.Raycast(new Vector3(i % 60, 50, 30), Rotations.Down, out _, 100f);
+                Physics.OverlapSphereNonAlloc(new Vector3(i % 60, 0, 10), 5f, cols);
+            }
         }
+        Queries(); // the first round may size the query buffers; every round after it must not allocate
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Queries();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
