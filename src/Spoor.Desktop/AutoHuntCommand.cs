@@ -105,7 +105,7 @@ public static class AutoHuntCommand
             host.Step(Dt);
             t += Dt;
             if (Environment.GetEnvironmentVariable("AUTOHUNT_DEBUG") != null && (int)(t / Dt) % 150 == 0)
-                Console.WriteLine($"t {t:0} time {Time.time:0} left {(LevelClock.HasInstance ? LevelClock.Instance.gameCountDownSeconds : -1)} timeout {(LevelClock.HasInstance && LevelClock.Instance.IsTimeOut)} dead {FPSController.Instance?.isDead} state {GameMgr.Instance?.gameState}");
+                Console.WriteLine($"t {t:0} at {FPSController.Instance?.transform.position} left {(LevelClock.HasInstance ? LevelClock.Instance.gameCountDownSeconds : -1)} timeout {(LevelClock.HasInstance && LevelClock.Instance.IsTimeOut)} dead {FPSController.Instance?.isDead} state {GameMgr.Instance?.gameState}");
         }
         run.Finish();
         host.Loop.BroadcastApplicationQuit();

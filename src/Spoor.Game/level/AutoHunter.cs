@@ -389,8 +389,10 @@ public sealed class AutoHunter : Component
     private void Avoid(Vector3 me, Vector3 forward, bool standing = false)
     {
         var map = MiniMapSystem.Instance;
-        if (map == null || strafeTime > 0f) return;
+        if (map == null) return;
         var f = Vector3.Normalize(forward with { Y = 0f });
+        if (TooClose(me, f)) return;
+        if (strafeTime > 0f) return;
         for (int i = 0; i < map.mapIconList.Count; i++)
         {
             var icon = map.mapIconList[i];
@@ -410,6 +412,34 @@ public sealed class AutoHunter : Component
         }
         if (avoiding) { Key(KeyCode.A, false); Key(KeyCode.D, false); avoiding = false; }
     }
+
+    /// <summary>Not on the map yet is not unseen: one within a few strides shows on screen, and walking (or
+    /// side-stepping) into it is as deadly as into a marked one. Backs away from it whatever else he does.</summary>
+    private bool TooClose(Vector3 me, Vector3 f)
+    {
+        var animals = AnimalMgr.Instance.GetEnemyAnimalList();
+        for (int i = 0; i < animals.Count; i++)
+        {
+            var a = animals[i];
+            if (a.isDead || !a.isActive || ReferenceEquals(a, target)) continue;
+            var d = (a.mTransform.position - me) with { Y = 0f };
+            float dist = d.Length();
+            if (dist > CloseRange + a.transform.localScale.X * 2f || dist < 1e-3f) continue;
+            float side = f.X * d.Z - f.Z * d.X;
+            bool ahead = Vector3.Dot(d, f) > 0f;
+            Key(side > 0 ? KeyCode.D : KeyCode.A, true);
+            Key(side > 0 ? KeyCode.A : KeyCode.D, false);
+            Key(ahead ? KeyCode.W : KeyCode.S, false);
+            Key(ahead ? KeyCode.S : KeyCode.W, true);
+            strafeTime = 0f;
+            avoiding = true;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Nearer than this (plus the body's size), any live dinosaur is backed away from.</summary>
+    public const float CloseRange = 9f;
 
     private void AvoidOthers(Vector3 me, Vector3 forward, bool standing)
     {
