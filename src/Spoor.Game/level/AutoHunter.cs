@@ -266,7 +266,7 @@ public sealed class AutoHunter : Component
         if (target != null)
         {
             bool seen = OnMap(target);
-            if (seen) lastSeen = target.mTransform.position;
+            if (seen) lastSeen = Inland(target.mTransform.position);
             if (!target.IsAlive() || target.isDead)
             {
                 if (target.IsAlive()) { kills++; Note($"killed {target.name}"); }
@@ -311,7 +311,8 @@ public sealed class AutoHunter : Component
     private void SetTarget(EnemyAnimal a)
     {
         target = a;
-        lastSeen = lastTargetPos = a.mTransform.position;
+        lastSeen = Inland(a.mTransform.position);
+        lastTargetPos = a.mTransform.position;
         targetVelocity = Vector3.Zero;
     }
 
@@ -334,7 +335,8 @@ public sealed class AutoHunter : Component
             {
                 if (icon.mapIconParam.category != MapIconType.Trace || !icon.IsAlive() || visitedTraces.Contains(icon)) continue;
                 float d = Flat(icon.transform.position - me);
-                if (d < 3f) { visitedTraces.Add(icon); continue; }
+                // One at the rim cannot be walked to (he turns back from the edge): count it seen.
+                if (d < 3f || OffGround(icon.transform.position, out _, EdgeMargin + 4f)) { visitedTraces.Add(icon); continue; }
                 if (d < bestD) { bestD = d; best = icon; }
             }
         var cam = fps.FPSCamera?.transform ?? fps.transform;
@@ -350,6 +352,8 @@ public sealed class AutoHunter : Component
         Key(KeyCode.W, true);
         Key(KeyCode.S, false);
         Avoid(me, cam.forward);
+        // A mark beside a dinosaur he must keep clear of cannot be reached: count it seen, or he circles it.
+        if (avoiding && best != null && bestD < 15f) visitedTraces.Add(best);
         Unstick(me, true, dt);
         lastPos = me;
     }
@@ -359,14 +363,29 @@ public sealed class AutoHunter : Component
     /// <summary>Within this of the terrain's edge the hunter heads back in.</summary>
     public const float EdgeMargin = 15f;
 
-    private static bool OffGround(Vector3 me, out Vector3 centre)
+    private static bool OffGround(Vector3 me, out Vector3 centre, float margin = EdgeMargin)
     {
         var terrain = Terrain.activeTerrain;
         var origin = terrain?.transform.position ?? Vector3.Zero;
         var size = terrain?.terrainData?.size ?? new Vector3(500f, 0f, 500f);
         centre = origin + size * 0.5f;
         float x = me.X - origin.X, z = me.Z - origin.Z;
-        return x < EdgeMargin || z < EdgeMargin || x > size.X - EdgeMargin || z > size.Z - EdgeMargin;
+        return x < margin || z < margin || x > size.X - margin || z > size.Z - margin;
+    }
+
+    /// <summary>The point, moved in off the rim where he would only turn back: a dinosaur that fled to the
+    /// edge is looked for from inside it.</summary>
+    private static Vector3 Inland(Vector3 p)
+    {
+        var terrain = Terrain.activeTerrain;
+        var origin = terrain?.transform.position ?? Vector3.Zero;
+        var size = terrain?.terrainData?.size ?? new Vector3(500f, 0f, 500f);
+        float m = EdgeMargin + 6f;
+        return p with
+        {
+            X = Math.Clamp(p.X, origin.X + m, origin.X + size.X - m),
+            Z = Math.Clamp(p.Z, origin.Z + m, origin.Z + size.Z - m),
+        };
     }
 
     private Vector3 NextWaypoint(Vector3 me)
