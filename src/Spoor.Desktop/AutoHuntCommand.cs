@@ -105,7 +105,8 @@ public static class AutoHuntCommand
             host.Step(Dt);
             t += Dt;
             if (Environment.GetEnvironmentVariable("AUTOHUNT_DEBUG") != null && (int)(t / Dt) % 150 == 0)
-                Console.WriteLine($"t {t:0} at {FPSController.Instance?.transform.position} left {(LevelClock.HasInstance ? LevelClock.Instance.gameCountDownSeconds : -1)} timeout {(LevelClock.HasInstance && LevelClock.Instance.IsTimeOut)} dead {FPSController.Instance?.isDead} state {GameMgr.Instance?.gameState}");
+                Console.WriteLine($"t {t:0} at {FPSController.Instance?.transform.position} left {(LevelClock.HasInstance ? LevelClock.Instance.gameCountDownSeconds : -1)} timeout {(LevelClock.HasInstance && LevelClock.Instance.IsTimeOut)} dead {FPSController.Instance?.isDead} state {GameMgr.Instance?.gameState}; "
+                    + string.Join(" ", AnimalMgr.Instance.GetEnemyAnimalList().Where(a => !a.isDead).Select(a => $"{a.id_int}@{a.mTransform.position.X:0},{a.mTransform.position.Y:0},{a.mTransform.position.Z:0}{(a.isActive ? "" : "z")}")));
         }
         run.Finish();
         host.Loop.BroadcastApplicationQuit();

@@ -657,7 +657,8 @@ public sealed class EnemyAnimal : Animal, IAnimalAnimationEvents
     public void Drive(float maxV, float sign = 1f)
     {
         if (rigidBody == null) return;
-        Vector3 diff = mTransform.forward * (maxV * sign) - rigidBody.velocity;
+        Vector3 want = KeepOnGround(mTransform.position, mTransform.forward * (maxV * sign));
+        Vector3 diff = want - rigidBody.velocity;
         diff = new Vector3(Mathf.Clamp(diff.X, -maxV, maxV), 0f, Mathf.Clamp(diff.Z, -maxV, maxV));
         rigidBody.AddForce(diff, ForceMode.VelocityChange);
     }
@@ -701,6 +702,42 @@ public sealed class EnemyAnimal : Animal, IAnimalAnimationEvents
         }
     }
 
+    /// <summary>How near the ground's rim a dinosaur may run. Past the rim there is nothing to stand on: one
+    /// that fled over it fell for ever and its hunt could not be won.</summary>
+    public const float RimMargin = 8f;
+
+    /// <summary>Drops the part of a velocity that would carry the body further past the rim margin; a way
+    /// back in is kept whole. Without ground it is left alone.</summary>
+    public static Vector3 KeepOnGround(Vector3 at, Vector3 v)
+    {
+        if (!GroundRect(out var min, out var max)) return v;
+        if ((at.X < min.X && v.X < 0f) || (at.X > max.X && v.X > 0f)) v.X = 0f;
+        if ((at.Z < min.Y && v.Z < 0f) || (at.Z > max.Y && v.Z > 0f)) v.Z = 0f;
+        return v;
+    }
+
+    /// <summary>Whether the body is within the rim margin and facing further out.</summary>
+    public static bool HeadingOffGround(Vector3 at, Vector3 forward, out Vector3 centre)
+    {
+        centre = at;
+        if (!GroundRect(out var min, out var max)) return false;
+        centre = new Vector3((min.X + max.X) * 0.5f, at.Y, (min.Y + max.Y) * 0.5f);
+        return (at.X < min.X && forward.X < 0f) || (at.X > max.X && forward.X > 0f)
+            || (at.Z < min.Y && forward.Z < 0f) || (at.Z > max.Y && forward.Z > 0f);
+    }
+
+    private static bool GroundRect(out Vector2 min, out Vector2 max)
+    {
+        var ground = Terrain.activeTerrain;
+        var data = ground?.terrainData;
+        min = max = default;
+        if (ground == null || data == null) return false;
+        var o = ground.transform.position;
+        min = new Vector2(o.X + RimMargin, o.Z + RimMargin);
+        max = new Vector2(o.X + data.size.X - RimMargin, o.Z + data.size.Z - RimMargin);
+        return true;
+    }
+
     private static readonly float[] ProbeOrder = [0f, -0.5f, -1f, 0.5f, 1f];
 
     public void AvoidObstacles(ref float checkDetectTime, ref Quaternion targetRotation, float dt)
@@ -708,6 +745,12 @@ public sealed class EnemyAnimal : Animal, IAnimalAnimationEvents
         checkDetectTime -= dt;
         if (checkDetectTime > 0f) return;
         checkDetectTime = 0.5f;
+        // The rim is a wall too: heading out past it, turn back toward the middle of the ground.
+        if (HeadingOffGround(mTransform.position, mTransform.forward, out var centre))
+        {
+            targetRotation = AimAt(centre, targetRotation);
+            return;
+        }
         foreach (float index in ProbeOrder)
         {
             if (CheckObstacle(index))
