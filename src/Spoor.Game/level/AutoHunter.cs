@@ -154,7 +154,8 @@ public sealed class AutoHunter : Component
         float shootAt = MathF.Min(range * RangeShare, 150f);
         float clear = target.enemyAnimalType == EnemyAnimalType.Aggressive ? KeepClear * 2f : KeepClear;
         shootAt = MathF.Max(shootAt, clear + 5f);
-        // A wary one runs from a hunter it hears: walking on into it only drives it off.
+        // A wary one runs from a hunter it hears: walking on into it only drives it off, unless something has
+        // hidden it for a while (then only a new place to shoot from will do).
         bool wary = target.enemyAnimalType is EnemyAnimalType.Careful or EnemyAnimalType.Vigilant;
 
         // The zone to hit: the body at long range or on the move, the head when close and still.
@@ -182,7 +183,7 @@ public sealed class AutoHunter : Component
         bool clearView = ClearView(cam.position, aim, target);
         blockedTime = clearView ? 0f : blockedTime + dt;
         bool moving = false;
-        if (flat > shootAt || (!wary && blockedTime > 1f && flat > clear + 10f)) { Key(KeyCode.W, true); Key(KeyCode.S, false); moving = true; lastAction = "closing in"; }
+        if (flat > shootAt || ((!wary || blockedTime > 6f) && blockedTime > 1f && flat > clear + 10f)) { Key(KeyCode.W, true); Key(KeyCode.S, false); moving = true; lastAction = "closing in"; }
         else if (flat < clear) { Key(KeyCode.W, false); Key(KeyCode.S, true); moving = true; lastAction = "backing off"; }
         else { Key(KeyCode.W, false); Key(KeyCode.S, false); }
         // Standing, it steps aside from one that wanders up; walking, from one ahead.
