@@ -113,6 +113,20 @@ public sealed class GunItem : BaseItem, IPointerEnterHandler, IPointerExitHandle
         Invoke(nameof(HoverShow), HoverDelay);
     }
 
+    /// <summary>A press shows the description at once; the hover's own showing is no longer wanted.</summary>
+    public void PressShow()
+    {
+        CancelInvoke(nameof(HoverShow));
+        ShowDescription();
+    }
+
+    /// <summary>Letting go hides the bubble (the trigger does) and it stays hidden until the pointer comes back.</summary>
+    public void EndPress()
+    {
+        CancelInvoke(nameof(HoverShow));
+        hovering = false;
+    }
+
     public void HoverShow()
     {
         if (hovering && isActiveAndEnabled) ShowDescription();
@@ -147,7 +161,8 @@ public sealed class GunItem : BaseItem, IPointerEnterHandler, IPointerExitHandle
         item.button.targetGraphic = bg;
         item.button.onClick.AddListener(item.OnItemClick);
         item.tipsTrigger = bg.gameObject.AddComponent<TipsEventTrigger>();
-        item.tipsTrigger.onDown.AddListener(item.ShowDescription);
+        item.tipsTrigger.onDown.AddListener(item.PressShow);
+        item.tipsTrigger.onUp.AddListener(item.EndPress);
 
         var icon = PanelKit.Image("GunIcon", root.transform, "qiang-11", new Vector2(160, 64), new Vector2(-52, 0));
         icon.raycastTarget = false;
