@@ -21,6 +21,7 @@ public static class PanelPreviewCommand
         new("WeaponPanel", true, () => OpenWeapons(1), "the weapons panel on its sniper page"),
         new("WeaponPanel.Shotgun", true, () => OpenWeapons(2), "the weapons panel on its shotgun page"),
         new("WeaponPanel.Handgun", true, () => OpenWeapons(3), "the weapons panel on its handgun page"),
+        new("WeaponPanel.Tooltip", true, OpenGunTooltip, "the weapons panel with a gun's description held open"),
         new("EquipWeaponPanel", true, OpenEquip, "the slot chooser over the weapons panel, equipping a shotgun"),
         new("StartGamePanel", false, () => UIManager.Instance.ShowPanel(PanelType.StartGamePanel), "the ready screen over a forest hunt"),
     };
@@ -130,6 +131,16 @@ public static class PanelPreviewCommand
     {
         UIManager.Instance.ShowPanel(PanelType.WeaponPanel);
         WeaponPanel.Instance?.ChangeTab(page);
+    }
+
+    private static void OpenGunTooltip()
+    {
+        OpenWeapons(1);
+        var panel = WeaponPanel.Instance;
+        if (panel == null) return;
+        // As a finger would find it: after the blocks have slid in.
+        panel.leftPart?.DOComplete();
+        panel.GetGunItem(12)?.ShowDescription();
     }
 
     private static void OpenEquip()

@@ -27,6 +27,11 @@ public sealed class EquipWeaponPanel : BasePanel
     public Button? closeBtn;
     public Grid? grid;
 
+    /// <summary>The gun about to be equipped, shown above the slots (hidden when there is none).</summary>
+    public GameObject? selectGunRow;
+    public Image? selectGunIcon;
+    public Text? selectGunName;
+
     public override void Init()
     {
         if (Instance == null) instance = this;
@@ -57,6 +62,7 @@ public sealed class EquipWeaponPanel : BasePanel
         base.Show();
         if (title != null) title.text = UIText.Get("equip_01");
         if (exchangeText != null) exchangeText.text = UIText.Get("交换");
+        ShowSelectedGun();
         InitSlots();
     }
 
@@ -73,6 +79,18 @@ public sealed class EquipWeaponPanel : BasePanel
     }
 
     public void CloseBtnClick() => UIManager.Instance.HidePanel(PanelType.EquipWeaponPanel);
+
+    private void ShowSelectedGun()
+    {
+        selectGunRow?.SetActive(selectGunID != 0);
+        if (selectGunID == 0) return;
+        if (selectGunName != null) selectGunName.text = UIText.Get("GunName_" + selectGunID.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (selectGunIcon != null)
+        {
+            selectGunIcon.sprite = GunData.Instance.GetSprite(selectGunID);
+            selectGunIcon.enabled = selectGunIcon.sprite != null;
+        }
+    }
 
     private void InitSlots()
     {
@@ -92,7 +110,19 @@ public sealed class EquipWeaponPanel : BasePanel
         panel.title = PanelKit.TitlePlate(box, BoxHeight, 360f);
         panel.closeBtn = PanelKit.IconButton("CloseBtn", box, "btn-close", new Vector2(60, 60), new Vector2(BoxWidth * 0.5f - 18f, BoxHeight * 0.5f - 18f));
 
-        var slots = UIFactory.Node("EquippedContainer", box, new Vector2(BoxWidth - 60, 200), new Vector2(0, 20));
+        var row = UIFactory.Node("SelectGun", box, new Vector2(360, 44), new Vector2(0, 132));
+        var icon = PanelKit.Image("Icon", row.transform, "qiang-11", new Vector2(100, 40), new Vector2(-90, 0));
+        icon.preserveAspect = true;
+        icon.raycastTarget = false;
+        var name = PanelKit.Label("Name", row.transform, 24, new Vector2(220, 40), new Vector2(70, 0), TextAnchor.MiddleLeft, PanelKit.CoinInk);
+        name.fontStyle = FontStyle.Bold;
+        name.gameObject.AddComponent<Shadow>();
+        PanelKit.Fit(name, 15);
+        panel.selectGunRow = row.gameObject;
+        panel.selectGunIcon = icon;
+        panel.selectGunName = name;
+
+        var slots = UIFactory.Node("EquippedContainer", box, new Vector2(BoxWidth - 60, 200), new Vector2(0, -14));
         var grid = slots.gameObject.AddComponent<Grid>();
         grid.arrangement = Grid.Arrangement.Horizontal;
         grid.cellWidth = SlotSpacing;
@@ -100,7 +130,7 @@ public sealed class EquipWeaponPanel : BasePanel
         grid.IsMiddleInOrder = true;
         panel.equippedContainer = slots;
 
-        panel.exchangeBtn = PanelKit.Button("ExchangeBtn", box, "btn-lan", new Vector2(200, 64), new Vector2(0, -BoxHeight * 0.5f + 62), out var caption);
+        panel.exchangeBtn = PanelKit.Button("ExchangeBtn", box, "btn-lan", new Vector2(200, 64), new Vector2(0, -BoxHeight * 0.5f + 54), out var caption);
         panel.exchangeText = caption;
         return panel.gameObject;
     }

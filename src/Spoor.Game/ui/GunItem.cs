@@ -98,10 +98,23 @@ public sealed class GunItem : BaseItem, IPointerEnterHandler, IPointerExitHandle
     {
         var tips = ToolTipsUI.Instance;
         if (tips == null) return;
-        // Over the entry's top edge, where the finger does not cover it.
+        string text = Description;
+        // Over the entry's top edge, where the finger does not cover it; beside the entry when the screen's top
+        // leaves no room above, and always inside the screen's sides (the list sits at the left edge).
         var rt = GetComponent<RectTransform>();
         var top = rt != null ? transform.TransformPoint(new Vector3(rt.rect.center.X, rt.rect.yMax, 0)) : transform.position;
-        tips.UpdateTooltip(Description, top);
+        float scale = GetComponentInParent<Canvas>()?.scaleFactor ?? 1f;
+        var size = ToolTipsUI.SizeFor(text) * scale;
+        float margin = 8f * scale;
+        if (rt != null && top.Y + size.Y + margin > Screen.height)
+        {
+            var right = transform.TransformPoint(new Vector3(rt.rect.xMax, rt.rect.center.Y, 0));
+            top.X = right.X + margin + size.X * 0.5f;
+            top.Y = Math.Max(margin, Math.Min(right.Y - size.Y * 0.5f, Screen.height - size.Y - margin));
+        }
+        float half = size.X * 0.5f + margin;
+        if (Screen.width > 2f * half) top.X = Math.Clamp(top.X, half, Screen.width - half);
+        tips.UpdateTooltip(text, top);
         tips.Show();
     }
 

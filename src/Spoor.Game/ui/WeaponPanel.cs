@@ -59,6 +59,10 @@ public sealed class WeaponPanel : BasePanel
     public ScrollRect? gunScrollRect;
 
     private Vector2 leftRest, rightRest, bottomRest;
+    private float fit = 1f;
+
+    /// <summary>The layout's height; a shorter screen (an ultra-wide one) shrinks the blocks to fit.</summary>
+    public const float LayoutHeight = 720f;
 
     public override void Init()
     {
@@ -93,6 +97,7 @@ public sealed class WeaponPanel : BasePanel
     public override void Show()
     {
         base.Show();
+        ShowOwnBackButton();
         int remembered = curGunID;
         if (curGunID != 0) SelectGun(curGunID);
         RefreshGunItem();
@@ -103,6 +108,7 @@ public sealed class WeaponPanel : BasePanel
         TovakSdkUtil.LogEvent("Ui_Weapon", new Dictionary<string, string> { ["Times"] = "1" });
         CollectInfoEvent.SendEvent_Day(CollectEventType.Ui_Weapon_Date);
         DataManager.SetGunRedPointState(PlayerData.Instance.Coin);
+        FitToScreen();
         ShowAnimation();
     }
 
@@ -121,6 +127,15 @@ public sealed class WeaponPanel : BasePanel
         base.Hide();
         ToolTipsUI.Instance?.Hide();
         AdManager.Instance.PlayerAD(AdType.WeaponPanel_Hide);
+    }
+
+    /// <summary>The top bar brings the back button of every menu screen; this panel's own stands in where
+    /// the scene has no such bar, and otherwise stays only as the target of Esc (undrawn, taking no clicks).</summary>
+    private void ShowOwnBackButton()
+    {
+        if (backBtn?.targetGraphic is not Image img) return;
+        var bar = UIManager.Instance.infoPanel;
+        img.enabled = !(bar.IsAlive() && PanelTemplates.IsBuilt(PanelType.InfoPanel));
     }
 
     public void BackBtnClick()
@@ -212,9 +227,18 @@ public sealed class WeaponPanel : BasePanel
     /// <summary>The three blocks slide in: the list from the left, the numbers from the right, the button from below.</summary>
     public void ShowAnimation()
     {
-        SlideIn(leftPart, leftRest, new Vector2(-500f, 0f));
-        SlideIn(rightPart, rightRest, new Vector2(500f, 0f));
-        SlideIn(bottomPart, bottomRest, new Vector2(0f, -100f));
+        SlideIn(leftPart, leftRest * fit, new Vector2(-500f, 0f));
+        SlideIn(rightPart, rightRest * fit, new Vector2(500f, 0f));
+        SlideIn(bottomPart, bottomRest * fit, new Vector2(0f, -100f));
+    }
+
+    /// <summary>Each block keeps its edge; on a screen shorter than the layout all three shrink alike.</summary>
+    private void FitToScreen()
+    {
+        float h = GetComponent<RectTransform>()?.rect.height ?? LayoutHeight;
+        fit = h > 0f ? Math.Clamp(h / LayoutHeight, 0.7f, 1f) : 1f;
+        foreach (var part in new[] { leftPart, rightPart, bottomPart, backBtn?.gameObject.GetComponent<RectTransform>() })
+            if (part != null) part.transform.localScale = new Vector3(fit, fit, 1f);
     }
 
     private static void SlideIn(RectTransform? part, Vector2 rest, Vector2 offset)
