@@ -60,6 +60,7 @@ public sealed class WeaponPanel : BasePanel
 
     private Vector2 leftRest, rightRest, bottomRest;
     private float fit = 1f;
+    private bool viewedBefore;
 
     /// <summary>The layout's height; a shorter screen (an ultra-wide one) shrinks the blocks to fit.</summary>
     public const float LayoutHeight = 720f;
@@ -102,8 +103,9 @@ public sealed class WeaponPanel : BasePanel
         if (curGunID != 0) SelectGun(curGunID);
         RefreshGunItem();
         ChangeTab(oldTabID);
-        // Opening a page picks its middle gun; coming back shows the gun last looked at instead.
-        if (remembered != 0 && GetGunItem(remembered) is { } last && (int)last.gunType == oldTabID) SelectGun(remembered);
+        // Opening a page picks its middle gun; coming back to the panel shows the gun last looked at instead.
+        if (viewedBefore && remembered != 0 && GetGunItem(remembered) is { } last && (int)last.gunType == oldTabID) SelectGun(remembered);
+        viewedBefore = true;
         AdManager.Instance.PlayerAD(AdType.open_weapon_page);
         TovakSdkUtil.LogEvent("Ui_Weapon", new Dictionary<string, string> { ["Times"] = "1" });
         CollectInfoEvent.SendEvent_Day(CollectEventType.Ui_Weapon_Date);
@@ -186,7 +188,12 @@ public sealed class WeaponPanel : BasePanel
         gunScrollRect?.StopMovement();
         grid?.ApplySortEffect();
         if (n > 0 && gunItemActiveContainer.transform.GetChild(n / 2).gameObject.GetComponent<GunItem>() is { } middle)
+        {
+            // The layout above put every entry back in line; the gun already selected slides out again.
+            bool already = middle.gunID == curGunID;
             SelectGun(middle.gunID);
+            if (already) ShowGunItemAnim();
+        }
         AdManager.Instance.PlayerAD(AdType.open_weapon_shop);
     }
 

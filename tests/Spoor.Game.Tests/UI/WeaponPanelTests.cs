@@ -410,6 +410,10 @@ public sealed class WeaponPanelTests
         Assert.Equal("21 22 23 24", string.Join(" ", w.Listed()));
         Assert.Equal("猛犸M10", panel.gunName!.text);
         Assert.True(panel.tabToggles[1].isOn);
+        Assert.Equal(1f, panel.GetGunItem(24)!.bg!.color.a, 3);
+        w.Host.Run(0.5f);
+        Assert.Equal(WeaponPanel.ItemStart.X + WeaponPanel.SelectedNudge.X, panel.GetGunItem(24)!.transform.localPosition.X, 2);
+        Assert.Equal(GunItem.DimAlpha, panel.GetGunItem(23)!.bg!.color.a, 3);
 
         SceneManager.LoadScene(UIManager.MenuSceneName);
         ui = Loaded(w);
@@ -417,8 +421,8 @@ public sealed class WeaponPanelTests
         ui.ShowPanel(PanelType.WeaponPanel);
         var fresh = WeaponPanel.Instance!;
         Assert.NotSame(panel, fresh);
-        Assert.Equal((1, 11), (fresh.oldTabID, fresh.curGunID));
-        Assert.Equal("游侠R1", fresh.gunName!.text);
+        Assert.Equal((1, 13), (fresh.oldTabID, fresh.curGunID));    // a first opening: the first page's middle gun
+        Assert.Equal("长弓LB50", fresh.gunName!.text);
     }
 
     private static UIManager Loaded(WeaponsScene w)
