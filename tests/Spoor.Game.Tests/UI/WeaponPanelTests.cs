@@ -505,4 +505,55 @@ public sealed class WeaponPanelTests
         Assert.True(w.UI.PressBackButton());
         Assert.Equal(PanelType.MainUIPanel, w.UI.TopPanel!.selfPanelType);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void Every_control_is_on_screen_and_answers_a_click_at_every_screen_size(int width, int height)
+    {
+        using var w = new WeaponsScene(LanguageType.EN);
+        Screen.width = width;
+        Screen.height = height;
+        w.Profile.Coin = 5000;
+        w.Host.Step();
+        var panel = w.Open();
+        w.Host.Run(1.2f);      // the blocks have slid in
+
+        void Click(Component target)
+        {
+            EventSystem.current.UpdateLayout();
+            var r = target.gameObject.GetComponent<RectTransform>()!.GetWorldBounds();
+            Assert.True(r.xMin >= 0 && r.yMin >= 0 && r.xMax <= width && r.yMax <= height, $"{target.gameObject.name} at {r} is off a {width}x{height} screen");
+            w.Host.Input.mousePosition = r.center;
+            w.Host.Step(0.05f);
+            w.Host.Input.SetButton(0, true);
+            w.Host.Step(0.05f);
+            w.Host.Input.SetButton(0, false);
+            w.Host.Step(0.05f);
+        }
+
+        Click(panel.tabToggles[2]);
+        Assert.Equal(3, panel.oldTabID);
+        Click(panel.tabToggles[1]);
+        Assert.Equal(2, panel.oldTabID);
+        Click(panel.GetGunItem(21)!.bg!);
+        Assert.Equal(21, panel.curGunID);
+        w.Host.Run(0.4f);
+        Click(panel.buyBtn!);
+        Assert.True(w.Profile.GetGunIsBuy(21));
+        Click(panel.buyBtn!);
+        Assert.Equal(PanelType.EquipWeaponPanel, w.UI.TopPanel!.selfPanelType);
+        Click(w.Equip.exchangeBtn!);
+        Assert.Equal(new[] { 0, 11 }, w.Profile.GetCurEquippedGun());
+        Click(w.Equip.equipGunItems[0].bg!);
+        Assert.Equal(new[] { 21, 11 }, w.Profile.GetCurEquippedGun());
+        Assert.Equal(PanelType.WeaponPanel, w.UI.TopPanel!.selfPanelType);
+        panel.EquipClick();
+        Click(w.Equip.closeBtn!);
+        Assert.Equal(PanelType.WeaponPanel, w.UI.TopPanel!.selfPanelType);
+        Click(panel.backBtn!);
+        Assert.Equal(PanelType.MainUIPanel, w.UI.TopPanel!.selfPanelType);
+    }
 }
