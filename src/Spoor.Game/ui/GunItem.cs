@@ -177,17 +177,19 @@ public sealed class GunItem : BaseItem, IPointerEnterHandler, IPointerExitHandle
         item.tipsTrigger.onDown.AddListener(item.PressShow);
         item.tipsTrigger.onUp.AddListener(item.EndPress);
 
-        var icon = PanelKit.Image("GunIcon", root.transform, "qiang-11", new Vector2(160, 64), new Vector2(-52, 0));
+        // The icon at its own size, drawn a little smaller so a long English name keeps its room.
+        var icon = PanelKit.Image("GunIcon", root.transform, "qiang-11", new Vector2(160, 64), new Vector2(-66, 0));
         icon.raycastTarget = false;
         icon.preserveAspect = true;
+        icon.transform.localScale = new Vector3(0.85f, 0.85f, 1f);
         item.gunIcon = icon;
 
-        var name = PanelKit.Label("GunName", root.transform, 20, new Vector2(118, 30), new Vector2(78, 14), TextAnchor.MiddleCenter, PanelKit.BodyInk);
+        var name = PanelKit.Label("GunName", root.transform, 20, new Vector2(132, 30), new Vector2(70, 14), TextAnchor.MiddleCenter, PanelKit.BodyInk);
         name.fontStyle = FontStyle.Bold;
         PanelKit.Fit(name, 14);
         item.gunName = name;
 
-        var tag = PanelKit.Image("TagIcon", root.transform, WeaponArt.TagSprite, new Vector2(100, 26), new Vector2(78, -18), EquippedTag);
+        var tag = PanelKit.Image("TagIcon", root.transform, WeaponArt.TagSprite, new Vector2(104, 26), new Vector2(70, -18), EquippedTag);
         tag.type = ImageType.Sliced;
         tag.raycastTarget = false;
         item.tagIcon = tag;
