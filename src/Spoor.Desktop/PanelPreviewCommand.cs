@@ -18,6 +18,11 @@ public static class PanelPreviewCommand
         new("TipsPanel.Ads", true, OpenAdOffer, "the message box offering a reward for an ad"),
         new("PopUpTip", true, OpenPopUps, "two reward pop-ups queued together"),
         new("WaitPanel", true, () => UIManager.Instance.ShowWaitPanel(), "the wait overlay shown while an answer is pending"),
+        new("WeaponPanel", true, () => OpenWeapons(1), "the weapons panel on its sniper page"),
+        new("WeaponPanel.Shotgun", true, () => OpenWeapons(2), "the weapons panel on its shotgun page"),
+        new("WeaponPanel.Handgun", true, () => OpenWeapons(3), "the weapons panel on its handgun page"),
+        new("WeaponPanel.Tooltip", true, OpenGunTooltip, "the weapons panel with a gun's description held open"),
+        new("EquipWeaponPanel", true, OpenEquip, "the slot chooser over the weapons panel, equipping a shotgun"),
         new("StartGamePanel", false, () => UIManager.Instance.ShowPanel(PanelType.StartGamePanel), "the ready screen over a forest hunt"),
     };
 
@@ -117,6 +122,32 @@ public static class PanelPreviewCommand
         var p = PlayerData.Instance;
         p.PrepareProfile();
         p.Coin = 12580;
+        // A few guns bought and two of them equipped, so every tag and button look shows.
+        foreach (int gun in new[] { 12, 21, 22, 31 }) p.BuyGun(gun);
+        p.EquipGun(21, 2);
+    }
+
+    private static void OpenWeapons(int page)
+    {
+        UIManager.Instance.ShowPanel(PanelType.WeaponPanel);
+        WeaponPanel.Instance?.ChangeTab(page);
+    }
+
+    private static void OpenGunTooltip()
+    {
+        OpenWeapons(1);
+        var panel = WeaponPanel.Instance;
+        if (panel == null) return;
+        // As a finger would find it: after the blocks have slid in.
+        panel.leftPart?.DOComplete();
+        panel.GetGunItem(12)?.ShowDescription();
+    }
+
+    private static void OpenEquip()
+    {
+        OpenWeapons(2);
+        WeaponPanel.Instance?.SelectGun(22);
+        WeaponPanel.Instance?.EquipClick();
     }
 
     private static void Said(string what) => Log.Info("panel preview: " + what);

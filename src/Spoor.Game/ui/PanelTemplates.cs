@@ -16,11 +16,15 @@ public static class PanelTemplates
     {
         (PanelType.TipsPanel, TipsPanel.Build),
         (PanelType.StartGamePanel, StartGamePanel.Build),
+        (PanelType.WeaponPanel, WeaponPanel.Build),
+        (PanelType.EquipWeaponPanel, EquipWeaponPanel.Build),
     };
 
     private static readonly (string name, Func<GameObject> build)[] Items =
     {
         (PopUpTip.TemplateName, PopUpTip.Build),
+        (GunItem.TemplateName, GunItem.Build),
+        (EquipGunItem.TemplateName, EquipGunItem.Build),
     };
 
     public static string PathOf(PanelType type) => PanelFolder + type;
