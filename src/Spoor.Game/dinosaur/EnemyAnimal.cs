@@ -325,17 +325,13 @@ public sealed class EnemyAnimal : Animal, IAnimalAnimationEvents
 
     public bool CheckAttackTargetDistanceDetail(out bool disEnough, out bool angleEnough, out bool tooClose)
     {
-        disEnough = angleEnough = tooClose = false;
         if (attackTarget == null)
         {
+            disEnough = angleEnough = tooClose = false;
             Log.Warn("No target!");
             return false;
         }
-        Vector3 v = attackTarget.position - mTransform.position;
-        float d2 = v.LengthSquared();
-        disEnough = d2 < attackRange * attackRange;
-        angleEnough = Rotations.Angle(Flat(v), Flat(mTransform.forward)) < 10f;
-        tooClose = disEnough && d2 < 3f;
+        MeasureAttackTarget(out disEnough, out angleEnough, out tooClose);
         if (disEnough && angleEnough)
         {
             if (curStateType != StateType.Attack) ChangeState(StateType.Attack);
@@ -343,6 +339,30 @@ public sealed class EnemyAnimal : Animal, IAnimalAnimationEvents
         }
         return false;
     }
+
+    /// <summary>The three bite flags (in reach, facing within 10°, too close) without asking for anything.</summary>
+    public void MeasureAttackTarget(out bool disEnough, out bool angleEnough, out bool tooClose)
+    {
+        disEnough = angleEnough = tooClose = false;
+        if (attackTarget == null) return;
+        Vector3 v = attackTarget.position - mTransform.position;
+        float d2 = v.LengthSquared();
+        disEnough = d2 < attackRange * attackRange;
+        angleEnough = Rotations.Angle(Flat(v), Flat(mTransform.forward)) < 10f;
+        tooClose = disEnough && d2 < 3f;
+    }
+
+    /// <summary>Ground friction for a body no longer driven: most of its sliding speed goes within a tenth of
+    /// a second, the fall is kept.</summary>
+    public void Brake(float dt)
+    {
+        if (rigidBody == null) return;
+        var v = rigidBody.velocity;
+        float keep = MathF.Max(0f, 1f - BrakeRate * dt);
+        rigidBody.velocity = new Vector3(v.X * keep, v.Y, v.Z * keep);
+    }
+
+    public const float BrakeRate = 20f;
 
     public bool CheckAttackTargetDistance() => CheckAttackTargetDistanceDetail(out _, out _, out _);
 

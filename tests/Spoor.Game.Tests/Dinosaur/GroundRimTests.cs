@@ -53,3 +53,39 @@ public class GroundRimTests
         Assert.True(westmost < 12f, $"never reached the rim (x ≥ {westmost:0.0}), so the test shows nothing");
     }
 }
+
+/// <summary>A fast runner reaching the hunter stops and bites instead of sliding past and circling him.</summary>
+public class ChaseArrivalTests
+{
+    [Theory]
+    [InlineData(3, 0f)]     // the raptor, straight at him
+    [InlineData(3, 120f)]   // the raptor, starting turned away
+    [InlineData(5, 60f)]    // the carnotaur
+    public void A_chaser_comes_to_a_stand_in_reach_and_asks_for_the_bite(int kind, float yaw)
+    {
+        var f = new DinoFixture();
+        var ground = new GameObject("Ground") { tag = "Terrain" };
+        ground.transform.position = new Vector3(-200f, 0f, -200f);
+        var data = new TerrainData(8, new Vector3(400f, 10f, 400f));
+        ground.AddComponent<Terrain>().terrainData = data;
+        ground.AddComponent<TerrainCollider>().terrainData = data;
+        // The hunter's transform is at his eyes, as in a hunt.
+        f.PlayerAt(new Vector3(0f, 1.7f, 0f));
+        var dino = f.Dino(kind, new Vector3(0f, 0f, -15f), yaw);
+        dino.ChangeState(StateType.Chase);
+        bool bit = false;
+        var seen = new List<string>();
+        for (int i = 0; i < 40 && !bit; i++)
+        {
+            // He walks away, sideways to the charge, as a hunter stepping aside would.
+            f.Player.transform.position += new Vector3(0.5f, 0f, 0f);
+            f.Physics(dino, 0.2f);
+            bit = dino.curStateType == StateType.Attack;
+            seen.Add($"{dino.curStateType}@{Apart(dino, f):0.0}");
+        }
+        Assert.True(bit, $"still {dino.curStateType} after 8 s, {Apart(dino, f):0.0} m from the hunter: {string.Join(" ", seen)}");
+    }
+
+    private static float Apart(EnemyAnimal dino, DinoFixture f) =>
+        ((dino.mTransform.position - f.Player.transform.position) with { Y = 0f }).Length();
+}
