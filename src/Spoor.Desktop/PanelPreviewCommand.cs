@@ -18,6 +18,8 @@ public static class PanelPreviewCommand
         new("TipsPanel.Ads", true, OpenAdOffer, "the message box offering a reward for an ad"),
         new("PopUpTip", true, OpenPopUps, "two reward pop-ups queued together"),
         new("WaitPanel", true, () => UIManager.Instance.ShowWaitPanel(), "the wait overlay shown while an answer is pending"),
+        new("HunterPanel", true, OpenHunter, "the hunter skills at level 9 with points to spend, a learnt and a locked skill"),
+        new("RewardMissionPanel", true, OpenMissions, "the bounties at level 9: one claimable, one resting, one locked"),
         new("StartGamePanel", false, () => UIManager.Instance.ShowPanel(PanelType.StartGamePanel), "the ready screen over a forest hunt"),
     };
 
@@ -117,6 +119,29 @@ public static class PanelPreviewCommand
         var p = PlayerData.Instance;
         p.PrepareProfile();
         p.Coin = 12580;
+    }
+
+    private static void OpenHunter()
+    {
+        var p = PlayerData.Instance;
+        p.PlayerLevel = Math.Max(p.PlayerLevel, 9);
+        p.ResetAllSkill();
+        p.playerData.skillinfo.unlockSkillList.Add(new PlayerSkillParam(11, 1));
+        p.playerData.skillinfo.unlockSkillList.Add(new PlayerSkillParam(12, 2));
+        p.playerData.skillinfo.unlockSkillList.Add(new PlayerSkillParam(14, 3));
+        UIManager.Instance.ShowPanel(PanelType.HunterPanel);
+        HunterPanel.Instance?.ShowSkillInfo(12);
+    }
+
+    private static void OpenMissions()
+    {
+        var p = PlayerData.Instance;
+        p.PlayerLevel = Math.Max(p.PlayerLevel, 9);
+        var active = p.GetNewRewardMission(1, 1);
+        active.curKillCount = 3;
+        p.SetRewardMissionCountDown(2).countDownTimeStamp =
+            (TimeUtil.GetTimeStampNow() + 9 * 60 + 5).ToString(CultureInfo.InvariantCulture);
+        UIManager.Instance.ShowPanel(PanelType.RewardMissionPanel);
     }
 
     private static void Said(string what) => Log.Info("panel preview: " + what);

@@ -16,11 +16,15 @@ public static class PanelTemplates
     {
         (PanelType.TipsPanel, TipsPanel.Build),
         (PanelType.StartGamePanel, StartGamePanel.Build),
+        (PanelType.HunterPanel, HunterPanel.Build),
+        (PanelType.RewardMissionPanel, RewardMissionPanel.Build),
     };
 
     private static readonly (string name, Func<GameObject> build)[] Items =
     {
         (PopUpTip.TemplateName, PopUpTip.Build),
+        (HunterPanel.ItemTemplate, SkillItem.Build),
+        (RewardMissionItem.TemplateName, RewardMissionItem.Build),
     };
 
     public static string PathOf(PanelType type) => PanelFolder + type;
