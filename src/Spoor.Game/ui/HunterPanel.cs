@@ -343,11 +343,13 @@ public sealed class HunterPanel : BasePanel
         }
         var container = UIFactory.Node("SkillItemContainer", tree).transform;
         foreach (int id in ids)
-            UIFactory.Node("Slot" + id.ToString(CultureInfo.InvariantCulture), container, new Vector2(96, 104), positions.TryGetValue(id, out var p) ? p : Vector2.Zero);
+            UIFactory.Node("Slot" + id.ToString(CultureInfo.InvariantCulture), container, new Vector2(96, 100), positions.TryGetValue(id, out var p) ? p : Vector2.Zero);
         panel.skillItemContainer = container;
 
-        var select = PanelKit.Image("SelectImage", container, "jineng-xuanzhong", new Vector2(112, 112), new Vector2(0, 8));
+        var select = PanelKit.Image("SelectImage", container, "jineng-xuanzhong", new Vector2(106, 106), new Vector2(0, 10));
         select.raycastTarget = false;
+        // Its pivot sits 10 units below its middle, so placed at an entry's zero it rings the entry's icon.
+        select.rectTransform.pivot = new Vector2(0.5f, 0.5f - 10f / 106f);
         select.gameObject.SetActive(false);
         panel.selectImage = select;
 
@@ -355,7 +357,7 @@ public sealed class HunterPanel : BasePanel
         var detail = PanelKit.Box("RightContent", root, new Vector2(DetailWidth, BoxHeight), new Vector2(DetailX, BoxY)).transform;
         panel.rightContent = detail;
         panel.skillInfoTitle = PanelKit.TitlePlate(detail, BoxHeight, 260f);
-        panel.closeBtn = PanelKit.IconButton("CloseBtn", detail, "btn-close", new Vector2(58, 58), new Vector2(DetailWidth * 0.5f - 16f, BoxHeight * 0.5f - 16f));
+        panel.closeBtn = PanelKit.IconButton("CloseBtn", detail, "btn-close", new Vector2(58, 58), new Vector2(DetailWidth * 0.5f - 30f, BoxHeight * 0.5f - 16f));
 
         float top = BoxHeight * 0.5f;
         PanelKit.Image("IconGlow", detail, "texiao-guang", new Vector2(220, 150), new Vector2(0, top - 112), new Color(1f, 0.85f, 0.5f, 0.18f)).raycastTarget = false;
@@ -407,8 +409,8 @@ public sealed class HunterPanel : BasePanel
     /// <summary>A line from the middle of one entry's icon to another's, drawn behind the entries.</summary>
     private static Image Link(Transform parent, Vector2 from, Vector2 to)
     {
-        var a = from + new Vector2(0, 8);
-        var b = to + new Vector2(0, 8);
+        var a = from + new Vector2(0, 10);
+        var b = to + new Vector2(0, 10);
         var d = b - a;
         var line = PanelKit.Image("Link", parent, "white", new Vector2(d.Length(), 5f), (a + b) * 0.5f, new Color(0.45f, 0.52f, 0.6f, 0.55f));
         line.raycastTarget = false;

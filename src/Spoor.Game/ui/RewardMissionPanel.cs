@@ -90,7 +90,7 @@ public sealed class RewardMissionPanel : BasePanel
         var panel = PanelKit.Root<RewardMissionPanel>(nameof(PanelType.RewardMissionPanel));
         var box = PanelKit.Box("Box", panel.transform, new Vector2(BoxWidth, BoxHeight), new Vector2(0, BoxY)).transform;
         panel.titleText = PanelKit.TitlePlate(box, BoxHeight, 300f);
-        panel.closeBtn = PanelKit.IconButton("CloseBtn", box, "btn-close", new Vector2(58, 58), new Vector2(BoxWidth * 0.5f - 16f, BoxHeight * 0.5f - 16f));
+        panel.closeBtn = PanelKit.IconButton("CloseBtn", box, "btn-close", new Vector2(58, 58), new Vector2(BoxWidth * 0.5f - 30f, BoxHeight * 0.5f - 16f));
         panel.itemContainer = UIFactory.Node("ItemContainer", box, new Vector2(BoxWidth - 40, BoxHeight - 60), new Vector2(0, -12)).transform;
         return panel.gameObject;
     }

@@ -67,7 +67,7 @@ public sealed class SkillItem : BaseItem, IPointerEnterHandler, IPointerExitHand
     public void Upgrade()
     {
         if (PoolManager.Get(UIPSPool.PoolName) == null) UIEffectArt.CreatePool();
-        var ps = new UIPSParam(UpgradeEffectFor(skillID), UpgradeEffectSeconds, transform) { m_pos = new Vector3(0, 8, 0), needClearTrail = true };
+        var ps = new UIPSParam(UpgradeEffectFor(skillID), UpgradeEffectSeconds, transform) { m_pos = new Vector3(0, 10, 0), needClearTrail = true };
         UIPSPool.Instance.PlayPS(ps);
     }
 
@@ -102,25 +102,25 @@ public sealed class SkillItem : BaseItem, IPointerEnterHandler, IPointerExitHand
 
     public static GameObject Build()
     {
-        var rt = UIFactory.Node(nameof(SkillItem), null, new Vector2(96, 104));
+        var rt = UIFactory.Node(nameof(SkillItem), null, new Vector2(96, 100));
         var go = rt.gameObject;
         // A clear hit area over the whole entry, so a press between icon and level still counts.
         var hit = go.AddComponent<Image>();
         hit.color = new Color(1, 1, 1, 0);
         hit.raycastTarget = true;
         var item = go.AddComponent<SkillItem>();
-        var icon = PanelKit.Image("SkillIcon", rt.transform, "jineng-11", new Vector2(84, 84), new Vector2(0, 8));
+        var icon = PanelKit.Image("SkillIcon", rt.transform, "jineng-11", new Vector2(80, 80), new Vector2(0, 10));
         icon.preserveAspect = true;
         icon.raycastTarget = false;
         item.skillIcon = icon;
-        var lvBg = PanelKit.Image("LevelBG", rt.transform, "bg-tips", new Vector2(64, 26), new Vector2(0, -40));
+        var lvBg = PanelKit.Image("LevelBG", rt.transform, "bg-tips", new Vector2(64, 26), new Vector2(0, -37));
         lvBg.type = ImageType.Sliced;
         lvBg.raycastTarget = false;
         var level = PanelKit.Label("LevelText", lvBg.transform, 18, new Vector2(60, 24), Vector2.Zero);
         level.fontStyle = FontStyle.Bold;
         PanelKit.Fit(level, 12);
         item.levelText = level;
-        var lockIcon = PanelKit.Image("LockIcon", rt.transform, "icon-suo", new Vector2(28, 28), new Vector2(0, -40));
+        var lockIcon = PanelKit.Image("LockIcon", rt.transform, "icon-suo", new Vector2(26, 26), new Vector2(0, -37));
         lockIcon.raycastTarget = false;
         item.lockIcon = lockIcon;
         item.levelBG = lvBg.gameObject;
