@@ -19,6 +19,7 @@ public static class PanelPreviewCommand
         new("PopUpTip", true, OpenPopUps, "two reward pop-ups queued together"),
         new("WaitPanel", true, () => UIManager.Instance.ShowWaitPanel(), "the wait overlay shown while an answer is pending"),
         new("HunterPanel", true, OpenHunter, "the hunter skills at level 9 with points to spend, a learnt and a locked skill"),
+        new("HunterPanel.Upgrade", true, OpenHunterUpgrade, "the hunter skills just after an upgrade, with its burst (try --frames 24)"),
         new("RewardMissionPanel", true, OpenMissions, "the bounties at level 9: one claimable, one resting, one locked"),
         new("StartGamePanel", false, () => UIManager.Instance.ShowPanel(PanelType.StartGamePanel), "the ready screen over a forest hunt"),
     };
@@ -131,6 +132,12 @@ public static class PanelPreviewCommand
         p.playerData.skillinfo.unlockSkillList.Add(new PlayerSkillParam(14, 3));
         UIManager.Instance.ShowPanel(PanelType.HunterPanel);
         HunterPanel.Instance?.ShowSkillInfo(12);
+    }
+
+    private static void OpenHunterUpgrade()
+    {
+        OpenHunter();
+        HunterPanel.Instance?.UpgradeSkillBtnClick();
     }
 
     private static void OpenMissions()

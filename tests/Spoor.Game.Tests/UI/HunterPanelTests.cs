@@ -149,6 +149,11 @@ public sealed class HunterPanelTests : IDisposable
         Assert.Equal(2, HunterSkillRules.FreePoints);       // nothing yet
 
         f.AnswerAd(answer);
+        if (!reset)
+        {
+            Panel.ResetSkillCB(false);   // a failed answer handed on directly changes nothing either
+            Assert.Equal(2, f.Profile.playerData.skillinfo.unlockSkillList.Count);
+        }
         Assert.Equal(reset ? 6 : 2, HunterSkillRules.FreePoints);
         Assert.Equal(reset ? "剩余技能点:6" : "剩余技能点:2", Panel.hadSkillPointText!.text);
         Assert.Equal(reset, ui.IsShowing(PanelType.TipsPanel));
@@ -245,7 +250,7 @@ public sealed class HunterPanelLayoutTests
         en.Open();
         en.Host.Run(1.2f, 0.05f);   // the details' slide-in
         var panel = HunterPanel.Instance!;
-        foreach (int id in new[] { 11, 21, 14, 42 })
+        foreach (int id in HunterPanel.SkillIds())
         {
             panel.ShowSkillInfo(id);
             EventSystem.current.UpdateLayout();
