@@ -21,6 +21,7 @@ public static class PanelPreviewCommand
         new("HunterPanel", true, OpenHunter, "the hunter skills at level 9 with points to spend, a learnt and a locked skill"),
         new("HunterPanel.Upgrade", true, OpenHunterUpgrade, "the hunter skills just after an upgrade, with its burst (try --frames 24)"),
         new("RewardMissionPanel", true, OpenMissions, "the bounties at level 9: one claimable, one resting, one locked"),
+        new("RewardMissionPanel.Claim", true, OpenMissionsClaimed, "the bounties just after the first one was claimed, its rewards rising (try --frames 30)"),
         new("StartGamePanel", false, () => UIManager.Instance.ShowPanel(PanelType.StartGamePanel), "the ready screen over a forest hunt"),
     };
 
@@ -149,6 +150,12 @@ public static class PanelPreviewCommand
         p.SetRewardMissionCountDown(2).countDownTimeStamp =
             (TimeUtil.GetTimeStampNow() + 9 * 60 + 5).ToString(CultureInfo.InvariantCulture);
         UIManager.Instance.ShowPanel(PanelType.RewardMissionPanel);
+    }
+
+    private static void OpenMissionsClaimed()
+    {
+        OpenMissions();
+        RewardMissionPanel.Instance?.Item(1)?.GetRewardBtnClick();
     }
 
     private static void Said(string what) => Log.Info("panel preview: " + what);

@@ -37,8 +37,19 @@ public sealed class RewardMissionItem : BaseItem
     public RewardMissionSlot? slot;
 
     public RewardMissionInfoParam? infoParam => slot?.infoParam;
-    public RewardMissionParam? rewardMissionParam => slot?.rewardMissionParam;
-    public double countDownMilliseconds => slot?.countDownMilliseconds ?? 0d;
+    /// <summary>The slot's current or last mission, coins scaled (kept by the slot).</summary>
+    public RewardMissionParam? rewardMissionParam
+    {
+        get => slot?.rewardMissionParam;
+        set { if (slot != null) slot.rewardMissionParam = value; }
+    }
+
+    /// <summary>Rest time left (kept by the slot, counted down by the entry's timer).</summary>
+    public double countDownMilliseconds
+    {
+        get => slot?.countDownMilliseconds ?? 0d;
+        set { if (slot != null) slot.countDownMilliseconds = value; }
+    }
 
     private bool bound;
 
@@ -213,14 +224,14 @@ public sealed class RewardMissionItem : BaseItem
         var pop = GameObject.Find(PopUpManager.PopPath)?.GetComponent<RectTransform>();
         var screen = new Vector2((r.xMin + r.xMax) * 0.5f, r.yMax);
         var at = pop != null && RectTransformUtility.ScreenPointToLocalPointInRectangle(pop, screen, out var local) ? local : Vector2.Zero;
-        float dy = 0f;
-        foreach (var reward in rewards)
+        // Side by side just over the button, so they rise clear of the count-down that replaces the mission.
+        var shown = rewards.Where(p => p != null && p.propCount > 0 && (p.propID == PlayerData.CoinPropId || p.propID == PlayerData.ExpPropId)).ToList();
+        for (int i = 0; i < shown.Count; i++)
         {
-            if (reward == null || reward.propCount <= 0) continue;
-            var type = reward.propID == PlayerData.CoinPropId ? PopUpType.Coin : reward.propID == PlayerData.ExpPropId ? PopUpType.Exp : (PopUpType?)null;
-            if (type == null) continue;
-            pops.ShowPopUpTipAt(type.Value, reward.propCount.ToString(CultureInfo.InvariantCulture), at + new Vector2(0, 30f + dy));
-            dy += 46f;
+            var reward = shown[i];
+            var type = reward.propID == PlayerData.CoinPropId ? PopUpType.Coin : PopUpType.Exp;
+            float x = (i - (shown.Count - 1) * 0.5f) * 150f;
+            pops.ShowPopUpTipAt(type, reward.propCount.ToString(CultureInfo.InvariantCulture), at + new Vector2(x, 12f));
         }
     }
 
