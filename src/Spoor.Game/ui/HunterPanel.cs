@@ -156,7 +156,7 @@ public sealed class HunterPanel : BasePanel
         SetText(skillDesc, known ? UIText.Get("SkillDesc_" + skillID.ToString(CultureInfo.InvariantCulture)) : "");
         SetText(needSkillPointText, UIText.Get("NeedSkillPoint"));
         SetText(upgradeBtnText, UIText.Get("升级"));
-        SetText(hadSkillPointText, string.Format(CultureInfo.InvariantCulture, "{0}:{1}", UIText.Get("剩余技能点"), surplusSkillPoint));
+        SetText(hadSkillPointText, string.Format(CultureInfo.InvariantCulture, "{0}:{1}", UIText.Get("剩余技能点"), Math.Max(0, surplusSkillPoint)));
         SetText(skillLevelText, known ? string.Format(CultureInfo.InvariantCulture, "{0}: {1}", UIText.Get("等级"), HunterSkillRules.LevelText(skillID)) : "");
         SetText(skillStateText, known ? StateText(skillID) : "");
         if (skillIcon != null)
