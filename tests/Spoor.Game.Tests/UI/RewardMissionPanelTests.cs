@@ -35,6 +35,14 @@ public sealed class RewardMissionPanelTests : IDisposable
         return s;
     }
 
+    /// <summary>The count-down text for a rest of <paramref name="seconds"/>, or of one second less (the wall clock
+    /// may tick between setting a stamp up and the screen reading it).</summary>
+    private static void ShowsAbout(long seconds, string text)
+    {
+        string Of(long s) => $"刷新倒计时:  {s / 60}:{s % 60}";
+        Assert.Contains(text, new[] { Of(seconds), Of(seconds - 1) });
+    }
+
     /// <summary>Count-down tasks of the timer service still running.</summary>
     private static int Timers() => TimeManager.Instance.taskList.Count(t => !t.removed);
 
@@ -138,7 +146,7 @@ public sealed class RewardMissionPanelTests : IDisposable
         Assert.Equal(1, f.EventCount("Complete_Mission"));
         Assert.Equal(2, PopUpManager.Instance.popUpTipQueue.Count + PopUpManager.Instance.Flying.Count);
         Assert.Equal("R", Face(item));
-        Assert.Equal("刷新倒计时:  10:0", item.countDownText!.text);
+        ShowsAbout(600, item.countDownText!.text);
         Assert.Equal("任务1已完成", TextAt(item, "MissionAccomplishInfo/Title"));
         Assert.Equal("立即领取", TextAt(item, "MissionAccomplishInfo/Button/Text"));
         Assert.Equal(MissionState.CountDown, BountyFixture.Saved().rewardMissionInfo.rewardMissionInfoParams[0].missionState);
@@ -152,27 +160,41 @@ public sealed class RewardMissionPanelTests : IDisposable
     }
 
     [Theory]
-    // seconds of rest left by the wall clock → the count-down shown on opening
-    [InlineData(545, "刷新倒计时:  9:5")]
-    [InlineData(600, "刷新倒计时:  10:0")]
-    [InlineData(59, "刷新倒计时:  0:59")]
-    [InlineData(3600, "刷新倒计时:  10:0")]     // the clock was set back after the claim: never more than ten minutes
-    public void The_rest_counts_down_from_the_wall_clock_stamp(long secondsLeft, string shown)
+    // seconds of rest left by the wall clock → the rest shown on opening
+    [InlineData(545, 545)]     // "9:5"
+    [InlineData(600, 600)]     // "10:0"
+    [InlineData(59, 59)]       // "0:59"
+    [InlineData(3600, 600)]    // the clock was set back after the claim: never more than ten minutes
+    public void The_rest_counts_down_from_the_wall_clock_stamp(long secondsLeft, long shown)
     {
         f.Profile.playerData.playerInfo.playerLevel = 3;
         Rest(1, secondsLeft);
         f.Open();
         var item = Item(1);
         Assert.Equal("R", Face(item));
-        Assert.Equal(shown, item.countDownText!.text);
+        ShowsAbout(shown, item.countDownText!.text);
+        Assert.Equal(RewardMissionSlot.FormatCountDown(item.countDownMilliseconds), item.countDownText.text);
         Assert.Equal(1, Timers());
         long stampLeft = TimeUtil.ParseTimeStamp(f.Profile.GetRewardMissionInfoParam(1).countDownTimeStamp) - TimeUtil.GetTimeStampNow();
-        Assert.InRange(stampLeft, Math.Min(secondsLeft, 600) - 2, Math.Min(secondsLeft, 600));
+        Assert.InRange(stampLeft, shown - 2, shown);   // the cut is kept in the record
 
         // One second of game time takes one second off.
+        double before = item.countDownMilliseconds;
         f.Host.Run(1.05f, 0.05f);
-        var left = TimeSpan.FromSeconds(Math.Min(secondsLeft, 600) - 1);
-        Assert.Equal($"刷新倒计时:  {left.Minutes}:{left.Seconds}", item.countDownText.text);
+        Assert.Equal(before - 1000d, item.countDownMilliseconds);
+        Assert.Equal(RewardMissionSlot.FormatCountDown(before - 1000d), item.countDownText.text);
+    }
+
+    [Fact]
+    public void With_nine_minutes_five_seconds_left_the_text_has_no_leading_zeros()
+    {
+        f.Profile.playerData.playerInfo.playerLevel = 3;
+        Rest(1, 100);
+        f.Open();
+        var item = Item(1);
+        item.countDownMilliseconds = 546_000;
+        item.RefreshCountDown();
+        Assert.Equal("刷新倒计时:  9:5", item.countDownText!.text);
     }
 
     [Fact]
@@ -194,7 +216,7 @@ public sealed class RewardMissionPanelTests : IDisposable
         f.Profile.GetRewardMissionInfoParam(1).countDownTimeStamp = Stamp(200);
         ui.ShowPanel(PanelType.RewardMissionPanel);
         Assert.Equal(2, Timers());
-        Assert.Equal("刷新倒计时:  3:20", Item(1).countDownText!.text);
+        ShowsAbout(200, Item(1).countDownText!.text);
         Assert.Equal(2, f.EventCount("Ui_Mission"));
         Assert.Equal("open_mission_page", f.AdsAsked().Last());
     }
