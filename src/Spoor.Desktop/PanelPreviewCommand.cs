@@ -23,6 +23,10 @@ public static class PanelPreviewCommand
         new("WeaponPanel.Handgun", true, () => OpenWeapons(3), "the weapons panel on its handgun page"),
         new("WeaponPanel.Tooltip", true, OpenGunTooltip, "the weapons panel with a gun's description held open"),
         new("EquipWeaponPanel", true, OpenEquip, "the slot chooser over the weapons panel, equipping a shotgun"),
+        new("HunterPanel", true, OpenHunter, "the hunter skills at level 9 with points to spend, a learnt and a locked skill"),
+        new("HunterPanel.Upgrade", true, OpenHunterUpgrade, "the hunter skills just after an upgrade, with its burst (try --frames 24)"),
+        new("RewardMissionPanel", true, OpenMissions, "the bounties at level 9: one claimable, one resting, one locked"),
+        new("RewardMissionPanel.Claim", true, OpenMissionsClaimed, "the bounties just after the first one was claimed, its rewards rising (try --frames 30)"),
         new("StartGamePanel", false, () => UIManager.Instance.ShowPanel(PanelType.StartGamePanel), "the ready screen over a forest hunt"),
     };
 
@@ -148,6 +152,41 @@ public static class PanelPreviewCommand
         OpenWeapons(2);
         WeaponPanel.Instance?.SelectGun(22);
         WeaponPanel.Instance?.EquipClick();
+    }
+
+    private static void OpenHunter()
+    {
+        var p = PlayerData.Instance;
+        p.PlayerLevel = Math.Max(p.PlayerLevel, 9);
+        p.ResetAllSkill();
+        p.playerData.skillinfo.unlockSkillList.Add(new PlayerSkillParam(11, 1));
+        p.playerData.skillinfo.unlockSkillList.Add(new PlayerSkillParam(12, 2));
+        p.playerData.skillinfo.unlockSkillList.Add(new PlayerSkillParam(14, 3));
+        UIManager.Instance.ShowPanel(PanelType.HunterPanel);
+        HunterPanel.Instance?.ShowSkillInfo(12);
+    }
+
+    private static void OpenHunterUpgrade()
+    {
+        OpenHunter();
+        HunterPanel.Instance?.UpgradeSkillBtnClick();
+    }
+
+    private static void OpenMissions()
+    {
+        var p = PlayerData.Instance;
+        p.PlayerLevel = Math.Max(p.PlayerLevel, 9);
+        var active = p.GetNewRewardMission(1, 1);
+        active.curKillCount = 3;
+        p.SetRewardMissionCountDown(2).countDownTimeStamp =
+            (TimeUtil.GetTimeStampNow() + 9 * 60 + 5).ToString(CultureInfo.InvariantCulture);
+        UIManager.Instance.ShowPanel(PanelType.RewardMissionPanel);
+    }
+
+    private static void OpenMissionsClaimed()
+    {
+        OpenMissions();
+        RewardMissionPanel.Instance?.Item(1)?.GetRewardBtnClick();
     }
 
     private static void Said(string what) => Log.Info("panel preview: " + what);

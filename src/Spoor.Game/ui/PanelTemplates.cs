@@ -18,6 +18,8 @@ public static class PanelTemplates
         (PanelType.StartGamePanel, StartGamePanel.Build),
         (PanelType.WeaponPanel, WeaponPanel.Build),
         (PanelType.EquipWeaponPanel, EquipWeaponPanel.Build),
+        (PanelType.HunterPanel, HunterPanel.Build),
+        (PanelType.RewardMissionPanel, RewardMissionPanel.Build),
     };
 
     private static readonly (string name, Func<GameObject> build)[] Items =
@@ -25,6 +27,8 @@ public static class PanelTemplates
         (PopUpTip.TemplateName, PopUpTip.Build),
         (GunItem.TemplateName, GunItem.Build),
         (EquipGunItem.TemplateName, EquipGunItem.Build),
+        (HunterPanel.ItemTemplate, SkillItem.Build),
+        (RewardMissionItem.TemplateName, RewardMissionItem.Build),
     };
 
     public static string PathOf(PanelType type) => PanelFolder + type;
