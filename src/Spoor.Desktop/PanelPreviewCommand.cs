@@ -19,6 +19,8 @@ public static class PanelPreviewCommand
         new("PopUpTip", true, OpenPopUps, "two reward pop-ups queued together"),
         new("WaitPanel", true, () => UIManager.Instance.ShowWaitPanel(), "the wait overlay shown while an answer is pending"),
         new("StartGamePanel", false, () => UIManager.Instance.ShowPanel(PanelType.StartGamePanel), "the ready screen over a forest hunt"),
+        new("PausePanel", false, () => UIManager.Instance.ShowPanel(PanelType.PausePanel), "the pause screen of a forest hunt (continue, main menu)"),
+        new("SettingPanel", true, () => UIManager.Instance.ShowPanel(PanelType.SettingPanel), "the menu's settings screen"),
     };
 
     public static IEnumerable<string> Names => Previews.Select(p => p.Name);

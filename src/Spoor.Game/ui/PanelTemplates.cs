@@ -16,6 +16,8 @@ public static class PanelTemplates
     {
         (PanelType.TipsPanel, TipsPanel.Build),
         (PanelType.StartGamePanel, StartGamePanel.Build),
+        (PanelType.PausePanel, PausePanel.Build),
+        (PanelType.SettingPanel, SettingPanel.Build),
     };
 
     private static readonly (string name, Func<GameObject> build)[] Items =
