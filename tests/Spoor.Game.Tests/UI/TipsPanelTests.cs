@@ -175,11 +175,14 @@ public sealed class TipsPanelTests
     {
         var (scene, box) = Menu();
         using var _ = scene;
-        var bridge = new RecordingHostBridge();
-        HostBridge.Current = bridge;
+        // The key always reaches the host as exit; the desktop host answers it by what is on screen.
+        var desktop = new Spoor.Desktop.DesktopHost(Application.persistentDataPath, new()) { ConfirmExit = true };
+        desktop.Attach(scene.host.Loop);
+        HostBridge.Current = desktop;
         {
             PlatformSetting.Instance.Init();
-            int cancelled = 0;
+            int cancelled = 0, exits = 0;
+            Log.Written += (_, m) => { if (m == "ExitGame") exits++; };
             box.SetData("提示", "金币不足", null, () => cancelled++, 0, 0);
             scene.UI.ShowPanel(PanelType.TipsPanel);
             void Escape()
@@ -192,10 +195,11 @@ public sealed class TipsPanelTests
             Escape();
             Assert.Equal(1, cancelled);
             Assert.False(scene.UI.IsShowing(PanelType.TipsPanel));
-            Assert.Empty(bridge.CallsTo("OnExitGame"));
+            Assert.False(desktop.ExitPromptShown);
             Escape();
-            Assert.Single(bridge.CallsTo("OnExitGame"));
+            Assert.True(desktop.ExitPromptShown);
             Assert.Equal(1, cancelled);
+            Assert.Equal(2, exits);
         }
     }
 }
