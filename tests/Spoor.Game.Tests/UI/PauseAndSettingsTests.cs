@@ -109,6 +109,12 @@ public sealed class PauseAndSettingsTests
         // Concluded, not resumed: nothing of the hunt runs under the results and the pause let go of its hold.
         Assert.NotEqual(GameMgr.State.Live, mgr.gameState);
         Assert.False(mgr.pauseHolders.Holds(pause));
+        // A box over the results closes without bringing the hunt back.
+        TipsPanel.Instance!.SetData("提示", "金币不足", null, null, 0, 0);
+        ui.ShowPanel(PanelType.TipsPanel);
+        TipsPanel.Instance.confirmBtn.Press();
+        Assert.NotEqual(GameMgr.State.Live, mgr.gameState);
+        Assert.True(AudioManager.Instance.IsSoundPaused);
         ui.HidePanel();
         Assert.Equal(GameMgr.State.End, mgr.gameState);
         Assert.Equal(firstChallenge, PlayerData.Instance.GetIsFirstChallenge(level));   // a free end clears no first-win flag
