@@ -10,7 +10,7 @@ namespace Spoor.Game;
 public sealed class SettingControls
 {
     public const float RowWidth = 560f, RowStep = 62f;
-    private const float LabelWidth = 170f, SliderWidth = 340f;
+    private const float LabelWidth = 170f, SliderWidth = 340f, ToggleWidth = 124f, ToggleStep = 128f;
 
     public Slider? soundSlider, musicSlider, sensitiveSlider;
     public Toggle? highToggle, midToggle, lowToggle;
@@ -127,10 +127,10 @@ public sealed class SettingControls
         // A document may hold no quality ("UnKnow"): the group must not force one on by itself.
         group.allowSwitchOff = true;
         c.qualityGroup = group;
-        float x0 = -RowWidth * 0.5f + LabelWidth + 10f;
+        float x0 = -RowWidth * 0.5f + LabelWidth + 6f;
         (c.highToggle, c.highText) = QualityToggle(row.transform, "HighToggle", x0, group);
-        (c.midToggle, c.midText) = QualityToggle(row.transform, "MidToggle", x0 + 128f, group);
-        (c.lowToggle, c.lowText) = QualityToggle(row.transform, "LowToggle", x0 + 256f, group);
+        (c.midToggle, c.midText) = QualityToggle(row.transform, "MidToggle", x0 + ToggleStep, group);
+        (c.lowToggle, c.lowText) = QualityToggle(row.transform, "LowToggle", x0 + 2 * ToggleStep, group);
         return c;
     }
 
@@ -160,13 +160,13 @@ public sealed class SettingControls
     /// <summary>A box with its check mark and the level's name beside it; the whole of it takes the click.</summary>
     private static (Toggle toggle, Text label) QualityToggle(Transform row, string name, float left, ToggleGroup group)
     {
-        var hit = UIFactory.Image(name, row, null, new Vector2(116, 48), new Vector2(left + 58f, 0), new Color(1, 1, 1, 0));
+        var hit = UIFactory.Image(name, row, null, new Vector2(ToggleWidth, 48), new Vector2(left + ToggleWidth * 0.5f, 0), new Color(1, 1, 1, 0));
         hit.raycastTarget = true;
-        var box = PanelKit.Image("Background", hit.transform, "toggle-bg", new Vector2(42, 42), new Vector2(-35, 0));
+        var box = PanelKit.Image("Background", hit.transform, "toggle-bg", new Vector2(42, 42), new Vector2(-ToggleWidth * 0.5f + 21f, 0));
         box.raycastTarget = false;
         var mark = PanelKit.Image("Checkmark", box.transform, "toggle-check", new Vector2(42, 42), Vector2.Zero);
         mark.raycastTarget = false;
-        var label = PanelKit.Label("Label", hit.transform, 24, new Vector2(66, 44), new Vector2(22, 0), TextAnchor.MiddleLeft);
+        var label = PanelKit.Label("Label", hit.transform, 22, new Vector2(ToggleWidth - 48f, 44), new Vector2(24f, 0), TextAnchor.MiddleLeft);
         PanelKit.Fit(label, 14);
         var toggle = hit.gameObject.AddComponent<Toggle>();
         toggle.targetGraphic = box;

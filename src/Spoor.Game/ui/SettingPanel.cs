@@ -7,7 +7,7 @@ namespace Spoor.Game;
 /// quality, each taking effect as it is moved. Esc closes it.</summary>
 public sealed class SettingPanel : BasePanel
 {
-    private const float BoxWidth = 660f, BoxHeight = 400f;
+    private const float BoxWidth = 660f, BoxHeight = 370f;
 
     public Text? title;
     public Text? soundName;
@@ -68,7 +68,7 @@ public sealed class SettingPanel : BasePanel
         var box = PanelKit.Box("Box", root, new Vector2(BoxWidth, BoxHeight)).transform;
         panel.title = PanelKit.TitlePlate(box, BoxHeight, 320f);
         panel.closeBtn = PanelKit.IconButton("CloseBtn", box, "btn-close", new Vector2(60, 60), new Vector2(BoxWidth * 0.5f - 18f, BoxHeight * 0.5f - 18f));
-        var c = SettingControls.Build(box, 100f);
+        var c = SettingControls.Build(box, 88f);
         panel.controls = c;
         (panel.soundName, panel.musicName) = (c.soundName, c.musicName);
         (panel.soundSlider, panel.musicSlider, panel.sensitiveSlider) = (c.soundSlider, c.musicSlider, c.sensitiveSlider);
