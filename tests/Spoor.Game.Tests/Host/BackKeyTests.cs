@@ -139,6 +139,28 @@ public sealed class BackKeyTests
     }
 
     [Fact]
+    public void Esc_during_the_kill_camera_is_its_skip_and_nothing_else()
+    {
+        using var k = new KillCameraFixture();
+        var desktop = new DesktopHost(Application.persistentDataPath, new()) { ConfirmExit = true };
+        desktop.Attach(k.Range.Host.Loop);
+        HostBridge.Current = desktop;
+        PlatformSetting.Instance.Init();
+        var dino = k.Target(30f);
+        k.Shoot();
+        k.Range.Host.Steps(5, KillCameraFixture.Frame);
+        Assert.True(BX_ActionCamera.IsShowing);
+        k.Range.Host.Input.SetKey(KeyCode.Escape, true);
+        k.Range.Host.Step(KillCameraFixture.Frame);
+        k.Range.Host.Input.SetKey(KeyCode.Escape, false);
+        k.Range.Host.Step(KillCameraFixture.Frame);
+        Assert.True(dino.isDead);                      // skipped: the bullet landed at once
+        Assert.False(desktop.ExitPromptShown);        // and no screen, no question
+        k.StepUntil(() => !BX_ActionCamera.IsShowing, 3f);
+        Assert.False(desktop.ExitPromptShown);
+    }
+
+    [Fact]
     public void On_the_main_menu_Esc_asks_Esc_again_stays_and_Enter_on_the_question_quits()
     {
         var d = Start(menu: true);
