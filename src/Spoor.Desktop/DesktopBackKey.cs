@@ -5,9 +5,9 @@ namespace Spoor.Desktop;
 
 /// <summary>What the back key (Esc, sent to the host as "OnExitGame") means on the desktop, decided in one
 /// place: the kill camera takes it as its skip; the open big map closes; the top screen's close, back or
-/// continue button is pressed as a click would press it; a live hunt pauses (and frees the mouse); only the
+/// continue button is pressed as a click would press it; a live hunt pauses; only the
 /// main menu (or no screen at all) asks to quit. Anything else (a screen with no way back, a hunt that is
-/// over, loading) leaves the key unanswered.</summary>
+/// over, loading) leaves the key unanswered but for the pointer, which every answer but the skip frees.</summary>
 public static class DesktopBackKey
 {
     public enum Answer { Nothing, KillCamera, ClosedBigMap, PressedBack, OpenedPause, Quit }
@@ -15,6 +15,8 @@ public static class DesktopBackKey
     public static Answer Handle()
     {
         if (BX_ActionCamera.IsShowing) return Answer.KillCamera;
+        // Whatever it does next, the key gives the pointer back (a captured mouse cannot press a screen's buttons).
+        Input.cursorLock = CursorLockMode.None;
         if (!UIManager.HasInstance) return Answer.Quit;
         var ui = UIManager.Instance;
         var top = ui.TopPanel;
@@ -29,7 +31,6 @@ public static class DesktopBackKey
         if (top == null || top.selfPanelType == PanelType.MainUIPanel) return Answer.Quit;
         if (top.selfPanelType == PanelType.GameUIPanel && GameMgr.IsLive && ui.isInit && UIManager.SceneRows().Exists(r => r.panelType == PanelType.PausePanel))
         {
-            Input.cursorLock = CursorLockMode.None;
             ui.ShowPanel(PanelType.PausePanel);
             return ui.TopPanel?.selfPanelType == PanelType.PausePanel ? Answer.OpenedPause : Answer.Nothing;
         }
