@@ -9,8 +9,8 @@ namespace Spoor.Game;
 /// changes the quality or a volume by itself.</summary>
 public sealed class SettingControls
 {
-    public const float RowWidth = 560f, RowStep = 62f;
-    private const float LabelWidth = 170f, SliderWidth = 340f, ToggleWidth = 124f, ToggleStep = 128f;
+    public const float RowWidth = 580f, RowStep = 62f;
+    private const float LabelWidth = 190f, SliderWidth = 330f, ToggleWidth = 124f, ToggleStep = 128f;
 
     public Slider? soundSlider, musicSlider, sensitiveSlider;
     public Toggle? highToggle, midToggle, lowToggle;
@@ -114,15 +114,15 @@ public sealed class SettingControls
     {
         var c = new SettingControls();
         float y = topY;
-        (c.soundName, c.soundSlider) = SliderRow(parent, "Sound", y, 0f, 1f);
+        (c.soundName, c.soundSlider) = SliderRow(parent, "Sound", "icon-yinxiao", y, 0f, 1f);
         y -= RowStep;
-        (c.musicName, c.musicSlider) = SliderRow(parent, "Music", y, 0f, 1f);
+        (c.musicName, c.musicSlider) = SliderRow(parent, "Music", "icon-yinyue", y, 0f, 1f);
         y -= RowStep;
-        (c.sensitiveName, c.sensitiveSlider) = SliderRow(parent, "Sensitive", y, SettingDataParam.MinSensitive, SettingDataParam.MaxSensitive);
+        (c.sensitiveName, c.sensitiveSlider) = SliderRow(parent, "Sensitive", "icon-lingmin", y, SettingDataParam.MinSensitive, SettingDataParam.MaxSensitive);
         y -= RowStep;
 
         var row = UIFactory.Node("QualityRow", parent, new Vector2(RowWidth, 52), new Vector2(0, y));
-        c.qualityName = RowLabel(row.transform);
+        c.qualityName = RowLabel(row.transform, "icon-huazhi");
         var group = row.gameObject.AddComponent<ToggleGroup>();
         // A document may hold no quality ("UnKnow"): the group must not force one on by itself.
         group.allowSwitchOff = true;
@@ -134,18 +134,20 @@ public sealed class SettingControls
         return c;
     }
 
-    private static Text RowLabel(Transform row)
+    private static Text RowLabel(Transform row, string icon)
     {
-        var t = PanelKit.Label("Name", row, 26, new Vector2(LabelWidth - 10f, 44), new Vector2(-RowWidth * 0.5f + LabelWidth * 0.5f, 0), TextAnchor.MiddleLeft);
+        float left = -RowWidth * 0.5f;
+        PanelKit.Image("Icon", row, icon, new Vector2(36, 36), new Vector2(left + 18f, 0)).raycastTarget = false;
+        var t = PanelKit.Label("Name", row, 26, new Vector2(LabelWidth - 52f, 44), new Vector2(left + 44f + (LabelWidth - 52f) * 0.5f, 0), TextAnchor.MiddleLeft);
         t.fontStyle = FontStyle.Bold;
         PanelKit.Fit(t, 16);
         return t;
     }
 
-    private static (Text name, Slider slider) SliderRow(Transform parent, string name, float y, float min, float max)
+    private static (Text name, Slider slider) SliderRow(Transform parent, string name, string icon, float y, float min, float max)
     {
         var row = UIFactory.Node(name + "Row", parent, new Vector2(RowWidth, 52), new Vector2(0, y));
-        var label = RowLabel(row.transform);
+        var label = RowLabel(row.transform, icon);
         var slider = UIFactory.Slider(name + "Slider", row.transform, UISprites.Get("slider-bg"), UISprites.Get("slider-fill"),
             UISprites.Get("slider-handle"), new Vector2(SliderWidth, 22), new Vector2(RowWidth * 0.5f - SliderWidth * 0.5f - 14f, 0));
         if (slider.gameObject.GetComponent<Image>() is Image bar) { bar.type = ImageType.Sliced; bar.raycastTarget = true; }
