@@ -77,6 +77,7 @@ public sealed class BackKeyTests
     [InlineData("hunt", "results", "GameUIPanel", "Live", false)]
     [InlineData("hunt", "pause box", "GameUIPanel PausePanel", "Pause", false)]
     [InlineData("hunt", "dead", "GameUIPanel", "End", false)]
+    [InlineData("hunt", "ready", "GameUIPanel StartGamePanel", "Live", false)]   // a screen with no way back keeps it
     [InlineData("menu", "", "MainUIPanel", "-", true)]
     [InlineData("menu", "settings", "MainUIPanel", "-", false)]
     [InlineData("menu", "box", "MainUIPanel", "-", false)]
@@ -94,6 +95,7 @@ public sealed class BackKeyTests
                     case "results": d.ui.ShowPanel(PanelType.LevelConclusionPanel); break;
                     case "bigmap": HuntMapWidgets.Instance!.OpenBigMap(); break;
                     case "dead": GameMgr.Instance!.GameEnd(); break;
+                    case "ready": d.ui.ShowPanel(PanelType.StartGamePanel); break;
                     case "box":
                         TipsPanel.Instance!.SetData("提示", "金币不足", null, null, 0, 0);
                         d.ui.ShowPanel(PanelType.TipsPanel);
