@@ -51,7 +51,7 @@ public sealed class SettingControls
         {
             if (on)
             {
-                if (SettingData.Instance.PlayerSettingQualityLevel != level) SettingData.Instance.PlayerSettingQualityLevel = level;
+                SettingData.Instance.PlayerSettingQualityLevel = level;
                 return;
             }
             // Switching one off changes nothing. The group lets every toggle go (a document may hold no

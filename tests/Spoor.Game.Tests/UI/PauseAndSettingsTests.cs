@@ -122,6 +122,23 @@ public sealed class PauseAndSettingsTests
         Assert.NotEqual(UIManager.MenuSceneName, SceneManager.activeSceneName);
     }
 
+    [Fact]
+    public void After_going_home_a_quality_change_reaches_nothing_of_the_hunt_left()
+    {
+        var (host, ui, _, _) = Hunt(PlainLevel);
+        var light = new GameObject("Sun").AddComponent<Light>();
+        new GameObject("Ground").AddComponent<Terrain>();
+        EnvironmentMgr.Instance.Init();
+        int heardInHunt = 0;
+        SettingData.Instance.QualityOnChange += _ => heardInHunt++;
+        OpenPause(ui).goHomeBtn.Press();
+        host.Step();
+        Assert.Equal(UIManager.MenuSceneName, SceneManager.activeSceneName);
+        SettingData.Instance.PlayerSettingQualityLevel = DevicesQualityLevel.High;
+        Assert.Equal(0, heardInHunt);
+        Assert.NotEqual(LightShadows.Soft, light.shadows);
+    }
+
     // ---- the settings rows (both screens) ----
 
     private static (HeadlessHost host, UIManager ui, SettingPanel panel) Menu(Action? beforeLoad = null)
