@@ -37,7 +37,7 @@ public sealed class DesktopHost : IHostBridge
         startup = startupMessages;
     }
 
-    /// <summary>With a window, the back key's exit asks first (Esc is also the game's pause key on a keyboard).</summary>
+    /// <summary>With a window, the main menu's exit asks first.</summary>
     public bool ConfirmExit { get; set; }
 
     /// <summary>The quit question is on screen.</summary>
@@ -150,9 +150,7 @@ public sealed class DesktopHost : IHostBridge
                 WriteEvent(Text(args, 0), args.Length > 1 ? args[1] : null);
                 return default;
             case "OnExitGame":
-                if (ConfirmExit && exitDismissedFrame == Time.frameCount) return default;   // the same Esc that said "stay"
-                if (ConfirmExit) AskToQuit();
-                else SaveAndClose();
+                OnExitGame();
                 return default;
             case "OnMoreGame":
                 Log.Info("desktop host: the more-games page has nothing to show on the desktop");
@@ -163,6 +161,26 @@ public sealed class DesktopHost : IHostBridge
             default:
                 throw new MissingMethodException("desktop host", method);
         }
+    }
+
+    /// <summary>The back key: on the quit question it means "stay"; elsewhere <see cref="DesktopBackKey"/> decides,
+    /// and only the main menu's answer is to quit (asked first with a window).</summary>
+    private void OnExitGame()
+    {
+        if (exitDismissedFrame == Time.frameCount) return;   // the same Esc that said "stay"
+        if (ExitPromptShown)
+        {
+            if (Time.frameCount > exitPromptFrame) StayAfterAll();
+            return;
+        }
+        var answer = DesktopBackKey.Handle();
+        if (answer != DesktopBackKey.Answer.Quit)
+        {
+            Log.Info("desktop host: back key - " + answer);
+            return;
+        }
+        if (ConfirmExit) AskToQuit();
+        else SaveAndClose();
     }
 
     /// <summary>Puts the quit question on screen; Enter saves and quits, Esc stays.</summary>
@@ -176,12 +194,14 @@ public sealed class DesktopHost : IHostBridge
     private void AnswerExitPrompt()
     {
         if (Engine.Input.GetKeyDown(KeyCode.Return)) { ExitPromptShown = false; SaveAndClose(); }
-        else if (Engine.Input.GetKeyDown(KeyCode.Escape))
-        {
-            ExitPromptShown = false;
-            exitDismissedFrame = Time.frameCount;
-            Log.Info("desktop host: the player stays");
-        }
+        else if (Engine.Input.GetKeyDown(KeyCode.Escape)) StayAfterAll();
+    }
+
+    private void StayAfterAll()
+    {
+        ExitPromptShown = false;
+        exitDismissedFrame = Time.frameCount;
+        Log.Info("desktop host: the player stays");
     }
 
     private static void SaveAndClose()

@@ -9,7 +9,7 @@ namespace Spoor.Desktop;
 /// playing up to it: --panel NAME [--lang CN|EN] [--window WxH] [--screenshot FILE].</summary>
 public static class PanelPreviewCommand
 {
-    private sealed record Preview(string Name, bool Menu, Action Open, string What);
+    private sealed record Preview(string Name, bool Menu, Action Open, string What, int Level = 101);
 
     private static readonly Preview[] Previews =
     {
@@ -28,6 +28,9 @@ public static class PanelPreviewCommand
         new("RewardMissionPanel", true, OpenMissions, "the bounties at level 9: one claimable, one resting, one locked"),
         new("RewardMissionPanel.Claim", true, OpenMissionsClaimed, "the bounties just after the first one was claimed, its rewards rising (try --frames 30)"),
         new("StartGamePanel", false, () => UIManager.Instance.ShowPanel(PanelType.StartGamePanel), "the ready screen over a forest hunt"),
+        new("PausePanel", false, () => UIManager.Instance.ShowPanel(PanelType.PausePanel), "the pause screen of a forest hunt (continue, main menu)"),
+        new("PausePanel.Free", false, () => UIManager.Instance.ShowPanel(PanelType.PausePanel), "the pause screen of a free hunt (continue, results)", 108),
+        new("SettingPanel", true, () => UIManager.Instance.ShowPanel(PanelType.SettingPanel), "the menu's settings screen"),
     };
 
     public static IEnumerable<string> Names => Previews.Select(p => p.Name);
@@ -86,7 +89,7 @@ public static class PanelPreviewCommand
             }
             else
             {
-                HuntLauncher.Start("Forest", 101);
+                HuntLauncher.Start("Forest", preview.Level);
             }
             bool opened = false;
             host.AfterFrame = _ =>

@@ -53,12 +53,11 @@ public sealed class PlatformSetting : MonoSingletonBase<PlatformSetting>
         if (backKeyCheck != null) return;
         // The back key is checked in every scene, also where no game loop runs, so it hooks the frame itself.
         backKeyLoop = EngineLoop.Current;
-        // The top panel's close or back button takes the key first; only with none does it mean exit.
+        // Every press goes to the host as exit, in any scene and over any screen: the host decides what it
+        // means (the desktop closes the top screen, pauses a hunt or asks to quit).
         backKeyCheck = _ =>
         {
-            if (!this.IsAlive() || !Input.GetKeyDown(KeyCode.Escape) || HuntMapWidgets.TakesBackKey) return;
-            if (UIManager.HasInstance && UIManager.Instance.PressBackButton()) return;
-            ExitGame();
+            if (this.IsAlive() && Input.GetKeyDown(KeyCode.Escape)) ExitGame();
         };
         backKeyLoop.AddStage(FrameStage.Input, backKeyCheck);
     }

@@ -4,7 +4,7 @@ namespace Spoor.Game;
 
 /// <summary>Desktop conveniences on top of the on-screen controls (whose stick also takes WASD and whose look
 /// pad also takes the captured mouse): the right button toggles the scope, Shift flips the stick's sprint
-/// lock, Esc frees the pointer (a click on the look pad captures it, see HuntControls); M opens the big map.</summary>
+/// lock; M opens the big map. Esc is the back key (it pauses, and the pause frees the pointer).</summary>
 public sealed class DesktopHuntInput : Component
 {
     private Action<float>? stage;
@@ -26,8 +26,7 @@ public sealed class DesktopHuntInput : Component
         var fps = FPSController.Instance;
         if (fps == null || fps.isDead) return;
 
-        if (PollMap()) return;
-        if (Input.GetKeyDown(KeyCode.Escape)) Input.cursorLock = CursorLockMode.None;
+        PollMap();
 
         if (Input.GetKeyDown(KeyCode.LeftShift) || Input.GetKeyDown(KeyCode.RightShift))
             HuntControls.Instance?.ToggleAutoRun();
@@ -35,17 +34,15 @@ public sealed class DesktopHuntInput : Component
         if (Input.GetMouseButtonDown(1)) HuntGunControls.ScopeIfRifle();
     }
 
-    /// <summary>M opens and closes the big map; while it is open +/- zoom and Esc closes it. True when Esc was used.</summary>
-    private static bool PollMap()
+    /// <summary>M opens and closes the big map; while it is open +/- zoom. (Esc is the back key, whose owner
+    /// closes the map first.)</summary>
+    private static void PollMap()
     {
         var maps = HuntMapWidgets.Instance;
-        if (maps == null) return false;
+        if (maps == null) return;
         if (Input.GetKeyDown(KeyCode.M)) maps.ToggleBigMap();
-        if (!maps.IsBigMapOpen) return false;
+        if (!maps.IsBigMapOpen) return;
         if (Input.GetKeyDown(KeyCode.Equals) || Input.GetKeyDown(KeyCode.KeypadPlus)) maps.bigMapSystem?.EnlargeMapClick();
         if (Input.GetKeyDown(KeyCode.Minus) || Input.GetKeyDown(KeyCode.KeypadMinus)) maps.bigMapSystem?.ShrinkMapClick();
-        if (!Input.GetKeyDown(KeyCode.Escape)) return false;
-        maps.BackKeyClose();
-        return true;
     }
 }

@@ -23,19 +23,6 @@ public sealed class HuntMapWidgets : Component
 
     public bool IsBigMapOpen => bigMapRoot != null && bigMapRoot.gameObject.activeSelf;
 
-    /// <summary>The back key (Esc) closes the open big map and does nothing else that frame.</summary>
-    public static bool TakesBackKey => Instance is { } w && (w.IsBigMapOpen || w.closedByBackKeyFrame == Time.frameCount);
-
-    private int closedByBackKeyFrame = -1;
-
-    /// <summary>The back key closes the big map.</summary>
-    public void BackKeyClose()
-    {
-        if (!IsBigMapOpen) return;
-        closedByBackKeyFrame = Time.frameCount;
-        CloseBigMap();
-    }
-
     private Action? startMaps;
 
     public static HuntMapWidgets Build()

@@ -20,6 +20,8 @@ public static class PanelTemplates
         (PanelType.EquipWeaponPanel, EquipWeaponPanel.Build),
         (PanelType.HunterPanel, HunterPanel.Build),
         (PanelType.RewardMissionPanel, RewardMissionPanel.Build),
+        (PanelType.PausePanel, PausePanel.Build),
+        (PanelType.SettingPanel, SettingPanel.Build),
     };
 
     private static readonly (string name, Func<GameObject> build)[] Items =

@@ -9,6 +9,7 @@ public class MapInputTests
     public void M_opens_and_closes_the_big_map_and_Esc_closes_it()
     {
         var f = new MapHuntFixture(paused: false);
+        DesktopBack(f);
         var crosshair = HuntControls.Instance!.crosshair!;
         f.Key(KeyCode.M);
         Assert.True(f.Widgets.IsBigMapOpen);
@@ -29,28 +30,30 @@ public class MapInputTests
         Assert.False(f.Widgets.IsBigMapOpen);
     }
 
+    /// <summary>Esc is the back key, which the desktop host answers.</summary>
+    private static Spoor.Desktop.DesktopHost DesktopBack(MapHuntFixture f)
+    {
+        var desktop = new Spoor.Desktop.DesktopHost(Application.persistentDataPath, new()) { ConfirmExit = true };
+        desktop.Attach(f.Host.Loop);
+        HostBridge.Current = desktop;
+        PlatformSetting.Instance.Init();
+        return desktop;
+    }
+
     [Fact]
     public void Esc_on_the_open_big_map_only_closes_it_and_is_the_back_key_again_afterwards()
     {
         var f = new MapHuntFixture(paused: false);
-        PlatformSetting.Instance.Init();
-        var asked = new List<string>();
-        void Listen(LogLevel l, string m) { if (m == "ExitGame") asked.Add(m); }
-        Log.Written += Listen;
-        try
-        {
-            f.Widgets.OpenBigMap();
-            f.Key(KeyCode.Escape);
-            Assert.False(f.Widgets.IsBigMapOpen);
-            Assert.Empty(asked);
-            f.Key(KeyCode.Escape);
-            Assert.Single(asked);
-        }
-        finally
-        {
-            Log.Written -= Listen;
-            EngineObject.DestroyImmediate(PlatformSetting.Instance.gameObject);
-        }
+        for (int i = 0; i < 30 && !UIManager.Instance.isInit; i++) f.Host.Step();
+        var desktop = DesktopBack(f);
+        f.Widgets.OpenBigMap();
+        f.Key(KeyCode.Escape);
+        Assert.False(f.Widgets.IsBigMapOpen);
+        Assert.True(GameMgr.IsLive);                 // only the map closed: no pause, no question
+        Assert.False(desktop.ExitPromptShown);
+        f.Key(KeyCode.Escape);
+        Assert.Equal(PanelType.PausePanel, UIManager.Instance.TopPanel!.selfPanelType);
+        Assert.False(desktop.ExitPromptShown);
     }
 
     [Fact]

@@ -8,22 +8,41 @@ public sealed class PopUpTests
     private static PanelTestScene Menu(LanguageType? lang = null) =>
         new(menu: true, new[] { (PanelType.MainUIPanel, PanelLayerType.Dialog) }, lang: lang);
 
-    [Fact]
-    public void Two_rewards_queued_together_start_a_third_of_a_second_apart_and_go_back_to_the_pool()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]   // a trophy's coins and experience, from the carcass, while the hunt is held paused
+    public void Two_rewards_queued_together_start_a_third_of_a_second_apart_and_go_back_to_the_pool(bool inHunt)
     {
-        using var scene = Menu();
-        scene.Loaded();
+        HeadlessHost host;
+        PanelTestScene? menu = null;
+        if (inHunt) host = PauseAndSettingsTests.Hunt(PauseAndSettingsTests.PlainLevel).host;
+        else
+        {
+            menu = Menu();
+            menu.Loaded();
+            host = menu.host;
+        }
+        using var _ = menu;
         var pops = PopUpManager.Instance;
         pops.Init();
-        pops.ShowPopUpTipAt(PopUpType.Coin, "120", new Vector2(0, 0));
-        pops.ShowPopUpTipAt(PopUpType.Exp, "45", new Vector2(0, 0));
+        if (inHunt)
+        {
+            GameMgr.Instance!.GamePause(this);
+            pops.ShowPopUpTip(PopUpType.Coin, "120", new Vector3(60, 1, 45));
+            pops.ShowPopUpTip(PopUpType.Exp, "45", new Vector3(60, 1, 45));
+        }
+        else
+        {
+            pops.ShowPopUpTipAt(PopUpType.Coin, "120", new Vector2(0, 0));
+            pops.ShowPopUpTipAt(PopUpType.Exp, "45", new Vector2(0, 0));
+        }
         var starts = new List<float>();
         float t = 0f;
         const float dt = 1f / 60f;
         while (t < 3.5f)
         {
             int queued = pops.popUpTipQueue.Count;
-            scene.host.Step(dt);
+            host.Step(dt);
             t += dt;
             if (pops.popUpTipQueue.Count < queued) starts.Add(t);
         }
@@ -31,7 +50,7 @@ public sealed class PopUpTests
         Assert.InRange(starts[1] - starts[0], PopUpManager.ShowInterval, PopUpManager.ShowInterval + 2 * dt);
         Assert.Empty(pops.Flying);                                   // both done after 2 s and parked
         var pool = PoolManager.Get(UICanvasBuilder.ItemPoolName)!;
-        Assert.Equal(0, pool.SpawnedCount);
+        if (!inHunt) Assert.Equal(0, pool.SpawnedCount);   // a hunt's own markers come from the same pool
         Assert.Equal(2, pool.FreeCount(PopUpTip.TemplateName));
     }
 

@@ -125,6 +125,32 @@ public sealed class TipsPanelTests
         Assert.Equal(new[] { PanelType.WeaponPanel }, ui.OpenPanels);   // the weapons panel under it was not closed
     }
 
+    [Theory]
+    // the first filling, then the second, then the button pressed → which actions ran
+    [InlineData("ads", "plain", "confirm", "second-sure")]
+    [InlineData("plain", "ads", "ad", "second-sure")]
+    [InlineData("plain", "plain", "close", "second-cancel")]
+    public void A_box_filled_again_before_it_closes_runs_only_the_last_fillings_action_once(string first, string second, string click, string ran)
+    {
+        var (scene, box) = Menu();
+        using var _ = scene;
+        var runs = new List<string>();
+        void Fill(string kind, string name)
+        {
+            if (kind == "ads") box.SetAdsData("金币礼包", "观看广告获得2000金币", () => runs.Add(name + "-sure"), () => runs.Add(name + "-cancel"));
+            else box.SetData("提示", "金币不足", () => runs.Add(name + "-sure"), () => runs.Add(name + "-cancel"), 0, 0);
+        }
+        Fill(first, "first");
+        scene.UI.ShowPanel(PanelType.TipsPanel);
+        Fill(second, "second");
+        var button = click switch { "confirm" => box.confirmBtn, "ad" => box.adConfirmBtn, _ => box.closeBtn };
+        Assert.True(button!.gameObject.activeInHierarchy);
+        button.Press();
+        button.Press();
+        box.confirmBtn.Press();
+        Assert.Equal(new[] { ran }, runs);
+    }
+
     [Fact]
     public void Escape_sequences_in_texts_become_their_characters()
     {
@@ -175,11 +201,14 @@ public sealed class TipsPanelTests
     {
         var (scene, box) = Menu();
         using var _ = scene;
-        var bridge = new RecordingHostBridge();
-        HostBridge.Current = bridge;
+        // The key always reaches the host as exit; the desktop host answers it by what is on screen.
+        var desktop = new Spoor.Desktop.DesktopHost(Application.persistentDataPath, new()) { ConfirmExit = true };
+        desktop.Attach(scene.host.Loop);
+        HostBridge.Current = desktop;
         {
             PlatformSetting.Instance.Init();
-            int cancelled = 0;
+            int cancelled = 0, exits = 0;
+            Log.Written += (_, m) => { if (m == "ExitGame") exits++; };
             box.SetData("提示", "金币不足", null, () => cancelled++, 0, 0);
             scene.UI.ShowPanel(PanelType.TipsPanel);
             void Escape()
@@ -192,10 +221,11 @@ public sealed class TipsPanelTests
             Escape();
             Assert.Equal(1, cancelled);
             Assert.False(scene.UI.IsShowing(PanelType.TipsPanel));
-            Assert.Empty(bridge.CallsTo("OnExitGame"));
+            Assert.False(desktop.ExitPromptShown);
             Escape();
-            Assert.Single(bridge.CallsTo("OnExitGame"));
+            Assert.True(desktop.ExitPromptShown);
             Assert.Equal(1, cancelled);
+            Assert.Equal(2, exits);
         }
     }
 }

@@ -6,9 +6,17 @@ namespace Spoor.Game;
 /// path ("Atlas/UIAtlas", "Atlas/BigUIAtlas"). Built on first use, once per process.</summary>
 public static class UIAtlasArt
 {
-    public static IEnumerable<SpriteRecipe> UIAtlasRecipes() =>
-        FrameArt.All().Concat(IconArt.All()).Concat(GunIconArt.All()).Concat(DinoHeadArt.All()).Concat(SkillIconArt.All())
-            .Concat(WeaponArt.All()).Concat(HunterMissionArt.All());
+    public static IEnumerable<SpriteRecipe> UIAtlasRecipes() => new[]
+    {
+        FrameArt.All(),
+        IconArt.All(),
+        GunIconArt.All(),
+        DinoHeadArt.All(),
+        SkillIconArt.All(),
+        WeaponArt.All(),
+        HunterMissionArt.All(),
+        SettingsArt.All(),
+    }.SelectMany(r => r);
 
     public static IEnumerable<SpriteRecipe> BigAtlasRecipes() => BigArt.All();
 
