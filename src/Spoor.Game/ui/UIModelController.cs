@@ -23,7 +23,7 @@ public sealed class UIModelController : MonoSingletonBase<UIModelController>, IP
     public const float DinosaurDisplaySize = 2f, GunDisplaySize = 1f;
     /// <summary>The wound marker's radius in display units, and the factor from a record's entry point (in
     /// the dinosaur's own units, which its display copy shares) to the marker's place on the copy.</summary>
-    public const float WoundMarkerSize = 0.075f, WoundMarkerPositionScale = 1f;
+    public const float WoundMarkerSize = 0.1f, WoundMarkerPositionScale = 1f;
 
     /// <summary>Panels that show the view, and where. Any other panel keeps the last placement.</summary>
     public static readonly IReadOnlyDictionary<PanelType, ModelViewPlacement> Placements = new Dictionary<PanelType, ModelViewPlacement>

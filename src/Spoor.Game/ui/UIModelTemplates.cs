@@ -15,9 +15,23 @@ public static class UIModelTemplates
     {
         HunterModel.RegisterTemplate();
         foreach (var name in GunModels.PrefabNames)
-            Register(GunFolder + "/" + name + DisplayMark, () => GunModels.Build(name) ?? new GameObject(name));
+            Register(GunFolder + "/" + name + DisplayMark, () => DisplayGun(name));
         foreach (var name in DinosaurModels.PrefabNames)
             Register(AnimalFolder + "/" + name + DisplayMark, () => DinosaurModels.BuildDisplay(name) ?? new GameObject(name));
+    }
+
+    /// <summary>The gun as the hunt builds it, without the hunter's hands and sleeves.</summary>
+    private static GameObject DisplayGun(string name)
+    {
+        var gun = GunModels.Build(name);
+        if (gun == null) return new GameObject(name);
+        foreach (var r in gun.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            var n = r.gameObject.name;
+            if (n.EndsWith("_" + GunSurface.Skin, StringComparison.Ordinal) || n.EndsWith("_" + GunSurface.Cloth, StringComparison.Ordinal))
+                EngineObject.DestroyImmediate(r.gameObject);
+        }
+        return gun;
     }
 
     private static void Register(string path, Func<GameObject> build)

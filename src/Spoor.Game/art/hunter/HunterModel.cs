@@ -126,10 +126,11 @@ public static class HunterModel
         b.Ellipsoid(H, new(-0.094f, 1.68f, 0.005f), new(0.014f, 0.03f, 0.02f), Skin);
         b.Ellipsoid(H, new(0.094f, 1.68f, 0.005f), new(0.014f, 0.03f, 0.02f), Skin);
         // Bush hat: a wide brim turned down a little at the front, a pinched crown, a dark band.
-        b.Cyl(H, new(0f, 1.752f, 0.01f), new(0f, 1.764f, 0.01f), 0.205f, 0.2f, Felt, 20);
-        b.Cyl(H, new(0f, 1.76f, 0.01f), new(0f, 1.86f, 0.005f), 0.112f, 0.094f, Felt, 16);
-        b.Ellipsoid(H, new(0f, 1.858f, 0.005f), new(0.094f, 0.024f, 0.094f), Felt);
-        b.Cyl(H, new(0f, 1.764f, 0.01f), new(0f, 1.79f, 0.01f), 0.114f, 0.11f, Band, 16);
+        b.Cyl(H, new(0f, 1.738f, 0.012f), new(0f, 1.75f, 0.01f), 0.225f, 0.215f, Felt, 22);
+        b.Cyl(H, new(0f, 1.745f, 0.01f), new(0f, 1.865f, 0.005f), 0.12f, 0.102f, Felt, 18);
+        b.Ellipsoid(H, new(0f, 1.862f, 0.005f), new(0.102f, 0.026f, 0.1f), Felt);
+        b.Box(H, new(0f, 1.884f, 0.005f), new(0.03f, 0.02f, 0.16f), new Color32(104, 79, 52)); // pinch along the crown
+        b.Cyl(H, new(0f, 1.75f, 0.01f), new(0f, 1.78f, 0.01f), 0.122f, 0.118f, Band, 18);
     }
 
     private static void Body(HunterMeshBuilder b)
@@ -139,7 +140,7 @@ public static class HunterModel
         b.Box(HunterBone.Neck, new(0f, 1.48f, 0.085f), new(0.05f, 0.06f, 0.015f), Scarf, new Vector3(15f, 0f, 45f));
 
         const HunterBone C = HunterBone.Chest;
-        b.Ellipsoid(C, new(0f, 1.35f, 0f), new(0.19f, 0.17f, 0.125f), Jacket);
+        b.Ellipsoid(C, new(0f, 1.35f, 0f), new(0.205f, 0.175f, 0.13f), Jacket);
         b.Cyl(C, new(0f, 1.46f, 0f), new(0f, 1.52f, 0f), 0.08f, 0.074f, Trim);
         b.Box(C, new(-0.085f, 1.35f, 0.112f), new(0.075f, 0.085f, 0.025f), Trim, new Vector3(-12f, 0f, 0f));
         b.Box(C, new(0.085f, 1.35f, 0.112f), new(0.075f, 0.085f, 0.025f), Trim, new Vector3(-12f, 0f, 0f));
@@ -156,14 +157,16 @@ public static class HunterModel
         b.Cyl(C, new(-0.15f, 1.47f, -0.15f), new(0.15f, 1.47f, -0.15f), 0.048f, 0.048f, Roll);
 
         const HunterBone S = HunterBone.Spine;
-        b.Ellipsoid(S, new(0f, 1.14f, 0f), new(0.176f, 0.17f, 0.118f), Jacket);
-        b.Ellipsoid(S, new(0f, 0.99f, 0f), new(0.182f, 0.06f, 0.124f), Trim);
-        b.Ellipsoid(S, new(0f, 1.03f, 0f), new(0.178f, 0.024f, 0.123f), Belt);
-        b.Box(S, new(0f, 1.03f, 0.12f), new(0.05f, 0.04f, 0.012f), Buckle);
-        b.Box(S, new(-0.105f, 1.06f, 0.1f), new(0.07f, 0.07f, 0.02f), Trim, new Vector3(0f, -30f, 0f));
-        b.Box(S, new(0.105f, 1.06f, 0.1f), new(0.07f, 0.07f, 0.02f), Trim, new Vector3(0f, 30f, 0f));
+        b.Ellipsoid(S, new(0f, 1.14f, 0f), new(0.19f, 0.17f, 0.124f), Jacket);
+        // The jacket's skirt hangs over the hips, its hem a shade darker.
+        b.Ellipsoid(S, new(0f, 0.98f, 0f), new(0.198f, 0.12f, 0.134f), Jacket);
+        b.Ellipsoid(S, new(0f, 0.9f, 0f), new(0.19f, 0.05f, 0.128f), Trim);
+        b.Ellipsoid(S, new(0f, 1.06f, 0f), new(0.197f, 0.026f, 0.133f), Belt);
+        b.Box(S, new(0f, 1.06f, 0.13f), new(0.05f, 0.04f, 0.012f), Buckle);
+        b.Box(S, new(-0.11f, 0.98f, 0.112f), new(0.08f, 0.08f, 0.02f), Trim, new Vector3(0f, -30f, 0f));
+        b.Box(S, new(0.11f, 0.98f, 0.112f), new(0.08f, 0.08f, 0.02f), Trim, new Vector3(0f, 30f, 0f));
 
-        b.Ellipsoid(HunterBone.Hips, new(0f, 0.92f, 0f), new(0.16f, 0.1f, 0.11f), Trousers);
+        b.Ellipsoid(HunterBone.Hips, new(0f, 0.92f, 0f), new(0.17f, 0.1f, 0.115f), Trousers);
     }
 
     private static void Arms(HunterMeshBuilder b)
@@ -177,9 +180,9 @@ public static class HunterModel
         var shoulder = Joint(upper);
         var elbow = Joint(fore);
         b.Ellipsoid(upper, shoulder + new Vector3(-0.01f * side, -0.02f, 0f), new(0.078f, 0.072f, 0.078f), Jacket);
-        b.Cyl(upper, shoulder, elbow, 0.06f, 0.05f, Jacket);
-        b.Ellipsoid(fore, elbow, new(0.05f, 0.05f, 0.05f), Jacket);
-        b.Cyl(fore, elbow, wrist, 0.05f, 0.043f, Jacket);
+        b.Cyl(upper, shoulder, elbow, 0.068f, 0.056f, Jacket);
+        b.Ellipsoid(fore, elbow, new(0.056f, 0.056f, 0.056f), Jacket);
+        b.Cyl(fore, elbow, wrist, 0.056f, 0.046f, Jacket);
         var dir = Vector3.Normalize(wrist - elbow);
         b.Cyl(fore, wrist - dir * 0.05f, wrist - dir * 0.005f, 0.047f, 0.047f, Trim);
         b.Ellipsoid(fore, wrist + dir * 0.04f, new(0.034f, 0.048f, 0.04f), Skin);
@@ -196,11 +199,12 @@ public static class HunterModel
         var hip = Joint(thigh);
         var knee = Joint(shin);
         var ankle = new Vector3(knee.X, 0.09f, 0f);
-        b.Cyl(thigh, hip, knee, 0.078f, 0.056f, Trousers);
+        b.Cyl(thigh, hip, knee, 0.088f, 0.064f, Trousers);
         b.Box(thigh, new(hip.X + 0.068f * side, 0.72f, 0.005f), new(0.022f, 0.11f, 0.085f), new Color32(88, 91, 64));
-        b.Ellipsoid(shin, knee, new(0.056f, 0.056f, 0.058f), Trousers);
-        b.Cyl(shin, knee, ankle + new Vector3(0f, 0.16f, 0f), 0.054f, 0.046f, Trousers);
-        b.Cyl(shin, new(knee.X, 0.3f, 0.005f), new(knee.X, 0.07f, 0.01f), 0.056f, 0.06f, Boot);
+        b.Ellipsoid(shin, knee, new(0.064f, 0.064f, 0.066f), Trousers);
+        b.Cyl(shin, knee, ankle + new Vector3(0f, 0.16f, 0f), 0.062f, 0.052f, Trousers);
+        b.Cyl(shin, new(knee.X, 0.31f, 0.005f), new(knee.X, 0.07f, 0.01f), 0.062f, 0.064f, Boot);
+        b.Cyl(shin, new(knee.X, 0.29f, 0.005f), new(knee.X, 0.32f, 0.005f), 0.066f, 0.066f, new Color32(74, 52, 36));
         b.Box(shin, new(knee.X, 0.05f, 0.055f), new(0.105f, 0.085f, 0.24f), Boot);
         b.Box(shin, new(knee.X, 0.012f, 0.055f), new(0.112f, 0.026f, 0.255f), Sole);
     }
