@@ -137,15 +137,17 @@ public static class ModelViewCommand
         if (models.deadps?.psTrans is not { } marker || marker.parent?.parent is not { } entry || models.uiModelCamera == null) return;
         DOTween.Kill(entry);
         var cam = models.uiModelCamera.transform.position;
-        float best = 0f, bestDist = float.MaxValue;
+        float best = 0f, bestFacing = float.MinValue;
         for (int deg = 0; deg < 360; deg += 5)
         {
             entry.localEulerAngles = new Vector3(0f, deg, 0f);
-            float d = Vector3.Distance(marker.position, cam);
-            if (d < bestDist) { bestDist = d; best = deg; }
+            // The ring faces back along the bullet: best when that points at the camera.
+            float facing = Vector3.Dot(-marker.forward, Vector3.Normalize(cam - marker.position));
+            if (facing > bestFacing) { bestFacing = facing; best = deg; }
         }
-        // A quarter of the way round from straight on, so the head shows too.
-        entry.localEulerAngles = new Vector3(0f, best + 35f, 0f);
+        // A little round from straight on, so the head shows too.
+        entry.localEulerAngles = new Vector3(0f, best + 20f, 0f);
+        Log.Info($"model view: wound turned to the camera at {best} degrees, still tweening: {DOTween.IsTweening(entry)}");
     }
 
     /// <summary>A kill of dinosaur <paramref name="id"/> running, shot through the heart from its right side.</summary>
@@ -164,9 +166,10 @@ public static class ModelViewCommand
         if (model == null) return record;
         var heart = FindChild(model.transform, HitZoneNames.Heart);
         var at = heart != null ? model.transform.InverseTransformPoint(heart.position) : new Vector3(0f, 1f, 0f);
-        // Out to the skin on the right flank: the outermost body vertex level with the heart.
-        float skin = at.X;
+        // The bullet went in where the right flank bulges most near the heart: the outermost body vertex there.
         var toModel = Matrix4x4.Invert(model.transform.localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+        var entry = at;
+        float best = float.MinValue;
         foreach (var r in model.GetComponentsInChildren<MeshRenderer>(true))
         {
             if (r.mesh == null) continue;
@@ -174,10 +177,11 @@ public static class ModelViewCommand
             foreach (var v in r.mesh.vertices)
             {
                 var p = Vector3.Transform(v, m);
-                if (MathF.Abs(p.Y - at.Y) < 0.25f && MathF.Abs(p.Z - at.Z) < 0.25f) skin = MathF.Max(skin, p.X);
+                float score = p.X - 0.5f * (MathF.Abs(p.Y - at.Y) + MathF.Abs(p.Z - at.Z));
+                if (score > best) { best = score; entry = p; }
             }
         }
-        record.bullet_to_animale_Pos = new Vector3(skin, at.Y, at.Z);
+        record.bullet_to_animale_Pos = entry;
         EngineObject.DestroyImmediate(model);
         return record;
     }

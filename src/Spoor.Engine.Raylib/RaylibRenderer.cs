@@ -21,6 +21,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private readonly RaylibEffects effects = new();
     private readonly RaylibDecals decals = new();
     private readonly List<(float dist, MeshRenderer r)> transparents = new();
+    private readonly List<MeshRenderer> seeThrough = new();
     private readonly List<Mesh> staleMeshes = new();
     private readonly List<InstancedMeshRenderer> staleBatches = new();
     private readonly List<Terrain> staleTerrains = new();
@@ -256,6 +257,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
         DrawTerrains(mask);
         transparents.Clear();
+        seeThrough.Clear();
         foreach (var rend in Renderer.active)
         {
             if (!LayerMask.Contains(mask, rend.gameObject.layer)) continue;
@@ -275,6 +277,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             foreach (var (_, mr) in transparents) DrawMeshNow(mr, true);
             Rlgl.EnableDepthMask();
         }
+        if (seeThrough.Count > 0) DrawSeeThrough();
         if (effects.HasAnything)
         {
             Use(plain!);
@@ -448,6 +451,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             transparents.Add((Vector3.DistanceSquared(b.center, camPosEngine), mr));
             return;
         }
+        if (mr.material != null && mr.material.GetFloat("_SeeThrough") > 0f) seeThrough.Add(mr);
         DrawMeshNow(mr, false);
     }
 
@@ -464,6 +468,34 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         g.Draw(g.elementCount);
         DrawCalls++;
         Count(mr.gameObject.name, g.elementCount / 3);
+    }
+
+    /// <summary>Markers that must not be lost behind what they mark: drawn once more over everything, faintly
+    /// (their "_SeeThrough" share of opacity), so the part hidden behind a body still shows.</summary>
+    private void DrawSeeThrough()
+    {
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        foreach (var mr in seeThrough)
+        {
+            var g = MeshFor(mr.mesh!);
+            if (g == null) continue;
+            var m = mr.material!;
+            Use(plain!);
+            BindMaterial(m, true);
+            var c = m.color;
+            c.a *= Math.Clamp(m.GetFloat("_SeeThrough"), 0f, 1f);
+            SurfaceProgram.Set(plain!.colDiffuse, c.ToVector4());
+            boundMaterial = null;
+            SurfaceProgram.SetMatrix(plain!.matModel, RaylibFrame.ModelToGl(mr.transform.localToWorldMatrix));
+            g.Bind();
+            g.Draw(g.elementCount);
+            DrawCalls++;
+        }
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
     }
 
     /// <summary>The inverted hull: the far side of the surface, pushed out, in the outline colour; the

@@ -5,7 +5,8 @@ namespace Spoor.Game;
 
 /// <summary>The wound marker "TX_deadly_01" the trophy and results screens pin on the frozen dinosaur where
 /// the fatal bullet went in: a bright red ring with a pale inner ring and a dark core, facing back along
-/// the bullet's path (its forward is the bullet's direction), floating just off the skin. One unit of
+/// the bullet's path (its forward is the bullet's direction), floating just off the skin and showing
+/// faintly through the body while the model turns the wound away. One unit of
 /// radius; the screens scale it to the model.</summary>
 public static class WoundMarkerArt
 {
@@ -41,7 +42,13 @@ public static class WoundMarkerArt
         r.castShadows = false;
     }
 
-    private static Material Unlit(string name, Color c) => new(name) { color = c, unlit = true, doubleSided = true, vertexColors = false };
+    /// <summary>Unlit, seen from both sides, and faintly through the body when the wound turns away.</summary>
+    private static Material Unlit(string name, Color c)
+    {
+        var m = new Material(name) { color = c, unlit = true, doubleSided = true, vertexColors = false };
+        m.SetFloat("_SeeThrough", 0.35f);
+        return m;
+    }
 
     /// <summary>A flat annulus in the XY plane (a disc when the inner radius is 0).</summary>
     private static Mesh Ring(string name, float r0, float r1, int sides)
