@@ -59,7 +59,7 @@ public static class HunterModel
 
     private static readonly Vector3 RightHand = new(0.23f, 1.37f, 0.2f);
     /// <summary>The rifle leans back over the right shoulder from the hand that holds its grip.</summary>
-    private static readonly Vector3 RifleAxis = Vector3.Normalize(new Vector3(0f, 0.56f, -0.83f));
+    private static readonly Vector3 RifleAxis = Vector3.Normalize(new Vector3(0.26f, 0.62f, -0.74f));
 
     private static Mesh?[]? meshes;
     private static Material? sharedMaterial;
@@ -157,9 +157,9 @@ public static class HunterModel
         b.Cyl(C, new(-0.15f, 1.47f, -0.15f), new(0.15f, 1.47f, -0.15f), 0.048f, 0.048f, Roll);
 
         const HunterBone S = HunterBone.Spine;
-        b.Ellipsoid(S, new(0f, 1.14f, 0f), new(0.19f, 0.17f, 0.124f), Jacket);
+        b.Ellipsoid(S, new(0f, 1.14f, 0f), new(0.188f, 0.17f, 0.116f), Jacket);
         // The jacket's skirt hangs over the hips, its hem a shade darker.
-        b.Ellipsoid(S, new(0f, 0.98f, 0f), new(0.198f, 0.12f, 0.134f), Jacket);
+        b.Ellipsoid(S, new(0f, 0.98f, 0f), new(0.196f, 0.12f, 0.126f), Jacket);
         b.Ellipsoid(S, new(0f, 0.9f, 0f), new(0.19f, 0.05f, 0.128f), Trim);
         b.Ellipsoid(S, new(0f, 1.06f, 0f), new(0.197f, 0.026f, 0.133f), Belt);
         b.Box(S, new(0f, 1.06f, 0.13f), new(0.05f, 0.04f, 0.012f), Buckle);
@@ -212,12 +212,12 @@ public static class HunterModel
     private static void Rifle(HunterMeshBuilder b)
     {
         const HunterBone R = HunterBone.Rifle;
-        var q = Rotations.LookRotation(RifleAxis, Vector3.Normalize(new Vector3(0f, 0.83f, 0.56f)));
+        var q = Rotations.LookRotation(RifleAxis, Vector3.UnitY);
         Vector3 At(float along, float up = 0f) => RightHand + RifleAxis * along + Vector3.Transform(new Vector3(0f, up, 0f), q);
         b.Box(R, At(-0.06f, -0.02f), new(0.042f, 0.1f, 0.3f), Wood, q);            // butt stock
         b.Box(R, At(0.15f, 0.005f), new(0.04f, 0.06f, 0.2f), Steel, q);            // receiver
         b.Box(R, At(0.4f, -0.008f), new(0.044f, 0.048f, 0.32f), Wood, q);          // fore-end
-        b.Cyl(R, At(0.22f, 0.01f), At(1.02f, 0.01f), 0.012f, 0.01f, Steel, 8);     // barrel
+        b.Cyl(R, At(0.22f, 0.01f), At(1.02f, 0.01f), 0.015f, 0.012f, Steel, 8);     // barrel
         b.Cyl(R, At(0.07f, 0.065f), At(0.36f, 0.065f), 0.019f, 0.019f, Scope, 10); // scope tube
         b.Cyl(R, At(0.02f, 0.065f), At(0.08f, 0.065f), 0.026f, 0.019f, Scope, 10);
         b.Cyl(R, At(0.35f, 0.065f), At(0.42f, 0.065f), 0.019f, 0.028f, Scope, 10);
