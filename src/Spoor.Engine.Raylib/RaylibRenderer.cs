@@ -197,7 +197,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             if (!view.isVisible || view.camera.targetTexture == null) continue;
             view.FitTexture();
             var tex = view.camera.targetTexture;
-            var target = RaylibRenderTargets.Get(tex);
+            var target = RaylibRenderTargets.Get(tex, frame);
             Raylib.BeginTextureMode(target);
             try { RenderCamera(view.camera, tex.width, tex.height); }
             finally
@@ -593,6 +593,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         foreach (var t in terrains.Keys) if (t.destroyed) staleTerrains.Add(t);
         foreach (var t in staleTerrains) { terrains[t].Dispose(); terrains.Remove(t); }
         RaylibTextures.ReleaseCollected();
+        RaylibRenderTargets.ReleaseUnused(frame, 600);
     }
 
     public void Dispose()

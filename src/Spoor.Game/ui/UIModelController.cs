@@ -19,7 +19,8 @@ public sealed class UIModelController : MonoSingletonBase<UIModelController>, IP
     /// <summary>Far below any map, so no world camera ever meets the models.</summary>
     public static readonly Vector3 StageOrigin = new(0f, -5000f, 0f);
 
-    /// <summary>Dinosaurs are shown this long (their longest side) and guns this long, whatever their real size.</summary>
+    /// <summary>Dinosaurs are shown this long (their longest side) whatever their real size; the longest gun this
+    /// long, the others in proportion.</summary>
     public const float DinosaurDisplaySize = 2f, GunDisplaySize = 1f;
     /// <summary>The wound marker's radius in display units, and the factor from a record's entry point (in
     /// the dinosaur's own units, which its display copy shares) to the marker's place on the copy.</summary>
@@ -53,8 +54,11 @@ public sealed class UIModelController : MonoSingletonBase<UIModelController>, IP
     private GameObject? shownModel;
     private bool shownTurns;
 
-    /// <summary>A model's extent in its entry's space: the radius it sweeps turning and its height span.</summary>
-    private readonly record struct ModelShape(Bounds bounds);
+    /// <summary>A model's rest bounds in its entry's space, and its kind.</summary>
+    private readonly record struct ModelShape(Bounds bounds, ModelKind kind);
+
+    /// <summary>Every gun in one frame, so a handgun shows smaller than a rifle.</summary>
+    private Bounds gunFrame;
 
     public bool isInit => view != null && view.IsAlive();
 
@@ -86,6 +90,7 @@ public sealed class UIModelController : MonoSingletonBase<UIModelController>, IP
             foreach (var go in res.LoadAllUIGun()) Enter(go, ModelKind.Gun);
         }
         foreach (var go in res.LoadAllUIAnimalModel()) Enter(go, ModelKind.Dinosaur);
+        ScaleGunsAlike();
         ApplyPlacement(placement);
         PlaceImage(PanelType.None);
     }
@@ -113,15 +118,37 @@ public sealed class UIModelController : MonoSingletonBase<UIModelController>, IP
         {
             float longest = MathF.Max(rest.size.X, MathF.Max(rest.size.Z, rest.size.Y));
             float scale = (kind == ModelKind.Gun ? GunDisplaySize : DinosaurDisplaySize) / MathF.Max(longest, 1e-3f);
-            model.transform.localPosition = new Vector3(-rest.center.X, -rest.min.Y, -rest.center.Z);
+            model.transform.localPosition = new Vector3(-rest.center.X, kind == ModelKind.Gun ? -rest.center.Y : -rest.min.Y, -rest.center.Z);
             entry.transform.localScale = new Vector3(scale);
-            rest = new Bounds(new Vector3(0f, rest.extents.Y, 0f), rest.size);
+            rest = new Bounds(new Vector3(0f, kind == ModelKind.Gun ? 0f : rest.extents.Y, 0f), rest.size);
         }
         if (kind == ModelKind.Dinosaur) entry.AddComponent<UIModelAnimator>().Init();
         view!.Adopt(entry);
-        shapes[entry] = new ModelShape(rest);
+        shapes[entry] = new ModelShape(rest, kind);
         entry.SetActive(false);
         modelDict[name] = entry;
+    }
+
+    /// <summary>Guns keep their order of size against each other (softened, so a handgun still reads): the
+    /// longest is <see cref="GunDisplaySize"/> long, one of a quarter its length half as long; all are seen in
+    /// one frame that holds the biggest.</summary>
+    private void ScaleGunsAlike()
+    {
+        float longest = 0f;
+        foreach (var (entry, shape) in shapes)
+            if (shape.kind == ModelKind.Gun)
+                longest = MathF.Max(longest, MathF.Max(shape.bounds.size.X, MathF.Max(shape.bounds.size.Y, shape.bounds.size.Z)));
+        if (longest <= 0f) return;
+        bool any = false;
+        foreach (var (entry, shape) in shapes)
+        {
+            if (shape.kind != ModelKind.Gun) continue;
+            float length = MathF.Max(1e-3f, MathF.Max(shape.bounds.size.X, MathF.Max(shape.bounds.size.Y, shape.bounds.size.Z)));
+            float scale = GunDisplaySize * MathF.Sqrt(length / longest) / length;
+            entry.transform.localScale = new Vector3(scale);
+            var b = new Bounds(shape.bounds.center * scale, shape.bounds.size * scale);
+            if (!any) { gunFrame = b; any = true; } else gunFrame.Encapsulate(b);
+        }
     }
 
     /// <summary>The model's rest bounds in its own space, from its renderers.</summary>
@@ -296,6 +323,7 @@ public sealed class UIModelController : MonoSingletonBase<UIModelController>, IP
         float aspect = placement.size.Y > 0 ? placement.size.X / placement.size.Y : 1f;
         float s = shownModel.transform.localScale.X;
         var b = shape.bounds;
+        if (shape.kind == ModelKind.Gun) { b = gunFrame; s = 1f; }
         float halfWidth, halfDepth;
         if (shownTurns)
             halfWidth = halfDepth = s * MathF.Sqrt(b.extents.X * b.extents.X + b.extents.Z * b.extents.Z);

@@ -141,6 +141,19 @@ public sealed class UIModelControllerTests
         }
     }
 
+    [Fact]
+    public void Guns_keep_their_order_of_size_and_the_longest_has_the_display_size()
+    {
+        using var s = Menu();
+        s.Loaded();
+        var m = UIModelController.Instance;
+        float Length(string name) { var b = WorldBoundsIn(m.modelDict[name]); return MathF.Max(b.size.X, MathF.Max(b.size.Y, b.size.Z)); }
+        var lengths = GunModels.PrefabNames.ToDictionary(n => n, Length);
+        Assert.Equal(UIModelController.GunDisplaySize, lengths.Values.Max(), 2);
+        float rifle = lengths[GunData.Instance.GetPrefabName(11)], handgun = lengths[GunData.Instance.GetPrefabName(31)];
+        Assert.True(handgun < rifle * 0.9f && handgun > rifle * 0.3f, $"handgun {handgun} against rifle {rifle}");
+    }
+
     /// <summary>Rest bounds of an entry's renderers in the entry's parent space.</summary>
     private static Bounds WorldBoundsIn(GameObject entry)
     {
