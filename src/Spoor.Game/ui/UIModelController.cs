@@ -256,6 +256,11 @@ public sealed class UIModelController : MonoSingletonBase<UIModelController>, IP
 
     private void PlayWoundMarker(GameObject model, KillAnimalRecord record)
     {
+        if (!Finite(record.bullet_to_animale_Pos) || !Finite(record.bulletRotate))
+        {
+            Log.Warn($"UIModelController: the kill record of dinosaur {record.animalId} has no usable entry point; no wound marker");
+            return;
+        }
         var pool = GamePSPool.Instance;
         if (pool == null)
         {
@@ -274,6 +279,8 @@ public sealed class UIModelController : MonoSingletonBase<UIModelController>, IP
         t.localEulerAngles = record.bulletRotate;
         view!.Adopt(t.gameObject);
     }
+
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     private void RecycleWoundMarker()
     {

@@ -280,6 +280,23 @@ public sealed class UIModelControllerTests
     }
 
     [Fact]
+    public void A_record_with_a_broken_entry_point_shows_the_pose_without_a_marker()
+    {
+        using var s = Hunt();
+        s.UI.Init();
+        s.Loaded();
+        EffectPool();
+        var m = UIModelController.Instance;
+        var record = Record(9);
+        record.bullet_to_animale_Pos = new Vector3(float.NaN, 1f, 0f);
+        m.Show(PanelType.TrophyPanel);
+        m.SelectAnimal(9, record);
+        Assert.Null(m.deadps);
+        Assert.Equal(new[] { "TRex" }, m.ShownModels());
+        Assert.True(s.log.Has(LogLevel.Warning, "no usable entry point"));
+    }
+
+    [Fact]
     public void The_model_turns_once_every_six_seconds()
     {
         using var s = Hunt();
