@@ -17,7 +17,7 @@ public sealed class UIModelController : MonoSingletonBase<UIModelController>, IP
     public const string WoundMarkerName = "TX_deadly_01";
     public const float TurnSeconds = 6f;
     /// <summary>Far below any map, so no world camera ever meets the models.</summary>
-    public static readonly Vector3 StageOrigin = new(0f, -5000f, 0f);
+    public static readonly Vector3 StageOrigin = new(0f, -200000f, 0f);
 
     /// <summary>Dinosaurs are shown this long (their longest side) whatever their real size; the longest gun this
     /// long, the others in proportion.</summary>
@@ -29,11 +29,11 @@ public sealed class UIModelController : MonoSingletonBase<UIModelController>, IP
     /// <summary>Panels that show the view, and where. Any other panel keeps the last placement.</summary>
     public static readonly IReadOnlyDictionary<PanelType, ModelViewPlacement> Placements = new Dictionary<PanelType, ModelViewPlacement>
     {
-        [PanelType.MainUIPanel] = new(1f, new Vector2(-385f, -40f), new Vector2(420f, 620f), 165f),
-        [PanelType.LevelInfoPanel] = new(3f, new Vector2(-255f, -10f), new Vector2(500f, 380f), -231.6f),
-        [PanelType.WeaponPanel] = new(1f, new Vector2(250f, 110f), new Vector2(620f, 300f), -90f),
-        [PanelType.LevelConclusionPanel] = new(3f, new Vector2(-330f, -40f), new Vector2(560f, 460f), -231.6f),
-        [PanelType.TrophyPanel] = new(3f, new Vector2(-330f, -70f), new Vector2(560f, 460f), -231.6f),
+        [PanelType.MainUIPanel] = new(1f, new Vector2(-385f, -40f), new Vector2(420f, 620f), new Vector2(-385f, -812f), 3200f, 165f),
+        [PanelType.LevelInfoPanel] = new(3f, new Vector2(-255f, -10f), new Vector2(500f, 380f), new Vector2(-123f, -30f), 2000f, -231.6f),
+        [PanelType.WeaponPanel] = new(1f, new Vector2(250f, 110f), new Vector2(620f, 300f), new Vector2(532f, -1193f), 400f, -90f),
+        [PanelType.LevelConclusionPanel] = new(3f, new Vector2(-330f, -40f), new Vector2(560f, 460f), new Vector2(-411f, -77f), 3000f, -231.6f),
+        [PanelType.TrophyPanel] = new(3f, new Vector2(-330f, -70f), new Vector2(560f, 460f), new Vector2(-467f, -235f), 3000f, -231.6f),
     };
 
     public Transform? modelContainer;
@@ -44,7 +44,7 @@ public sealed class UIModelController : MonoSingletonBase<UIModelController>, IP
     public ModelView? view;
 
     /// <summary>The placement in use (the last panel of the table shown).</summary>
-    public ModelViewPlacement placement { get; private set; } = new(1f, Vector2.Zero, new Vector2(400f, 400f), 0f);
+    public ModelViewPlacement placement { get; private set; } = new(1f, Vector2.Zero, new Vector2(400f, 400f), Vector2.Zero, 1f, 0f);
     /// <summary>The panel the view was last placed for.</summary>
     public PanelType shownFor { get; private set; } = PanelType.None;
 
@@ -151,16 +151,19 @@ public sealed class UIModelController : MonoSingletonBase<UIModelController>, IP
         }
     }
 
-    /// <summary>The model's rest bounds in its own space, from its renderers.</summary>
+    /// <summary>The model's rest bounds in its own space, from its renderers. Built from the local transforms:
+    /// the stage lies far from the origin, where world coordinates have lost the millimetres.</summary>
     private static Bounds RestBounds(GameObject model)
     {
         bool any = false;
         var b = default(Bounds);
-        var toModel = Matrix4x4.Invert(model.transform.localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
         foreach (var r in model.GetComponentsInChildren<MeshRenderer>(true))
         {
             if (r.mesh == null || r.mesh.vertexCount == 0) continue;
-            var mb = r.mesh.bounds.Transformed(r.transform.localToWorldMatrix * toModel);
+            var m = Matrix4x4.Identity;
+            for (var t = r.transform; t != null && t != model.transform; t = t.parent)
+                m *= Matrix4x4.CreateScale(t.localScale) * Matrix4x4.CreateFromQuaternion(t.localRotation) * Matrix4x4.CreateTranslation(t.localPosition);
+            var mb = r.mesh.bounds.Transformed(m);
             if (!any) { b = mb; any = true; }
             else b.Encapsulate(mb);
         }
@@ -296,7 +299,9 @@ public sealed class UIModelController : MonoSingletonBase<UIModelController>, IP
         var rt = view!.image.rectTransform;
         rt.anchoredPosition = p.center;
         rt.sizeDelta = p.size;
-        modelContainer!.localEulerAngles = new Vector3(0f, p.yRotation, 0f);
+        modelContainer!.localPosition = new Vector3(p.containerPosition.X, p.containerPosition.Y, 0f);
+        modelContainer.localScale = new Vector3(p.containerScale);
+        modelContainer.localEulerAngles = new Vector3(0f, p.yRotation, 0f);
         uiModelCamera!.depth = p.cameraDepth;
         FrameCamera();
     }
@@ -331,6 +336,7 @@ public sealed class UIModelController : MonoSingletonBase<UIModelController>, IP
         float s = shownModel.transform.localScale.X;
         var b = shape.bounds;
         if (shape.kind == ModelKind.Gun) { b = gunFrame; s = 1f; }
+        s *= modelContainer!.localScale.X;
         float halfWidth, halfDepth;
         if (shownTurns)
             halfWidth = halfDepth = s * MathF.Sqrt(b.extents.X * b.extents.X + b.extents.Z * b.extents.Z);
@@ -343,7 +349,7 @@ public sealed class UIModelController : MonoSingletonBase<UIModelController>, IP
             halfDepth = s * (b.extents.X * sn + b.extents.Z * c);
         }
         float halfHeight = s * b.extents.Y;
-        var aim = new Vector3(0f, s * b.center.Y, 0f);
+        var aim = modelContainer.localPosition + new Vector3(0f, s * b.center.Y, 0f);
         float tan = MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad);
         const float margin = 1.1f;
         float dist = MathF.Max(halfHeight * margin / tan, halfWidth * margin / (tan * aspect)) + halfDepth;

@@ -57,12 +57,13 @@ public sealed class UIModelControllerTests
     }
 
     [Theory]
-    [InlineData(PanelType.MainUIPanel, 1f, -385f, 165f, "zhujue")]
-    [InlineData(PanelType.LevelInfoPanel, 3f, -255f, -231.6f, "")]
-    [InlineData(PanelType.WeaponPanel, 1f, 250f, -90f, "")]
-    [InlineData(PanelType.LevelConclusionPanel, 3f, -330f, -231.6f, "")]
-    [InlineData(PanelType.TrophyPanel, 3f, -330f, -231.6f, "")]
-    public void Show_places_the_view_by_the_panel_table(PanelType panel, float depth, float centerX, float yaw, string shown)
+    // panel, camera depth, view centre x, container position, scale and turn, model shown
+    [InlineData(PanelType.MainUIPanel, 1f, -385f, -385f, -812f, 3200f, 165f, "zhujue")]
+    [InlineData(PanelType.LevelInfoPanel, 3f, -255f, -123f, -30f, 2000f, -231.6f, "")]
+    [InlineData(PanelType.WeaponPanel, 1f, 250f, 532f, -1193f, 400f, -90f, "")]
+    [InlineData(PanelType.LevelConclusionPanel, 3f, -330f, -411f, -77f, 3000f, -231.6f, "")]
+    [InlineData(PanelType.TrophyPanel, 3f, -330f, -467f, -235f, 3000f, -231.6f, "")]
+    public void Show_places_the_view_by_the_panel_table(PanelType panel, float depth, float centerX, float x, float y, float scale, float yaw, string shown)
     {
         using var s = Menu();
         s.Loaded();
@@ -73,7 +74,8 @@ public sealed class UIModelControllerTests
         Assert.Equal(centerX, m.view!.image.rectTransform.anchoredPosition.X, 3);
         Assert.Equal(UIModelController.Placements[panel].size, m.view.image.rectTransform.sizeDelta);
         Assert.True(Rotations.Angle(Rotations.Euler(0f, yaw, 0f), m.modelContainer!.localRotation) < 0.01f);
-        Assert.Equal(Vector3.One, m.modelContainer.localScale);
+        Assert.Equal(new Vector3(scale), m.modelContainer.localScale);
+        Assert.Equal(new Vector3(x, y, 0f), m.modelContainer.localPosition);
         Assert.Equal(shown.Length == 0 ? Array.Empty<string>() : new[] { shown }, m.ShownModels());
     }
 
@@ -86,10 +88,11 @@ public sealed class UIModelControllerTests
         m.Show(PanelType.LevelInfoPanel);
         m.SelectAnimal(9);
         var rect = m.view!.image.rectTransform;
-        var before = (rect.anchoredPosition, rect.sizeDelta, m.modelContainer!.localRotation);
+        var before = (rect.anchoredPosition, rect.sizeDelta, m.modelContainer!.localRotation, m.modelContainer.localPosition);
         m.Show(PanelType.SettingPanel);
         Assert.Equal(1f, m.uiModelCamera!.depth);
-        Assert.Equal(before, (rect.anchoredPosition, rect.sizeDelta, m.modelContainer.localRotation));
+        Assert.Equal(Vector3.One, m.modelContainer.localScale);
+        Assert.Equal(before, (rect.anchoredPosition, rect.sizeDelta, m.modelContainer.localRotation, m.modelContainer.localPosition));
         Assert.Empty(m.ShownModels());
         Assert.Empty(m.view.VisibleRenderers());
     }
@@ -154,16 +157,20 @@ public sealed class UIModelControllerTests
         Assert.True(handgun < rifle * 0.9f && handgun > rifle * 0.3f, $"handgun {handgun} against rifle {rifle}");
     }
 
-    /// <summary>Rest bounds of an entry's renderers in the entry's parent space.</summary>
+    /// <summary>Rest bounds of an entry's renderers in the entry's parent space, from the local transforms (the
+    /// stage lies far from the origin, where world coordinates lose the millimetres).</summary>
     private static Bounds WorldBoundsIn(GameObject entry)
     {
-        var toParent = Matrix4x4.Invert(entry.transform.parent!.localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+        var container = entry.transform.parent!;
         bool any = false;
         var b = default(Bounds);
         foreach (var r in entry.GetComponentsInChildren<MeshRenderer>(true))
         {
             if (r.mesh == null) continue;
-            var mb = r.mesh.bounds.Transformed(r.transform.localToWorldMatrix * toParent);
+            var m = Matrix4x4.Identity;
+            for (var t = r.transform; t != container; t = t.parent!)
+                m *= Matrix4x4.CreateScale(t.localScale) * Matrix4x4.CreateFromQuaternion(t.localRotation) * Matrix4x4.CreateTranslation(t.localPosition);
+            var mb = r.mesh.bounds.Transformed(m);
             if (!any) { b = mb; any = true; } else b.Encapsulate(mb);
         }
         return b;
