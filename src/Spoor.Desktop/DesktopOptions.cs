@@ -25,6 +25,14 @@ public sealed class DesktopOptions
     /// <summary>Gun ids for the two slots this run ("--guns A,B"); the profile is not changed.</summary>
     public int[]? Guns { get; private set; }
 
+    /// <summary>Window size in pixels ("--window WxH"); null for the default 1280 × 720. The interface lays
+    /// itself out for any size from its 1280 × 720 reference.</summary>
+    public (int width, int height)? Window { get; private set; }
+
+    public const int DefaultWidth = 1280, DefaultHeight = 720;
+    public int WindowWidth => Window?.width ?? DefaultWidth;
+    public int WindowHeight => Window?.height ?? DefaultHeight;
+
     /// <summary>The options of the running program (defaults until Main has parsed them).</summary>
     public static DesktopOptions Current { get; internal set; } = new();
 
@@ -39,6 +47,7 @@ public sealed class DesktopOptions
           --lang CN|EN        interface language
           --level N           start in level N (101-108 forest, 201-208 desert, 301-308 swamp)
           --scene NAME        start in a scene by name (Forest, Desert, Swamp, DinoSandbox)
+          --window WxH        window size in pixels, e.g. 1920x1080 (default 1280x720)
           --msaa              smooth edges with 4x multisampling
           --view X,Y,Z,YAW,PITCH  place the stand-in viewer (Y 0 = eye height on the ground);
                               --view showcase stands at the map's own view
@@ -89,6 +98,11 @@ public sealed class DesktopOptions
                     { error = "--level needs a level number"; return false; }
                     options.Level = l;
                     break;
+                case "--window":
+                    if (!TryParseSize(Value(), out int ww, out int wh))
+                    { error = "--window needs a size such as 1920x1080 (320x180 to 7680x4320)"; return false; }
+                    options.Window = (ww, wh);
+                    break;
                 case "--scene":
                     options.Scene = Value();
                     if (string.IsNullOrWhiteSpace(options.Scene)) { error = "--scene needs a scene name"; return false; }
@@ -116,6 +130,17 @@ public sealed class DesktopOptions
             }
         }
         return true;
+    }
+
+    /// <summary>"WxH" within what a window can be.</summary>
+    public static bool TryParseSize(string? text, out int w, out int h)
+    {
+        w = h = 0;
+        var parts = text?.Split('x', 'X');
+        return parts is { Length: 2 }
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out h)
+            && w is >= 320 and <= 7680 && h is >= 180 and <= 4320;
     }
 
     /// <summary>Highest viewer height accepted, in metres above the map's zero.</summary>

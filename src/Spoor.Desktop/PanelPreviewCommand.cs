@@ -1,4 +1,3 @@
-using System.Globalization;
 using Spoor.Engine;
 using Spoor.Engine.RaylibBackend;
 using Spoor.Game;
@@ -49,18 +48,6 @@ public static class PanelPreviewCommand
             return 2;
         }
         var skip = new HashSet<int> { at, at + 1 };
-        int width = 1280, height = 720;
-        int win = Array.IndexOf(args, "--window");
-        if (win >= 0)
-        {
-            if (win + 1 >= args.Length || !TryParseSize(args[win + 1], out width, out height))
-            {
-                Console.Error.WriteLine("--window needs a size such as 1920x1080");
-                return 2;
-            }
-            skip.Add(win);
-            skip.Add(win + 1);
-        }
         var rest = args.Where((_, i) => !skip.Contains(i)).ToArray();
         if (!DesktopOptions.TryParse(rest, out var options, out var error))
         {
@@ -68,6 +55,7 @@ public static class PanelPreviewCommand
             return 2;
         }
 
+        int width = options.WindowWidth, height = options.WindowHeight;
         string dataDir = options.DataDir ?? Path.Combine(Path.GetTempPath(), "spoor-panel-preview");
         Directory.CreateDirectory(dataDir);
         Log.OpenFile(dataDir);
@@ -112,16 +100,6 @@ public static class PanelPreviewCommand
             DesktopHost.Uninstall();
             Log.CloseFile();
         }
-    }
-
-    private static bool TryParseSize(string text, out int w, out int h)
-    {
-        w = h = 0;
-        var parts = text.Split('x', 'X');
-        return parts.Length == 2
-            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out w)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out h)
-            && w is >= 320 and <= 7680 && h is >= 180 and <= 4320;
     }
 
     private static void SampleProfile()

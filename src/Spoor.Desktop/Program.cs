@@ -96,7 +96,7 @@ public static class Program
     private static int RunWindow(DesktopOptions o, string dataDir, string scene)
     {
         RaylibHost host;
-        try { host = new RaylibHost(dataDir, msaa: o.Msaa); }
+        try { host = new RaylibHost(dataDir, o.WindowWidth, o.WindowHeight, msaa: o.Msaa); }
         catch (WindowUnavailableException e)
         {
             Log.Error(e.Message);

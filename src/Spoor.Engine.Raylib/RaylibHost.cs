@@ -16,6 +16,17 @@ public sealed class RaylibHost : EngineHost, IDisposable
     private string? screenshotPath;
     private bool screenshotSaved;
     private bool wantScreenshot;
+    private string? requestedShot;
+
+    /// <summary>Saves the next drawn frame as a PNG at its end, without stopping the run.</summary>
+    public override void RequestScreenshot(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) { Log.Warn("screenshot request without a path ignored"); return; }
+        requestedShot = path;
+    }
+
+    /// <summary>The last mid-run screenshot's outcome: its path and whether it was written.</summary>
+    public (string? path, bool saved) LastRequestedShot { get; private set; }
 
     public RaylibHost(string? dataFolder = null, int width = 1280, int height = 720, string title = "Spoor", bool msaa = false)
         : base(dataFolder, headless: false, new RaylibInput())
@@ -88,6 +99,12 @@ public sealed class RaylibHost : EngineHost, IDisposable
         catch (Exception e) { ReportDrawFailure("overlay", e); }
         Rlgl.DrawRenderBatchActive();
         if (wantScreenshot && screenshotPath != null) screenshotSaved = SaveScreenshot(screenshotPath);
+        if (requestedShot != null)
+        {
+            var shot = requestedShot;
+            requestedShot = null;
+            LastRequestedShot = (shot, SaveScreenshot(shot));
+        }
         Raylib.EndDrawing();
     }
 

@@ -9,7 +9,8 @@ namespace Spoor.Engine.RaylibBackend;
 public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 {
     private SurfaceProgram? plain, instanced, plainCut, instancedCut;
-    private Shader sky;
+    private Shader sky, outline;
+    private int outlineModel, outlineViewProj, outlineCamera, outlineWidth, outlineColor;
     private int skyInvViewProj, skyTop, skyHorizon, skyGround, skySunDir, skySunColor, skyFog;
     private uint emptyVao;
 
@@ -20,6 +21,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private readonly RaylibEffects effects = new();
     private readonly RaylibDecals decals = new();
     private readonly List<(float dist, MeshRenderer r)> transparents = new();
+    private readonly List<MeshRenderer> seeThrough = new();
     private readonly List<Mesh> staleMeshes = new();
     private readonly List<InstancedMeshRenderer> staleBatches = new();
     private readonly List<Terrain> staleTerrains = new();
@@ -73,8 +75,16 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
         cameraOrder.Clear();
         foreach (var c in Camera.all)
-            if (c.isActiveAndEnabled) cameraOrder.Add(c);
+            if (c.isActiveAndEnabled && c.targetTexture == null) cameraOrder.Add(c);
         cameraOrder.Sort(byDepth);
+        try
+        {
+            RenderModelViews();
+        }
+        finally
+        {
+            RestoreState();
+        }
         if (cameraOrder.Count == 0)
         {
             Rlgl.ClearColor(0, 0, 0, 255);
@@ -82,7 +92,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         }
         try
         {
-            foreach (var cam in cameraOrder) RenderCamera(cam);
+            foreach (var cam in cameraOrder) RenderCamera(cam, renderWidth, renderHeight);
         }
         finally
         {
@@ -107,6 +117,12 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         skySunColor = Raylib.GetShaderLocation(sky, "sunColor");
         skyFog = Raylib.GetShaderLocation(sky, "fogInfo");
         emptyVao = Rlgl.LoadVertexArray();
+        outline = Raylib.LoadShaderFromMemory(SceneShaders.OutlineVertex, SceneShaders.OutlineFragment);
+        outlineModel = Raylib.GetShaderLocation(outline, "matModel");
+        outlineViewProj = Raylib.GetShaderLocation(outline, "matViewProj");
+        outlineCamera = Raylib.GetShaderLocation(outline, "cameraPos");
+        outlineWidth = Raylib.GetShaderLocation(outline, "outlineWidth");
+        outlineColor = Raylib.GetShaderLocation(outline, "outlineColor");
     }
 
     private static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
@@ -130,6 +146,33 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         ambSky = Vector3.Lerp(amb * 1.15f, Rgb(RenderSettings.skyTopColor) * 0.6f, 0.25f);
         ambGround = Vector3.Lerp(amb * 0.7f, Rgb(RenderSettings.skyGroundColor) * 0.5f, 0.25f);
         fogLimit = FullFogDistance();
+        sceneSunDir = sunDirGl; sceneSunColor = sunColor; sceneAmbSky = ambSky; sceneAmbGround = ambGround;
+        sceneFogLimit = fogLimit;
+    }
+
+    private Vector3 sceneSunDir, sceneSunColor, sceneAmbSky, sceneAmbGround;
+    private float sceneFogLimit;
+    private bool fogOn;
+    private Matrix4x4 frameViewProj;
+
+    /// <summary>The scene's sun and fog for world cameras; a fixed key light from the upper left front and
+    /// no fog for a studio-lit camera (the menus' model views).</summary>
+    private void UseCameraLighting(Camera cam)
+    {
+        if (!cam.studioLighting)
+        {
+            sunDirGl = sceneSunDir; sunColor = sceneSunColor; ambSky = sceneAmbSky; ambGround = sceneAmbGround;
+            fogLimit = sceneFogLimit;
+            fogOn = RenderSettings.fog;
+            return;
+        }
+        var key = cam.transform.TransformDirection(Vector3.Normalize(new Vector3(-0.55f, 0.75f, -0.6f)));
+        sunDirGl = Vector3.Normalize(RaylibFrame.ToGlPoint(key));
+        sunColor = new Vector3(1.05f, 1.0f, 0.92f);
+        ambSky = new Vector3(0.52f, 0.54f, 0.6f);
+        ambGround = new Vector3(0.3f, 0.28f, 0.26f);
+        fogLimit = float.PositiveInfinity;
+        fogOn = false;
     }
 
     /// <summary>Where the fog reaches 98 % (linear: its end), or infinity without fog.</summary>
@@ -145,11 +188,32 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         };
     }
 
-    private void RenderCamera(Camera cam)
+    /// <summary>Each model view on screen draws its camera into its texture, sized to the image first;
+    /// views not shown cost nothing.</summary>
+    private void RenderModelViews()
+    {
+        foreach (var view in ModelView.Active)
+        {
+            if (!view.isVisible || view.camera.targetTexture == null) continue;
+            view.FitTexture();
+            var tex = view.camera.targetTexture;
+            var target = RaylibRenderTargets.Get(tex, frame);
+            Raylib.BeginTextureMode(target);
+            try { RenderCamera(view.camera, tex.width, tex.height); }
+            finally
+            {
+                Rlgl.DisableScissorTest();
+                Raylib.EndTextureMode();
+            }
+        }
+    }
+
+    private void RenderCamera(Camera cam, int targetWidth, int targetHeight)
     {
         var r = cam.rect;
-        int vx = (int)(r.X * renderWidth), vy = (int)(r.Y * renderHeight);
-        int vw = Math.Max(1, (int)(r.Z * renderWidth)), vh = Math.Max(1, (int)(r.W * renderHeight));
+        int vx = (int)(r.X * targetWidth), vy = (int)(r.Y * targetHeight);
+        int vw = Math.Max(1, (int)(r.Z * targetWidth)), vh = Math.Max(1, (int)(r.W * targetHeight));
+        UseCameraLighting(cam);
         Rlgl.Viewport(vx, vy, vw, vh);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(vx, vy, vw, vh);
@@ -171,7 +235,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
                 break;
             case CameraClearFlags.SolidColor:
                 var bg = cam.backgroundColor.ToColor32();
-                Rlgl.ClearColor(bg.r, bg.g, bg.b, 255);
+                // Into a texture the clear keeps its alpha, so the interface shows round the models.
+                Rlgl.ClearColor(bg.r, bg.g, bg.b, cam.targetTexture != null ? bg.a : (byte)255);
                 Rlgl.ClearScreenBuffers();
                 break;
             case CameraClearFlags.Depth:
@@ -187,10 +252,12 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         SetFrameUniforms(instanced!, viewProj);
         SetFrameUniforms(plainCut!, viewProj);
         SetFrameUniforms(instancedCut!, viewProj);
+        frameViewProj = viewProj;
         int mask = cam.cullingMask;
 
         DrawTerrains(mask);
         transparents.Clear();
+        seeThrough.Clear();
         foreach (var rend in Renderer.active)
         {
             if (!LayerMask.Contains(mask, rend.gameObject.layer)) continue;
@@ -210,6 +277,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             foreach (var (_, mr) in transparents) DrawMeshNow(mr, true);
             Rlgl.EnableDepthMask();
         }
+        if (seeThrough.Count > 0) DrawSeeThrough();
         if (effects.HasAnything)
         {
             Use(plain!);
@@ -262,7 +330,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         SurfaceProgram.Set(p.sunColor, sunColor);
         SurfaceProgram.Set(p.ambientSky, ambSky);
         SurfaceProgram.Set(p.ambientGround, ambGround);
-        int mode = !RenderSettings.fog ? 0 : RenderSettings.fogMode switch
+        int mode = !fogOn ? 0 : RenderSettings.fogMode switch
         {
             FogMode.Linear => 1,
             FogMode.Exponential => 2,
@@ -383,6 +451,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             transparents.Add((Vector3.DistanceSquared(b.center, camPosEngine), mr));
             return;
         }
+        if (mr.material != null && mr.material.GetFloat("_SeeThrough") > 0f) seeThrough.Add(mr);
         DrawMeshNow(mr, false);
     }
 
@@ -390,12 +459,63 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     {
         var g = MeshFor(mr.mesh!);
         if (g == null) return;
+        if (mr.material != null && mr.material.GetFloat("_Outline") > 0f) DrawOutline(mr, g);
         var p = AlphaTested(mr.material) ? plainCut! : plain!;
         Use(p);
         BindMaterial(mr.material, transparentPass);
         SurfaceProgram.SetMatrix(p.matModel, RaylibFrame.ModelToGl(mr.transform.localToWorldMatrix));
         g.Bind();
         g.Draw(g.elementCount);
+        DrawCalls++;
+        Count(mr.gameObject.name, g.elementCount / 3);
+    }
+
+    /// <summary>Markers that must not be lost behind what they mark: drawn once more over everything, faintly
+    /// (their "_SeeThrough" share of opacity), so the part hidden behind a body still shows.</summary>
+    private void DrawSeeThrough()
+    {
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        foreach (var mr in seeThrough)
+        {
+            var g = MeshFor(mr.mesh!);
+            if (g == null) continue;
+            var m = mr.material!;
+            Use(plain!);
+            BindMaterial(m, true);
+            var c = m.color;
+            c.a *= Math.Clamp(m.GetFloat("_SeeThrough"), 0f, 1f);
+            SurfaceProgram.Set(plain!.colDiffuse, c.ToVector4());
+            boundMaterial = null;
+            SurfaceProgram.SetMatrix(plain!.matModel, RaylibFrame.ModelToGl(mr.transform.localToWorldMatrix));
+            g.Bind();
+            g.Draw(g.elementCount);
+            DrawCalls++;
+        }
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>The inverted hull: the far side of the surface, pushed out, in the outline colour; the
+    /// surface drawn next covers all of it but a rim round the silhouette.</summary>
+    private void DrawOutline(MeshRenderer mr, GpuMesh g)
+    {
+        var m = mr.material!;
+        Rlgl.EnableShader(outline.Id);
+        current = null;
+        boundMaterial = null;
+        SurfaceProgram.SetMatrix(outlineViewProj, frameViewProj);
+        SurfaceProgram.SetMatrix(outlineModel, RaylibFrame.ModelToGl(mr.transform.localToWorldMatrix));
+        SurfaceProgram.Set(outlineCamera, RaylibFrame.ToGlPoint(camPosEngine));
+        SurfaceProgram.Set(outlineWidth, m.GetFloat("_Outline"));
+        SurfaceProgram.Set(outlineColor, m.GetColor("_OutlineColor").ToVector4());
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
+        g.Bind();
+        g.Draw(g.elementCount);
+        Rlgl.SetCullFace(CullFront);
         DrawCalls++;
         Count(mr.gameObject.name, g.elementCount / 3);
     }
@@ -473,6 +593,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         foreach (var t in terrains.Keys) if (t.destroyed) staleTerrains.Add(t);
         foreach (var t in staleTerrains) { terrains[t].Dispose(); terrains.Remove(t); }
         RaylibTextures.ReleaseCollected();
+        RaylibRenderTargets.ReleaseUnused(frame, 600);
     }
 
     public void Dispose()
@@ -489,7 +610,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         instanced?.Dispose();
         plainCut?.Dispose();
         instancedCut?.Dispose();
-        if (plain != null) Raylib.UnloadShader(sky);
+        if (plain != null) { Raylib.UnloadShader(sky); Raylib.UnloadShader(outline); }
+        RaylibRenderTargets.Clear();
         if (emptyVao != 0) Rlgl.UnloadVertexArray(emptyVao);
         plain = instanced = plainCut = instancedCut = null;
         RaylibTextures.Clear();

@@ -85,8 +85,18 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
     {
         var mesh = g.GetScreenMesh();
         if (mesh.indexCount == 0) return;
-        var texture = g.mainTexture;
-        uint tex = texture != null ? RaylibTextures.Get(texture).Id : Rlgl.GetTextureIdDefault();
+        uint tex;
+        if (g is RawImage raw)
+        {
+            // A view the renderer has not drawn into yet shows nothing rather than a white box.
+            tex = raw.texture != null ? RaylibRenderTargets.ColorTextureId(raw.texture) : 0;
+            if (tex == 0) return;
+        }
+        else
+        {
+            var texture = g.mainTexture;
+            tex = texture != null ? RaylibTextures.Get(texture).Id : Rlgl.GetTextureIdDefault();
+        }
         var v = mesh.vertices;
         var idx = mesh.indices;
         // Every triangle goes out as a quad with its last corner doubled: the batch then stays in

@@ -110,6 +110,34 @@ internal static class SceneShaders
         }
         """;
 
+    /// <summary>The outline hull: the surface pushed out along its normals by a width that grows with the
+    /// distance (so the line keeps its thickness on screen), its far side drawn in one flat colour.</summary>
+    public const string OutlineVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 2) in vec3 vertexNormal;
+        uniform mat4 matModel;
+        uniform mat4 matViewProj;
+        uniform vec3 cameraPos;
+        uniform float outlineWidth;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 n = mat3(matModel) * vertexNormal;
+            float len = length(n);
+            if (len > 1e-6) n /= len;
+            world.xyz += n * outlineWidth * length(world.xyz - cameraPos);
+            gl_Position = matViewProj * world;
+        }
+        """;
+
+    public const string OutlineFragment = """
+        #version 330
+        uniform vec4 outlineColor;
+        out vec4 finalColor;
+        void main() { finalColor = outlineColor; }
+        """;
+
     public const string SkyVertex = """
         #version 330
         uniform mat4 invViewProj;

@@ -111,6 +111,7 @@ public sealed class EngineLoop
         Time.Reset();
         Renderer.ResetRegistry();
         Camera.ResetRegistry();
+        ModelView.ResetRegistry();
         Light.all.Clear();
         Terrain.all.Clear();
         GroundDecal.ResetRegistry();

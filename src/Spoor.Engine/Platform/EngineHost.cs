@@ -15,6 +15,7 @@ public abstract class EngineHost
     protected EngineHost(string? dataFolder, bool headless, IInputBackend? devices = null)
     {
         Loop = World.Reset();
+        Current = this;
         Application.isHeadless = headless;
         if (dataFolder != null) Application.persistentDataPath = dataFolder;
         Engine.Input.Bind(devices);
@@ -39,6 +40,15 @@ public abstract class EngineHost
 
     /// <summary>Called after each real-time frame with the count run in this call; return false to stop.</summary>
     public Func<int, bool>? AfterFrame { get; set; }
+
+    // ---- screenshots ------------------------------------------------------------------------
+    /// <summary>The host of the running world, so the game and the tools can ask it for a picture.</summary>
+    public static EngineHost? Current { get; private set; }
+
+    /// <summary>Asks for a PNG of the next drawn frame, taken once the frame is complete (interface
+    /// included). A host that draws nothing only logs the request. A newer request replaces an older one.</summary>
+    public virtual void RequestScreenshot(string path) =>
+        Log.Info($"screenshot {path} not taken: this host draws nothing");
 
     // ---- scenes ---------------------------------------------------------------------------
     public void RegisterScene(string name, Action<Scene> build) => SceneManager.Register(name, build);

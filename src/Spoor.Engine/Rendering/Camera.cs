@@ -20,8 +20,16 @@ public sealed class Camera : Component
     /// <summary>Viewport in normalised screen coordinates (x, y, width, height).</summary>
     public Vector4 rect { get; set; } = new(0, 0, 1, 1);
 
-    public float pixelWidth => Screen.width * rect.Z;
-    public float pixelHeight => Screen.height * rect.W;
+    /// <summary>When set, the camera draws into this texture instead of the screen, and only while
+    /// a <see cref="ModelView"/> shows it.</summary>
+    public RenderTexture? targetTexture { get; set; }
+
+    /// <summary>Lights its view with its own fixed key light and no fog, whatever the scene's sun and
+    /// fog are: a view of models held up to the player, not of the world.</summary>
+    public bool studioLighting { get; set; }
+
+    public float pixelWidth => targetTexture != null ? targetTexture.width * rect.Z : Screen.width * rect.Z;
+    public float pixelHeight => targetTexture != null ? targetTexture.height * rect.W : Screen.height * rect.W;
     public float aspect => pixelHeight <= 0 ? 1f : pixelWidth / pixelHeight;
 
     /// <summary>The first enabled camera tagged "MainCamera".</summary>
@@ -58,8 +66,8 @@ public sealed class Camera : Component
         float nx = v.X / (z * t * aspect);
         float ny = v.Y / (z * t);
         return new Vector3(
-            rect.X * Screen.width + (nx * 0.5f + 0.5f) * pixelWidth,
-            rect.Y * Screen.height + (ny * 0.5f + 0.5f) * pixelHeight,
+            rect.X * TargetWidth + (nx * 0.5f + 0.5f) * pixelWidth,
+            rect.Y * TargetHeight + (ny * 0.5f + 0.5f) * pixelHeight,
             v.Z);
     }
 
@@ -79,11 +87,15 @@ public sealed class Camera : Component
     public Ray ViewportPointToRay(Vector2 viewport) =>
         ScreenPointToRay(new Vector2(viewport.X * Screen.width, viewport.Y * Screen.height));
 
+    /// <summary>Pixels of what the camera draws into: its texture, or the screen.</summary>
+    private float TargetWidth => targetTexture?.width ?? Screen.width;
+    private float TargetHeight => targetTexture?.height ?? Screen.height;
+
     private Vector3 ViewDirection(float sx, float sy)
     {
         float t = MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad);
-        float nx = ((sx - rect.X * Screen.width) / MathF.Max(1f, pixelWidth)) * 2f - 1f;
-        float ny = ((sy - rect.Y * Screen.height) / MathF.Max(1f, pixelHeight)) * 2f - 1f;
+        float nx = ((sx - rect.X * TargetWidth) / MathF.Max(1f, pixelWidth)) * 2f - 1f;
+        float ny = ((sy - rect.Y * TargetHeight) / MathF.Max(1f, pixelHeight)) * 2f - 1f;
         return new Vector3(nx * t * aspect, ny * t, 1f);
     }
 

@@ -24,6 +24,8 @@ public sealed class KillAnimalRecord
 /// <summary>The animation state a dinosaur was in when a bullet struck, so the trophy pose can replay it.</summary>
 public struct AnimatorStateSnapshot
 {
+    /// <summary>The animator state's full-path hash (0 when unknown): what the trophy pose plays.</summary>
+    public int fullPathHash;
     public string stateName;
     public float normalizedTime;
     public float speed;

@@ -86,6 +86,9 @@ public sealed class UIManager : MonoSingletonBase<UIManager>
         UIPSPool.Instance.Init();
         ResourcesManager.Instance.Init();
         AtlasManager.Instance.Init();
+        var models = UIModelController.Instance;
+        models.Init();
+        modelView ??= models;
         UIBackGroundController.Instance.Init();
         PublicSceneObj.PlayerDataInit();
 

@@ -47,6 +47,7 @@ public class BX_BulletHiter : Component
                 d.animMgr.GetCurAnimatorInfo(out var info, out float move, out float action);
                 record.animatorStateInfo = new AnimatorStateSnapshot
                 {
+                    fullPathHash = info.fullPathHash,
                     stateName = StateName(d.curStateType),
                     normalizedTime = info.normalizedTime,
                     speed = info.speed,

@@ -24,7 +24,7 @@ public static class EffectTemplates
         BX_Bullet.MinInjury or BX_Bullet.ModerateInjury or BX_Bullet.MaxInjury => () => WoundArt.Build(name),
         BX_Bullet.BulletHole => BulletHoleArt.Build,
         CarcassMarkArt.DeathMark => CarcassMarkArt.BuildDeathMark,
-        CarcassMarkArt.TrophyHighlight => CarcassMarkArt.BuildTrophyHighlight,
+        CarcassMarkArt.TrophyHighlight => WoundMarkerArt.Build,
         GamePSPool.RoarCueName => RoarCueArt.Build,
         _ => TrailMarkTemplates.FactoryOf(name) ?? (() => new GameObject(name)),
     };
