@@ -294,13 +294,13 @@ public static class LevelEndDemoCommand
                 Console.WriteLine("no summary was shown");
                 return 1;
             }
-            Console.WriteLine($"time used {LevelSummaryScreen.UsedTimeText(result.missionUsedTimeSeconds)}; {result.trophyParams.Count} kills:");
+            Console.WriteLine($"time used {KillGradeTexts.UsedTimeText(result.missionUsedTimeSeconds)}; {result.trophyParams.Count} kills:");
             foreach (var r in result.trophyParams)
             {
-                Console.WriteLine("  " + LevelSummaryScreen.Describe(r));
+                Console.WriteLine("  " + KillGradeTexts.Describe(r));
                 Console.WriteLine($"     hit {r.hitPartType}, {r.deadType}, integrity {r.IntegrityRungs:0.#}, quick hunt {r.quickHuntGrade:0.#}, coins {r.coinReward}, exp {r.expReward}");
             }
-            Console.WriteLine(LevelSummaryScreen.RewardText(result) + " (not paid yet)");
+            Console.WriteLine(KillGradeTexts.RewardText(result) + " (not paid yet)");
             return won && unlocked && result.trophyParams.Count > 0 ? 0 : 1;
         }
 

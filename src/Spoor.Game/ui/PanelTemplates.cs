@@ -16,6 +16,9 @@ public static class PanelTemplates
     {
         (PanelType.TipsPanel, TipsPanel.Build),
         (PanelType.StartGamePanel, StartGamePanel.Build),
+        (PanelType.TrophyPanel, TrophyPanel.Build),
+        (PanelType.LevelConclusionPanel, LevelConclusionPanel.Build),
+        (PanelType.LevelEndPanel, LevelEndPanel.Build),
     };
 
     private static readonly (string name, Func<GameObject> build)[] Items =
