@@ -300,7 +300,9 @@ public static class LevelEndDemoCommand
                 Console.WriteLine("  " + KillGradeTexts.Describe(r));
                 Console.WriteLine($"     hit {r.hitPartType}, {r.deadType}, integrity {r.IntegrityRungs:0.#}, quick hunt {r.quickHuntGrade:0.#}, coins {r.coinReward}, exp {r.expReward}");
             }
-            Console.WriteLine(KillGradeTexts.RewardText(result) + " (not paid yet)");
+            bool paid = LevelConclusionPanel.Instance?.IsPaid ?? false;
+            Console.WriteLine(KillGradeTexts.RewardText(result) + (paid ? " (paid)" : " (NOT paid)"));
+            if (!paid) return 1;
             return won && unlocked && result.trophyParams.Count > 0 ? 0 : 1;
         }
 

@@ -130,8 +130,9 @@ public sealed class LevelConclusionPanel : BasePanel
         if (UIManager.IsMenuScene || GameMgr.Instance is not GameMgr mgr) return;
         if (GameData.HasInstance && !GameData.Instance.isConclusion)
         {
-            GameData.Instance.isConclusion = true;
+            // Idle first: once the hunt is concluded the dinosaurs take no new state.
             if (AnimalMgr.HasInstance) AnimalMgr.Instance.GameEnd();
+            GameData.Instance.isConclusion = true;
         }
         mgr.GamePause(this);
     }
@@ -247,9 +248,11 @@ public sealed class LevelConclusionPanel : BasePanel
         DOTween.Kill(this);
         DOTween.Kill("rewardCoin");
         DOTween.Kill("rewardExp");
-        AudioManager.Instance.UnPauseSound();
         AdManager.Instance.PlayerAD(AdType.LevelConclusionPanel_Hide);
-        if (!UIManager.IsMenuScene) GameMgr.Instance?.GameResume(this);
+        // The sound comes back with the hunt it belongs to: a hunt that is over (or still held by another
+        // screen) stays silent. Outside a hunt nothing else would resume it.
+        if (!UIManager.IsMenuScene && GameMgr.Instance is GameMgr mgr && mgr.pauseHolders.Holds(this)) mgr.GameResume(this);
+        else AudioManager.Instance.UnPauseSound();
     }
 
     private void Refresh()
