@@ -152,8 +152,7 @@ public sealed class LevelClock : MonoSingletonBase<LevelClock>
     {
         var kills = GameData.Instance.killAnimalList;
         if (kills.Count == 0) return false;
-        // No limit ran, so the time used is the hunt's own.
-        Conclude(kills, GameData.Instance.gameTime);
+        Conclude(kills, GameData.Instance.gameTime);   // no limit ran: the hunt's own time
         return true;
     }
 

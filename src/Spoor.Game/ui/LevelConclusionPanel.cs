@@ -90,6 +90,8 @@ public sealed class LevelConclusionPanel : BasePanel
         if (kills.Count > GameData.MaxKillRecords) kills = kills.GetRange(kills.Count - GameData.MaxKillRecords, GameData.MaxKillRecords);
         trophyParams = new List<KillAnimalRecord>(kills);
         int level = LevelId;
+        // A free level runs no limit to take the time from: its time used is the hunt's own.
+        if (DataManager.GetIsFreeLevel(level) && GameData.HasInstance) missionUsedTimeSeconds = GameData.Instance.gameTime;
         var result = LevelResult.SetData(level, trophyParams, missionUsedTimeSeconds);
         Result = result;
         IsPaid = false;
@@ -418,13 +420,16 @@ public sealed class LevelConclusionPanel : BasePanel
         panel.titleText = PanelKit.TitlePlate(root, 640f, 360f);
 
         // The kill list down the left.
-        var listTitle = PanelKit.Label("KillListTitle", root, 24, new Vector2(ListWidth, 34), new Vector2(-490, 268), TextAnchor.MiddleCenter, PanelKit.CoinInk);
+        // Left column on the left edge, grades on the right edge: a narrow screen keeps both whole.
+        var listTitle = PanelKit.Label("KillListTitle", root, 24, new Vector2(ListWidth, 34), Vector2.Zero, TextAnchor.MiddleCenter, PanelKit.CoinInk);
+        Edge(listTitle.rectTransform, 0f, new Vector2(ListWidth * 0.5f + 20f, 268));
         listTitle.fontStyle = FontStyle.Bold;
         PanelKit.Fit(listTitle, 14);
         panel.killListTitle = listTitle;
-        var list = PanelKit.Image("KillListImage", root, "bg-panel", new Vector2(ListWidth, 7 * RowHeight + ListPadding), new Vector2(-490, 248));
+        var list = PanelKit.Image("KillListImage", root, "bg-panel", new Vector2(ListWidth, 7 * RowHeight + ListPadding));
         list.type = ImageType.Sliced;
         list.rectTransform.pivot = new Vector2(0.5f, 1f);
+        Edge(list.rectTransform, 0f, new Vector2(ListWidth * 0.5f + 20f, 248));
         panel.killListImage = list;
         var group = list.gameObject.AddComponent<ToggleGroup>();
         group.allowSwitchOff = false;
@@ -450,7 +455,8 @@ public sealed class LevelConclusionPanel : BasePanel
         }
 
         // The chosen kill's grades on the right.
-        var right = UIFactory.Node("RightPart", root, new Vector2(500, 400), new Vector2(370, 90));
+        var right = UIFactory.Node("RightPart", root, new Vector2(500, 400));
+        Edge(right, 1f, new Vector2(-270, 90));
         panel.rightPart = right;
         var rightBox = PanelKit.Box("Box", right.transform, new Vector2(500, 400));
         var rt2 = rightBox.transform;
@@ -475,7 +481,8 @@ public sealed class LevelConclusionPanel : BasePanel
         panel.badgeText = badgeName;
 
         // Time used, the reward and the buttons along the bottom right.
-        var bottom = UIFactory.Node("BottomPart", root, new Vector2(500, 200), new Vector2(370, -218));
+        var bottom = UIFactory.Node("BottomPart", root, new Vector2(500, 200));
+        Edge(bottom, 1f, new Vector2(-270, -218));
         panel.bottomPart = bottom;
         var bottomBox = PanelKit.Box("Box", bottom.transform, new Vector2(500, 200)).transform;
         panel.usedTimeText = PanelKit.Label("UsedTime", bottomBox, 22, new Vector2(440, 30), new Vector2(0, 72), TextAnchor.MiddleCenter);
@@ -496,6 +503,13 @@ public sealed class LevelConclusionPanel : BasePanel
         panel.continueBtn = PanelKit.Button("ContinueBtn", bottomBox, "btn-lv", new Vector2(200, 64), new Vector2(120, -50), out var cont);
         panel.continueText = cont;
         return panel.gameObject;
+    }
+
+    /// <summary>Anchors a rectangle to the left (0) or right (1) edge, at the middle height.</summary>
+    internal static void Edge(RectTransform rt, float x, Vector2 pos)
+    {
+        rt.anchorMin = rt.anchorMax = new Vector2(x, 0.5f);
+        rt.anchoredPosition = pos;
     }
 
     private static (Text label, Text word, Text score) GradeRow(string name, Transform parent, float y)

@@ -15,7 +15,7 @@ public sealed class TrophyPanel : BasePanel
     public const float BadgeStartScale = 5f;
     public const string BadgeEffect = "TX_UI_over";
     private const float BoxWidth = 560f, BoxHeight = 600f;
-    private static readonly Vector2 BoxPos = new(300, -10);
+    private static readonly Vector2 BoxPos = new(-BoxWidth * 0.5f - 60f, -10);
 
     public static TrophyPanel? Instance => instance.IsAlive() ? instance : null;
     private static TrophyPanel? instance;
@@ -277,14 +277,19 @@ public sealed class TrophyPanel : BasePanel
         PanelKit.Cover(root, 0.7f);
 
         // The model's stage on the left: a soft light on the ground and the kill's name under it.
-        PanelKit.Image("Stage", root, "texiao-guang", new Vector2(520, 170), new Vector2(-330, -200), new Color(1f, 0.85f, 0.55f, 0.16f)).raycastTarget = false;
-        var name = PanelKit.Label("DinosaurName", root, 30, new Vector2(480, 44), new Vector2(-330, -292), TextAnchor.MiddleCenter, PanelKit.CoinInk);
+        var stage = PanelKit.Image("Stage", root, "texiao-guang", new Vector2(520, 170), Vector2.Zero, new Color(1f, 0.85f, 0.55f, 0.16f));
+        stage.raycastTarget = false;
+        LevelConclusionPanel.Edge(stage.rectTransform, 0f, new Vector2(310, -200));
+        var name = PanelKit.Label("DinosaurName", root, 30, new Vector2(400, 44), Vector2.Zero, TextAnchor.MiddleCenter, PanelKit.CoinInk);
+        LevelConclusionPanel.Edge(name.rectTransform, 0f, new Vector2(230, -292));
         name.fontStyle = FontStyle.Bold;
         name.gameObject.AddComponent<Outline>().effectColor = new Color(0, 0, 0, 0.7f);
         PanelKit.Fit(name, 18);
         panel.dinosaurName = name;
 
-        var box = PanelKit.Box("Box", root, new Vector2(BoxWidth, BoxHeight), BoxPos).transform;
+        var boxImage = PanelKit.Box("Box", root, new Vector2(BoxWidth, BoxHeight));
+        LevelConclusionPanel.Edge(boxImage.rectTransform, 1f, BoxPos);
+        var box = boxImage.transform;
         panel.titleText = PanelKit.TitlePlate(box, BoxHeight, 300f);
 
         // The cause of death.

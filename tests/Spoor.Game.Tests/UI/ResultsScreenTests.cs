@@ -316,11 +316,13 @@ public sealed class ResultsScreenTests : IDisposable
         var profile = PlayerData.Instance;
         Assert.True(profile.GetIsFirstChallenge(108));
         GameData.Instance.AddKillRecord(Kill(1, 5, 80, 80));
+        host.Run(65.5f);
         UI.ShowPanel(PanelType.PausePanel);   // the free hunt ends from the pause screen
         Assert.True(LevelClock.Instance.ConcludeFreeLevel());
         var first = LevelClock.Instance.Result!;
         Assert.True(first.isFirstChallenge);
         Assert.False(profile.GetIsFirstChallenge(108));   // cleared when the results paid it
+        Assert.Equal("用时 01:05", LevelConclusionPanel.Instance!.usedTimeText!.text);   // no limit ran: the hunt's own time
         Assert.True(GameData.Instance.isConclusion);
         Assert.Equal(GameMgr.State.Pause, State);
         Assert.All(AnimalMgr.Instance.GetEnemyAnimalList().Where(a => a.isActive && !a.isDead), a => Assert.Equal(StateType.Idle, a.curStateType));
