@@ -56,6 +56,16 @@ public sealed class LevelConclusionPanel : BasePanel
     /// <summary>Seconds until continue appears; 0 when it is there.</summary>
     public float continueWait;
 
+    /// <summary>The results were shown: the first hunt is over (the tutorial moves on from it).</summary>
+    public static event Action? BattleOver;
+
+    static LevelConclusionPanel() => World.OnReset("LevelConclusionPanel statics", static () => BattleOver = null);
+
+    /// <summary>The layout's height in reference units; a screen with less shrinks the whole screen to fit.</summary>
+    public Transform? content;
+
+    public const float NeededHeight = 690f;
+
     private Vector2 rightHome, bottomHome;
     private bool open, leaving;
 
@@ -225,9 +235,11 @@ public sealed class LevelConclusionPanel : BasePanel
     {
         base.Show();
         open = true;
+        PanelFit.Fit(content ?? transform, NeededHeight);
         EndHunt();
         Refresh();
         PayReward();
+        RaiseBattleOver();
         AudioManager.Instance.PauseSound();
         AdManager.Instance.PlayerAD(AdType.open_settlement_page);
         TovakSdkUtil.LogEvent("UI_Settlement", new Dictionary<string, string> { ["levelID"] = KillGradeTexts.Int(LevelId) });
@@ -237,9 +249,17 @@ public sealed class LevelConclusionPanel : BasePanel
     public override void OnResume()
     {
         base.OnResume();
+        PanelFit.Fit(content ?? transform, NeededHeight);
         EndHunt();
         Refresh();
+        RaiseBattleOver();
         AudioManager.Instance.PauseSound();
+    }
+
+    private static void RaiseBattleOver()
+    {
+        try { BattleOver?.Invoke(); }
+        catch (Exception e) { Log.Error("results: a listener of the hunt's end failed: " + e.Message); }
     }
 
     public override void Hide()
@@ -415,8 +435,11 @@ public sealed class LevelConclusionPanel : BasePanel
     public static GameObject Build()
     {
         var panel = PanelKit.Root<LevelConclusionPanel>(nameof(PanelType.LevelConclusionPanel));
-        var root = panel.transform;
-        PanelKit.Cover(root, 0.7f);
+        var cover = panel.transform;
+        PanelKit.Cover(cover, 0.7f);
+        // What shrinks on a screen short of height; the cover stays over the whole screen.
+        var root = UIFactory.Node("Content", cover).Stretch().transform;
+        panel.content = root;
         panel.titleText = PanelKit.TitlePlate(root, 640f, 360f);
 
         // The kill list down the left.

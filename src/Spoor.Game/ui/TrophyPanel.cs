@@ -48,6 +48,11 @@ public sealed class TrophyPanel : BasePanel
     /// <summary>The screen closed on a carcass and paid it; the HUD hides its trophy button.</summary>
     public static event Action<EnemyAnimal?>? TrophyCollected;
 
+    /// <summary>The layout's height in reference units; a screen with less shrinks the whole screen to fit.</summary>
+    public Transform? content;
+
+    public const float NeededHeight = 680f;
+
     private readonly Dictionary<RectTransform, Vector2> homes = new();
     private Action<EnemyAnimal?>? onCarcass;
     private bool open;
@@ -103,6 +108,7 @@ public sealed class TrophyPanel : BasePanel
     {
         base.Show();
         open = true;
+        PanelFit.Fit(content ?? transform, NeededHeight);
         if (!UIManager.IsMenuScene) GameMgr.Instance?.GamePause(this);
         GameMgr.Instance?.ShowFog(false);
         Relabel();
@@ -115,6 +121,7 @@ public sealed class TrophyPanel : BasePanel
     public override void OnResume()
     {
         base.OnResume();
+        PanelFit.Fit(content ?? transform, NeededHeight);
         AdManager.Instance.PlayerAD(AdType.click_pick_up);
     }
 
@@ -273,8 +280,11 @@ public sealed class TrophyPanel : BasePanel
     public static GameObject Build()
     {
         var panel = PanelKit.Root<TrophyPanel>(nameof(PanelType.TrophyPanel));
-        var root = panel.transform;
-        PanelKit.Cover(root, 0.7f);
+        var cover = panel.transform;
+        PanelKit.Cover(cover, 0.7f);
+        // What shrinks on a screen short of height; the cover stays over the whole screen.
+        var root = UIFactory.Node("Content", cover).Stretch().transform;
+        panel.content = root;
 
         // The model's stage on the left: a soft light on the ground and the kill's name under it.
         var stage = PanelKit.Image("Stage", root, "texiao-guang", new Vector2(520, 170), Vector2.Zero, new Color(1f, 0.85f, 0.55f, 0.16f));
