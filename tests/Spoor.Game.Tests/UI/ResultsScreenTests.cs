@@ -337,6 +337,65 @@ public sealed class ResultsScreenTests : IDisposable
         Assert.False(PlayerData.Instance.GetLevelIsUnlock(201));
     }
 
+    // ---- layout and keys -------------------------------------------------------------------
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void Every_button_of_the_three_screens_is_whole_on_the_screen_and_clear_of_the_others(int width, int height)
+    {
+        var host = Hunt(Empty);
+        Screen.width = width;
+        Screen.height = height;
+        var results = (LevelConclusionPanel)UI.GetPanel(PanelType.LevelConclusionPanel)!;
+        results.SetData(Enumerable.Range(0, 7).Select(i => Kill(1 + i, 2, 80, 80)).ToList());
+        var trophy = TrophyPanel.Instance!;
+        trophy.SetData(Kill(1, 5, 80, 80));
+        var failure = (LevelEndPanel)UI.GetPanel(PanelType.LevelEndPanel)!;
+        foreach (var (type, buttons) in new (PanelType, Selectable[])[]
+        {
+            (PanelType.TrophyPanel, new Selectable[] { trophy.closeBtn!, trophy.transform.Find("Content/Box/CrossBtn")!.gameObject.GetComponent<Button>()! }),
+            (PanelType.LevelConclusionPanel, results.killListToggles.Cast<Selectable>().Append(results.doubleRewardBtn!).Append(results.continueBtn!).ToArray()),
+            (PanelType.LevelEndPanel, new Selectable[] { failure.upgradeWeaponBtn!, failure.restartBtn!, failure.homeBtn! }),
+        })
+        {
+            UI.ShowPanel(type);
+            host.Run(1f);   // the parts have slid in
+            results.continueBtn!.gameObject.SetActive(true);
+            EventSystem.current.UpdateLayout();
+            var rects = buttons.Select(b => b.gameObject.GetComponent<RectTransform>()!.GetWorldBounds()).ToArray();
+            foreach (var r in rects) Assert.True(r.xMin >= 0 && r.yMin >= 0 && r.xMax <= width && r.yMax <= height, $"{type}: {r} off a {width}x{height} screen");
+            for (int i = 0; i < rects.Length; i++)
+                for (int j = i + 1; j < rects.Length; j++)
+                    Assert.False(rects[i].Overlaps(rects[j]), $"{type}: {rects[i]} overlaps {rects[j]}");
+            UI.HidePanel();
+        }
+    }
+
+    [Fact]
+    public void Esc_closes_the_trophy_screen_and_paying_it_and_continues_from_the_results_only_once_continue_is_there()
+    {
+        var host = Hunt(Empty, ads: true);
+        int coins = PlayerData.Instance.Coin;
+        TrophyPanel.Instance!.SetData(Kill(1, 5, 80, 80, coin: 33));
+        UI.ShowPanel(PanelType.TrophyPanel);
+        Assert.True(UI.PressBackButton());
+        Assert.False(UI.IsShowing(PanelType.TrophyPanel));
+        Assert.Equal(coins + 33, PlayerData.Instance.Coin);
+
+        var results = (LevelConclusionPanel)UI.GetPanel(PanelType.LevelConclusionPanel)!;
+        results.SetData(new List<KillAnimalRecord> { Kill(1, 5, 80, 80) });
+        UI.ShowPanel(PanelType.LevelConclusionPanel);
+        Assert.False(UI.PressBackButton());   // continue is not there yet
+        Assert.Equal(PanelType.None, PublicSceneObj.Instance.ReturnShowPanel);
+        host.Run(3.1f);
+        PublicSceneObj.Instance.ReturnShowPanel = PanelType.HunterPanel;
+        Assert.True(UI.PressBackButton());
+        Assert.Equal(PanelType.None, PublicSceneObj.Instance.ReturnShowPanel);   // the bounty guide not seen yet
+    }
+
     // ---- the ways out ---------------------------------------------------------------------
 
     [Fact]
