@@ -107,6 +107,15 @@ public sealed class TrophyPanel : BasePanel
     public override void Show()
     {
         base.Show();
+        if (!HasTrophy)
+        {
+            // The button pressed again before it went out, or no carcass handed over: nothing to collect.
+            Log.Info("trophy: no kill to collect; the screen does not open");
+            var ui = UIManager.Instance;
+            if (ui.TopPanel == this) ui.HidePanel();
+            else gameObject.SetActive(false);
+            return;
+        }
         open = true;
         PanelFit.Fit(content ?? transform, NeededHeight);
         if (!UIManager.IsMenuScene) GameMgr.Instance?.GamePause(this);

@@ -240,6 +240,7 @@ public sealed class MissionTests : IDisposable
         host.Run(100f);
         Assert.Equal(1100, clock.gameCountDownSeconds, 0);
         var trophy = UIManager.Instance;
+        TrophyPanel.Instance!.SetData(new KillAnimalRecord { animalId = 1, animalLv = 3, coinReward = 10 });
         trophy.ShowPanel(PanelType.TrophyPanel);
         LevelMissionCheckManager.Instance.MissionCheck(1, 1);
         Assert.Equal(100, clock.missionUsedTimeSeconds, 0);

@@ -125,6 +125,10 @@ public sealed class PauseHolderTests
                 case "-": ui.HidePanel(); break;
                 case "death": mgr.GameEnd(); break;
                 case "lose": ui.ShowPanel(PanelType.LevelEndPanel); break;
+                case "trophy":
+                    TrophyPanel.Instance!.SetData(new KillAnimalRecord { animalId = 1, animalLv = 3, coinReward = 10 });
+                    ui.ShowPanel(PanelType.TrophyPanel);
+                    break;
                 case "results":
                     LevelConclusionPanel.Instance!.SetData(new List<KillAnimalRecord> { new() { animalId = 1, animalLv = 3 } });
                     ui.ShowPanel(PanelType.LevelConclusionPanel);

@@ -155,7 +155,9 @@ public sealed class ResultsScreenTests : IDisposable
         Assert.False(AudioManager.Instance.IsSoundPaused);
 
         UI.ShowPanel(PanelType.TrophyPanel);   // the button pressed again before it went out
-        UI.HidePanel();
+        Assert.False(UI.IsShowing(PanelType.TrophyPanel));
+        Assert.Equal(PanelType.GameUIPanel, UI.TopPanel!.selfPanelType);
+        Assert.Equal(GameMgr.State.Live, State);
         Assert.Equal(coins + 70, profile.Coin);
         Assert.Single(Events("Get_DinosaurCoin"));
     }
