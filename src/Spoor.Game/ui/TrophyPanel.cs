@@ -242,10 +242,10 @@ public sealed class TrophyPanel : BasePanel
                     .OnComplete(PlayBadgeFlash);
         }
 
-        CountUp("huntDifficultScore", huntDifficultScore, 0.5f, v => Set(huntDifficultGradeText, "+" + KillGradeTexts.Int(v) + fenStr));
-        CountUp("quickHuntScore", quickHuntScore, 0.5f, v => Set(quickHuntGradeText, KillGradeTexts.Percent(v)));
-        CountUp("integrityRungsScore", integrityRungsScore, 0.5f, v => Set(integrityRungsGradeText, KillGradeTexts.Percent(v)));
-        CountUp("totalScore", totalScore, 1f, v => Set(totalScoreText, totalStr + "    " + KillGradeTexts.Int(v)));
+        CountUp("huntDifficultScore", huntDifficultScore, 0.5f, v => { huntDifficultScoreAnim = v; Set(huntDifficultGradeText, "+" + KillGradeTexts.Int(v) + fenStr); });
+        CountUp("quickHuntScore", quickHuntScore, 0.5f, v => { quickHuntScoreAnim = v; Set(quickHuntGradeText, KillGradeTexts.Percent(v)); });
+        CountUp("integrityRungsScore", integrityRungsScore, 0.5f, v => { integrityRungsScoreAnim = v; Set(integrityRungsGradeText, KillGradeTexts.Percent(v)); });
+        CountUp("totalScore", totalScore, 1f, v => { totalScoreAnim = v; Set(totalScoreText, totalStr + "    " + KillGradeTexts.Int(v)); });
     }
 
     private void PlayBadgeFlash()
