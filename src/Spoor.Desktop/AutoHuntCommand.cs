@@ -64,7 +64,7 @@ public static class AutoHuntCommand
                 bool free = DataManager.GetIsFreeLevel(level);
                 if (!o.Won && !free) lost++;
                 string perKill = o.Kills > 0 ? (o.Shots / (float)o.Kills).ToString("0.0", CultureInfo.InvariantCulture) : "-";
-                Console.WriteLine($"{level,5}  {seed,4}  {(free ? "free" : o.Won ? "yes" : "NO"),-4}  {LevelSummaryScreen.UsedTimeText(o.UsedSeconds),9}  {perKill,10}  {o.Why}");
+                Console.WriteLine($"{level,5}  {seed,4}  {(free ? "free" : o.Won ? "yes" : "NO"),-4}  {KillGradeTexts.UsedTimeText(o.UsedSeconds),9}  {perKill,10}  {o.Why}");
             }
         Console.WriteLine(lost == 0 ? "every level with targets was won" : $"{lost} runs of levels with targets were not won");
         return lost == 0 ? 0 : 1;
@@ -190,8 +190,8 @@ public static class AutoHuntCommand
             Console.WriteLine($"shots {Shots}; hits by zone: " + (hunter.hitsByZone.Count == 0 ? "none"
                 : string.Join(", ", hunter.hitsByZone.OrderBy(k => k.Key).Select(k => $"{k.Key} {k.Value}"))));
             Console.WriteLine($"{kills.Count} kills:");
-            foreach (var r in kills) Console.WriteLine("  " + LevelSummaryScreen.Describe(r));
-            Console.WriteLine($"time used {LevelSummaryScreen.UsedTimeText(UsedSeconds)}");
+            foreach (var r in kills) Console.WriteLine("  " + KillGradeTexts.Describe(r));
+            Console.WriteLine($"time used {KillGradeTexts.UsedTimeText(UsedSeconds)}");
             Console.WriteLine($"won: {(Won ? "yes" : "no")}{(Why.Length > 0 ? " (" + Why + ")" : "")}");
         }
     }

@@ -51,7 +51,7 @@ public static class HuntReportCommand
         if (clock.IsFreeLevel) return "a free level: no time limit";
         if (clock.IsTimeOut) return "time left 00:00 (ran out)";
         if (clock.IsLevelEndCountDownStarted) return $"targets met; the level ends in {clock.levelEndCountDownSeconds:0} s";
-        return $"time left {LevelSummaryScreen.UsedTimeText(clock.gameCountDownSeconds)}";
+        return $"time left {KillGradeTexts.UsedTimeText(clock.gameCountDownSeconds)}";
     }
 
     private static void Print(float t)

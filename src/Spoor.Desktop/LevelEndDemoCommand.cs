@@ -10,8 +10,9 @@ namespace Spoor.Desktop;
 /// <summary>Plays the end of a level by script: dinosaurs of each target kind are shot through their real
 /// wound and death path (a body shot, a pause that costs quick-hunt points on later kills, then head shots,
 /// the kill record filled as a bullet fills it) until the targets are met; the wind-down runs and the
-/// summary shows. Prints each kill's grades and whether the level was won and what it unlocked; exits 0 only
-/// on a won level with every next level unlocked and every kill graded. With <c>--screenshot FILE</c> it also
+/// results screen shows and pays the level reward. Prints each kill's grades and whether the level was won and
+/// what it unlocked; exits 0 only on a won level with every next level unlocked, every kill graded and the
+/// reward paid (with <c>--time-out</c>: on the failure screen). With <c>--screenshot FILE</c> it also
 /// saves FILE_labels (the target lines after the first kill) and FILE_winddown (the wind-down running).</summary>
 public static class LevelEndDemoCommand
 {
@@ -22,7 +23,7 @@ public static class LevelEndDemoCommand
 
     public const string TimeOutFlag = "--time-out";
 
-    [DesktopCommand(Flag, "LEVEL: scripted kills meet the level's targets, the wind-down runs and the summary lists each kill's grades (--screenshot FILE saves the summary; --time-out lets a shortened clock run out instead)")]
+    [DesktopCommand(Flag, "LEVEL: scripted kills meet the level's targets, the wind-down runs and the results screen lists each kill's grades and pays (--screenshot FILE saves the results screen; --time-out lets a shortened clock run out instead)")]
     public static int Run(string[] args)
     {
         bool timeOut = args.Contains(TimeOutFlag);
@@ -125,7 +126,7 @@ public static class LevelEndDemoCommand
             script.Frame();
             if (script.Done && doneAt < 0) doneAt = frame;
             if (frame > ScriptTimeoutSeconds * 30) return false;
-            return doneAt < 0 || frame < doneAt + 20; // the summary stays up a moment before the shot
+            return doneAt < 0 || frame < doneAt + 45; // the results stay up a moment (their parts slide in) before the shot
         };
         // Run until the script ends, then one more frame saved as the screenshot.
         int ran = host.Run();
@@ -291,16 +292,18 @@ public static class LevelEndDemoCommand
             if (unreachable.Count > 0) Console.WriteLine("could not kill: " + string.Join(", ", unreachable));
             if (result == null)
             {
-                Console.WriteLine("no summary was shown");
+                Console.WriteLine("no results screen was shown");
                 return 1;
             }
-            Console.WriteLine($"time used {LevelSummaryScreen.UsedTimeText(result.missionUsedTimeSeconds)}; {result.trophyParams.Count} kills:");
+            Console.WriteLine($"time used {KillGradeTexts.UsedTimeText(result.missionUsedTimeSeconds)}; {result.trophyParams.Count} kills:");
             foreach (var r in result.trophyParams)
             {
-                Console.WriteLine("  " + LevelSummaryScreen.Describe(r));
+                Console.WriteLine("  " + KillGradeTexts.Describe(r));
                 Console.WriteLine($"     hit {r.hitPartType}, {r.deadType}, integrity {r.IntegrityRungs:0.#}, quick hunt {r.quickHuntGrade:0.#}, coins {r.coinReward}, exp {r.expReward}");
             }
-            Console.WriteLine(LevelSummaryScreen.RewardText(result) + " (not paid yet)");
+            bool paid = LevelConclusionPanel.Instance?.IsPaid ?? false;
+            Console.WriteLine(KillGradeTexts.RewardText(result) + (paid ? " (paid)" : " (NOT paid)"));
+            if (!paid) return 1;
             return won && unlocked && result.trophyParams.Count > 0 ? 0 : 1;
         }
 

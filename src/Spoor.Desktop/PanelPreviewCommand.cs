@@ -1,3 +1,4 @@
+using System.Globalization;
 using Spoor.Engine;
 using Spoor.Engine.RaylibBackend;
 using Spoor.Game;
@@ -30,6 +31,9 @@ public static class PanelPreviewCommand
         new("PausePanel", false, () => UIManager.Instance.ShowPanel(PanelType.PausePanel), "the pause screen of a forest hunt (continue, main menu)"),
         new("PausePanel.Free", false, () => UIManager.Instance.ShowPanel(PanelType.PausePanel), "the pause screen of a free hunt (continue, results)", 108),
         new("SettingPanel", true, () => UIManager.Instance.ShowPanel(PanelType.SettingPanel), "the menu's settings screen"),
+        new("TrophyPanel", false, OpenTrophy, "the trophy screen of a head-shot kill, its badge stamped after 1.5 s"),
+        new("LevelConclusionPanel", false, OpenResults, "the results of a first win with seven kills"),
+        new("LevelEndPanel", false, () => UIManager.Instance.ShowPanel(PanelType.LevelEndPanel), "the failure screen after the hunter was killed"),
     };
 
     public static IEnumerable<string> Names => Previews.Select(p => p.Name);
@@ -188,6 +192,43 @@ public static class PanelPreviewCommand
     {
         TipsPanel.Instance!.SetAdsData("金币礼包", "观看广告获得2000金币", () => Said("ad asked for"), () => Said("offer turned down"));
         UIManager.Instance.ShowPanel(PanelType.TipsPanel);
+    }
+
+    /// <summary>Seven kills of different kinds and grades, as a level's list holds them.</summary>
+    private static List<KillAnimalRecord> SampleKills()
+    {
+        var table = EnemyAnimalData.Instance;
+        (int kind, int lv, float integrity, float quick, DeadType dead, HitPartType part)[] kills =
+        {
+            (1, 18, 100, 100, DeadType.KillByBullet, HitPartType.Head),
+            (10, 3, 82, 96, DeadType.KillByBullet, HitPartType.Heart),
+            (3, 6, 64, 70, DeadType.KillByBullet, HitPartType.Body),
+            (2, 9, 95, 40, DeadType.KillByBleed, HitPartType.Leg),
+            (5, 2, 30, 50, DeadType.KillByBullet, HitPartType.Tail),
+            (9, 7, 88, 85, DeadType.KillByBullet, HitPartType.Brain),
+            (12, 5, 72, 100, DeadType.KillByBullet, HitPartType.Neck),
+        };
+        return kills.Select(k => new KillAnimalRecord
+        {
+            animalId = k.kind, animalLv = k.lv, IntegrityRungs = k.integrity, quickHuntGrade = k.quick,
+            deadType = k.dead, hitPartType = k.part,
+            coinReward = table.GetCoinReward(k.kind),
+            expReward = table.GetExpReward(k.kind),
+        }).ToList();
+    }
+
+    private static void OpenTrophy()
+    {
+        TrophyPanel.Instance!.SetData(SampleKills()[0]);
+        UIManager.Instance.ShowPanel(PanelType.TrophyPanel);
+    }
+
+    private static void OpenResults()
+    {
+        var panel = (LevelConclusionPanel)UIManager.Instance.GetPanel(PanelType.LevelConclusionPanel)!;
+        panel.missionUsedTimeSeconds = 754;
+        panel.SetData(SampleKills());
+        UIManager.Instance.ShowPanel(PanelType.LevelConclusionPanel);
     }
 
     private static void OpenPopUps()

@@ -57,11 +57,7 @@ public sealed class GameMgr : Component
 
     /// <summary>A level that cannot be built (no document, no player) goes back to the menu, or, where no
     /// menu scene exists, closes with the reason already in the log.</summary>
-    private static void AbandonLevel()
-    {
-        if (SceneManager.IsRegistered(MenuSceneName)) SceneManager.LoadScene(MenuSceneName);
-        else Application.Quit();
-    }
+    private static void AbandonLevel() => LevelExit.ToMenu();
 
     public const string MenuSceneName = "UIScene";
 

@@ -135,29 +135,40 @@ public sealed class LevelClock : MonoSingletonBase<LevelClock>
         IsLevelEndCountDownShowing = false;
         LevelEndCountDownChanged?.Invoke();
         var ui = UIManager.Instance;
-        // Closing the trophy screen pays that kill; it must happen before the results are drawn up.
-        if (ui.IsShowing(PanelType.TrophyPanel)) ui.HidePanel(PanelType.TrophyPanel);
+        // Closing the trophy screen pays that kill; it must happen before the results are drawn up, and
+        // also when a box or an explanation covers it.
+        if (ui.panelStack.Any(p => p.selfPanelType == PanelType.TrophyPanel)) ui.HidePanel(PanelType.TrophyPanel);
         int level = LevelId;
-        Conclude(LevelResult.SetData(level, GameData.Instance.killAnimalList, missionUsedTimeSeconds));
+        Conclude(GameData.Instance.killAnimalList, missionUsedTimeSeconds);
         TimeManager.Instance.RemoveTimeTask(levelEndTimeID);
         levelEndTimeID = 0;
         PlayerData.Instance.SetIsFirstChallenge(level);
     }
 
     /// <summary>The pause screen ends a free hunt: with no kill there is nothing to show (false; the caller
-    /// goes home); otherwise the results. Nothing unlocks and the first-win flag stays.</summary>
+    /// goes home); otherwise the results. Nothing unlocks; the first-win reward is paid (and its flag cleared)
+    /// by the results screen, so ending the free hunt again pays the replay reward.</summary>
     public bool ConcludeFreeLevel()
     {
         var kills = GameData.Instance.killAnimalList;
         if (kills.Count == 0) return false;
-        Conclude(LevelResult.SetData(LevelId, kills, 0));
+        Conclude(kills, GameData.Instance.gameTime);   // no limit ran: the hunt's own time
         return true;
     }
 
-    private void Conclude(LevelResult result)
+    /// <summary>The results screen gets the kills and the time used (it reads the first-win flag then) and shows.</summary>
+    private void Conclude(List<KillAnimalRecord> kills, double usedSeconds)
     {
+        var ui = UIManager.Instance;
+        LevelResult result;
+        if (ui.GetPanel(PanelType.LevelConclusionPanel) is LevelConclusionPanel panel)
+        {
+            panel.missionUsedTimeSeconds = usedSeconds;
+            result = panel.SetData(kills);
+        }
+        else result = LevelResult.SetData(LevelId, kills, usedSeconds);
         Result = result;
-        UIManager.Instance.ShowPanel(PanelType.LevelConclusionPanel);
+        ui.ShowPanel(PanelType.LevelConclusionPanel);
         LevelConcluded?.Invoke(result);
     }
 

@@ -70,11 +70,7 @@ public sealed class LevelMissionCheckManager : MonoSingletonBase<LevelMissionChe
     }
 
     /// <summary>Replays the current hunt: counts at 0, the same targets, the scene loaded again.</summary>
-    public static void RestartLevel()
-    {
-        ResetKillCounts();
-        SceneManager.LoadScene(SceneManager.GetActiveScene().name);
-    }
+    public static void RestartLevel() => LevelExit.Restart();
 
     /// <summary>At a hunt's start the record must be this level's and still open: a record left by another
     /// level, or a won one (whose closed state would block every count), is set up afresh.</summary>

@@ -45,6 +45,14 @@ public sealed class FPSController : Component, IControllerColliderHitHandler
 
     static FPSController() => World.OnReset("FPSController statics", static () => CarcassInReachChanged = null);
 
+    /// <summary>The carcass in reach was collected: nothing is in reach until the next check finds another.</summary>
+    public void ForgetCarcass()
+    {
+        if (carcassInReach == null) return;
+        carcassInReach = null;
+        CarcassInReachChanged?.Invoke(null);
+    }
+
     private Action<float>? sensitiveListener;
 
     protected override void Awake()

@@ -27,14 +27,14 @@ public sealed class LevelRewardDoubler
     public TipsRequest PaidBox => new("领取奖励", "", 2 * rewardCoin, 2 * rewardExp);
 
     /// <summary>The button: the ad, then at once its analytics (sent whatever the answer).</summary>
-    public bool Request(Component? owner = null, Action? shown = null)
+    public bool Request(Component? owner = null, Action? shown = null, Action? refused = null)
     {
         if (IsDoubled)
         {
             Log.Warn($"level {levelID}: the reward was doubled already");
             return false;
         }
-        AdManager.Instance.PlayRewardedAD(AdType.click_double_reward, () => Pay(), owner, shown);
+        AdManager.Instance.PlayRewardedAD(AdType.click_double_reward, () => Pay(), owner, shown, refused);
         string level = levelID.ToString(CultureInfo.InvariantCulture);
         TovakSdkUtil.LogEvent("AD_DoubleAward", new Dictionary<string, string> { ["times"] = "1" });
         if (isFirstDouble) TovakSdkUtil.LogEvent("Double_FirstAward", new Dictionary<string, string> { ["levelID"] = level });

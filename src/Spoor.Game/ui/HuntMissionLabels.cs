@@ -76,7 +76,6 @@ public sealed class HuntMissionLabels : Component
         windDown.gameObject.SetActive(false);
         labels.levelEndCountDownText = windDown;
 
-        canvas.gameObject.AddComponent<LevelSummaryScreen>();
         return labels;
     }
 

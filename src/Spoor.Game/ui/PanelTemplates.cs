@@ -22,6 +22,9 @@ public static class PanelTemplates
         (PanelType.RewardMissionPanel, RewardMissionPanel.Build),
         (PanelType.PausePanel, PausePanel.Build),
         (PanelType.SettingPanel, SettingPanel.Build),
+        (PanelType.TrophyPanel, TrophyPanel.Build),
+        (PanelType.LevelConclusionPanel, LevelConclusionPanel.Build),
+        (PanelType.LevelEndPanel, LevelEndPanel.Build),
     };
 
     private static readonly (string name, Func<GameObject> build)[] Items =

@@ -240,12 +240,16 @@ public sealed class MissionTests : IDisposable
         host.Run(100f);
         Assert.Equal(1100, clock.gameCountDownSeconds, 0);
         var trophy = UIManager.Instance;
+        TrophyPanel.Instance!.SetData(new KillAnimalRecord { animalId = 1, animalLv = 3, coinReward = 10 });
         trophy.ShowPanel(PanelType.TrophyPanel);
         LevelMissionCheckManager.Instance.MissionCheck(1, 1);
         Assert.Equal(100, clock.missionUsedTimeSeconds, 0);
         Assert.True(GameData.Instance.isConclusion);
         host.Run(10f);
         Assert.Equal(1100, clock.gameCountDownSeconds, 0); // the limit stopped at the win
+        Assert.Equal(20, clock.levelEndCountDownSeconds, 0); // the open trophy screen holds the wind-down too
+        trophy.HidePanel();
+        host.Run(10f);
         Assert.Null(clock.Result);
         Assert.True(PlayerData.Instance.GetIsFirstChallenge(Empty));
         host.Run(10.2f);
@@ -258,9 +262,9 @@ public sealed class MissionTests : IDisposable
         Assert.True(trophy.IsShowing(PanelType.LevelConclusionPanel));
         Assert.False(clock.IsLevelEndCountDownShowing);
         Assert.Equal(0, clock.levelEndTimeID);
-        var screen = EngineObject.FindObjectOfType<LevelSummaryScreen>()!;
-        Assert.True(screen.panel!.activeSelf);
-        Assert.Equal("用时 01:40", screen.usedTime!.text);
+        var screen = LevelConclusionPanel.Instance!;
+        Assert.True(screen.IsShown);
+        Assert.Equal("用时 01:40", screen.usedTimeText!.text);
         host.Run(30f);
         Assert.Same(result, clock.Result);
         clock.StartLevelEndCountDown(); // at most once per level
@@ -289,12 +293,15 @@ public sealed class MissionTests : IDisposable
         LevelMissionCheckManager.Instance.MissionCheck(1, 1); // too late to win
         Assert.Equal(LevelMissionState.UnFinish, Mission.missionState);
 
-        var screen = EngineObject.FindObjectOfType<LevelSummaryScreen>()!;
-        Assert.Equal("时间到，狩猎失败", screen.title!.text);
-        Assert.True(screen.restartButton!.gameObject.activeInHierarchy);
+        var screen = LevelEndPanel.Instance!;
+        Assert.Equal("时间到，狩猎失败", screen.descText!.text);
+        Assert.True(screen.restartBtn!.gameObject.activeInHierarchy);
         Assert.Contains(bridge.CallsTo("vexaShowAd"), c => (string)c.args[0]! == "levelEnd_Banner");
-        screen.Restart();
-        host.Step();
+        var before = SceneManager.GetActiveScene();
+        screen.restartBtn.onClick.Invoke();
+        for (int i = 0; i < 300 && SceneManager.GetActiveScene() == before; i++) host.Step(1f / 60f);
+        Assert.NotSame(before, SceneManager.GetActiveScene());
+        host.Steps(2);
         Assert.Equal(GameMgr.State.Live, GameMgr.Instance!.gameState);
         Assert.Equal(1200, LevelClock.Instance.gameCountDownSeconds, 0);
         Assert.False(LevelClock.Instance.IsTimeOut);
@@ -309,7 +316,6 @@ public sealed class MissionTests : IDisposable
     public void The_summary_lists_each_kill_with_its_grades_and_the_reward_due()
     {
         Fresh();
-        var screen = new GameObject("Summary").AddComponent<LevelSummaryScreen>();
         var kills = new List<KillAnimalRecord>
         {
             new() { animalId = 1, animalLv = 18, IntegrityRungs = 100, quickHuntGrade = 100 },
@@ -319,14 +325,9 @@ public sealed class MissionTests : IDisposable
         var result = LevelResult.SetData(101, kills, 90);
         Assert.True(result.isFirstChallenge);
         Assert.Equal(300, result.curLevelRewardParam.coinReward);
-        screen.Show(result);
-        Assert.Equal("关卡结算", screen.title!.text);
-        Assert.Equal("用时 01:30", screen.usedTime!.text);
-        Assert.Equal(2, screen.killLines.Count(l => l.gameObject.activeSelf));
-        Assert.Equal("副栉龙 Lv18   稀有度 罕见 450分   完整度 完美 100%   快速狩猎 100% 瞬间   总评分    950   黄金", screen.killLines[0].text);
-        Assert.Equal("迅猛龙 Lv1   稀有度 瑕疵 50分   完整度 残缺 30%   快速狩猎 50% 较差   总评分    250", screen.killLines[1].text); // no badge
-        Assert.Equal("任务奖励:  金币 300   经验值 60   (首次通关奖励)", screen.reward!.text);
-        Assert.False(screen.restartButton!.gameObject.activeSelf);
+        Assert.Equal("副栉龙 Lv18   稀有度 罕见 450分   完整度 完美 100%   快速狩猎 100% 瞬间   总评分    950   黄金", KillGradeTexts.Describe(kills[0]));
+        Assert.Equal("迅猛龙 Lv1   稀有度 瑕疵 50分   完整度 残缺 30%   快速狩猎 50% 较差   总评分    250", KillGradeTexts.Describe(kills[1])); // no badge
+        Assert.Equal("任务奖励:  金币 300   经验值 60   (首次通关奖励)", KillGradeTexts.RewardText(result));
         PlayerData.Instance.SetIsFirstChallenge(101);
         Assert.Equal(100, LevelResult.SetData(101, kills, 90).curLevelRewardParam.coinReward); // a replay pays less
     }
@@ -357,8 +358,10 @@ public sealed class MissionTests : IDisposable
         LevelMissionCheckManager.Instance.MissionCheck(10, 1);
         host.Run(3f);
         Assert.Equal(1, Mission.targetAnimalParams[0].curKillAnimalCount);
+        var before = SceneManager.GetActiveScene();
         LevelMissionCheckManager.RestartLevel();
-        host.Step();
+        for (int i = 0; i < 300 && SceneManager.GetActiveScene() == before; i++) host.Step(1f / 60f);
+        host.Steps(2);
         Assert.Equal(101, Mission.curLevelID);
         Assert.Equal(new[] { (10, 2, 0) },
             Mission.targetAnimalParams.Select(t => (t.targetAnimalID, t.targetAnimalCount, t.curKillAnimalCount)));
@@ -433,6 +436,6 @@ public sealed class MissionTests : IDisposable
     [InlineData(0, "00:00")]
     public void Time_used_reads_two_digit_minutes_and_seconds(double seconds, string text)
     {
-        Assert.Equal(text, LevelSummaryScreen.UsedTimeText(seconds));
+        Assert.Equal(text, KillGradeTexts.UsedTimeText(seconds));
     }
 }

@@ -79,6 +79,73 @@ public sealed class PauseHolderTests
         Assert.Equal(states, string.Join(" ", seen));
     }
 
+    private static readonly (PanelType, PanelLayerType)[] RealRows =
+    {
+        (PanelType.GameUIPanel, PanelLayerType.Dialog),
+        (PanelType.PausePanel, PanelLayerType.Dialog),
+        (PanelType.TrophyPanel, PanelLayerType.Dialog),
+        (PanelType.LevelEndPanel, PanelLayerType.Dialog),
+        (PanelType.LevelConclusionPanel, PanelLayerType.Dialog),
+        (PanelType.DinosaurTrophyGuidePanel, PanelLayerType.Pop),
+        (PanelType.TipsPanel, PanelLayerType.Pop),
+    };
+
+    // The game's own trophy, failure and results screens; stand-ins that pause for the pause and explanation screens.
+    private static Func<GameObject>? RealOrPausing(PanelType t) => t switch
+    {
+        PanelType.TrophyPanel => TrophyPanel.Build,
+        PanelType.LevelEndPanel => LevelEndPanel.Build,
+        PanelType.LevelConclusionPanel => LevelConclusionPanel.Build,
+        _ => Pausing(t),
+    };
+
+    [Theory]
+    // steps ("death" ends the hunt, "-" closes the top screen) → state after each step
+    [InlineData("pause box - -", "Pause Pause Pause Live")]
+    [InlineData("trophy explanation - -", "Pause Pause Pause Live")]
+    [InlineData("trophy box explanation - - -", "Pause Pause Pause Pause Pause Live")]
+    [InlineData("death box -", "End Pause End")]
+    [InlineData("death lose box - -", "End Pause Pause Pause End")]
+    [InlineData("results box -", "Pause Pause Pause")]
+    [InlineData("death results box - -", "End Pause Pause Pause End")]
+    public void The_games_own_screens_hold_the_hunt_until_the_last_lets_go_and_its_sound_with_it(string steps, string states)
+    {
+        var scene = new PanelTestScene(menu: false, RealRows, RealOrPausing);
+        using var _ = scene;
+        PlayerData.Instance.CurSelectLevelId = EmptyLevel;
+        var mgr = new GameObject("GameMgr").AddComponent<GameMgr>();
+        new GameObject("GamePSPool").AddComponent<GamePSPool>();
+        new GameObject("Player").AddComponent<FPSController>();
+        var ui = scene.Loaded();
+        var seen = new List<string>();
+        foreach (var step in steps.Split(' '))
+        {
+            switch (step)
+            {
+                case "-": ui.HidePanel(); break;
+                case "death": mgr.GameEnd(); break;
+                case "lose": ui.ShowPanel(PanelType.LevelEndPanel); break;
+                case "trophy":
+                    TrophyPanel.Instance!.SetData(new KillAnimalRecord { animalId = 1, animalLv = 3, coinReward = 10 });
+                    ui.ShowPanel(PanelType.TrophyPanel);
+                    break;
+                case "results":
+                    LevelConclusionPanel.Instance!.SetData(new List<KillAnimalRecord> { new() { animalId = 1, animalLv = 3 } });
+                    ui.ShowPanel(PanelType.LevelConclusionPanel);
+                    break;
+                case "box":
+                    TipsPanel.Instance!.SetData("提示", "金币不足", null, null, 0, 0);
+                    ui.ShowPanel(PanelType.TipsPanel);
+                    break;
+                default: ui.ShowPanel(Parse(step)); break;
+            }
+            seen.Add(mgr.gameState.ToString());
+            Assert.Equal(mgr.gameState != GameMgr.State.Live, AudioManager.Instance.IsSoundPaused);
+            Assert.Equal(mgr.gameState == GameMgr.State.Pause, TimeManager.Instance.gamePause);
+        }
+        Assert.Equal(states, string.Join(" ", seen));
+    }
+
     [Fact]
     public void A_screen_that_never_paused_the_hunt_cannot_resume_it()
     {
