@@ -60,6 +60,9 @@ public sealed class PanelLayoutTests
         }
         for (int i = 0; i < 60 && !ui.isInit; i++) host.Step();
         Assert.True(ui.isInit);
+        // The trophy screen opens only over a kill to grade.
+        if (type == PanelType.TrophyPanel)
+            TrophyPanel.Instance!.SetData(new KillAnimalRecord { animalId = 1, animalLv = 5, IntegrityRungs = 90, quickHuntGrade = 80 });
         ui.ShowPanel(type);
         host.Run(1.5f); // past any entrance slide
         var panel = ui.panelDict[type];
