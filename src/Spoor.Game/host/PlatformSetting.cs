@@ -56,7 +56,7 @@ public sealed class PlatformSetting : MonoSingletonBase<PlatformSetting>
         // The top panel's close or back button takes the key first; only with none does it mean exit.
         backKeyCheck = _ =>
         {
-            if (!this.IsAlive() || !Input.GetKeyDown(KeyCode.Escape) || HuntMapWidgets.TakesBackKey) return;
+            if (!this.IsAlive() || !Input.GetKeyDown(KeyCode.Escape) || GameUIPanel.TakesBackKey) return;
             if (UIManager.HasInstance && UIManager.Instance.PressBackButton()) return;
             ExitGame();
         };

@@ -14,7 +14,7 @@ public static class HuntLauncher
     static HuntLauncher() => World.OnReset("HuntLauncher statics", static () => registered = false);
 
     /// <summary>Registers the hunting maps, the behaviour sandbox and the hooks every hunt needs (map music,
-    /// scene-bound listeners dropped at unload, the corner label), and starts painting the atlases the hunt's
+    /// scene-bound listeners dropped at unload), and starts painting the atlases the hunt's
     /// screen is drawn from. A world reset clears scenes and hooks together, so after a reset they come back
     /// together here; registering twice in one world changes nothing.</summary>
     public static void RegisterScenes()
@@ -23,7 +23,6 @@ public static class HuntLauncher
         if (registered) return;
         registered = true;
         HuntScene.RegisterHunts();   // a bare map registered earlier under a map's name becomes a hunt
-        SceneManager.sceneLoaded += HuntCornerLabel.AddToHuntScene;
     }
 
     /// <summary>The level a hunt on <paramref name="scene"/> plays: the asked-for level when it is on that map,

@@ -63,9 +63,8 @@ public static class HuntScene
         animals.AddComponent<AnimalMgr>();
         DinosaurPrefabs.CreatePool(animals.transform);
         BuildPlayer();
-        HuntControls.Build();
-        HuntMissionLabels.Build();
-        HuntMapWidgets.Build();
+        // The HUD is a panel of the scene's list (GameUIPanel); the results stand-in draws over it.
+        UIFactory.Canvas("LevelSummaryCanvas", UILayerOrder.Panels + 5).gameObject.AddComponent<LevelSummaryScreen>();
         ProfileSaver.Instance.Init();
     }
 

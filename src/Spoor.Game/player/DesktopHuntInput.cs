@@ -2,12 +2,15 @@ using Spoor.Engine;
 
 namespace Spoor.Game;
 
-/// <summary>Desktop conveniences on top of the on-screen controls (whose stick also takes WASD and whose look
-/// pad also takes the captured mouse): the right button toggles the scope, Shift flips the stick's sprint
-/// lock, Esc frees the pointer (a click on the look pad captures it, see HuntControls); M opens the big map.</summary>
+/// <summary>Desktop keys on top of the HUD's on-screen controls (whose stick also takes WASD and whose look pad
+/// also takes the captured mouse). Each key presses the HUD's own button, so it answers exactly when the button
+/// would: the left button fires while the mouse is captured (not the click that captures it), the right button
+/// scopes, R reloads, 1 and 2 pick a slot, Shift flips the sprint lock, M opens and closes the big map (+/- zoom
+/// it, Esc closes it). Esc otherwise frees the pointer; opening the pause screen with it is the desktop host's.</summary>
 public sealed class DesktopHuntInput : Component
 {
     private Action<float>? stage;
+    private bool lockedBefore;
 
     protected override void OnEnable()
     {
@@ -22,25 +25,32 @@ public sealed class DesktopHuntInput : Component
 
     public void Poll()
     {
-        if (!GameMgr.IsLive) return;
+        bool locked = Input.cursorLock == CursorLockMode.Locked;
+        bool wasLocked = lockedBefore;
+        lockedBefore = locked;
+        var hud = GameUIPanel.Instance;
+        // Keys press the HUD's buttons: none while another screen covers it.
+        if (hud == null || !hud.IsShown || !hud.gameObject.activeInHierarchy || !GameMgr.IsLive) return;
         var fps = FPSController.Instance;
         if (fps == null || fps.isDead) return;
 
-        if (PollMap()) return;
+        if (PollMap(hud)) return;
         if (Input.GetKeyDown(KeyCode.Escape)) Input.cursorLock = CursorLockMode.None;
 
-        if (Input.GetKeyDown(KeyCode.LeftShift) || Input.GetKeyDown(KeyCode.RightShift))
-            HuntControls.Instance?.ToggleAutoRun();
-
-        if (Input.GetMouseButtonDown(1)) HuntGunControls.ScopeIfRifle();
+        if (Input.GetKeyDown(KeyCode.LeftShift) || Input.GetKeyDown(KeyCode.RightShift)) hud.ToggleAutoRun();
+        if (Input.GetMouseButtonDown(1)) hud.ZoomPress();
+        if (Input.GetMouseButtonDown(0) && locked && wasLocked) hud.ShootPress();
+        if (Input.GetKeyDown(KeyCode.R)) hud.ReloadPress();
+        if (Input.GetKeyDown(KeyCode.Alpha1)) hud.TapSlot(0);
+        if (Input.GetKeyDown(KeyCode.Alpha2)) hud.TapSlot(1);
     }
 
     /// <summary>M opens and closes the big map; while it is open +/- zoom and Esc closes it. True when Esc was used.</summary>
-    private static bool PollMap()
+    private static bool PollMap(GameUIPanel hud)
     {
-        var maps = HuntMapWidgets.Instance;
+        var maps = hud.maps;
         if (maps == null) return false;
-        if (Input.GetKeyDown(KeyCode.M)) maps.ToggleBigMap();
+        if (Input.GetKeyDown(KeyCode.M)) hud.ToggleBigMap();
         if (!maps.IsBigMapOpen) return false;
         if (Input.GetKeyDown(KeyCode.Equals) || Input.GetKeyDown(KeyCode.KeypadPlus)) maps.bigMapSystem?.EnlargeMapClick();
         if (Input.GetKeyDown(KeyCode.Minus) || Input.GetKeyDown(KeyCode.KeypadMinus)) maps.bigMapSystem?.ShrinkMapClick();

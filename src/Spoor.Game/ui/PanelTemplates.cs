@@ -16,11 +16,13 @@ public static class PanelTemplates
     {
         (PanelType.TipsPanel, TipsPanel.Build),
         (PanelType.StartGamePanel, StartGamePanel.Build),
+        (PanelType.GameUIPanel, GameUIPanelLayout.Build),
     };
 
     private static readonly (string name, Func<GameObject> build)[] Items =
     {
         (PopUpTip.TemplateName, PopUpTip.Build),
+        (GunCTItem.TemplateName, GunCTItem.Build),
     };
 
     public static string PathOf(PanelType type) => PanelFolder + type;

@@ -9,7 +9,7 @@ public class MapInputTests
     public void M_opens_and_closes_the_big_map_and_Esc_closes_it()
     {
         var f = new MapHuntFixture(paused: false);
-        var crosshair = HuntControls.Instance!.crosshair!;
+        var crosshair = GameUIPanel.Instance!.sightBeadImage!;
         f.Key(KeyCode.M);
         Assert.True(f.Widgets.IsBigMapOpen);
         Assert.False(f.Widgets.miniMapRoot!.gameObject.activeSelf);
