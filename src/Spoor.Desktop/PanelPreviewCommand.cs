@@ -19,6 +19,10 @@ public static class PanelPreviewCommand
         new("PopUpTip", true, OpenPopUps, "two reward pop-ups queued together"),
         new("WaitPanel", true, () => UIManager.Instance.ShowWaitPanel(), "the wait overlay shown while an answer is pending"),
         new("StartGamePanel", false, () => UIManager.Instance.ShowPanel(PanelType.StartGamePanel), "the ready screen over a forest hunt"),
+        new("GameUIPanel", false, () => UIManager.Instance.ShowPanel(PanelType.GameUIPanel), "the hunt HUD in a forest hunt"),
+        new("GameUIPanel.BigMap", false, () => GameUIPanel.Instance?.OpenBigMap(), "the hunt HUD with the big map open"),
+        new("GameUIPanel.Scope", false, () => GameUIPanel.Instance?.ZoomPress(), "the hunt HUD looking through the rifle's scope"),
+        new("GameUIPanel.Guide", false, () => GameUIPanel.Instance?.SetGuideState(true), "the hunt HUD with the tutorial's highlights"),
     };
 
     public static IEnumerable<string> Names => Previews.Select(p => p.Name);

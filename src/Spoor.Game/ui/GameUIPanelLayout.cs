@@ -16,7 +16,7 @@ public static class GameUIPanelLayout
     public static readonly Vector2 StickCentre = new(190, 170), StickSize = new(220, 220);
     public static readonly Vector2 StickAreaCentre = new(190, 165), StickAreaSize = new(380, 330);
     public static readonly Vector2 AutoRunButtonCentre = new(190, 385);
-    public static readonly Vector2 LeftShootCentre = new(420, 400);
+    public static readonly Vector2 LeftShootCentre = new(330, 400);
     public static readonly Vector2 ShootCentre = new(-130, 120), ReloadCentre = new(-300, 190), ZoomCentre = new(-110, 280), TrophyCentre = new(-290, 310);
     public static readonly Vector2 SlotsCentre = new(80, 58);
     public const float SlotSpacing = 200f;
@@ -71,7 +71,7 @@ public static class GameUIPanelLayout
 
         BuildStick(hud, root);
 
-        hud.leftShootBtn = Press("LeftShootBtn", root, "btn-fire", new Vector2(120, 120), BottomLeft, LeftShootCentre);
+        hud.leftShootBtn = Press("LeftShootBtn", root, "btn-fire", new Vector2(110, 110), BottomLeft, LeftShootCentre);
         var slots = UIFactory.Node("GunContainer", root, new Vector2(SlotSpacing * 2, 80));
         Place(slots, BottomCentre, SlotsCentre);
         hud.gunContainer = slots;

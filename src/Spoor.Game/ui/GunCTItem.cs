@@ -33,10 +33,10 @@ public sealed class GunCTItem : BaseItem
         item.background = bg;
         item.button = bg.gameObject.AddComponent<Button>();
         item.button.targetGraphic = bg;
-        item.gunIcon = UIFactory.Image("GunIcon", bg.transform, null, new Vector2(160, 64), new Vector2(-14, 4));
+        item.gunIcon = UIFactory.Image("GunIcon", bg.transform, null, new Vector2(160, 64), new Vector2(-10, 6));
         item.gunIcon.raycastTarget = false;
         item.gunIcon.preserveAspect = true;
-        item.bulletCount = UIFactory.Text("BulletCount", bg.transform, "", 20, new Vector2(90, 26), new Vector2(42, -22),
+        item.bulletCount = UIFactory.Text("BulletCount", bg.transform, "", 18, new Vector2(80, 22), new Vector2(38, -20),
             TextAnchor.MiddleRight, new Color(1f, 0.95f, 0.85f));
         item.bulletCount.raycastTarget = false;
         item.bulletCount.gameObject.AddComponent<Shadow>();

@@ -9,7 +9,7 @@ namespace Spoor.Game;
 public sealed class HudLevelTitle : Component
 {
     public const float ShowSeconds = 12f, FadeSeconds = 1.5f;
-    public static readonly Vector2 Size = new(300, 92);
+    public static readonly Vector2 Size = new(330, 92);
 
     public Text? title;
     public Text? tip;
@@ -25,10 +25,10 @@ public sealed class HudLevelTitle : Component
         panel.type = ImageType.Sliced;
         panel.raycastTarget = false;
 
-        var title = UIFactory.Text("Title", panel.transform, "", 24, new Vector2(276, 34), new Vector2(0, 22), TextAnchor.MiddleLeft, new Color(1f, 0.82f, 0.48f));
+        var title = UIFactory.Text("Title", panel.transform, "", 24, new Vector2(306, 34), new Vector2(0, 22), TextAnchor.MiddleLeft, new Color(1f, 0.82f, 0.48f));
         title.fontStyle = FontStyle.Bold;
         title.raycastTarget = false;
-        var tip = UIFactory.Text("Tip", panel.transform, "", 16, new Vector2(276, 46), new Vector2(0, -16), TextAnchor.UpperLeft, new Color(0.92f, 0.92f, 0.88f));
+        var tip = UIFactory.Text("Tip", panel.transform, "", 16, new Vector2(306, 46), new Vector2(0, -16), TextAnchor.UpperLeft, new Color(0.92f, 0.92f, 0.88f));
         tip.raycastTarget = false;
         PanelKit.Fit(title, 16);
         PanelKit.Fit(tip, 12);

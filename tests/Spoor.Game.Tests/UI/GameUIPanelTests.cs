@@ -201,18 +201,21 @@ public class GameUIPanelTests
     }
 
     [Fact]
-    public void Under_pause_the_time_label_keeps_its_text_and_the_panel_over_it_changes_nothing()
+    public void Under_pause_the_time_label_stays_on_screen_and_stands_still()
     {
         using var range = Range(31, 0);
         var hud = Hud(range);
         string before = hud.gameCountDownText!.text;
         Assert.Matches(@"^\d+:\d+$", before);
         UIManager.Instance.ShowPanel(PanelType.PausePanel);
-        GameMgr.Instance!.GamePause();
+        var game = GameMgr.Instance!;
+        if (game.gameState != GameMgr.State.Pause) game.GamePause(); // the pause screen's own hold, where it has none
         range.host.Run(5f);
+        // The pause screen opens over the HUD: the time stays on screen, standing still.
+        Assert.True(hud.gameCountDownText.gameObject.activeInHierarchy);
         Assert.Equal(before, hud.gameCountDownText.text);
-        GameMgr.Instance.GameResume();
         UIManager.Instance.HidePanel();
+        if (game.gameState == GameMgr.State.Pause) game.GameResume();
         Assert.True(hud.IsShown);
         Assert.True(hud.gameCountDownText.gameObject.activeInHierarchy);
         Assert.Equal(before, hud.gameCountDownText.text);
