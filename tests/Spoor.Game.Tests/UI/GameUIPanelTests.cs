@@ -299,49 +299,59 @@ public class GameUIPanelTests
 
     // ---- desktop keys ----
 
-    [Fact]
-    public void Desktop_keys_press_the_HUD_buttons()
+    [Theory]
+    [InlineData("R", "reload")]
+    [InlineData("1", "slot 1")]
+    [InlineData("2", "slot 2")]
+    [InlineData("M", "map")]
+    [InlineData("LeftShift", "sprint lock")]
+    [InlineData("RightShift", "sprint lock")]
+    [InlineData("right click", "scope")]
+    [InlineData("left click", "fire")]
+    public void Desktop_keys_press_the_HUD_buttons(string key, string action)
     {
-        using var range = Range(11, 31);
+        using var range = Range(31, 11);
         var hud = Hud(range);
-        var rifle = range.holder.GetGun(11)!;
         var input = range.host.Input;
+        if (action is "reload" or "slot 1" or "scope")
+        {
+            // From the rifle with a shot fired: a reload has something to do, slot 1 something to switch to.
+            hud.TapSlot(1);
+            range.host.Run(1.5f);
+            hud.ShootPress();
+            range.host.Run(2f);
+        }
+        var gun = range.holder.CurrentGun!;
+        int clip = gun.curClip;
+        if (key == "left click") Input.cursorLock = CursorLockMode.Locked; // the mouse was captured earlier
+        try
+        {
+            switch (key)
+            {
+                case "right click": Press(range, 1); break;
+                case "left click": range.host.Step(); Press(range, 0); break;
+                default: Key(range, key switch { "1" => KeyCode.Alpha1, "2" => KeyCode.Alpha2, _ => Enum.Parse<KeyCode>(key) }); break;
+            }
+        }
+        finally { Input.cursorLock = CursorLockMode.None; }
+        switch (action)
+        {
+            case "reload": Assert.Equal(Gun.GunState.Reload, gun.gunState); Assert.True(hud.reloadCD.Running); break;
+            case "slot 1": Assert.True(range.holder.switching); Assert.Equal(31, range.holder.curGunId); break;
+            case "slot 2": Assert.True(range.holder.switching); Assert.Equal(11, range.holder.curGunId); break;
+            case "map": Assert.True(hud.maps!.IsBigMapOpen); Key(range, KeyCode.M); Assert.False(hud.maps.IsBigMapOpen); break;
+            case "sprint lock": Assert.True(hud.isAutoRun); Key(range, KeyCode.LeftShift); Assert.False(hud.isAutoRun); break;
+            case "scope": Assert.True(hud.zoomCD.Running); range.host.Run(0.6f); Assert.True(GunHanddle.isZooming); break;
+            case "fire": Assert.Equal(clip - 1, gun.curClip); break;
+        }
+    }
 
-        input.SetButton(1, true); // right button: the scope
+    private static void Press(GunRange range, int button)
+    {
+        range.host.Input.SetButton(button, true);
         range.host.Step();
-        input.SetButton(1, false);
-        range.host.Run(0.6f);
-        Assert.True(GunHanddle.isZooming);
-        Assert.True(hud.zoomCD.Running || hud.zoomBtn!.interactable);
-        input.SetButton(1, true);
+        range.host.Input.SetButton(button, false);
         range.host.Step();
-        input.SetButton(1, false);
-        range.host.Run(0.6f);
-        Assert.False(GunHanddle.isZooming);
-
-        Key(range, KeyCode.LeftShift);
-        Assert.True(hud.isAutoRun);
-        Key(range, KeyCode.LeftShift);
-        Assert.False(hud.isAutoRun);
-
-        Key(range, KeyCode.M);
-        Assert.True(hud.maps!.IsBigMapOpen);
-        Key(range, KeyCode.M);
-        Assert.False(hud.maps.IsBigMapOpen);
-
-        hud.ShootPress();
-        range.host.Run(2f);
-        Key(range, KeyCode.R);
-        Assert.Equal(Gun.GunState.Reload, rifle.gunState);
-        Assert.True(hud.reloadCD.Running);
-        range.host.Run(rifle.gunDataParam.reloadBulletSpeed + 0.3f);
-
-        Key(range, KeyCode.Alpha2);
-        range.host.Run(1.5f);
-        Assert.Equal(31, range.holder.curGunId);
-        Key(range, KeyCode.Alpha1);
-        range.host.Run(1.5f);
-        Assert.Equal(11, range.holder.curGunId);
     }
 
     [Fact]
@@ -423,6 +433,28 @@ public class GameUIPanelTests
     private static Rect Bounds(Component c) => c.GetComponent<RectTransform>()!.GetWorldBounds();
 
     private static string Show(Rect r) => $"[{r.xMin:0},{r.yMin:0}..{r.xMax:0},{r.yMax:0}]";
+
+    // ---- roar cue ----
+
+    [Fact]
+    public void A_dinosaur_noticing_the_hunter_roars_and_its_direction_cue_shows_over_the_HUD()
+    {
+        using var range = Range(31, 0);
+        var hud = Hud(range);
+        var dino = AnimalMgr.Instance.GetEnemyAnimalList()[0];
+        var audio = (HeadlessAudioBackend)AudioSystem.Current.Backend;
+        string roar = EnemyAnimalData.Instance.GetPrefabName(dino.id) + "_roar";
+        int before = audio.StartCount(roar);
+        int cues = GamePSPool.Instance!.PSList.Count(p => p.isFollow);
+        hud.ShowAnimalSoundTrace(dino, FPSController.Instance!.transform);
+        Assert.Equal(before + 1, audio.StartCount(roar));
+        Assert.Equal(cues + 1, GamePSPool.Instance.PSList.Count(p => p.isFollow));
+        var cue = GamePSPool.Instance.PSList.Last(p => p.isFollow);
+        Assert.Equal(GamePSPool.RoarCueName, cue.psName);
+        Assert.Same(hud.transform, cue.psParent);
+        range.host.Step();
+        Assert.Same(hud.transform, cue.psTrans!.parent);
+    }
 
     // ---- listeners ----
 
