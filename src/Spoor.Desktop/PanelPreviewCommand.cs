@@ -22,6 +22,7 @@ public static class PanelPreviewCommand
         new("GameUIPanel", false, () => UIManager.Instance.ShowPanel(PanelType.GameUIPanel), "the hunt HUD in a forest hunt"),
         new("GameUIPanel.BigMap", false, () => GameUIPanel.Instance?.OpenBigMap(), "the hunt HUD with the big map open"),
         new("GameUIPanel.Scope", false, () => GameUIPanel.Instance?.ZoomPress(), "the hunt HUD looking through the rifle's scope"),
+        new("GameUIPanel.WindDown", false, () => GameUIPanel.Instance?.StartLevelEndCountDown(), "the hunt HUD counting down to the results"),
         new("GameUIPanel.Guide", false, () => GameUIPanel.Instance?.SetGuideState(true), "the hunt HUD with the tutorial's highlights"),
     };
 

@@ -36,7 +36,7 @@ public sealed class GunCTItem : BaseItem
         item.gunIcon = UIFactory.Image("GunIcon", bg.transform, null, new Vector2(160, 64), new Vector2(-10, 6));
         item.gunIcon.raycastTarget = false;
         item.gunIcon.preserveAspect = true;
-        item.bulletCount = UIFactory.Text("BulletCount", bg.transform, "", 18, new Vector2(80, 22), new Vector2(38, -20),
+        item.bulletCount = UIFactory.Text("BulletCount", bg.transform, "", 18, new Vector2(80, 22), new Vector2(36, -17),
             TextAnchor.MiddleRight, new Color(1f, 0.95f, 0.85f));
         item.bulletCount.raycastTarget = false;
         item.bulletCount.gameObject.AddComponent<Shadow>();
