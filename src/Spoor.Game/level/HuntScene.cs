@@ -63,8 +63,9 @@ public static class HuntScene
         animals.AddComponent<AnimalMgr>();
         DinosaurPrefabs.CreatePool(animals.transform);
         BuildPlayer();
-        // The HUD is a panel of the scene's list (GameUIPanel); the results stand-in draws over it.
-        UIFactory.Canvas("LevelSummaryCanvas", UILayerOrder.Panels + 5).gameObject.AddComponent<LevelSummaryScreen>();
+        // The HUD is a panel of the scene's list (GameUIPanel). The results stand-in sits under the panels: the
+        // end screens it stands in for hide the HUD when they open, and a real one drawn later covers it.
+        UIFactory.Canvas("LevelSummaryCanvas", UILayerOrder.Hud + 1).gameObject.AddComponent<LevelSummaryScreen>();
         ProfileSaver.Instance.Init();
     }
 

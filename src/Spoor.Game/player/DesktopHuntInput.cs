@@ -29,8 +29,12 @@ public sealed class DesktopHuntInput : Component
         bool wasLocked = lockedBefore;
         lockedBefore = locked;
         var hud = GameUIPanel.Instance;
+        bool hudOnTop = hud != null && hud.IsShown && hud.gameObject.activeInHierarchy
+            && (!UIManager.HasInstance || ReferenceEquals(UIManager.Instance.TopPanel, hud));
+        // Another screen over the HUD (pause, trophy, results) or a hunt not running wants the pointer back.
+        if (locked && !Application.isHeadless && (!hudOnTop || !GameMgr.IsLive)) Input.cursorLock = CursorLockMode.None;
         // Keys press the HUD's buttons: none while another screen covers it.
-        if (hud == null || !hud.IsShown || !hud.gameObject.activeInHierarchy || !GameMgr.IsLive) return;
+        if (!hudOnTop || !GameMgr.IsLive || hud == null) return;
         var fps = FPSController.Instance;
         if (fps == null || fps.isDead) return;
 
