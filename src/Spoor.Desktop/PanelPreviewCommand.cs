@@ -6,7 +6,8 @@ using Spoor.Game;
 namespace Spoor.Desktop;
 
 /// <summary>Opens one panel in its scene over a sample profile, to look at it (and at its English) without
-/// playing up to it: --panel NAME [--lang CN|EN] [--window WxH] [--screenshot FILE].</summary>
+/// playing up to it: --panel NAME [--lang CN|EN] [--window WxH] [--screenshot FILE]; a hunt screen also takes
+/// [--level N] [--guns A,B].</summary>
 public static class PanelPreviewCommand
 {
     private sealed record Preview(string Name, bool Menu, Action Open, string What);
@@ -82,7 +83,9 @@ public static class PanelPreviewCommand
             }
             else
             {
-                HuntLauncher.Start("Forest", 101);
+                // A hunt screen previews level 101 unless --level names another (--guns picks what is carried).
+                GunHanddle.SessionGuns = options.Guns;
+                if (options.Level is not int level || !HuntLauncher.StartLevel(level)) HuntLauncher.Start("Forest", 101);
             }
             bool opened = false;
             host.AfterFrame = _ =>

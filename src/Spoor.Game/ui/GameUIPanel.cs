@@ -56,6 +56,8 @@ public sealed class GameUIPanel : BasePanel
     public Text? reloadCDText, zoomCDText;
     public GameObject? guideObj;
     public HudLevelTitle? levelTitle;
+    /// <summary>Where the roar cues are drawn: over the controls, under the big map.</summary>
+    public RectTransform? cueLayer;
 
     // ---- state ----
     public FPSController? fPSController;
@@ -92,7 +94,7 @@ public sealed class GameUIPanel : BasePanel
         BindControls();
         CreateGunSlots();
         maps?.Init();
-        if (GamePSPool.Instance is { } effects && GetComponent<RectTransform>() is { } rt) effects.uiPanel = rt;
+        if (GamePSPool.Instance is { } effects && (cueLayer ?? GetComponent<RectTransform>()) is { } rt) effects.uiPanel = rt;
         // The first gun is in the hands from the start; showing the HUD selects it again (a no-op then).
         SwitchGun(FirstEquippedGun());
         ListenToHunt();

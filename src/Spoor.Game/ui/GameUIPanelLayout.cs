@@ -83,6 +83,8 @@ public static class GameUIPanelLayout
         hud.checkTrophyBtn = Press("CheckTrophyBtn", root, "btn-trophy", new Vector2(100, 100), BottomRight, TrophyCentre);
         hud.pauseBtn = Press("PauseBtn", root, "btn-pause", new Vector2(64, 64), TopLeft, PauseCentre);
 
+        // Roar cues come and go over the controls but under the big map.
+        hud.cueLayer = UIFactory.Node("CueLayer", root).Stretch();
         maps.BuildBigMap(root);
         hud.bigMapSystem = maps.bigMapSystem;
         BuildGuide(hud, root);

@@ -451,9 +451,12 @@ public class GameUIPanelTests
         Assert.Equal(cues + 1, GamePSPool.Instance.PSList.Count(p => p.isFollow));
         var cue = GamePSPool.Instance.PSList.Last(p => p.isFollow);
         Assert.Equal(GamePSPool.RoarCueName, cue.psName);
-        Assert.Same(hud.transform, cue.psParent);
+        Assert.Same(hud.cueLayer!.transform, cue.psParent);
         range.host.Step();
-        Assert.Same(hud.transform, cue.psTrans!.parent);
+        Assert.Same(hud.cueLayer.transform, cue.psTrans!.parent);
+        Assert.Same(hud.transform, cue.psTrans.parent!.parent);
+        // Under the big map: the layer comes before it among the HUD's children.
+        Assert.True(hud.cueLayer.transform.GetSiblingIndex() < hud.maps!.bigMapRoot!.transform.GetSiblingIndex());
     }
 
     // ---- listeners ----
