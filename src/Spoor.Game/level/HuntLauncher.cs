@@ -4,7 +4,7 @@ namespace Spoor.Game;
 
 /// <summary>The one way into a hunt, for the desktop, its tools, the benchmarks and the tests: registers the
 /// game's scenes with their hooks, chooses the level, makes it the profile's selection and loads the scene.
-/// Everything of a hunt (the level document, the corner label, the rewards) reads the level from that
+/// Everything of a hunt (the level document, the HUD's level card, the rewards) reads the level from that
 /// selection, so nothing keeps a copy of its own.</summary>
 public static class HuntLauncher
 {
