@@ -26,7 +26,7 @@ public sealed class MapBench : IBench
         SceneManager.LoadScene("Forest");
         host.Steps(3);
         AnimalMgr.LayoutOverride = null;
-        var widgets = HuntMapWidgets.Instance;
+        var widgets = GameUIMaps.Instance;
         var fps = FPSController.Instance;
         if (widgets?.miniMapSystem == null || widgets.bigMapSystem == null || fps == null)
         {

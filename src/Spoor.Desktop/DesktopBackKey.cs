@@ -22,9 +22,9 @@ public static class DesktopBackKey
         var top = ui.TopPanel;
         bool onHunt = top == null || top.selfPanelType == PanelType.GameUIPanel;
         // The big map lies over the hunt screen, under any screen opened over that.
-        if (onHunt && HuntMapWidgets.Instance is { IsBigMapOpen: true } maps)
+        if (onHunt && GameUIMaps.Instance is { IsBigMapOpen: true } maps)
         {
-            maps.CloseBigMap();
+            maps.RequestClose();
             return Answer.ClosedBigMap;
         }
         if (ui.PressBackButton()) return Answer.PressedBack;

@@ -78,7 +78,7 @@ public static class MapDemoCommand
     private static void Stage()
     {
         var fps = FPSController.Instance;
-        var widgets = HuntMapWidgets.Instance;
+        var widgets = GameUIMaps.Instance;
         if (fps == null || widgets?.miniMapSystem == null)
         {
             Log.Error("map demo: no hunter or no maps");
@@ -130,7 +130,7 @@ public static class MapDemoCommand
 
     private static void DriveMaps()
     {
-        var widgets = HuntMapWidgets.Instance;
+        var widgets = GameUIMaps.Instance;
         if (widgets == null) return;
         if (widgets.IsBigMapOpen) widgets.bigMapSystem?.MapUpdate(Time.deltaTime);
         else widgets.miniMapSystem?.MapUpdate(Time.deltaTime);
@@ -138,7 +138,7 @@ public static class MapDemoCommand
 
     private static void OpenBig()
     {
-        var widgets = HuntMapWidgets.Instance;
+        var widgets = GameUIMaps.Instance;
         var big = widgets?.bigMapSystem;
         if (widgets == null || big == null) return;
         widgets.OpenBigMap();

@@ -6,7 +6,8 @@ using Spoor.Game;
 namespace Spoor.Desktop;
 
 /// <summary>Opens one panel in its scene over a sample profile, to look at it (and at its English) without
-/// playing up to it: --panel NAME [--lang CN|EN] [--window WxH] [--screenshot FILE].</summary>
+/// playing up to it: --panel NAME [--lang CN|EN] [--window WxH] [--screenshot FILE]; a hunt screen also takes
+/// [--level N] [--guns A,B].</summary>
 public static class PanelPreviewCommand
 {
     private sealed record Preview(string Name, bool Menu, Action Open, string What, int Level = 101);
@@ -34,6 +35,11 @@ public static class PanelPreviewCommand
         new("TrophyPanel", false, OpenTrophy, "the trophy screen of a head-shot kill, its badge stamped after 1.5 s"),
         new("LevelConclusionPanel", false, OpenResults, "the results of a first win with seven kills"),
         new("LevelEndPanel", false, () => UIManager.Instance.ShowPanel(PanelType.LevelEndPanel), "the failure screen after the hunter was killed"),
+        new("GameUIPanel", false, () => UIManager.Instance.ShowPanel(PanelType.GameUIPanel), "the hunt HUD in a forest hunt"),
+        new("GameUIPanel.BigMap", false, () => GameUIPanel.Instance?.OpenBigMap(), "the hunt HUD with the big map open"),
+        new("GameUIPanel.Scope", false, () => GameUIPanel.Instance?.ZoomPress(), "the hunt HUD looking through the rifle's scope"),
+        new("GameUIPanel.WindDown", false, () => GameUIPanel.Instance?.StartLevelEndCountDown(), "the hunt HUD counting down to the results"),
+        new("GameUIPanel.Guide", false, () => GameUIPanel.Instance?.SetGuideState(true), "the hunt HUD with the tutorial's highlights"),
     };
 
     public static IEnumerable<string> Names => Previews.Select(p => p.Name);
@@ -82,6 +88,9 @@ public static class PanelPreviewCommand
             else
             {
                 HuntLauncher.Start("Forest", preview.Level);
+                // A hunt screen previews level 101 unless --level names another (--guns picks what is carried).
+                GunHanddle.SessionGuns = options.Guns;
+                if (options.Level is not int level || !HuntLauncher.StartLevel(level)) HuntLauncher.Start("Forest", 101);
             }
             bool opened = false;
             host.AfterFrame = _ =>

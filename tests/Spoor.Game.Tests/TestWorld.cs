@@ -38,6 +38,15 @@ public static class TestWorld
         return host;
     }
 
+    /// <summary>Steps until the hunt's HUD is shown (the scene's panels load one a frame before it opens).</summary>
+    public static GameUIPanel UntilHud(HeadlessHost host, int maxFrames = 60)
+    {
+        for (int i = 0; i < maxFrames && GameUIPanel.Instance is not { IsShown: true }; i++) host.Step();
+        var hud = GameUIPanel.Instance;
+        Assert.True(hud is { IsShown: true }, "the hunt's HUD never showed");
+        return hud!;
+    }
+
     /// <summary>Starts level <paramref name="level"/> on no map in the running world.</summary>
     public static void StartBareHunt(int level)
     {

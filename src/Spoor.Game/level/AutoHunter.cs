@@ -84,8 +84,7 @@ public sealed class AutoHunter : Component
     private void Frame(float dt)
     {
         var fps = FPSController.Instance;
-        var controls = HuntControls.Instance;
-        var guns = controls?.GetComponent<HuntGunControls>();
+        var controls = GameUIPanel.Instance;
         if (fps is { isDead: true } && !deathNoted)
         {
             deathNoted = true;
@@ -93,7 +92,7 @@ public sealed class AutoHunter : Component
                 .Where(a => !a.isDead && Vector3.Distance(a.mTransform.position, fps.transform.position) < 40f)
                 .Select(a => $"{a.name} {a.curStateType} {Vector3.Distance(a.mTransform.position, fps.transform.position):0} m")));
         }
-        if (fps == null || controls == null || guns == null || !HuntGunControls.Accepting
+        if (fps == null || controls == null || !controls.IsShown || !GameUIPanel.Accepting
             || (LevelClock.HasInstance && LevelClock.Instance.IsLevelEndCountDownStarted))
         {
             ReleaseKeys();
@@ -101,19 +100,29 @@ public sealed class AutoHunter : Component
         }
         dt = Time.deltaTime;
         sinceFire += dt;
-        if (!slotChosen) ChooseSlot(guns);
+        if (!slotChosen) ChooseSlot(controls);
         var holder = GunHanddle.Instance;
         var gun = holder?.CurrentGun;
         if (gun == null) return;
 
         var me = fps.transform.position;
-        if (OffGround(me, out var centre)) edgeTime = 3f;
+        if (OffGround(me, out var centre))
+        {
+            // A dinosaur that keeps to the map's rim would lead the hunter off it again and again: leave it a while.
+            if (edgeTime <= 0f && target != null && !defending)
+            {
+                Note($"left {target.name} at the map's edge");
+                shunned[target] = Time.time + ShunSeconds;
+                target = null;
+            }
+            edgeTime = 3f;
+        }
         if (edgeTime > 0f)
         {
             edgeTime -= dt;
             // The map ends at the terrain's edge: turn back before walking off it.
             ReleaseKeys();
-            if (GunHanddle.isZooming && sinceScope > 0.5f) { HuntGunControls.ScopeIfRifle(); sinceScope = 0f; }
+            if (GunHanddle.isZooming && sinceScope > 0.5f) { controls.ZoomPress(); sinceScope = 0f; }
             sinceScope += dt;
             var camE = fps.FPSCamera?.transform ?? fps.transform;
             Look(fps, controls, camE, (centre - me) with { Y = 0f });
@@ -188,7 +197,7 @@ public sealed class AutoHunter : Component
         else { Key(KeyCode.W, false); Key(KeyCode.S, false); }
         // Standing, it steps aside from one that wanders up; walking, from one ahead.
         AvoidOthers(me, cam.forward, !moving);
-        if (blockedTime > 3f && strafeTime <= 0f) { strafeTime = 2f; strafeSign = -strafeSign; blockedTime = 1f; }
+        if (blockedTime > StrafeAfter && strafeTime <= 0f) { strafeTime = 2f; strafeSign = -strafeSign; blockedTime = 1f; }
         Unstick(me, moving || strafeTime > 0f, dt);
         lastPos = me;
 
@@ -197,10 +206,10 @@ public sealed class AutoHunter : Component
         bool inRange = flat <= range * 0.9f;
         // The scope halves the pace: in it only within range, out of it to walk on.
         if (rifle && inRange && !moving && !GunHanddle.isZooming && flat > 20f && gun.gunState == Gun.GunState.Normal && sinceScope > 0.5f)
-        { HuntGunControls.ScopeIfRifle(); sinceScope = 0f; }
-        else if (rifle && GunHanddle.isZooming && moving && !inRange && sinceScope > 0.5f) { HuntGunControls.ScopeIfRifle(); sinceScope = 0f; }
+        { controls.ZoomPress(); sinceScope = 0f; }
+        else if (rifle && GunHanddle.isZooming && moving && !inRange && sinceScope > 0.5f) { controls.ZoomPress(); sinceScope = 0f; }
         sinceScope += dt;
-        if (gun.curClip < 1 && gun.gunState == Gun.GunState.Normal) guns.Reload();
+        if (gun.curClip < 1 && gun.gunState == Gun.GunState.Normal) controls.ReloadPress();
         var toAim = aim - cam.position;
         float off = Rotations.Angle(cam.forward, toAim);
         float tolerance = MathF.Atan2(zone?.hitPartType == HitPartType.Head ? 0.25f : 0.5f, toAim.Length()) * 180f / MathF.PI;
@@ -209,7 +218,7 @@ public sealed class AutoHunter : Component
             Note($"dbg {target.name} flat {flat:0} clear {clearView} off {off:0.00}/{tolerance:0.00} ready {ready} me {me} it {target.curStateType} v {targetVelocity.Length():0.0} state {gun.gunState} zoom {GunHanddle.isZooming} hold {lookHold:0.0}");
         if (toAim.Length() <= range * 0.92f && clearView && off < tolerance && ready && lookHold <= 0f && sinceFire > 0.3f)
         {
-            guns.Shoot();
+            controls.ShootPress();
             shots++;
             sinceFire = 0f;
             lastAction = "fired";
@@ -288,7 +297,8 @@ public sealed class AutoHunter : Component
             if (a == null || a.isDead) continue;
             float d = Flat(icon.transform.position - me);
             if (a.enemyAnimalType == EnemyAnimalType.Aggressive && d < threatD) { threatD = d; threat = a; }
-            if (wanted.Contains(a.id_int) && d < best) { best = d; found = a; }
+            if (wanted.Contains(a.id_int)) seenAt[a] = icon.transform.position;
+            if (wanted.Contains(a.id_int) && d < best && !Shunned(a)) { best = d; found = a; }
         }
         if (threat != null && !ReferenceEquals(threat, target))
         {
@@ -305,6 +315,15 @@ public sealed class AutoHunter : Component
             SetTarget(found);
         }
     }
+
+    /// <summary>Standing with the view blocked this long, it side-steps to find a clear line.</summary>
+    public const float StrafeAfter = 2f;
+
+    /// <summary>A target given up at the map's edge is not chosen again for this long.</summary>
+    public const float ShunSeconds = 30f;
+    private readonly Dictionary<EnemyAnimal, float> shunned = new();
+
+    private bool Shunned(EnemyAnimal a) => shunned.TryGetValue(a, out var until) && Time.time < until;
 
     /// <summary>An aggressive dinosaur nearer than this is shot first, wanted or not.</summary>
     public const float ThreatRange = 55f;
@@ -325,7 +344,7 @@ public sealed class AutoHunter : Component
     }
 
     /// <summary>No wanted dinosaur on the map: walk to the nearest unvisited print or blood icon, else straight on.</summary>
-    private void Wander(FPSController fps, HuntControls controls, Vector3 me, float dt)
+    private void Wander(FPSController fps, GameUIPanel controls, Vector3 me, float dt)
     {
         lastAction = "searching";
         var map = MiniMapSystem.Instance;
@@ -342,6 +361,12 @@ public sealed class AutoHunter : Component
             }
         var cam = fps.FPSCamera?.transform ?? fps.transform;
         if (best != null) Look(fps, controls, cam, (best.transform.position - me) with { Y = 0f });
+        else if (LastSeenWanted(me) is Vector3 seen)
+        {
+            // A wanted dinosaur went off the map somewhere: look for it where it was last shown.
+            if (Debug && Time.frameCount % 150 == 0) Note($"dbg back to where a wanted one was seen, {seen}");
+            Look(fps, controls, cam, (seen - me) with { Y = 0f });
+        }
         else
         {
             // Nothing to follow: cover the map, the nearest unvisited of nine points first (the map shows
@@ -360,6 +385,27 @@ public sealed class AutoHunter : Component
     }
 
     private readonly List<Vector3> waypoints = new();
+    /// <summary>Where each wanted dinosaur was last shown on the mini map.</summary>
+    private readonly Dictionary<EnemyAnimal, Vector3> seenAt = new();
+
+    /// <summary>The nearest place a live wanted dinosaur (not one left at the edge) was last shown; places
+    /// reached without finding it are forgotten.</summary>
+    private Vector3? LastSeenWanted(Vector3 me)
+    {
+        var wanted = WantedKinds();
+        Vector3? best = null;
+        float bestD = float.MaxValue;
+        EnemyAnimal? reached = null;
+        foreach (var (a, p) in seenAt)
+        {
+            if (!a.IsAlive() || a.isDead || !wanted.Contains(a.id_int) || Shunned(a)) continue;
+            float d = Flat(p - me);
+            if (d < 10f) { reached = a; continue; }
+            if (d < bestD) { bestD = d; best = p; }
+        }
+        if (reached != null) seenAt.Remove(reached);
+        return best;
+    }
 
     /// <summary>Within this of the terrain's edge the hunter heads back in.</summary>
     public const float EdgeMargin = 15f;
@@ -515,9 +561,9 @@ public sealed class AutoHunter : Component
     private int stuckCount;
 
     /// <summary>Turns the view toward <paramref name="dir"/> through the look pad, counting the turn still on its way.</summary>
-    private void Look(FPSController fps, HuntControls controls, Transform cam, Vector3 dir)
+    private void Look(FPSController fps, GameUIPanel controls, Transform cam, Vector3 dir)
     {
-        var pad = controls.lookPad;
+        var pad = controls.touchPad;
         if (pad == null || dir.LengthSquared() < 1e-6f) return;
         var f = cam.forward;
         float yawNow = MathF.Atan2(f.X, f.Z) * 180f / MathF.PI;
@@ -537,17 +583,18 @@ public sealed class AutoHunter : Component
     /// <summary>Which way a positive look turns the view (yaw about up, pitch about left).</summary>
     public static float YawSign = 1f, PitchSign = 1f;
 
-    private void ChooseSlot(HuntGunControls guns)
+    private void ChooseSlot(GameUIPanel guns)
     {
         var holder = GunHanddle.Instance;
         if (holder == null || holder.switching || holder.CurrentGun == null) return;
         slotChosen = true;
         int best = -1;
         float bestRange = holder.CurrentGun.gunDataParam.bulletTime;
-        for (int i = 0; i < guns.slots.Length; i++)
+        for (int i = 0; i < guns.gunCTItems.Count; i++)
         {
-            var g = holder.GetGun(guns.slots[i].curGunID);
-            if (g != null && guns.slots[i].isEquip && g.gunDataParam.bulletTime > bestRange) { bestRange = g.gunDataParam.bulletTime; best = i; }
+            var slot = guns.gunCTItems[i];
+            var g = holder.GetGun(slot.curGunID);
+            if (g != null && slot.isEquip && g.gunDataParam.bulletTime > bestRange) { bestRange = g.gunDataParam.bulletTime; best = i; }
         }
         if (best >= 0) guns.TapSlot(best);
     }

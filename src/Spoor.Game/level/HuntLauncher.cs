@@ -4,7 +4,7 @@ namespace Spoor.Game;
 
 /// <summary>The one way into a hunt, for the desktop, its tools, the benchmarks and the tests: registers the
 /// game's scenes with their hooks, chooses the level, makes it the profile's selection and loads the scene.
-/// Everything of a hunt (the level document, the corner label, the rewards) reads the level from that
+/// Everything of a hunt (the level document, the HUD's level card, the rewards) reads the level from that
 /// selection, so nothing keeps a copy of its own.</summary>
 public static class HuntLauncher
 {
@@ -14,7 +14,7 @@ public static class HuntLauncher
     static HuntLauncher() => World.OnReset("HuntLauncher statics", static () => registered = false);
 
     /// <summary>Registers the hunting maps, the behaviour sandbox and the hooks every hunt needs (map music,
-    /// scene-bound listeners dropped at unload, the corner label), and starts painting the atlases the hunt's
+    /// scene-bound listeners dropped at unload), and starts painting the atlases the hunt's
     /// screen is drawn from. A world reset clears scenes and hooks together, so after a reset they come back
     /// together here; registering twice in one world changes nothing.</summary>
     public static void RegisterScenes()
@@ -23,7 +23,6 @@ public static class HuntLauncher
         if (registered) return;
         registered = true;
         HuntScene.RegisterHunts();   // a bare map registered earlier under a map's name becomes a hunt
-        SceneManager.sceneLoaded += HuntCornerLabel.AddToHuntScene;
     }
 
     /// <summary>The level a hunt on <paramref name="scene"/> plays: the asked-for level when it is on that map,

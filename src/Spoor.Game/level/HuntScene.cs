@@ -63,9 +63,7 @@ public static class HuntScene
         animals.AddComponent<AnimalMgr>();
         DinosaurPrefabs.CreatePool(animals.transform);
         BuildPlayer();
-        HuntControls.Build();
-        HuntMissionLabels.Build();
-        HuntMapWidgets.Build();
+        // The HUD and the end screens are panels of the scene's list.
         ProfileSaver.Instance.Init();
     }
 

@@ -101,11 +101,10 @@ public sealed class GamePSPool : Component
         return pool;
     }
 
-    /// <summary>The hunt's on-screen controls are the overlay; without them the pool makes a bare one.</summary>
+    /// <summary>The hunt HUD is the overlay (it hands itself over when it starts); without it the pool makes a bare one.</summary>
     private RectTransform FindOverlay()
     {
-        var controls = FindObjectOfType<HuntControls>(true);
-        if (controls != null && controls.GetComponent<RectTransform>() is { } rt) return rt;
+        if (GameUIPanel.Instance?.GetComponent<RectTransform>() is { } rt) return rt;
         var canvas = UIFactory.Canvas("HuntEffectsOverlay", sortingOrder: 5);
         canvas.transform.SetParent(transform, false);
         return canvas.rectTransform;

@@ -25,6 +25,7 @@ public static class PanelTemplates
         (PanelType.TrophyPanel, TrophyPanel.Build),
         (PanelType.LevelConclusionPanel, LevelConclusionPanel.Build),
         (PanelType.LevelEndPanel, LevelEndPanel.Build),
+        (PanelType.GameUIPanel, GameUIPanelLayout.Build),
     };
 
     private static readonly (string name, Func<GameObject> build)[] Items =
@@ -34,6 +35,7 @@ public static class PanelTemplates
         (EquipGunItem.TemplateName, EquipGunItem.Build),
         (HunterPanel.ItemTemplate, SkillItem.Build),
         (RewardMissionItem.TemplateName, RewardMissionItem.Build),
+        (GunCTItem.TemplateName, GunCTItem.Build),
     };
 
     public static string PathOf(PanelType type) => PanelFolder + type;

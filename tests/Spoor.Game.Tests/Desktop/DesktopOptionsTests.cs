@@ -121,7 +121,7 @@ public class DesktopOptionsTests
         Assert.DoesNotContain("SetIsShowAds", output);                 // the host's settings go to the log only
         Assert.Contains("SetIsShowAds", File.ReadAllText(Path.Combine(folder, "spoor.log")));
         Assert.Equal(203, PlayerData.Instance.CurSelectLevelId);
-        var label = EngineObject.FindObjectOfType<HuntCornerLabel>()!;
+        var label = GameUIPanel.Instance!.levelTitle!;
         Assert.Equal(LocalizationManager.Instance.GetText("LevelName_203"), label.title!.text);
     }
 

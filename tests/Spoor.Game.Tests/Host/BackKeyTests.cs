@@ -93,7 +93,7 @@ public sealed class BackKeyTests
                     case "pause": d.ui.ShowPanel(PanelType.PausePanel); break;
                     case "settings": d.ui.ShowPanel(PanelType.SettingPanel); break;
                     case "results": d.ui.ShowPanel(PanelType.LevelConclusionPanel); break;
-                    case "bigmap": HuntMapWidgets.Instance!.OpenBigMap(); break;
+                    case "bigmap": GameUIMaps.Instance!.OpenBigMap(); break;
                     case "dead": GameMgr.Instance!.GameEnd(); break;
                     case "ready": d.ui.ShowPanel(PanelType.StartGamePanel); break;
                     case "box":
@@ -109,7 +109,7 @@ public sealed class BackKeyTests
             if (where == "hunt")
             {
                 Assert.Equal(stateAfter, GameMgr.Instance!.gameState.ToString());
-                Assert.False(HuntMapWidgets.Instance!.IsBigMapOpen);
+                Assert.False(GameUIMaps.Instance!.IsBigMapOpen);
             }
             if (open == "results") Assert.Equal(1, ((ContinuePanel)d.ui.panelDict[PanelType.LevelConclusionPanel]).continues);
             if (open.EndsWith("box")) Assert.False(d.ui.IsShowing(PanelType.TipsPanel));
@@ -123,7 +123,7 @@ public sealed class BackKeyTests
         var d = Start(menu: false);
         try
         {
-            var maps = HuntMapWidgets.Instance!;
+            var maps = GameUIMaps.Instance!;
             maps.OpenBigMap();
             d.Escape();
             Assert.False(maps.IsBigMapOpen);

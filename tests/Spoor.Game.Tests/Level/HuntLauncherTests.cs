@@ -63,9 +63,10 @@ public class HuntLauncherTests
         host.Step();
         Assert.Equal(203, played);
         Assert.Equal(203, PlayerData.Instance.CurSelectLevelId);
-        var label = EngineObject.FindObjectOfType<HuntCornerLabel>();
+        var label = TestWorld.UntilHud(host).levelTitle;
         Assert.NotNull(label);
         Assert.Equal(LocalizationManager.Instance.GetText("LevelName_203"), label!.title!.text);
+        Assert.Equal(203, LevelClock.Instance.LevelId);
     }
 
     [Theory]

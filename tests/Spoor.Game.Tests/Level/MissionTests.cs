@@ -64,6 +64,7 @@ public sealed class MissionTests : IDisposable
         SceneManager.Register("MissionHunt", _ => HuntScene.Populate());
         SceneManager.LoadScene("MissionHunt");
         host.Step();
+        TestWorld.UntilHud(host);
         return host;
     }
 
@@ -183,7 +184,7 @@ public sealed class MissionTests : IDisposable
         var herd = AnimalMgr.Instance.GetEnemyAnimalList().Where(a => a.isActive).ToList();
         var oviraptors = herd.Where(a => a.id_int == 10).ToList();
         var stegosaurus = herd.First(a => a.id_int == 2);
-        var labels = EngineObject.FindObjectOfType<HuntMissionLabels>()!;
+        var labels = GameUIPanel.Instance!;
         var line = labels.missionDescList[0];
         Assert.True(line.gameObject.activeSelf);
         Assert.False(labels.missionDescList[1].gameObject.activeSelf); // one target, one line
@@ -276,7 +277,7 @@ public sealed class MissionTests : IDisposable
     {
         var host = Hunt(Empty, p => Targets(p, Empty, (1, 1)));
         var clock = LevelClock.Instance;
-        var labels = EngineObject.FindObjectOfType<HuntMissionLabels>()!;
+        var labels = GameUIPanel.Instance!;
         Assert.Equal("20:0", labels.gameCountDownText!.text);
         host.Run(1199f, 0.25f);
         Assert.Equal("0:1", labels.gameCountDownText.text);
@@ -301,7 +302,7 @@ public sealed class MissionTests : IDisposable
         screen.restartBtn.onClick.Invoke();
         for (int i = 0; i < 300 && SceneManager.GetActiveScene() == before; i++) host.Step(1f / 60f);
         Assert.NotSame(before, SceneManager.GetActiveScene());
-        host.Steps(2);
+        TestWorld.UntilHud(host);
         Assert.Equal(GameMgr.State.Live, GameMgr.Instance!.gameState);
         Assert.Equal(1200, LevelClock.Instance.gameCountDownSeconds, 0);
         Assert.False(LevelClock.Instance.IsTimeOut);
@@ -337,7 +338,7 @@ public sealed class MissionTests : IDisposable
     {
         var host = Hunt(Empty, p => Targets(p, Empty, (1, 1)));
         var clock = LevelClock.Instance;
-        var labels = EngineObject.FindObjectOfType<HuntMissionLabels>()!;
+        var labels = GameUIPanel.Instance!;
         host.Run(5f);
         Assert.Equal(1195, clock.gameCountDownSeconds, 0);
         GameMgr.Instance!.GamePause();
@@ -361,13 +362,13 @@ public sealed class MissionTests : IDisposable
         var before = SceneManager.GetActiveScene();
         LevelMissionCheckManager.RestartLevel();
         for (int i = 0; i < 300 && SceneManager.GetActiveScene() == before; i++) host.Step(1f / 60f);
-        host.Steps(2);
+        TestWorld.UntilHud(host);
         Assert.Equal(101, Mission.curLevelID);
         Assert.Equal(new[] { (10, 2, 0) },
             Mission.targetAnimalParams.Select(t => (t.targetAnimalID, t.targetAnimalCount, t.curKillAnimalCount)));
         Assert.Equal(LevelMissionState.UnFinish, Mission.missionState);
         Assert.Equal(1200, LevelClock.Instance.gameCountDownSeconds, 0); // a new scene, a new clock
-        var labels = EngineObject.FindObjectOfType<HuntMissionLabels>()!;
+        var labels = GameUIPanel.Instance!;
         Assert.Equal("猎杀窃蛋龙 (<color=red>0</color>/<color=green>2</color>)", labels.missionDescList[0].text);
         var oviraptor = AnimalMgr.Instance.GetEnemyAnimalList().First(a => a.id_int == 10 && a.isActive);
         Assert.True(oviraptor.BeAttack(Bullet(100000), Zone(1)));
@@ -398,7 +399,7 @@ public sealed class MissionTests : IDisposable
     {
         var host = Hunt(Empty, p => p.CurSelectLevelId = 108);
         var clock = LevelClock.Instance;
-        var labels = EngineObject.FindObjectOfType<HuntMissionLabels>()!;
+        var labels = GameUIPanel.Instance!;
         Assert.True(clock.IsFreeLevel);
         Assert.Equal("∞", labels.gameCountDownText!.text);
         Assert.Equal(0, clock.gameEndTimeID);

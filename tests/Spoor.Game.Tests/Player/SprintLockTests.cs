@@ -8,13 +8,13 @@ public class SprintLockTests
 {
     private static readonly int Open = TestContent.Level(9005, """{"playerPos":{"x":100,"y":0,"z":100}}""");
 
-    private static readonly Vector2 Stick = HuntControls.StickCentre;
-    private static readonly Vector2 OnButton = HuntControls.AutoRunButtonCentre;
+    private static readonly Vector2 Stick = GameUIPanelLayout.StickCentre;
+    private static readonly Vector2 OnButton = GameUIPanelLayout.AutoRunButtonCentre;
 
     private sealed class Hunt
     {
         public readonly HeadlessHost host;
-        public readonly HuntControls controls;
+        public readonly GameUIPanel controls;
         public readonly FPSController fps;
         public CharacterMotor Motor => fps.motor!;
         public GameObject Button => controls.autoRunBtn!.gameObject;
@@ -27,8 +27,8 @@ public class SprintLockTests
             Screen.height = 720;
             host = TestContent.Host();
             TestWorld.StartBareHunt(Open);
-            host.Steps(2);
-            controls = HuntControls.Instance!;
+            controls = TestWorld.UntilHud(host);
+            host.Run(1.2f); // the stick has grown to its size
             fps = FPSController.Instance!;
         }
 

@@ -17,7 +17,7 @@ public sealed class MapHuntFixture
         """);
 
     public readonly HeadlessHost Host;
-    public readonly HuntMapWidgets Widgets;
+    public readonly GameUIMaps Widgets;
     public readonly MiniMapSystem Mini;
     public readonly BigMapSystem Big;
     public readonly FPSController Hunter;
@@ -28,8 +28,8 @@ public sealed class MapHuntFixture
         Screen.height = 720;
         Host = TestContent.Host();
         TestWorld.StartBareHunt(LevelId);
-        Host.Steps(2);
-        Widgets = HuntMapWidgets.Instance!;
+        TestWorld.UntilHud(Host);
+        Widgets = GameUIMaps.Instance!;
         Mini = Widgets.miniMapSystem!;
         Big = Widgets.bigMapSystem!;
         Hunter = FPSController.Instance!;

@@ -10,7 +10,7 @@ public class MapInputTests
     {
         var f = new MapHuntFixture(paused: false);
         DesktopBack(f);
-        var crosshair = HuntControls.Instance!.crosshair!;
+        var crosshair = GameUIPanel.Instance!.sightBeadImage!;
         f.Key(KeyCode.M);
         Assert.True(f.Widgets.IsBigMapOpen);
         Assert.False(f.Widgets.miniMapRoot!.gameObject.activeSelf);

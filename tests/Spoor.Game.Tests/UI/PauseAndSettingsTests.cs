@@ -41,6 +41,7 @@ public sealed class PauseAndSettingsTests
     {
         var (_, ui, mgr, bridge) = Hunt(level);
         LocalizationManager.languageOverride = lang;
+        bridge.calls.Clear(); // the hunt screen's own ad positions are not the pause screen's
         var pause = OpenPause(ui);
         bool free = level == FreeLevel;
         Assert.Equal(free, pause.conclusionBtn!.gameObject.activeSelf);

@@ -16,6 +16,7 @@ public static class UIAtlasArt
         WeaponArt.All(),
         HunterMissionArt.All(),
         SettingsArt.All(),
+        HudArt.All(),
     }.SelectMany(r => r);
 
     public static IEnumerable<SpriteRecipe> BigAtlasRecipes() => BigArt.All();

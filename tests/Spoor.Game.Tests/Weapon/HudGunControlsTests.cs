@@ -3,10 +3,10 @@ using Spoor.Engine;
 
 namespace Spoor.Game.Tests;
 
-public class HuntGunControlsTests
+/// <summary>The HUD's fire, reload and slot controls against a range hunter.</summary>
+public class HudGunControlsTests
 {
-    private static HuntGunControls Controls() =>
-        SceneManager.AllObjects(false).Select(g => g.GetComponent<HuntGunControls>()).First(c => c != null)!;
+    private static GameUIPanel Controls() => GameUIPanel.Instance!;
 
     private static Vector2 Centre(Component c) => c.GetComponent<RectTransform>()!.GetWorldBounds().center;
 
@@ -23,17 +23,18 @@ public class HuntGunControlsTests
     public void The_slots_show_the_guns_with_clip_and_infinity_and_the_first_is_selected()
     {
         using var range = GunRange.Start(21, 0);
+        TestWorld.UntilHud(range.host);
         range.host.Run(0.5f);
         var c = Controls();
         Assert.Equal(21, range.holder.curGunId);
-        Assert.Equal("5/" + HuntGunControls.ReserveText, c.slots[0].bulletCount!.text);
-        Assert.True(c.slots[0].isEquip);
-        Assert.False(c.slots[1].isEquip);
-        Assert.False(c.slots[1].button!.interactable);
-        Assert.False(c.slots[1].gunIcon!.gameObject.activeSelf);
+        Assert.Equal("5/" + GunCTItem.ReserveText, c.gunCTItems[0].bulletCount!.text);
+        Assert.True(c.gunCTItems[0].isEquip);
+        Assert.False(c.gunCTItems[1].isEquip);
+        Assert.False(c.gunCTItems[1].button!.interactable);
+        Assert.False(c.gunCTItems[1].gunIcon!.gameObject.activeSelf);
         // A shotgun: the spread crosshair and no scope button.
-        Assert.Equal("zhongxin-2", c.hunt!.crosshair!.sprite!.name);
-        Assert.False(c.hunt.zoomButton!.gameObject.activeSelf);
+        Assert.Equal("zhongxin-2", c.sightBeadImage!.sprite!.name);
+        Assert.False(c.zoomBtn!.gameObject.activeSelf);
     }
 
     [Fact]
@@ -42,6 +43,7 @@ public class HuntGunControlsTests
         Screen.width = 1280;
         Screen.height = 720;
         using var range = GunRange.Start(31, 11);
+        TestWorld.UntilHud(range.host);
         range.host.Run(0.5f);
         var c = Controls();
         var gun = range.holder.GetGun(31)!;
@@ -53,11 +55,11 @@ public class HuntGunControlsTests
         range.host.Run(0.5f);
         Tap(range, Centre(c.leftShootBtn!));
         Assert.Equal(gun.gunDataParam.cartridgeClipCapacity - 2, gun.curClip);
-        Assert.Equal($"{gun.curClip}/∞", c.slots[0].bulletCount!.text);
+        Assert.Equal($"{gun.curClip}/∞", c.gunCTItems[0].bulletCount!.text);
         Tap(range, Centre(c.reloadBtn!));
         Assert.Equal(Gun.GunState.Reload, gun.gunState);
         range.host.Run(gun.gunDataParam.reloadBulletSpeed + 0.2f);
-        Assert.Equal($"{gun.gunDataParam.cartridgeClipCapacity}/∞", c.slots[0].bulletCount!.text);
+        Assert.Equal($"{gun.gunDataParam.cartridgeClipCapacity}/∞", c.gunCTItems[0].bulletCount!.text);
     }
 
     [Fact]
@@ -66,24 +68,26 @@ public class HuntGunControlsTests
         Screen.width = 1280;
         Screen.height = 720;
         using var range = GunRange.Start(31, 11);
+        TestWorld.UntilHud(range.host);
         range.host.Run(0.5f);
         var c = Controls();
-        Assert.False(c.hunt!.zoomButton!.gameObject.activeSelf); // a handgun first
-        Tap(range, Centre(c.slots[1].button!));
+        Assert.False(c.zoomBtn!.gameObject.activeSelf); // a handgun first
+        Tap(range, Centre(c.gunCTItems[1].button!));
         Assert.True(range.holder.switching);
-        Assert.False(c.slots[1].button!.interactable);
+        Assert.False(c.gunCTItems[1].button!.interactable);
         range.host.Run(1f);
         Assert.False(range.holder.switching);
-        Assert.True(c.slots[1].button!.interactable);
+        Assert.True(c.gunCTItems[1].button!.interactable);
         Assert.Equal(11, range.holder.curGunId);
-        Assert.True(c.hunt.zoomButton.gameObject.activeSelf);  // a rifle: the scope button
-        Assert.Equal("zhongxin", c.hunt.crosshair!.sprite!.name);
+        Assert.True(c.zoomBtn.gameObject.activeSelf);  // a rifle: the scope button
+        Assert.Equal("zhongxin", c.sightBeadImage!.sprite!.name);
     }
 
     [Fact]
     public void On_the_desktop_the_captured_mouse_fires_but_the_capturing_click_does_not_and_keys_reload_and_switch()
     {
         using var range = GunRange.Start(13, 31);
+        TestWorld.UntilHud(range.host);
         range.host.Run(0.5f);
         var gun = range.holder.GetGun(13)!;
         int full = gun.curClip;
@@ -119,21 +123,22 @@ public class HuntGunControlsTests
     public void Nothing_answers_while_the_kill_camera_shows_a_shot_or_the_hunt_is_paused()
     {
         using var range = GunRange.Start(13, 31);
+        TestWorld.UntilHud(range.host);
         range.host.Run(0.5f);
         var c = Controls();
         var gun = range.holder.GetGun(13)!;
         int full = gun.curClip;
-        HuntGunControls.IsActionCameraShowing = () => true;   // the next test's fresh world puts the kill camera back
-        c.Shoot();
+        GameUIPanel.IsActionCameraShowing = () => true;   // the next test's fresh world puts the kill camera back
+        c.ShootPress();
         c.TapSlot(1);
         Assert.Equal(full, gun.curClip);
         Assert.False(range.holder.switching);
-        HuntGunControls.IsActionCameraShowing = () => false;
+        GameUIPanel.IsActionCameraShowing = () => false;
         GameMgr.Instance!.GamePause();
-        c.Shoot();
+        c.ShootPress();
         Assert.Equal(full, gun.curClip);
         GameMgr.Instance.GameResume();
-        c.Shoot();
+        c.ShootPress();
         Assert.Equal(full - 1, gun.curClip);
     }
 }

@@ -3,13 +3,13 @@ using Spoor.Engine;
 
 namespace Spoor.Game;
 
-/// <summary>The hunt screen's two maps: the mini map in the top-right corner (a click on it, or M, opens
-/// the big map) and the big map over the screen with its zoom slider, zoom buttons and close button.
-/// The maps start once the level's dinosaurs exist (when the map manager starts).</summary>
-public sealed class HuntMapWidgets : Component
+/// <summary>The HUD's two maps: the mini map in the top-right corner (a click on it, or M, opens the big
+/// map) and the big map over the screen with its zoom slider, zoom buttons and close button. The maps
+/// start once the level's dinosaurs exist (when the map manager starts).</summary>
+public sealed class GameUIMaps : Component
 {
-    public static HuntMapWidgets? Instance => instance.IsAlive() ? instance : null;
-    private static HuntMapWidgets? instance;
+    public static GameUIMaps? Instance => instance.IsAlive() ? instance : null;
+    private static GameUIMaps? instance;
 
     /// <summary>Frame and map sizes in canvas units (the mini map's frame sprite is 300 wide, its window 264).</summary>
     public const float MiniFrame = 300f, MiniWindow = 264f, MiniScale = 0.8f;
@@ -25,19 +25,26 @@ public sealed class HuntMapWidgets : Component
 
     private Action? startMaps;
 
-    public static HuntMapWidgets Build()
+    /// <summary>The maps' keeper on the HUD's root; the HUD's layout adds the mini map among its controls
+    /// and the big map last, over all of them.</summary>
+    public static GameUIMaps Add(RectTransform root) => root.gameObject.AddComponent<GameUIMaps>();
+
+    /// <summary>The HUD of this scene starts: its maps become the scene's and start with the level.</summary>
+    public void Init()
     {
-        var canvas = UIFactory.Canvas("HuntMapWidgets", sortingOrder: 12);
-        var widgets = canvas.gameObject.AddComponent<HuntMapWidgets>();
-        instance = widgets;
-        widgets.BuildMiniMap(canvas.transform);
-        widgets.BuildBigMap(canvas.transform);
-        widgets.startMaps = widgets.StartMaps;
+        instance = this;
+        startMaps ??= StartMaps;
         var maps = MapManager.Instance;
-        if (maps.IsStarted) widgets.StartMaps();
-        else maps.Started += widgets.startMaps;
-        return widgets;
+        if (maps.IsStarted) StartMaps();
+        else
+        {
+            maps.Started -= startMaps;
+            maps.Started += startMaps;
+        }
     }
+
+    /// <summary>The crosshair the big map hides while it is open.</summary>
+    public Image? crosshair;
 
     protected override void OnDestroy()
     {
@@ -50,17 +57,18 @@ public sealed class HuntMapWidgets : Component
 
     // ---- the mini map ----
 
-    private void BuildMiniMap(Transform root)
+    public void BuildMiniMap(Transform root)
     {
         string scene = MapInfo.CurrentMapName;
         // Clicking the map opens the big one.
         var back = UIFactory.Image("MiniMap", root, null, new Vector2(MiniFrame, MiniFrame), color: new Color(1, 1, 1, 0f));
         var rt = back.rectTransform;
+        back.gameObject.name = "MiniMap";
         rt.anchorMin = rt.anchorMax = rt.pivot = Vector2.One;
         rt.anchoredPosition = new Vector2(-14f, -14f);
         rt.transform.localScale = new Vector3(MiniScale, MiniScale, 1f);
         miniMapRoot = rt;
-        back.gameObject.AddComponent<Button>().onClick.AddListener(OpenBigMap);
+        back.gameObject.AddComponent<Button>().onClick.AddListener(RequestOpen);
 
         var window = UIFactory.Image("Window", rt.transform, null, new Vector2(MiniWindow, MiniWindow), color: new Color(0.07f, 0.09f, 0.08f, 0.92f));
         window.raycastTarget = false;
@@ -99,7 +107,7 @@ public sealed class HuntMapWidgets : Component
 
     // ---- the big map ----
 
-    private void BuildBigMap(Transform root)
+    public void BuildBigMap(Transform root)
     {
         string scene = MapInfo.CurrentMapName;
         var dim = UIFactory.Image("BigMap", root, Big("bg-hei-80Percent"));
@@ -139,7 +147,7 @@ public sealed class HuntMapWidgets : Component
         ZoomButton(dim.transform, "Shrink", "-", new Vector2(side - 30f, -210f), big.ShrinkMapClick);
 
         var close = UIFactory.Button("Close", dim.transform, UI("btn-close"), "", new Vector2(72f, 72f), new Vector2(BigWindow / 2f - 30f + 8f, BigWindow / 2f - 4f));
-        close.onClick.AddListener(CloseBigMap);
+        close.onClick.AddListener(RequestClose);
         dim.gameObject.SetActive(false);
     }
 
@@ -161,6 +169,21 @@ public sealed class HuntMapWidgets : Component
         miniMapSystem?.ShowDinosaurPosTip();
         bigMapSystem?.ShowDinosaurPosTip();
         miniMapSystem?.MapUpdate(0f);
+    }
+
+    /// <summary>The HUD's own open and close (with their ad positions and analytics) when this is its map.</summary>
+    private GameUIPanel? Hud => GameUIPanel.Instance is { } hud && ReferenceEquals(hud.maps, this) ? hud : null;
+
+    public void RequestOpen()
+    {
+        if (Hud is { } hud) hud.OpenBigMap();
+        else OpenBigMap();
+    }
+
+    public void RequestClose()
+    {
+        if (Hud is { } hud) hud.CloseBigMap();
+        else CloseBigMap();
     }
 
     public void ToggleBigMap()
@@ -192,9 +215,9 @@ public sealed class HuntMapWidgets : Component
         SetCrosshair(true);
     }
 
-    private static void SetCrosshair(bool on)
+    private void SetCrosshair(bool on)
     {
-        var dot = HuntControls.Instance?.crosshair;
+        var dot = crosshair;
         // The scope hides the dot while zoomed; leave that alone.
         if (dot != null && !GunHanddle.isZooming) dot.gameObject.SetActive(on);
     }

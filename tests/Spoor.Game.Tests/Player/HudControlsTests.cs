@@ -3,13 +3,19 @@ using Spoor.Engine;
 
 namespace Spoor.Game.Tests;
 
-public class HuntControlsTests
+/// <summary>The HUD's stick, look pad and scope, driven through the pointer as a player would.</summary>
+public class HudControlsTests
 {
     private static readonly int Open = TestContent.Level(9141, """{"playerPos":{"x":100,"y":0,"z":100}}""");
 
     private static HeadlessHost Hunt()
     {
-        return TestWorld.BareHunt(Open, frames: 2);
+        Screen.width = 1280;
+        Screen.height = 720;
+        var host = TestWorld.BareHunt(Open, frames: 2);
+        TestWorld.UntilHud(host);
+        host.Run(1.2f); // the entrance animation settles
+        return host;
     }
 
     private static void Press(HeadlessHost h, Vector2 p, bool down)
@@ -51,22 +57,23 @@ public class HuntControlsTests
     }
 
     [Fact]
-    public void The_scope_button_brings_the_scope_picture_and_hides_the_dot()
+    public void The_scope_button_slides_the_scope_picture_in_and_hides_the_dot()
     {
         var host = Hunt();
-        var controls = SceneManager.AllObjects(false).Select(g => g.GetComponent<HuntControls>()).First(c => c != null)!;
-        var button = new Vector2(1280 - 120, 260);
+        var controls = GameUIPanel.Instance!;
+        var button = controls.zoomBtn!.GetComponent<RectTransform>()!.GetWorldBounds().center;
         Press(host, button, true);
         Press(host, button, false);
         host.Run(0.3f); // the rifle's raise reaches the scope
         Assert.True(GunHanddle.isZooming);
-        Assert.True(controls.scopePicture!.gameObject.activeSelf);
-        Assert.False(controls.crosshair!.gameObject.activeSelf);
+        Assert.True(controls.zoomImage!.gameObject.activeSelf);
+        Assert.False(controls.sightBeadImage!.gameObject.activeSelf);
         host.Run(0.5f);
-        Assert.Equal(1f, controls.scopePicture.color.a, 2);
+        Assert.Equal(GameUIPanel.ZoomImageTo, controls.zoomImage.rectTransform.anchoredPosition);
         Press(host, button, true);
         Press(host, button, false);
         Assert.False(GunHanddle.isZooming);
-        Assert.False(controls.scopePicture.gameObject.activeSelf);
+        Assert.False(controls.zoomImage.gameObject.activeSelf);
+        Assert.True(controls.sightBeadImage.gameObject.activeSelf);
     }
 }
