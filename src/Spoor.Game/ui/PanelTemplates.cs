@@ -16,11 +16,18 @@ public static class PanelTemplates
     {
         (PanelType.TipsPanel, TipsPanel.Build),
         (PanelType.StartGamePanel, StartGamePanel.Build),
+        (PanelType.InfoPanel, InfoPanel.Build),
+        (PanelType.MainUIPanel, MainUIPanel.Build),
+        (PanelType.SelectLevelPanel, SelectLevelPanel.Build),
+        (PanelType.LevelInfoPanel, LevelInfoPanel.Build),
     };
 
     private static readonly (string name, Func<GameObject> build)[] Items =
     {
         (PopUpTip.TemplateName, PopUpTip.Build),
+        (LevelItem.TemplateName, LevelItem.Build),
+        (LevelInfoGunItem.TemplateName, LevelInfoGunItem.Build),
+        (LevelInfoGunCTItem.TemplateName, LevelInfoGunCTItem.Build),
     };
 
     public static string PathOf(PanelType type) => PanelFolder + type;
