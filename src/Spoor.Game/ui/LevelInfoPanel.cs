@@ -52,6 +52,9 @@ public sealed class LevelInfoPanel : BasePanel
 
     public bool IsGunListOpen => gunListOpen;
 
+    /// <summary>The dinosaur the briefing last asked the model keeper to show.</summary>
+    public int ShownAnimalID { get; private set; }
+
     public override void Init()
     {
         if (Instance == null) instance = this;
@@ -175,7 +178,8 @@ public sealed class LevelInfoPanel : BasePanel
         if (page < 1 || page > levelMissionTargetAnimalParams.Count) return;   // a free level has no target to show
         CurTab = page;
         for (int i = 0; i < toggles.Length; i++) toggles[i].SetTabState(i == page - 1);
-        UIModelController.Instance.SelectAnimal(levelMissionTargetAnimalParams[page - 1].targetAnimalID);
+        ShownAnimalID = levelMissionTargetAnimalParams[page - 1].targetAnimalID;
+        UIModelController.Instance.SelectAnimal(ShownAnimalID);
     }
 
     private void RefreshChoices()

@@ -56,8 +56,10 @@ public sealed class SelectLevelPanel : BasePanel
         int keeperPage = PublicSceneObj.HasInstance ? PublicSceneObj.Instance.levelOldPageID : 0;
         int page = keeperPage != 0 ? keeperPage : maxLevel / 100;
         page = Math.Clamp(page, 1, ChapterCount);
-        if (page - 1 < toggles.Length) toggles[page - 1].isOn = true;
+        // The tab is switched quietly: opening level select is no change of chapter.
+        if (page - 1 < toggles.Length) toggles[page - 1].SetIsOnWithoutNotify(true);
         RefreshLevelItem(page);
+        SetKeyButtons(null, (UIManager.Instance.infoPanel as InfoPanel)?.backBtn);
         AdPosition.Tell(AdType.open_choose_level);
     }
 
