@@ -45,6 +45,9 @@ public sealed class LevelInfoPanel : BasePanel
     /// <summary>The panel's "Content": the description, the reward and the target tabs move in it for a free level.</summary>
     public Transform? content;
 
+    /// <summary>The framed box holding everything but the gun list.</summary>
+    public Transform? box;
+
     private bool gunListOpen;
 
     /// <summary>The target tab shown now (1-based).</summary>
@@ -153,6 +156,7 @@ public sealed class LevelInfoPanel : BasePanel
     public override void Show()
     {
         base.Show();
+        FitBox();
         RefreshChoices();
         ChangeTab(1);
         AdPosition.Tell(AdType.LevelInfoPanel_Show);
@@ -161,6 +165,7 @@ public sealed class LevelInfoPanel : BasePanel
     public override void OnResume()
     {
         base.OnResume();
+        FitBox();
         RefreshChoices();
         ChangeTab(1);
     }
@@ -170,6 +175,16 @@ public sealed class LevelInfoPanel : BasePanel
         base.Hide();
         CloseGunListAtOnce();
         AdPosition.Tell(AdType.LevelInfoPanel_Hide);
+    }
+
+    /// <summary>A screen shorter or narrower than the box (a very wide window) gets the box a little smaller.</summary>
+    private void FitBox()
+    {
+        if (box == null || gameObject.GetComponent<RectTransform>() is not RectTransform rt) return;
+        var size = rt.rect;
+        if (size.width <= 0 || size.height <= 0) return;
+        float k = MathF.Min(1f, MathF.Min(size.height / (BoxHeight + 70f), size.width / (BoxWidth + 40f)));
+        box.localScale = new Vector3(k, k, 1f);
     }
 
     /// <summary>Shows target <paramref name="page"/>'s dinosaur (1-based).</summary>
@@ -311,6 +326,7 @@ public sealed class LevelInfoPanel : BasePanel
         var root = panel.transform;
         PanelKit.Cover(root, 0.8f);
         var box = PanelKit.Box("Box", root, new Vector2(BoxWidth, BoxHeight)).transform;
+        panel.box = box;
         panel.title = PanelKit.TitlePlate(box, BoxHeight, 400f);
         panel.closeBtn = PanelKit.IconButton("CloseBtn", box, "btn-close", new Vector2(64, 64), new Vector2(BoxWidth * 0.5f - 18f, BoxHeight * 0.5f - 18f));
 
@@ -326,7 +342,7 @@ public sealed class LevelInfoPanel : BasePanel
         targetName.fontStyle = FontStyle.Bold;
         targetName.gameObject.AddComponent<Shadow>();
         panel.targetAnimalName = PanelKit.Fit(targetName, 16);
-        var stage = PanelKit.Image("Stage", c, "texiao-guang", new Vector2(460, 120), new Vector2(-220, -30), new Color(1f, 0.85f, 0.55f, 0.18f));
+        var stage = PanelKit.Image("Stage", c, "texiao-guang", new Vector2(460, 120), new Vector2(-190, -30), new Color(1f, 0.85f, 0.55f, 0.18f));
         stage.raycastTarget = false;
 
         var tabs = UIFactory.Node("ToggleGroup", c, new Vector2(360, 84), new Vector2(-145, -92.6f));
@@ -363,7 +379,7 @@ public sealed class LevelInfoPanel : BasePanel
         panel.startBtnText = start;
 
         // The owned guns' list slides in from the screen's left edge.
-        var list = UIFactory.ScrollView("GunScrollRect", root, UISprites.Get("bg-panel"), new Vector2(280, 560), Vector2.Zero);
+        var list = UIFactory.ScrollView("GunScrollRect", root, UISprites.Get("bg-liebiao"), new Vector2(280, 560), Vector2.Zero);
         var listImage = list.gameObject.GetComponent<Image>();
         if (listImage != null)
         {
@@ -389,10 +405,9 @@ public sealed class LevelInfoPanel : BasePanel
         var parked = UIFactory.Node("AllGunItemContainer", root, new Vector2(10, 10));
         parked.gameObject.SetActive(false);
         panel.allGunItemContainer = parked.transform;
-        var select = PanelKit.Image("SelectIcon", parked.transform, "bg-qiangdi2", new Vector2(250, 96));
-        select.type = ImageType.Simple;
+        var select = PanelKit.Image("SelectIcon", parked.transform, "bg-xuanzhong", new Vector2(262, 108));
+        select.type = ImageType.Sliced;
         select.raycastTarget = false;
-        select.color = new Color(1, 1, 1, 0.9f);
         panel.selectIcon = select;
         return panel.gameObject;
     }

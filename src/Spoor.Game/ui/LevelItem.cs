@@ -16,6 +16,8 @@ public sealed class LevelItem : BaseItem
     public const string OpenSprite = "bg-guanqia-jiesuo";
     public const string LockedSprite = "bg-guanqia-suo";
 
+    private static readonly Color LockedTint = new(0.35f, 0.37f, 0.4f, 0.75f);
+
     public int levelID;
     public int itemID;
     public Image? levelIcon;
@@ -69,12 +71,13 @@ public sealed class LevelItem : BaseItem
         bool free = State is LevelItemState.FreeOpen or LevelItemState.FreeLocked;
         levelIcon?.gameObject.SetActive(!free);
         freeIcon?.gameObject.SetActive(free);
+        if (freeIcon != null) freeIcon.color = unlocked ? Color.white : LockedTint;
         if (!free)
         {
             if (State == LevelItemState.Current && bg != null) bg.anchoredPosition = new Vector2(0, CurrentRaise);
             bgImage?.SetNativeSize();
             // A locked level's dinosaur shows only as a shadow behind its lock.
-            if (levelIcon != null) levelIcon.color = unlocked ? Color.white : new Color(0.35f, 0.37f, 0.4f, 0.75f);
+            if (levelIcon != null) levelIcon.color = unlocked ? Color.white : LockedTint;
         }
     }
 

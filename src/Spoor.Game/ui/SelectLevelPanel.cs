@@ -171,9 +171,9 @@ public sealed class SelectLevelPanel : BasePanel
     /// <summary>Each chapter's trail across its map, left to right, in reference units about the centre.</summary>
     private static readonly float[][] TrailHeights =
     {
-        new[] { -150f, -40f, 70f, -20f, -150f, -60f, 60f, 150f },
-        new[] { 60f, -60f, -150f, -40f, 70f, -40f, -150f, 40f },
-        new[] { -130f, 0f, 110f, 20f, -120f, -70f, 50f, 140f },
+        new[] { -125f, -30f, 65f, -10f, -125f, -45f, 40f, 80f },
+        new[] { 50f, -50f, -125f, -30f, 70f, -20f, -120f, 30f },
+        new[] { -115f, 0f, 80f, 10f, -110f, -60f, 35f, 80f },
     };
 
     private const float TrailStep = 128f;

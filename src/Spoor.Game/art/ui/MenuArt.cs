@@ -15,6 +15,8 @@ public static class MenuArt
         yield return new("bg-caidan-ju", 128, 96, p => Plate(p, Shade(Amber, 0.95f), AmberDark, AmberLight), b28);
         yield return new("bg-dingtiao", 32, 64, TopShade, new Vector4(2, 2, 2, 2));
         yield return new("bg-mubiao", 96, 64, p => Panel(p, UIPainter.Hex(0x1c232b), UIPainter.Hex(0x11161b), Alpha(SlateEdge, 0.6f), 12, 0.82f), new Vector4(24, 24, 24, 24));
+        yield return new("bg-liebiao", 96, 96, p => Panel(p, UIPainter.Hex(0x26303a), UIPainter.Hex(0x161c22), SlateEdge, 16, 1f), new Vector4(30, 30, 30, 30));
+        yield return new("bg-xuanzhong", 96, 96, Selection, new Vector4(30, 30, 30, 30));
         yield return new("hongdian", 40, 40, RedMark);
         yield return new("icon-shoulie", 80, 80, HuntSymbol);
         yield return new("icon-wuqi", 80, 80, WeaponSymbol);
@@ -41,6 +43,14 @@ public static class MenuArt
     private static void TopShade(UIPainter p) =>
         p.Fill(Sdf.RoundRect(-1, -1, p.width + 1, p.height + 1, 0),
             UIPainter.Vertical(new Vector4(0.05f, 0.06f, 0.08f, 0.85f), new Vector4(0.05f, 0.06f, 0.08f, 0f), 0, p.height));
+
+    /// <summary>The frame round the chosen entry of a list: an amber rim with a soft glow, hollow inside.</summary>
+    private static void Selection(UIPainter p)
+    {
+        var body = Sdf.RoundRect(8, 8, p.width - 8, p.height - 8, 14);
+        p.Fill(body.Offset(3).Stroke(6), Alpha(Amber, 0.45f), 5f);
+        p.Fill(body.Stroke(3.5f), UIPainter.Vertical(AmberLight, AmberDark, 8, p.height - 8));
+    }
 
     private static void RedMark(UIPainter p)
     {
