@@ -128,7 +128,9 @@ public sealed class SelectLevelPanel : BasePanel
     }
 
     /// <summary>The chapter's painted map.</summary>
-    public static string GetPageBgName(int chapter) => chapter switch
+    public string GetPageBgName(int chapter) => PageBgName(chapter);
+
+    public static string PageBgName(int chapter) => chapter switch
     {
         1 => "bg-senlin",
         2 => "bg-shamo",
@@ -140,7 +142,9 @@ public sealed class SelectLevelPanel : BasePanel
 
     /// <summary>How far into chapter <paramref name="chapter"/> the player has come: 8 for a chapter behind the
     /// highest open level's, that level's number within its own chapter, 0 for a chapter ahead.</summary>
-    public static int GetCurChapterMaxLevelID(int chapter)
+    public int GetCurChapterMaxLevelID(int chapter) => ChapterProgress(chapter);
+
+    public static int ChapterProgress(int chapter)
     {
         int max = PlayerData.Instance.GetMaxUnlockLevelID();
         int maxChapter = max / 100;

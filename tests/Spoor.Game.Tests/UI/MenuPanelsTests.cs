@@ -382,8 +382,41 @@ public sealed class MenuPanelsTests : IDisposable
     [InlineData(308, 3, 8)]
     public void How_far_into_a_chapter_the_player_has_come(int highest, int chapter, int expected)
     {
-        Menu(p => UnlockUpTo(p, highest));
-        Assert.Equal(expected, SelectLevelPanel.GetCurChapterMaxLevelID(chapter));
+        var ui = Menu(p => UnlockUpTo(p, highest));
+        ui.ShowPanel(PanelType.SelectLevelPanel);
+        Assert.Equal(expected, SelectLevelPanel.Instance!.GetCurChapterMaxLevelID(chapter));
+    }
+
+    [Theory]
+    [InlineData(1, "bg-senlin")]
+    [InlineData(2, "bg-shamo")]
+    [InlineData(3, "bg-zhaoze")]
+    [InlineData(4, "")]
+    [InlineData(0, "")]
+    public void Each_chapter_has_its_painted_map(int chapter, string background)
+    {
+        var ui = Menu();
+        ui.ShowPanel(PanelType.SelectLevelPanel);
+        Assert.Equal(background, SelectLevelPanel.Instance!.GetPageBgName(chapter));
+        if (background.Length > 0) Assert.NotNull(UISprites.Big(background));
+    }
+
+    [Fact]
+    public void The_menu_hunter_gestures_first_after_five_seconds_then_every_ten_to_nineteen()
+    {
+        host = TestContent.Host();
+        var role = new GameObject("zhujue").AddComponent<RoleAnim>();
+        var waits = new List<float>();
+        for (int i = 0; i < 4.8f * 30; i++) host.Step(1f / 30f);
+        Assert.Equal(5f, role.motionTime);
+        for (int gesture = 0; gesture < 6; gesture++)
+        {
+            float before = role.motionTime;
+            for (int i = 0; i < 25 * 30 && role.motionTime == before; i++) host.Step(1f / 30f);
+            waits.Add(role.motionTime);
+        }
+        Assert.All(waits, w => Assert.InRange(w, 10f, 19f));
+        Assert.All(waits, w => Assert.Equal(MathF.Round(w), w));
     }
 
     // ---- the briefing ---------------------------------------------------------------------
