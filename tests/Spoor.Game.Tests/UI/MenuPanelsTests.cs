@@ -153,6 +153,91 @@ public sealed class MenuPanelsTests : IDisposable
         Assert.False(log.Has(LogLevel.Error, "destroyed"));
     }
 
+    // ---- on every screen -------------------------------------------------------------------
+
+    private static Rect Bounds(Component c) => c.gameObject.GetComponent<RectTransform>()!.GetWorldBounds();
+
+    private static void OnScreen(Component c)
+    {
+        var r = Bounds(c);
+        Assert.True(r.xMin >= 0 && r.yMin >= 0 && r.xMax <= Screen.width && r.yMax <= Screen.height, $"{c.gameObject.name} at {r} is off a {Screen.width}x{Screen.height} screen");
+    }
+
+    /// <summary>A real click at the middle of the button, through the pointer.</summary>
+    private void ClickOn(Component c)
+    {
+        var p = Bounds(c).center;
+        host.Input.mousePosition = p;
+        host.Step();
+        host.Input.SetButton(0, true);
+        host.Step();
+        host.Input.SetButton(0, false);
+        host.Step();
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void Every_button_of_the_way_into_a_hunt_is_on_screen_and_takes_a_click(int width, int height)
+    {
+        var ui = Menu(p => UnlockUpTo(p, 108));
+        Screen.width = width;
+        Screen.height = height;
+        ui.HidePanel();
+        ui.ShowPanel(PanelType.MainUIPanel);
+        Run(1.2f);   // the column has slid in
+        EventSystem.current.UpdateLayout();
+        var menu = MainUIPanel.Instance!;
+        var bar = Bar(ui);
+        foreach (var b in new Component[] { menu.selectLevelBtn!, menu.weaponBtn!, menu.hunterBtn!, menu.missionBtn!, menu.newCoinGiftBtn!, bar.settingBtn!, bar.coinText! })
+            OnScreen(b);
+        ClickOn(menu.weaponBtn!);
+        Assert.Equal(PanelType.WeaponPanel, ui.curUIPanelType);
+        Run(1.2f);
+        ClickOn(bar.backBtn!);
+        Assert.Equal(PanelType.MainUIPanel, ui.curUIPanelType);
+        Run(1.2f);
+        ClickOn(menu.selectLevelBtn!);
+        Assert.Equal(PanelType.SelectLevelPanel, ui.curUIPanelType);
+
+        var select = SelectLevelPanel.Instance!;
+        Run(1.2f);
+        EventSystem.current.UpdateLayout();
+        foreach (var t in select.toggles) OnScreen(t);
+        var barRect = Bounds(bar.bar!);
+        foreach (var item in select.levelItems)
+        {
+            OnScreen(item.levelBtn!);
+            Assert.False(Bounds(item.levelBtn!).Overlaps(barRect), $"{item.levelID} is under the top bar");
+            foreach (var t in select.toggles) Assert.False(Bounds(item).Overlaps(Bounds(t)), $"{item.levelID} is over a chapter tab");
+        }
+        ClickOn(select.toggles[1]);
+        Assert.Equal(2, select.curChapterID);
+        ClickOn(select.toggles[0]);
+        Assert.Equal(1, select.curChapterID);
+        Run(0.6f);
+        ClickOn(select.levelItems[0].levelBtn!);
+        Assert.Equal(PanelType.LevelInfoPanel, ui.curUIPanelType);
+
+        var b2 = LevelInfoPanel.Instance!;
+        Run(0.2f);
+        EventSystem.current.UpdateLayout();
+        foreach (var c in new Component[] { b2.startBtn!, b2.closeBtn!, b2.exchangeBtn!, b2.gunCTItems[0].changeBtn!, b2.gunCTItems[1].changeBtn!, b2.title! })
+            OnScreen(c);
+        ClickOn(b2.gunCTItems[0].changeBtn!);
+        Assert.True(b2.IsGunListOpen);
+        Run(0.6f);
+        EventSystem.current.UpdateLayout();
+        OnScreen(b2.gunScrollRect!);
+        ClickOn(b2.gunCTItems[0].changeBtn!);
+        Assert.False(b2.IsGunListOpen);
+        Run(0.6f);
+        ClickOn(b2.startBtn!);
+        Assert.Equal(SceneType.Forest, PublicSceneObj.Instance.CurScene);
+    }
+
     // ---- the main menu --------------------------------------------------------------------
 
     [Fact]
