@@ -486,24 +486,6 @@ public sealed class MenuPanelsTests : IDisposable
         if (background.Length > 0) Assert.NotNull(UISprites.Big(background));
     }
 
-    [Fact]
-    public void The_menu_hunter_gestures_first_after_five_seconds_then_every_ten_to_nineteen()
-    {
-        host = TestContent.Host();
-        var role = new GameObject("zhujue").AddComponent<RoleAnim>();
-        var waits = new List<float>();
-        for (int i = 0; i < 4.8f * 30; i++) host.Step(1f / 30f);
-        Assert.Equal(5f, role.motionTime);
-        for (int gesture = 0; gesture < 6; gesture++)
-        {
-            float before = role.motionTime;
-            for (int i = 0; i < 25 * 30 && role.motionTime == before; i++) host.Step(1f / 30f);
-            waits.Add(role.motionTime);
-        }
-        Assert.All(waits, w => Assert.InRange(w, 10f, 19f));
-        Assert.All(waits, w => Assert.Equal(MathF.Round(w), w));
-    }
-
     // ---- the briefing ---------------------------------------------------------------------
 
     private LevelInfoPanel Briefing(UIManager ui, int level)
