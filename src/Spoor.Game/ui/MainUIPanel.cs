@@ -4,8 +4,8 @@ using Spoor.Engine;
 namespace Spoor.Game;
 
 /// <summary>The main menu: the column of buttons to the hunt, the weapons, the hunter and the bounties, each
-/// with its attention mark, and the daily coin gift. The hunter stands in 3D in the middle (the model keeper
-/// shows him for this panel). Esc is the desktop's own here (it asks to quit), so the panel binds none.</summary>
+/// with its attention mark, and the daily coin gift. The hunter stands in 3D left of the middle (the model
+/// keeper shows him for this panel), so the column and the gift keep to the right of him. Esc is the desktop's own here (it asks to quit), so the panel binds none.</summary>
 public sealed class MainUIPanel : BasePanel
 {
     public const float GlowTurnTime = 40f;
@@ -89,7 +89,7 @@ public sealed class MainUIPanel : BasePanel
         weaponRedPoint?.SetActive(DataManager.GetWeaponRedPointState());
     }
 
-    /// <summary>The button column slides in from the left and grows from nothing.</summary>
+    /// <summary>The button column slides in and grows from nothing.</summary>
     public void ShowAnimation()
     {
         if (leftPart == null) return;
@@ -128,7 +128,8 @@ public sealed class MainUIPanel : BasePanel
 
     // ---- template ---------------------------------------------------------------------------
 
-    private const float LeftPartX = 210f;
+    // The column stands right of the middle: the hunter (the model view) stands left of it.
+    private const float LeftPartX = -240f;
 
     public static GameObject Build()
     {
@@ -136,7 +137,7 @@ public sealed class MainUIPanel : BasePanel
         var root = panel.transform;
 
         var left = UIFactory.Node("LeftPart", root, new Vector2(320, 440));
-        left.anchorMin = left.anchorMax = new Vector2(0, 0.5f);
+        left.anchorMin = left.anchorMax = new Vector2(1, 0.5f);
         left.anchoredPosition = new Vector2(LeftPartX, -20);
         panel.leftPart = left;
         panel.selectLevelBtn = MenuButton("SelectLevelBtn", left.transform, "bg-caidan-ju", "icon-shoulie", "狩猎", new Vector2(310, 112), new Vector2(0, 158), 40, out _);
@@ -148,8 +149,7 @@ public sealed class MainUIPanel : BasePanel
         panel.missionRedPoint = missionMark;
 
         var right = UIFactory.Node("RightPart", root, new Vector2(240, 260));
-        right.anchorMin = right.anchorMax = new Vector2(1, 0.5f);
-        right.anchoredPosition = new Vector2(-150, -40);
+        right.anchoredPosition = new Vector2(20, -120);
         var glow = PanelKit.Image("CoinGiftEf", right.transform, "texiao-guangmang", new Vector2(230, 230), new Vector2(0, 20));
         glow.raycastTarget = false;
         panel.coinGiftEf = glow.rectTransform;
