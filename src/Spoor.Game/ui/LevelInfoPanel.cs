@@ -177,13 +177,15 @@ public sealed class LevelInfoPanel : BasePanel
         AdPosition.Tell(AdType.LevelInfoPanel_Hide);
     }
 
-    /// <summary>A screen shorter or narrower than the box (a very wide window) gets the box a little smaller.</summary>
+    /// <summary>The box is drawn a little under its design size, so it fits the shortest screen the canvas gives
+    /// (a 21:9 window is 623 units high); a screen smaller still gets it smaller again.</summary>
     private void FitBox()
     {
         if (box == null || gameObject.GetComponent<RectTransform>() is not RectTransform rt) return;
         var size = rt.rect;
-        if (size.width <= 0 || size.height <= 0) return;
-        float k = MathF.Min(1f, MathF.Min(size.height / (BoxHeight + 70f), size.width / (BoxWidth + 40f)));
+        float k = BoxScale;
+        if (size.width > 0 && size.height > 0)
+            k = MathF.Min(k, MathF.Min(size.height / (BoxHeight + 70f), size.width / (BoxWidth + 40f)));
         box.localScale = new Vector3(k, k, 1f);
     }
 
@@ -318,7 +320,7 @@ public sealed class LevelInfoPanel : BasePanel
 
     // ---- template ---------------------------------------------------------------------------
 
-    private const float BoxWidth = 1060f, BoxHeight = 600f;
+    private const float BoxWidth = 1060f, BoxHeight = 600f, BoxScale = 0.93f;
 
     public static GameObject Build()
     {
@@ -327,18 +329,20 @@ public sealed class LevelInfoPanel : BasePanel
         PanelKit.Cover(root, 0.8f);
         var box = PanelKit.Box("Box", root, new Vector2(BoxWidth, BoxHeight)).transform;
         panel.box = box;
+        box.localScale = new Vector3(BoxScale, BoxScale, 1f);
         panel.title = PanelKit.TitlePlate(box, BoxHeight, 400f);
         panel.closeBtn = PanelKit.IconButton("CloseBtn", box, "btn-close", new Vector2(64, 64), new Vector2(BoxWidth * 0.5f - 18f, BoxHeight * 0.5f - 18f));
 
-        var content = UIFactory.Node("Content", box, new Vector2(BoxWidth, BoxHeight));
+        // Raised a little, so a free level's description (moved down) stays inside the frame.
+        var content = UIFactory.Node("Content", box, new Vector2(BoxWidth, BoxHeight), new Vector2(0, 12));
         panel.content = content.transform;
         var c = content.transform;
 
         // Left: the targets, the stage the dinosaur stands on, its tabs, the description and the reward.
-        var targetTitle = PanelKit.Label("TargetAnimalTitle", c, 26, new Vector2(300, 36), new Vector2(-220, 232), TextAnchor.MiddleCenter, PanelKit.BodyInk);
+        var targetTitle = PanelKit.Label("TargetAnimalTitle", c, 26, new Vector2(300, 36), new Vector2(-220, 226), TextAnchor.MiddleCenter, PanelKit.BodyInk);
         targetTitle.fontStyle = FontStyle.Bold;
         panel.targetAnimalTitle = PanelKit.Fit(targetTitle, 16);
-        var targetName = PanelKit.Label("TargetAnimalName", c, 28, new Vector2(520, 40), new Vector2(-220, 196), TextAnchor.MiddleCenter, PanelKit.CoinInk);
+        var targetName = PanelKit.Label("TargetAnimalName", c, 28, new Vector2(520, 40), new Vector2(-220, 190), TextAnchor.MiddleCenter, PanelKit.CoinInk);
         targetName.fontStyle = FontStyle.Bold;
         targetName.gameObject.AddComponent<Shadow>();
         panel.targetAnimalName = PanelKit.Fit(targetName, 16);
@@ -350,9 +354,9 @@ public sealed class LevelInfoPanel : BasePanel
         for (int i = 0; i < 3; i++) tabList.Add(Tab(tabs.transform, new Vector2(-75 + i * 96, 0), i));
         panel.toggles = tabList.ToArray();
 
-        var descBg = PanelKit.Image("DescBG", c, "bg-mubiao", new Vector2(540, 84), new Vector2(-220, -180));
+        var descBg = PanelKit.Image("DescBG", c, "bg-mubiao", new Vector2(540, 72), new Vector2(-220, -180));
         descBg.type = ImageType.Sliced;
-        var desc = PanelKit.Label("MissionDesc", descBg.transform, 22, new Vector2(510, 74), Vector2.Zero, TextAnchor.MiddleCenter, PanelKit.BodyInk);
+        var desc = PanelKit.Label("MissionDesc", descBg.transform, 22, new Vector2(510, 64), Vector2.Zero, TextAnchor.MiddleCenter, PanelKit.BodyInk);
         desc.lineSpacing = 1.1f;
         panel.missionDesc = PanelKit.Fit(desc, 14);
 
@@ -368,7 +372,7 @@ public sealed class LevelInfoPanel : BasePanel
         // Right: the equipped guns and the way in.
         var divider = PanelKit.Image("Divider", c, "white", new Vector2(2, 470), new Vector2(80, -20), new Color(0.4f, 0.47f, 0.53f, 0.5f));
         divider.raycastTarget = false;
-        var equipTitle = PanelKit.Label("EquipTitle", c, 26, new Vector2(380, 36), new Vector2(300, 232), TextAnchor.MiddleCenter, PanelKit.BodyInk);
+        var equipTitle = PanelKit.Label("EquipTitle", c, 26, new Vector2(380, 36), new Vector2(300, 226), TextAnchor.MiddleCenter, PanelKit.BodyInk);
         equipTitle.fontStyle = FontStyle.Bold;
         panel.equipTitle = PanelKit.Fit(equipTitle, 16);
         var slots = UIFactory.Node("EquipGunItemContainer", c, new Vector2(420, 300), new Vector2(300, 44));

@@ -38,6 +38,7 @@ public sealed class LevelItem : BaseItem
     {
         levelID = id;
         itemID = index;
+        gameObject.name = "LevelItem_" + id.ToString(System.Globalization.CultureInfo.InvariantCulture);   // the tutorial finds level 101 by it
         if (!listening && levelBtn != null)
         {
             levelBtn.onClick.AddListener(OnItemClick);
