@@ -21,6 +21,7 @@ public static class PanelPreviewCommand
         new("StartGamePanel", false, () => UIManager.Instance.ShowPanel(PanelType.StartGamePanel), "the ready screen over a forest hunt"),
         new("MainUIPanel", true, OpenMainMenu, "the main menu with its top bar, marks and the new coin gift"),
         new("MainUIPanel.Plain", true, OpenMainMenuPlainGift, "the main menu with the plain coin-gift button and its ad mark"),
+        new("InfoPanel", true, OpenTopBarMaxLevel, "the top bar of a player past the top level, with its back button"),
         new("SelectLevelPanel", true, () => OpenLevelSelect(0), "level select on the chapter of the highest open level (the desert)"),
         new("SelectLevelPanel.Forest", true, () => OpenLevelSelect(1), "level select on the finished forest chapter, the free level marked"),
         new("SelectLevelPanel.Swamp", true, () => OpenLevelSelect(3), "level select on the locked swamp chapter"),
@@ -156,6 +157,13 @@ public static class PanelPreviewCommand
         BuildSetting.Instance.IsShowAdsIcon = true;
         UIManager.Instance.HidePanel();
         UIManager.Instance.ShowPanel(PanelType.MainUIPanel);
+    }
+
+    private static void OpenTopBarMaxLevel()
+    {
+        MenuProfile();
+        PlayerData.Instance.playerData.playerInfo.playerLevel = 25;
+        UIManager.Instance.ShowPanel(PanelType.SelectLevelPanel);
     }
 
     private static void OpenLevelSelect(int chapter)

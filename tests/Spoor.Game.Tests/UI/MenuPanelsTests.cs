@@ -378,6 +378,18 @@ public sealed class MenuPanelsTests : IDisposable
         }, AdPositions());
     }
 
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(101, 0)]
+    public void The_first_visit_to_the_main_menu_is_reported_until_the_tutorial_has_begun(int guideId, int expected)
+    {
+        var ui = Menu(p => p.playerData.guideInfo.guideId = guideId);
+        Reshow(ui);
+        var sent = bridge.CallsTo("vexaLogEvent").Where(c => (string)c.args[0]! == "PlayerFirst_UIMain").ToList();
+        Assert.Equal(expected, sent.Count);
+        Assert.All(sent, c => Assert.Equal(new KeyValuePair<string, string>("state", "1"), ((RecordingHostBridge.RecordingMap)c.args[1]!).entries.Single()));
+    }
+
     // ---- level select ---------------------------------------------------------------------
 
     [Theory]
