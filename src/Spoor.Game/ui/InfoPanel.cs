@@ -67,6 +67,8 @@ public sealed class InfoPanel : BasePanel
         Listen(false);
     }
 
+    protected override void OnEnable() => Listen(true);
+
     protected override void OnDisable() => Listen(false);
 
     protected override void OnDestroy() => Listen(false);
