@@ -110,6 +110,31 @@ public sealed class MenuPanelsTests : IDisposable
     }
 
     [Fact]
+    public void A_hidden_bar_shows_the_coins_as_they_stand_when_it_comes_back_and_counts_only_in_the_menu()
+    {
+        var ui = Menu(p => p.Coin = 100);
+        var bar = Bar(ui);
+        ui.ShowPanel(PanelType.SelectLevelPanel);
+        SelectLevelPanel.Instance!.levelItems[0].OnItemClick();   // the briefing: no bar
+        Assert.False(bar.IsShown);
+        PlayerData.Instance.Coin = 350;
+        Run(1.2f);
+        Assert.Equal("100", bar.coinText!.text);   // not listening while hidden
+        LevelInfoPanel.Instance!.CloseBtnClick();
+        Assert.True(bar.IsShown);
+        Assert.Equal("350", bar.coinText.text);
+
+        UIManager.sceneNameOverride = "Forest";
+        try
+        {
+            bar.CoinChangeEvent(900);
+            Run(1.2f);
+            Assert.Equal("350", bar.coinText.text);
+        }
+        finally { UIManager.sceneNameOverride = null; }
+    }
+
+    [Fact]
     public void A_player_above_level_24_sees_the_top_level_and_a_full_bar()
     {
         var ui = Menu(p => p.playerData.playerInfo.playerLevel = 25);
