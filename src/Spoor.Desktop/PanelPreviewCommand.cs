@@ -40,6 +40,15 @@ public static class PanelPreviewCommand
         new("GameUIPanel.Scope", false, () => GameUIPanel.Instance?.ZoomPress(), "the hunt HUD looking through the rifle's scope"),
         new("GameUIPanel.WindDown", false, () => GameUIPanel.Instance?.StartLevelEndCountDown(), "the hunt HUD counting down to the results"),
         new("GameUIPanel.Guide", false, () => GameUIPanel.Instance?.SetGuideState(true), "the hunt HUD with the tutorial's highlights"),
+        new("MainUIPanel", true, OpenMainMenu, "the main menu with its top bar, marks and the new coin gift"),
+        new("MainUIPanel.Plain", true, OpenMainMenuPlainGift, "the main menu with the plain coin-gift button and its ad mark"),
+        new("InfoPanel", true, OpenTopBarMaxLevel, "the top bar of a player past the top level, with its back button"),
+        new("SelectLevelPanel", true, () => OpenLevelSelect(0), "level select on the chapter of the highest open level (the desert)"),
+        new("SelectLevelPanel.Forest", true, () => OpenLevelSelect(1), "level select on the finished forest chapter, the free level marked"),
+        new("SelectLevelPanel.Swamp", true, () => OpenLevelSelect(3), "level select on the locked swamp chapter"),
+        new("LevelInfoPanel", true, () => OpenBriefing(102, false), "the briefing of a two-target level with its reward and guns"),
+        new("LevelInfoPanel.Guns", true, () => OpenBriefing(102, true), "the briefing with the owned guns' list slid in"),
+        new("LevelInfoPanel.Free", true, () => OpenBriefing(108, false), "the briefing of a free level: no reward, text moved down"),
     };
 
     public static IEnumerable<string> Names => Previews.Select(p => p.Name);
@@ -181,6 +190,60 @@ public static class PanelPreviewCommand
     {
         OpenMissions();
         RewardMissionPanel.Instance?.Item(1)?.GetRewardBtnClick();
+    }
+
+    /// <summary>A player well into the game: the desert's third level open, guns bought, points to spend.</summary>
+    private static void MenuProfile()
+    {
+        var p = PlayerData.Instance;
+        foreach (int level in new[] { 102, 103, 104, 105, 106, 107, 108, 201, 202, 203 }) p.UnlockLevel(level);
+        p.SetIsFirstChallenge(101);
+        foreach (int gun in new[] { 21, 31, 12 }) p.BuyGun(gun);
+        p.EquipGun(21, 2);
+        p.PlayerLevel = 7;
+        p.Exp = 130;
+    }
+
+    private static void OpenMainMenu()
+    {
+        MenuProfile();
+        BuildSetting.Instance.IsShowAds = true;
+        BuildSetting.Instance.isShowNewCoinGiftBtn = true;
+        UIManager.Instance.HidePanel();
+        UIManager.Instance.ShowPanel(PanelType.MainUIPanel);
+    }
+
+    private static void OpenMainMenuPlainGift()
+    {
+        MenuProfile();
+        BuildSetting.Instance.IsShowAds = true;
+        BuildSetting.Instance.isShowNewCoinGiftBtn = false;
+        BuildSetting.Instance.IsShowAdsIcon = true;
+        UIManager.Instance.HidePanel();
+        UIManager.Instance.ShowPanel(PanelType.MainUIPanel);
+    }
+
+    private static void OpenTopBarMaxLevel()
+    {
+        MenuProfile();
+        PlayerData.Instance.playerData.playerInfo.playerLevel = 25;
+        UIManager.Instance.ShowPanel(PanelType.SelectLevelPanel);
+    }
+
+    private static void OpenLevelSelect(int chapter)
+    {
+        MenuProfile();
+        PublicSceneObj.Instance.levelOldPageID = chapter;
+        UIManager.Instance.ShowPanel(PanelType.SelectLevelPanel);
+    }
+
+    private static void OpenBriefing(int level, bool gunList)
+    {
+        MenuProfile();
+        UIManager.Instance.ShowPanel(PanelType.SelectLevelPanel);
+        LevelInfoPanel.Instance!.SetData(level);
+        UIManager.Instance.ShowPanel(PanelType.LevelInfoPanel);
+        if (gunList) LevelInfoPanel.Instance.ChangeGunBtnClick(PlayerData.Instance.GetCurEquippedGun()[0], 1);
     }
 
     private static void Said(string what) => Log.Info("panel preview: " + what);

@@ -26,6 +26,10 @@ public static class PanelTemplates
         (PanelType.LevelConclusionPanel, LevelConclusionPanel.Build),
         (PanelType.LevelEndPanel, LevelEndPanel.Build),
         (PanelType.GameUIPanel, GameUIPanelLayout.Build),
+        (PanelType.InfoPanel, InfoPanel.Build),
+        (PanelType.MainUIPanel, MainUIPanel.Build),
+        (PanelType.SelectLevelPanel, SelectLevelPanel.Build),
+        (PanelType.LevelInfoPanel, LevelInfoPanel.Build),
     };
 
     private static readonly (string name, Func<GameObject> build)[] Items =
@@ -36,6 +40,9 @@ public static class PanelTemplates
         (HunterPanel.ItemTemplate, SkillItem.Build),
         (RewardMissionItem.TemplateName, RewardMissionItem.Build),
         (GunCTItem.TemplateName, GunCTItem.Build),
+        (LevelItem.TemplateName, LevelItem.Build),
+        (LevelInfoGunItem.TemplateName, LevelInfoGunItem.Build),
+        (LevelInfoGunCTItem.TemplateName, LevelInfoGunCTItem.Build),
     };
 
     public static string PathOf(PanelType type) => PanelFolder + type;

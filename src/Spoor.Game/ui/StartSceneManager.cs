@@ -35,14 +35,12 @@ public sealed class StartSceneManager : Component
         SceneManager.Register(UIManager.MenuSceneName, BuildMenuScene);
     }
 
-    /// <summary>The menu scene: the loading screen (kept from earlier scenes), the panel manager that builds the
-    /// menu's panels behind it, and a stand-in main menu until the real one exists.</summary>
+    /// <summary>The menu scene: the loading screen (kept from earlier scenes) and the panel manager that builds
+    /// the menu's panels behind it.</summary>
     public static void BuildMenuScene(Scene _)
     {
         LoadingPanel.Ensure();
         FadeUICamera.Instance.Init();
-        if (!PanelTemplates.IsBuilt(PanelType.MainUIPanel))
-            Templates.Register(PanelTemplates.PathOf(PanelType.MainUIPanel), StandInMainMenu.Build);
         new GameObject("UIManager").AddComponent<UIManager>();
     }
 }

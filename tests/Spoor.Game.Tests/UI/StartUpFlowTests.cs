@@ -48,13 +48,16 @@ public sealed class StartUpFlowTests
     }
 
     [Fact]
-    public void The_menus_start_button_loads_the_selected_level_through_the_loader_with_its_targets_set()
+    public void The_menus_way_into_a_hunt_loads_the_chosen_level_through_the_loader_with_its_targets_set()
     {
         var host = StartUp();
         host.Steps(120);
-        var menu = UIManager.Instance.panelDict[PanelType.MainUIPanel] as StandInMainMenu;
+        var menu = UIManager.Instance.panelDict[PanelType.MainUIPanel] as MainUIPanel;
         Assert.NotNull(menu);
-        menu!.startBtn!.onClick.Invoke();
+        menu!.selectLevelBtn!.onClick.Invoke();
+        SelectLevelPanel.Instance!.levelItems[0].levelBtn!.onClick.Invoke();
+        Assert.Equal(PanelType.LevelInfoPanel, UIManager.Instance.curUIPanelType);
+        LevelInfoPanel.Instance!.startBtn!.onClick.Invoke();
         Assert.Equal(SceneType.Forest, PublicSceneObj.Instance.CurScene);
         Assert.True(LoadingPanel.Instance!.IsShowing);
         host.Step();

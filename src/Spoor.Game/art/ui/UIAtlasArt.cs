@@ -17,6 +17,7 @@ public static class UIAtlasArt
         HunterMissionArt.All(),
         SettingsArt.All(),
         HudArt.All(),
+        MenuArt.All(),
     }.SelectMany(r => r);
 
     public static IEnumerable<SpriteRecipe> BigAtlasRecipes() => BigArt.All();
