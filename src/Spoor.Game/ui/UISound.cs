@@ -18,6 +18,12 @@ public static class UISound
     /// <summary>Rewards paid closer together than this share one chime.</summary>
     public const float RewardMergeSeconds = 0.5f;
 
+    /// <summary>How much higher a counter's last tick is than its first.</summary>
+    public const float CoinTickRise = 0.12f;
+
+    public const int CountdownUrgentSeconds = 3;
+    public const float CountdownUrgentPitch = 1.19f;   // three semitones up
+
     private const float Slack = 0.002f;
 
     private static readonly Dictionary<string, float> lastPlayed = new(StringComparer.Ordinal);
@@ -62,6 +68,10 @@ public static class UISound
     /// <summary>One step of a coin counter; call it every step, it sounds at most every <see cref="CoinTickInterval"/>.</summary>
     public static void CoinTick() => Play(SoundBank.UICoinTick, CoinTickInterval);
 
+    /// <summary>As <see cref="CoinTick()"/>, rising a little as the count goes from 0 to 1: a counter climbing sounds it.</summary>
+    public static void CoinTick(float progress) =>
+        Play(SoundBank.UICoinTick, CoinTickInterval, 1f + CoinTickRise * (float.IsFinite(progress) ? Math.Clamp(progress, 0f, 1f) : 0f));
+
     /// <summary>A reward paid; rewards paid together (coins, then experience) share one chime.</summary>
     public static void Reward() => Loud(SoundBank.UIReward, RewardMergeSeconds);
 
@@ -74,6 +84,10 @@ public static class UISound
     /// <summary>One second of a wind-down count.</summary>
     public static void Countdown() => Play(SoundBank.UICountdown, 0.3f);
 
+    /// <summary>One second of a wind-down count; the last <see cref="CountdownUrgentSeconds"/> tick higher.</summary>
+    public static void Countdown(int secondsLeft) =>
+        Play(SoundBank.UICountdown, 0.3f, secondsLeft <= CountdownUrgentSeconds ? CountdownUrgentPitch : 1f);
+
     private static void Loud(string id, float minInterval = 0.1f)
     {
         if (Play(id, minInterval)) lastLoud = Now;
@@ -82,7 +96,7 @@ public static class UISound
     private static float Now => Time.unscaledTime;
 
     /// <summary>Plays the cue unless it sounded less than <paramref name="minInterval"/> seconds ago; true when it was asked for.</summary>
-    private static bool Play(string id, float minInterval)
+    private static bool Play(string id, float minInterval, float pitch = 1f)
     {
         float now = Now;
         // A clock that went back (a new world) never holds a cue back.
@@ -93,7 +107,7 @@ public static class UISound
             if (gap >= 0f && gap < minInterval - Slack) return false;
         }
         lastPlayed[id] = now;
-        AudioManager.Instance.PlayUISound(id);
+        AudioManager.Instance.PlayUISound(id, 1f, pitch);
         return true;
     }
 }

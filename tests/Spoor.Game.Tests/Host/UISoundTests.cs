@@ -162,6 +162,37 @@ public class UISoundTests
         Assert.Equal(1, Starts(SoundBank.UIOpen));
     }
 
+    [Theory]
+    // seconds left of the wind-down → pitch of its tick
+    [InlineData(20, 1f)]
+    [InlineData(4, 1f)]
+    [InlineData(3, UISound.CountdownUrgentPitch)]
+    [InlineData(1, UISound.CountdownUrgentPitch)]
+    public void The_last_seconds_of_a_wind_down_tick_higher(int secondsLeft, float pitch)
+    {
+        NewHost();
+        AudioManager.Instance.Init();
+        UISound.Countdown(secondsLeft);
+        var start = Recorder.Requests.Single(r => r.kind == AudioRequestKind.Start && r.itemId == SoundBank.UICountdown);
+        Assert.Equal(pitch, start.pitch, 4);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(0.5f, 1f + UISound.CoinTickRise * 0.5f)]
+    [InlineData(1f, 1f + UISound.CoinTickRise)]
+    [InlineData(7f, 1f + UISound.CoinTickRise)]
+    [InlineData(float.NaN, 1f)]
+    public void A_climbing_counter_ticks_a_little_higher_towards_its_end(float progress, float pitch)
+    {
+        NewHost();
+        AudioManager.Instance.Init();
+        UISound.CoinTick(progress);
+        var start = Recorder.Requests.Single(r => r.kind == AudioRequestKind.Start && r.itemId == SoundBank.UICoinTick);
+        float jitter = AudioSystem.Current.GetItem(SoundBank.UICoinTick)!.pitchVariation;
+        Assert.InRange(start.pitch, pitch * (1f - jitter) - 1e-4f, pitch * (1f + jitter) + 1e-4f);
+    }
+
     [Fact]
     public void A_new_world_starts_with_no_cue_held_back()
     {
