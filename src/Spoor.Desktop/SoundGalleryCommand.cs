@@ -36,7 +36,7 @@ public static class SoundGalleryCommand
         }
         if (only.Length > 0) items.RemoveAll(i => !i.id.StartsWith(only, StringComparison.Ordinal));
         var sw = Stopwatch.StartNew();
-        SoundBank.WarmUpInBackground().Wait();
+        if (only.Length == 0) SoundBank.WarmUpInBackground().Wait();   // a few sounds are quicker made one by one
         int files = 0;
         int clipping = 0;
         var index = new System.Text.StringBuilder("id\tcategory\tloop\tclips\tseconds\tpeak\n");

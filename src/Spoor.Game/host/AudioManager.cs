@@ -59,13 +59,16 @@ public sealed class AudioManager : Component
         return Audio.Play(audioId, volumn, pitch);
     }
 
+    private readonly HashSet<string> warnedNotUI = new(StringComparer.Ordinal);
+
     /// <summary>Plays an interface sound (a "UI_…" item) on the category the hunt's pause leaves alone; returns
     /// its voice, 0 for none. <see cref="UISound"/> names them and keeps quick repeats apart.</summary>
     public int PlayUISound(string id, float volume = 1f, float pitch = 1f)
     {
         if (string.IsNullOrEmpty(id)) return 0;
         var item = Audio.GetItem(id);
-        if (item != null && item.category != UICategory) Log.Warn($"audio: '{id}' is not an interface sound; it plays on '{item.category}'");
+        if (item != null && item.category != UICategory && warnedNotUI.Add(id))
+            Log.Warn($"audio: '{id}' is not an interface sound; it plays on '{item.category}'");
         return Audio.Play(id, volume, pitch);
     }
 
