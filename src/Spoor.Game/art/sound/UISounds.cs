@@ -209,11 +209,22 @@ public static class UISounds
         }
     }
 
-    /// <summary>A dull knock on a wooden door: a low muted tone with a woody overtone and a soft thump.</summary>
+    /// <summary>A dull knock on a wooden door: a low muted tone with a woody overtone and a soft thump, and a
+    /// short muffled buzz in it, so a small speaker that drops the low tone still hears a "no".</summary>
     private static void Knock(float[] buf, float at, float freq, float amp, int seed)
     {
         Modes(buf, at, amp, [freq, freq * 2.03f, freq * 3.4f], [1f, 0.5f, 0.2f], [0.06f, 0.03f, 0.012f]);
         Foley.Thud(buf, at, freq * 0.6f, freq * 0.4f, 0.03f, amp * 0.6f, seed);
+        var lp = Biquad.LowPass(freq * 4f, 0.7f, Dsp.Rate);
+        int start = (int)(at * Dsp.Rate);
+        int len = (int)(0.2f * Dsp.Rate);
+        float dt = freq / Dsp.Rate;
+        double p = 0;
+        for (int i = 0; i < len && start + i < buf.Length; i++)
+        {
+            p += dt;
+            buf[start + i] += amp * 0.3f * lp.Process(Dsp.Square(p, dt)) * Dsp.Hit(Dsp.Seconds(i), 0.005f, 0.045f);
+        }
     }
 
     /// <summary>A short brass horn note: two slightly detuned saws whose filter opens on the attack and closes again.</summary>
