@@ -98,6 +98,8 @@ public sealed class EngineLoop
         PlayerPrefs.Reload();
         DOTween.ResetDefaults();
         Canvas.ResetOrder();
+        Button.ResetHooks();
+        Toggle.ResetHooks();
         Screen.ResetDefaults();
         Application.ResetFolders();
         AudioSystem.BackendFactory = null;

@@ -7,7 +7,7 @@ public static class ButtonPress
     public static bool Press(this Button? button)
     {
         if (button == null || button.destroyed || !button.IsActive() || !button.IsInteractable()) return false;
-        button.onClick.Invoke();
+        button.Click();
         return true;
     }
 }

@@ -11,6 +11,13 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     public UIEvent<bool> onValueChanged { get; } = new();
 
+    /// <summary>Raised when a press switches any toggle (a tab, an option), after its listeners, so the game
+    /// can give every switch one kind of feedback from a single place. Changes made from code are not raised.</summary>
+    public static event Action<Toggle>? anyToggled;
+
+    /// <summary>The toggle gives its own feedback, so <see cref="anyToggled"/> leaves it out.</summary>
+    public bool ownFeedback { get; set; }
+
     public ToggleGroup? group
     {
         get => toggleGroup;
@@ -52,8 +59,18 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     public void OnPointerClick(PointerEventData e)
     {
         if (!IsActive() || !IsInteractable()) return;
+        bool was = on;
         isOn = !isOn;
+        // A group that keeps its only toggle on refuses the press: nothing switched, nothing to hear.
+        if (on != was && !ownFeedback && anyToggled != null)
+        {
+            try { anyToggled.Invoke(this); }
+            catch (Exception ex) { Log.Error($"toggle hook threw: {ex}"); }
+        }
     }
+
+    /// <summary>Drops the hook's listeners (a world reset).</summary>
+    internal static void ResetHooks() => anyToggled = null;
 
     private void Set(bool value, bool notify)
     {

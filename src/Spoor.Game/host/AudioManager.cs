@@ -3,11 +3,14 @@ using Spoor.Engine;
 namespace Spoor.Game;
 
 /// <summary>The one facade every system plays sound through: items by id, the scene's music on one
-/// channel, the "Sound" category paused with the hunt, and the two category volumes of the settings.</summary>
+/// channel, the "Sound" category paused with the hunt, and the two category volumes of the settings.
+/// The interface's sounds have a third category, "UI": the hunt's pause leaves it sounding (a paused hunt's
+/// screen still clicks) and it follows the sound volume.</summary>
 public sealed class AudioManager : Component
 {
     public const string MusicCategory = AudioSystem.MusicCategory;
     public const string SoundCategory = AudioSystem.SoundCategory;
+    public const string UICategory = "UI";
 
     /// <summary>Lowest category volume: a slider at zero is nearly, never exactly, silent.</summary>
     public const float MinVolume = 0.001f;
@@ -34,6 +37,7 @@ public sealed class AudioManager : Component
             DontDestroyOnLoad(go);
             AudioPool = go;
             _instance = go.AddComponent<AudioManager>();
+            UISound.Install();
             return _instance;
         }
     }
@@ -53,6 +57,19 @@ public sealed class AudioManager : Component
     {
         if (string.IsNullOrEmpty(audioId)) return 0;
         return Audio.Play(audioId, volumn, pitch);
+    }
+
+    private readonly HashSet<string> warnedNotUI = new(StringComparer.Ordinal);
+
+    /// <summary>Plays an interface sound (a "UI_…" item) on the category the hunt's pause leaves alone; returns
+    /// its voice, 0 for none. <see cref="UISound"/> names them and keeps quick repeats apart.</summary>
+    public int PlayUISound(string id, float volume = 1f, float pitch = 1f)
+    {
+        if (string.IsNullOrEmpty(id)) return 0;
+        var item = Audio.GetItem(id);
+        if (item != null && item.category != UICategory && warnedNotUI.Add(id))
+            Log.Warn($"audio: '{id}' is not an interface sound; it plays on '{item.category}'");
+        return Audio.Play(id, volume, pitch);
     }
 
     /// <summary>Changes the pitch of a voice this facade started; a finished or unknown voice is ignored.</summary>
@@ -92,9 +109,18 @@ public sealed class AudioManager : Component
         set => Audio.SetCategoryVolume(MusicCategory, MathF.Max(value, MinVolume));
     }
 
+    /// <summary>The sound-effect volume; setting it sets the interface's volume too, so one slider rules both.</summary>
     public float SoundVolume
     {
         get => Audio.GetCategoryVolume(SoundCategory);
-        set => Audio.SetCategoryVolume(SoundCategory, MathF.Max(value, MinVolume));
+        set
+        {
+            float v = MathF.Max(value, MinVolume);
+            Audio.SetCategoryVolume(SoundCategory, v);
+            Audio.SetCategoryVolume(UICategory, v);
+        }
     }
+
+    /// <summary>The interface's volume; it follows <see cref="SoundVolume"/>.</summary>
+    public float UIVolume => Audio.GetCategoryVolume(UICategory);
 }

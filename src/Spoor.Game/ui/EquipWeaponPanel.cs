@@ -60,6 +60,7 @@ public sealed class EquipWeaponPanel : BasePanel
     public override void Show()
     {
         base.Show();
+        UISound.Open();
         if (title != null) title.text = UIText.Get("equip_01");
         if (exchangeText != null) exchangeText.text = UIText.Get("交换");
         ShowSelectedGun();

@@ -63,7 +63,7 @@ public sealed class PopUpManager : MonoSingletonBase<PopUpManager>
         if (t == null || tip == null) return;
         t.gameObject.SetActive(false);
         var start = new Vector3(point.X + xOffset, point.Y + yOffset, 0f);
-        var p = new PopUpTipsParam { popUpTip = tip, startPos = start, scale = Vector3.One };
+        var p = new PopUpTipsParam { popUpTip = tip, startPos = start, scale = Vector3.One, type = type };
         switch (type)
         {
             case PopUpType.Coin:

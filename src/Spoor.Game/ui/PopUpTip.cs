@@ -25,6 +25,12 @@ public sealed class PopUpTip : Component
     public PopUpDir animDir = PopUpDir.Up;
     private float age;
 
+    /// <summary>Coins clink into the purse while a coin pop-up rises: this many ticks, this far apart.</summary>
+    public const int CoinTicks = 5;
+    public const float CoinTickSpacing = 0.07f;
+    private int coinTicksLeft;
+    private float nextCoinTick;
+
     /// <summary>Seconds since it started.</summary>
     public float Age => age;
 
@@ -47,12 +53,21 @@ public sealed class PopUpTip : Component
         isInit = animDir != PopUpDir.Up;
         if (canvasGroup != null) canvasGroup.alpha = animDir == PopUpDir.Up ? 0f : 1f;
         if (animDir == PopUpDir.Up) transform.localScale = Vector3.One;
+        coinTicksLeft = param.type == PopUpType.Coin ? CoinTicks : 0;
+        nextCoinTick = CoinTickSpacing;
+        if (param.type is PopUpType.Coin or PopUpType.Exp) UISound.Reward();
     }
 
     /// <summary>One frame of flight; false once it has finished and should be recycled.</summary>
     public bool Tick(float dt)
     {
         age += dt;
+        if (coinTicksLeft > 0 && age >= nextCoinTick)
+        {
+            coinTicksLeft--;
+            nextCoinTick += CoinTickSpacing;
+            UISound.CoinTick();
+        }
         if (animDir == PopUpDir.Up)
         {
             float a = age / UpStepSeconds;

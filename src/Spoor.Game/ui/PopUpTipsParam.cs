@@ -14,4 +14,7 @@ public sealed class PopUpTipsParam
     public Color color = Color.white;
     public PopUpDir animDir = PopUpDir.Up;
     public Vector3 scale = Vector3.One;
+
+    /// <summary>What the pop-up pays: coins and experience sound as a reward when they appear.</summary>
+    public PopUpType type = PopUpType.Damage;
 }

@@ -80,6 +80,7 @@ public sealed class TipsPanel : BasePanel
     public override void Show()
     {
         base.Show();
+        UISound.Open();
         if (!UIManager.IsMenuScene) GameMgr.Instance?.GamePause(this);
         PlaceAdCaption(AdCaptionShowX);
     }

@@ -288,6 +288,7 @@ public sealed class WeaponPanel : BasePanel
             Set(buyBtnText, UIText.Get(equipped ? "已装备" : "装备"));
             SetSprite(buyBtnImage, equipped ? "btn-hui" : "btn-ju");
             buyBtn?.onClick.AddListener(EquipClick);
+            if (buyBtn != null) buyBtn.ownFeedback = false;
             priceGroup?.SetActive(false);
         }
         else
@@ -295,6 +296,7 @@ public sealed class WeaponPanel : BasePanel
             Set(buyBtnText, UIText.Get("购买"));
             SetSprite(buyBtnImage, "btn-lv");
             buyBtn?.onClick.AddListener(BuyBtnClick);
+            if (buyBtn != null) buyBtn.ownFeedback = true;   // buying answers with its own sound, not a click
             SetSprite(priceImage, guns.GetPayType(gunID) == GamePayType.Jewel ? "icon-zuanshi" : "icon-jinbi");
             priceGroup?.SetActive(true);
         }
@@ -306,6 +308,9 @@ public sealed class WeaponPanel : BasePanel
     {
         int id = curGunID;
         var result = GunPurchase.Buy(id);
+        if (result == GunBuyResult.Bought) UISound.Upgrade();
+        else if (result == GunBuyResult.AlreadyOwned) UISound.Click();
+        else UISound.Refuse();
         if (result is GunBuyResult.Bought or GunBuyResult.AlreadyOwned)
         {
             RefreshGunInfo(id);

@@ -20,6 +20,7 @@ public class RecordedSoundsTests
         WriteTone(Path.Combine(folder, "Bullet_Impact_2.wav"), 0.3f);
         WriteTone(Path.Combine(folder, "Forest.wav"), 1f);
         WriteTone(Path.Combine(folder, "Camp_Fire.wav"), 0.5f);
+        WriteTone(Path.Combine(folder, "UI_Click.wav"), 0.1f);
         File.WriteAllBytes(Path.Combine(folder, "Broken.wav"), [1, 2, 3, 4, 5, 6, 7, 8]);
 
         AudioSystem.BackendFactory = null;
@@ -29,7 +30,7 @@ public class RecordedSoundsTests
         var before = audio.GetItem("Bullet_Impact")!;
         var ids = RecordedSounds.RegisterFrom(audio, folder);
 
-        Assert.Equal(new[] { "Broken", "Bullet_Impact", "Camp_Fire", "Forest" }, ids.OrderBy(i => i, StringComparer.Ordinal));
+        Assert.Equal(new[] { "Broken", "Bullet_Impact", "Camp_Fire", "Forest", "UI_Click" }, ids.OrderBy(i => i, StringComparer.Ordinal));
         var impact = audio.GetItem("Bullet_Impact")!;
         Assert.Equal(new[] { "Bullet_Impact_1", "Bullet_Impact_2" }, impact.Clips.Select(c => c.name));
         Assert.Equal(before.maxInstances, impact.maxInstances);
@@ -38,6 +39,7 @@ public class RecordedSoundsTests
         Assert.Equal(AudioSystem.MusicCategory, forest.category);
         Assert.True(forest.loop);
         Assert.Equal(AudioSystem.SoundCategory, audio.GetItem("Camp_Fire")!.category);
+        Assert.Equal(AudioManager.UICategory, audio.GetItem("UI_Click")!.category);   // a recorded click still sounds over a paused hunt
         Assert.Equal(0, audio.Play("Broken"));              // logged, nothing plays
         Assert.True(audio.Play("Camp_Fire") > 0);
         Directory.Delete(folder, true);

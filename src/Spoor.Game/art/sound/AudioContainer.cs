@@ -3,7 +3,7 @@ using Spoor.Engine;
 namespace Spoor.Game;
 
 /// <summary>The prepared audio container ("Audio/AudioContainer"): building it registers every sound item
-/// and the "Music" and "Sound" categories in the engine's audio; recorded files in content/Audio take the
+/// and the "Music", "Sound" and "UI" categories in the engine's audio; recorded files in content/Audio take the
 /// place of the synthesised sound of the same id.</summary>
 public sealed class AudioContainer : Component
 {
@@ -19,6 +19,7 @@ public sealed class AudioContainer : Component
         var audio = AudioSystem.Current;
         audio.Category(AudioSystem.MusicCategory);
         audio.Category(AudioSystem.SoundCategory);
+        audio.Category(AudioManager.UICategory);
         catalog = Catalog();
         SoundBank.RegisterAll(audio, catalog);
         audio.Register(SoundBank.FootstepsOn(SceneManager.activeSceneName));

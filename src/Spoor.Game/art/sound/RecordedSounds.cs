@@ -26,7 +26,9 @@ public static class RecordedSounds
             var paths = group.ToArray();
             var old = audio.GetItem(id);
             bool music = old?.category == AudioSystem.MusicCategory || SoundBank.SceneMusic.Contains(id) || id == SoundBank.MenuMusic;
-            var item = new AudioItem(id, music ? AudioSystem.MusicCategory : AudioSystem.SoundCategory, () => Load(id, paths))
+            // A recording keeps the category of the sound it replaces: a recorded click still plays over a paused hunt.
+            string category = music ? AudioSystem.MusicCategory : old?.category ?? AudioSystem.SoundCategory;
+            var item = new AudioItem(id, category, () => Load(id, paths))
             {
                 volume = old?.volume ?? (music ? SoundBank.MusicLevel : 1f),
                 loop = old?.loop ?? music,

@@ -6,7 +6,8 @@ namespace Spoor.Game;
 /// <summary>Every sound item of the game by id, synthesised on first use and kept for the whole process
 /// (a new engine loop or a new container reuses the clips). Ids: "Move"; "Bullet_Impact",
 /// "Bullet_Impact_Ground", "Shell_Drop"; per gun "{model}_fire", "_reload", "_pullplug", "_change"; per dinosaur
-/// "{model}_roar" ("Move" follows the ground of the map loaded); music "Music_Main" and the scene names "Forest", "Desert", "Swamp".</summary>
+/// "{model}_roar" ("Move" follows the ground of the map loaded); music "Music_Main" and the scene names "Forest", "Desert", "Swamp";
+/// the interface's "UI_…" sounds on their own category, which the hunt's pause leaves sounding.</summary>
 public static class SoundBank
 {
     public const string Footsteps = "Move";
@@ -15,6 +16,19 @@ public static class SoundBank
     public const string ShellDrop = "Shell_Drop";
     public const string MenuMusic = "Music_Main";
     public static readonly string[] SceneMusic = ["Forest", "Desert", "Swamp"];
+
+    public const string UIClick = "UI_Click";
+    public const string UITab = "UI_Tab";
+    public const string UIOpen = "UI_Open";
+    public const string UICoinTick = "UI_CoinTick";
+    public const string UIReward = "UI_Reward";
+    public const string UIBadge = "UI_Badge";
+    public const string UIRefuse = "UI_Refuse";
+    public const string UIUpgrade = "UI_Upgrade";
+    public const string UICountdown = "UI_Countdown";
+
+    /// <summary>Every interface sound, in the order the sound gallery plays them.</summary>
+    public static readonly string[] UISoundIds = [UIClick, UITab, UIOpen, UICoinTick, UIReward, UIBadge, UIRefuse, UIUpgrade, UICountdown];
 
     /// <summary>Music sits under the effects so shots, roars and footsteps stay clear.</summary>
     public const float MusicLevel = 0.6f;
@@ -38,6 +52,16 @@ public static class SoundBank
             Sound(FleshImpact, 0.9f, loop: false, max: 6, () => [Clip("Bullet_Impact_1", WorldSounds.FleshImpact(601)), Clip("Bullet_Impact_2", WorldSounds.FleshImpact(602)), Clip("Bullet_Impact_3", WorldSounds.FleshImpact(603))], 0.06f),
             Sound(GroundImpact, 0.8f, loop: false, max: 6, () => [Clip("Bullet_Impact_Ground_1", WorldSounds.GroundImpact(701)), Clip("Bullet_Impact_Ground_2", WorldSounds.GroundImpact(702)), Clip("Bullet_Impact_Ground_3", WorldSounds.GroundImpact(703))], 0.06f),
             Sound(ShellDrop, 0.5f, loop: false, max: 4, () => [Clip("Shell_Drop_1", WorldSounds.ShellDrop(801)), Clip("Shell_Drop_2", WorldSounds.ShellDrop(802)), Clip("Shell_Drop_3", WorldSounds.ShellDrop(803))], 0.05f),
+            // The interface: quiet beside the hunt, few voices each, so a quick run of presses or ticks stays clean.
+            Interface(UIClick, 0.5f, 3, () => [Clip("UI_Click_1", UISounds.Click(901)), Clip("UI_Click_2", UISounds.Click(902))], 0.03f),
+            Interface(UITab, 0.5f, 2, () => [Clip(UITab, UISounds.Tab(911))], 0.03f),
+            Interface(UIOpen, 0.4f, 2, () => [Clip(UIOpen, UISounds.Open(921))], 0.02f),
+            Interface(UICoinTick, 0.35f, 3, () => [Clip("UI_CoinTick_1", UISounds.CoinTick(931, 1f)), Clip("UI_CoinTick_2", UISounds.CoinTick(932, 1.06f)), Clip("UI_CoinTick_3", UISounds.CoinTick(933, 0.95f))], 0.02f),
+            Interface(UIReward, 0.65f, 2, () => [Clip(UIReward, UISounds.Reward(941))]),
+            Interface(UIBadge, 0.75f, 2, () => [Clip(UIBadge, UISounds.Badge(951))]),
+            Interface(UIRefuse, 0.55f, 2, () => [Clip(UIRefuse, UISounds.Refuse(961))]),
+            Interface(UIUpgrade, 0.65f, 2, () => [Clip(UIUpgrade, UISounds.Upgrade(971))]),
+            Interface(UICountdown, 0.55f, 2, () => [Clip(UICountdown, UISounds.Countdown(981))]),
             Music(MenuMusic, () => MusicLoops.Main()),
             Music("Forest", () => MusicLoops.Forest()),
             Music("Desert", () => MusicLoops.Desert()),
@@ -108,6 +132,14 @@ public static class SoundBank
         {
             volume = volume,
             loop = loop,
+            maxInstances = max,
+            pitchVariation = pitchVariation,
+        };
+
+    private static AudioItem Interface(string id, float volume, int max, Func<AudioClip[]> make, float pitchVariation = 0f) =>
+        new(id, AudioManager.UICategory, Remember(id, make))
+        {
+            volume = volume,
             maxInstances = max,
             pitchVariation = pitchVariation,
         };
