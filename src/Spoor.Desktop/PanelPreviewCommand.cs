@@ -19,6 +19,13 @@ public static class PanelPreviewCommand
         new("PopUpTip", true, OpenPopUps, "two reward pop-ups queued together"),
         new("WaitPanel", true, () => UIManager.Instance.ShowWaitPanel(), "the wait overlay shown while an answer is pending"),
         new("StartGamePanel", false, () => UIManager.Instance.ShowPanel(PanelType.StartGamePanel), "the ready screen over a forest hunt"),
+        new("GuidePanel.Circle", true, () => GuideStep(101), "tutorial step 101: a circle hole on the level-select button"),
+        new("GuidePanel.Rect", true, () => GuideStep(102), "tutorial step 102: a rectangle hole on the first level"),
+        new("GuidePanel.Clone", true, () => GuideStep(201), "tutorial step 201: a copy of the weapons button over the dark"),
+        new("GuidePanel.Dialog", true, () => GuideStep(103), "tutorial step 103: the guide's dialogue alone"),
+        new("GuidePanel.Hunt", false, () => GuideStep(105), "tutorial step 105: the names of the hunt's controls"),
+        new("DinosaurTraceGuidePanel", false, () => UIManager.Instance.ShowPanel(PanelType.DinosaurTraceGuidePanel), "how to find dinosaurs, over a forest hunt"),
+        new("DinosaurTrophyGuidePanel", false, () => UIManager.Instance.ShowPanel(PanelType.DinosaurTrophyGuidePanel), "how to collect trophies, over a forest hunt"),
     };
 
     public static IEnumerable<string> Names => Previews.Select(p => p.Name);
@@ -68,6 +75,7 @@ public static class PanelPreviewCommand
         try
         {
             UIAtlasArt.Register();
+            GuidePreviewPanels.Register();
             SampleProfile();
             if (preview.Menu)
             {
@@ -117,7 +125,10 @@ public static class PanelPreviewCommand
         var p = PlayerData.Instance;
         p.PrepareProfile();
         p.Coin = 12580;
+        p.SetGuideActive(false); // a player past the tutorial: no step opens over the panel looked at
     }
+
+    private static void GuideStep(int step) => GuideStepPlan.For(step).Open(step);
 
     private static void Said(string what) => Log.Info("panel preview: " + what);
 

@@ -16,6 +16,9 @@ public static class PanelTemplates
     {
         (PanelType.TipsPanel, TipsPanel.Build),
         (PanelType.StartGamePanel, StartGamePanel.Build),
+        (PanelType.GuidePanel, GuidePanel.Build),
+        (PanelType.DinosaurTraceGuidePanel, DinosaurTraceGuidePanel.Build),
+        (PanelType.DinosaurTrophyGuidePanel, DinosaurTrophyGuidePanel.Build),
     };
 
     private static readonly (string name, Func<GameObject> build)[] Items =

@@ -7,7 +7,7 @@ namespace Spoor.Game;
 public static class UIAtlasArt
 {
     public static IEnumerable<SpriteRecipe> UIAtlasRecipes() =>
-        FrameArt.All().Concat(IconArt.All()).Concat(GunIconArt.All()).Concat(DinoHeadArt.All()).Concat(SkillIconArt.All());
+        FrameArt.All().Concat(IconArt.All()).Concat(GunIconArt.All()).Concat(DinoHeadArt.All()).Concat(SkillIconArt.All()).Concat(GuideArt.All());
 
     public static IEnumerable<SpriteRecipe> BigAtlasRecipes() => BigArt.All();
 
