@@ -13,7 +13,6 @@ public sealed class GuideEvent : MonoSingletonBase<GuideEvent>
     public readonly Dictionary<int, GuideInfo> guideInfoDict = new();
 
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
-    private int mainCheckFrame = -1, hunterCheckFrame = -1, gameCheckFrame = -1;
     private bool hooked;
 
     /// <summary>What holds the hunt paused while the hunt introduction is up.</summary>
@@ -112,8 +111,6 @@ public sealed class GuideEvent : MonoSingletonBase<GuideEvent>
     public static void CheckMainMenuGuide()
     {
         var g = Instance;
-        if (g.mainCheckFrame == Time.frameCount) return; // the panel and the manager both asked this frame
-        g.mainCheckFrame = Time.frameCount;
         g.FirstEnterUISceneCheck();
         g.FirstEnterWeaponPanelCheck();
         g.FirstRewardMissionCheck();
@@ -123,8 +120,6 @@ public sealed class GuideEvent : MonoSingletonBase<GuideEvent>
     public static void CheckHunterPanelGuide()
     {
         var g = Instance;
-        if (g.hunterCheckFrame == Time.frameCount) return;
-        g.hunterCheckFrame = Time.frameCount;
         g.FirstEnterHunterPanelCheck();
     }
 
@@ -132,8 +127,6 @@ public sealed class GuideEvent : MonoSingletonBase<GuideEvent>
     public static void CheckGameSceneGuide()
     {
         var g = Instance;
-        if (g.gameCheckFrame == Time.frameCount) return;
-        g.gameCheckFrame = Time.frameCount;
         g.FirstEnterGameSceneCheck();
     }
 

@@ -82,6 +82,8 @@ public sealed class GuidePanel : BasePanel
     /// <summary>Shows step <paramref name="id"/> (the panel itself is shown by <see cref="ShowGuideById"/>).</summary>
     public void SetDataById(int id)
     {
+        // A panel opened this frame has not been laid out yet; the step measures its target now.
+        EventSystem.current.UpdateLayout();
         if (curCloneGameObj.IsAlive()) DestroyImmediate(curCloneGameObj);
         curCloneGameObj = null;
         curGuideId = id;
@@ -244,10 +246,17 @@ public sealed class GuidePanel : BasePanel
             if (circleMask != null && circleMask.gameObject.activeSelf) circleMask.UpdateMask(dt);
             if (rectMask != null && rectMask.gameObject.activeSelf) rectMask.UpdateMask(dt);
         }
-        // Targets that slide in keep the finger on them.
+        // Targets that slide in keep the finger, the copy and its click area on them.
         var target = curInfo?.trans;
-        if (target != null && target.IsAlive() && fingerObj != null && fingerObj.activeSelf && curCloneGameObj == null)
-            fingerObj.transform.position = target.transform.position + FingerOffset;
+        if (target != null && target.IsAlive())
+        {
+            if (fingerObj != null && fingerObj.activeSelf) fingerObj.transform.position = target.transform.position + FingerOffset;
+            if (curCloneGameObj.IsAlive() && curCloneGameObj!.transform.position != target.transform.position)
+            {
+                curCloneGameObj.transform.position = target.transform.position;
+                if (curCloneGameObj.GetComponent<RectTransform>() is RectTransform copy) PlaceClickArea(copy);
+            }
+        }
         fingerTime += Time.unscaledDeltaTime > 0 ? Time.unscaledDeltaTime : dt;
         if (fingerHand != null)
         {
