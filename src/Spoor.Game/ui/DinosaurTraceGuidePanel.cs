@@ -53,7 +53,7 @@ public sealed class DinosaurTraceGuidePanel : BasePanel
     {
         var panel = PanelKit.Root<DinosaurTraceGuidePanel>(nameof(PanelType.DinosaurTraceGuidePanel));
         var root = panel.transform;
-        PanelKit.Cover(root, 0.6f);
+        GuideExplainKit.Dim(root);
         var box = PanelKit.Box("Box", root, new Vector2(BoxWidth, BoxHeight)).transform;
         panel.title = PanelKit.TitlePlate(box, BoxHeight, 380f);
         panel.closeBtn = PanelKit.Button("CloseBtn", box, "btn-lv", new Vector2(220, 66), new Vector2(0, -BoxHeight * 0.5f + 62f), out panel.closeText);

@@ -6,6 +6,15 @@ namespace Spoor.Game;
 /// <summary>Pieces of the one-time explanation panels: a column with an icon, a heading and a text.</summary>
 public static class GuideExplainKit
 {
+    /// <summary>The dark cover under a hint's box: the hunt stays visible, dimmed, and takes no click.</summary>
+    public static Image Dim(Transform root)
+    {
+        var img = PanelKit.Image("Cover", root, "white", default, default, new Color(0.02f, 0.03f, 0.04f, 0.6f));
+        img.rectTransform.Stretch();
+        img.raycastTarget = true;
+        return img;
+    }
+
     public static (Text title, Text desc) Column(Transform box, string name, float x, string icon, Color ink)
     {
         var col = UIFactory.Node(name, box, new Vector2(360, 260), new Vector2(x, 20));

@@ -13,13 +13,13 @@ public static class GuideHudOverlay
     /// <summary>Text id, anchor, ring position from the anchor, ring size, label offset from the ring.</summary>
     public static readonly (string text, Vector2 anchor, Vector2 ring, float size, Vector2 label)[] Controls =
     {
-        ("拖动摇杆移动", new(0f, 0f), new(170f, 150f), 200f, new(0f, 135f)),
-        ("滑动屏幕转动视角", new(0.5f, 0.5f), new(170f, 70f), 150f, new(0f, 100f)),
-        ("开火", new(1f, 0f), new(-150f, 150f), 130f, new(-150f, 10f)),
-        ("瞄准镜", new(1f, 0f), new(-330f, 110f), 90f, new(0f, 72f)),
-        ("换弹", new(1f, 0f), new(-140f, 330f), 90f, new(-115f, 0f)),
-        ("地图", new(1f, 1f), new(-110f, -110f), 170f, new(-150f, -30f)),
-        ("战利品", new(1f, 0.5f), new(-80f, 40f), 90f, new(-110f, 0f)),
+        ("拖动摇杆移动", new(0f, 0f), new(190f, 170f), 250f, new(0f, 150f)),
+        ("滑动屏幕转动视角", new(0.5f, 0.5f), new(-20f, -40f), 150f, new(0f, -100f)),
+        ("开火", new(1f, 0f), new(-140f, 120f), 170f, new(-150f, 78f)),
+        ("瞄准镜", new(1f, 0f), new(-120f, 260f), 126f, new(-170f, 0f)),
+        ("换弹", new(1f, 0f), new(-300f, 90f), 110f, new(-165f, 0f)),
+        ("地图", new(1f, 1f), new(-132f, -132f), 236f, new(0f, -150f)),
+        ("战利品", new(1f, 0.5f), new(-80f, -10f), 90f, new(-150f, 0f)),
     };
 
     public static GameObject Build(Transform parent)

@@ -197,8 +197,9 @@ public sealed class GuidePanel : BasePanel
     private void PlaceDialog(RectTransform? target)
     {
         if (dialog == null) return;
-        bool low = true;
-        if (target != null && gameObject.GetComponent<RectTransform>() is RectTransform self)
+        // Over the hunt's controls (they sit low) the dialog goes up.
+        bool low = hudGuide == null || !hudGuide.activeSelf;
+        if (low && target != null && gameObject.GetComponent<RectTransform>() is RectTransform self)
         {
             var b = target.GetWorldBounds();
             var selfB = self.GetWorldBounds();
@@ -206,7 +207,7 @@ public sealed class GuidePanel : BasePanel
         }
         var drt = dialog.GetComponent<RectTransform>()!;
         drt.anchorMin = drt.anchorMax = new Vector2(0.5f, low ? 0f : 1f);
-        drt.anchoredPosition = new Vector2(70f, low ? DialogHeight * 0.5f + 22f : -(DialogHeight * 0.5f + 60f));
+        drt.anchoredPosition = new Vector2(70f, low ? DialogHeight * 0.5f + 22f : -(DialogHeight * 0.5f + 110f));
     }
 
     /// <summary>Runs the step's start event; the step may have been replaced or closed meanwhile.</summary>
@@ -236,7 +237,11 @@ public sealed class GuidePanel : BasePanel
         GuideEvent.Instance.RunMethod(action);
     }
 
-    public void SetHudGuideState(bool on) => hudGuide?.SetActive(on);
+    public void SetHudGuideState(bool on)
+    {
+        hudGuide?.SetActive(on);
+        if (on) PlaceDialog(null);
+    }
 
     public override void PanelUpdate(float dt)
     {
