@@ -88,6 +88,7 @@ public static class AutoHuntCommand
         DesktopHost.Install(o, dataDir);
         var profile = PlayerData.Instance;
         profile.PrepareProfile();
+        profile.SetGuideActive(false); // the scripted hunter reads no tutorial hints
         profile.UnlockLevel(level);
         Spoor.Engine.Random.InitState(seed);
         HuntLauncher.StartLevel(level);

@@ -19,6 +19,8 @@ public sealed class DesktopOptions
     public bool Msaa { get; private set; }
     /// <summary>Opens with the quit question on screen (to look at it in a screenshot).</summary>
     public bool AskQuit { get; private set; }
+    /// <summary>Plays as a new player, in a new empty folder beside the saved game (which is left alone).</summary>
+    public bool FreshProfile { get; private set; }
     /// <summary>Viewer position and angles "x,y,z,yaw,pitch" (y 0 = on the ground), for looking at the maps;
     /// empty for "showcase", the map's own view.</summary>
     public float[]? View { get; private set; }
@@ -53,6 +55,7 @@ public sealed class DesktopOptions
                               --view showcase stands at the map's own view
           --guns A,B          carry guns A and B this run (not saved; 0 = empty slot)
           --ask-quit          open with the quit question on screen (for screenshots)
+          --fresh-profile     play as a new player (a new folder; the saved game is not touched)
           --help, -h, -?      show this help
         """;
 
@@ -75,6 +78,7 @@ public sealed class DesktopOptions
                 case "--help" or "-h" or "-?": options.Help = true; break;
                 case "--msaa": options.Msaa = true; break;
                 case "--ask-quit": options.AskQuit = true; break;
+                case "--fresh-profile": options.FreshProfile = true; break;
                 case "--frames":
                     if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) || f <= 0)
                     { error = "--frames needs a positive number"; return false; }

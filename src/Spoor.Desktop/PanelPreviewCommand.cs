@@ -49,6 +49,13 @@ public static class PanelPreviewCommand
         new("LevelInfoPanel", true, () => OpenBriefing(102, false), "the briefing of a two-target level with its reward and guns"),
         new("LevelInfoPanel.Guns", true, () => OpenBriefing(102, true), "the briefing with the owned guns' list slid in"),
         new("LevelInfoPanel.Free", true, () => OpenBriefing(108, false), "the briefing of a free level: no reward, text moved down"),
+        new("GuidePanel.Circle", true, () => GuideStep(101), "tutorial step 101: a circle hole on the level-select button"),
+        new("GuidePanel.Rect", true, () => GuideStep(102), "tutorial step 102: a rectangle hole on the first level"),
+        new("GuidePanel.Clone", true, () => GuideStep(201), "tutorial step 201: a copy of the weapons button over the dark"),
+        new("GuidePanel.Dialog", true, () => GuideStep(103), "tutorial step 103: the guide's dialogue alone"),
+        new("GuidePanel.Hunt", false, () => GuideStep(105), "tutorial step 105: the names of the hunt's controls"),
+        new("DinosaurTraceGuidePanel", false, () => UIManager.Instance.ShowPanel(PanelType.DinosaurTraceGuidePanel), "how to find dinosaurs, over a forest hunt"),
+        new("DinosaurTrophyGuidePanel", false, () => UIManager.Instance.ShowPanel(PanelType.DinosaurTrophyGuidePanel), "how to collect trophies, over a forest hunt"),
     };
 
     public static IEnumerable<string> Names => Previews.Select(p => p.Name);
@@ -87,6 +94,7 @@ public static class PanelPreviewCommand
         try
         {
             UIAtlasArt.Register();
+            GuidePreviewPanels.Register();
             SampleProfile();
             if (preview.Menu)
             {
@@ -129,6 +137,7 @@ public static class PanelPreviewCommand
         var p = PlayerData.Instance;
         p.PrepareProfile();
         p.Coin = 12580;
+        p.SetGuideActive(false); // a player past the tutorial: no step opens over the panel looked at
         // A few guns bought and two of them equipped, so every tag and button look shows.
         foreach (int gun in new[] { 12, 21, 22, 31 }) p.BuyGun(gun);
         p.EquipGun(21, 2);
@@ -245,6 +254,8 @@ public static class PanelPreviewCommand
         UIManager.Instance.ShowPanel(PanelType.LevelInfoPanel);
         if (gunList) LevelInfoPanel.Instance.ChangeGunBtnClick(PlayerData.Instance.GetCurEquippedGun()[0], 1);
     }
+
+    private static void GuideStep(int step) => GuideStepPlan.For(step).Open(step);
 
     private static void Said(string what) => Log.Info("panel preview: " + what);
 

@@ -42,6 +42,7 @@ public static class Program
         }
 
         string dataDir = options.DataDir ?? Application.DefaultDataFolder();
+        if (options.FreshProfile) dataDir = Path.Combine(dataDir, "fresh-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture));
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e)
         {

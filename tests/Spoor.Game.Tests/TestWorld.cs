@@ -51,10 +51,15 @@ public static class TestWorld
     public static void StartBareHunt(int level)
     {
         if (!SceneManager.IsRegistered(BareHuntScene)) HuntScene.Register(BareHuntScene, static _ => { });
+        PastTheTutorial();
         HuntLauncher.StartOn(BareHuntScene, level);
     }
 
     public const string BareHuntScene = "BareHunt";
+
+    /// <summary>The profile of a player who has done the tutorial, so no guide step pauses a hunt that a test
+    /// plays for something else (the first hunt's introduction holds the game paused until it is read).</summary>
+    public static void PastTheTutorial() => PlayerData.Instance.SetGuideActive(false);
 
     /// <summary>The engine's random seed in every fresh world.</summary>
     public const int FreshSeed = 20261224;

@@ -23,6 +23,10 @@ public sealed class HoleMask : Graphic
     /// <summary>Half width and half height of a rectangular hole.</summary>
     public Vector2 halfSize { get; set; } = new(100f, 60f);
 
+    /// <summary>Whether the pointer passes through the hole to what lies under it. Off, the mask takes every
+    /// touch and its own handler decides what a touch in the hole does.</summary>
+    public bool passPointerThroughHole { get; set; } = true;
+
     /// <summary>Whether a local point lies in the hole.</summary>
     public bool InHole(Vector2 local) => shape switch
     {
@@ -34,6 +38,7 @@ public sealed class HoleMask : Graphic
     public override bool Raycast(Vector2 screenPoint)
     {
         if (!base.Raycast(screenPoint)) return false;
+        if (!passPointerThroughHole) return true;
         if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(rectTransform, screenPoint, out var local)) return true;
         return !InHole(local);
     }

@@ -48,6 +48,7 @@ public static class IdleHunterTrial
     private static Outcome Play(HeadlessHost host, int level, int seed, float seconds, float dt)
     {
         Engine.Random.InitState(seed);
+        PlayerData.Instance.SetGuideActive(false); // no tutorial hint pauses a hunter who never answers it
         HuntLauncher.StartOn(HuntOnlyScene, level);
         host.Step(dt);
         var fps = FPSController.Instance!;

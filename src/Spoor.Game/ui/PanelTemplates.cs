@@ -30,6 +30,9 @@ public static class PanelTemplates
         (PanelType.MainUIPanel, MainUIPanel.Build),
         (PanelType.SelectLevelPanel, SelectLevelPanel.Build),
         (PanelType.LevelInfoPanel, LevelInfoPanel.Build),
+        (PanelType.GuidePanel, GuidePanel.Build),
+        (PanelType.DinosaurTraceGuidePanel, DinosaurTraceGuidePanel.Build),
+        (PanelType.DinosaurTrophyGuidePanel, DinosaurTrophyGuidePanel.Build),
     };
 
     private static readonly (string name, Func<GameObject> build)[] Items =

@@ -34,7 +34,11 @@ public static class UICanvasBuilder
         bg.raycastTarget = false;
         bg.gameObject.SetActive(false);
 
-        foreach (var layer in Layers) UIFactory.Node(layer.ToString(), root).Stretch();
+        foreach (var layer in Layers)
+        {
+            var node = UIFactory.Node(layer.ToString(), root).Stretch();
+            if (layer == PanelLayerType.Guide) node.gameObject.tag = GuideCanvas.Tag; // the masks measure in it
+        }
         ToolTipsUI.Build(root);
         BuildWaitPanel(root);
         EnsureItemPool();

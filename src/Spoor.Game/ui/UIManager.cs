@@ -231,7 +231,9 @@ public sealed class UIManager : MonoSingletonBase<UIManager>
 
         panel.selfPanelType = row.panelType;
         panel.selfPanelLayerType = row.layerType;
+        RegisterGuideAnchors(panel);
         panel.Init();
+        RegisterGuideAnchors(panel); // elements the panel builds in its start (list entries)
 
         panelDict[row.panelType] = panel;
         panelLayerDict[row.panelType] = row.layerType;
@@ -242,6 +244,13 @@ public sealed class UIManager : MonoSingletonBase<UIManager>
         if (PlayerData.Instance.playerData.guideInfo.guideId == 0 && HostBridge.Current != null)
             TovakSdkUtil.LogEvent("FirstPlayGameAndLoadAllUIPanel", new Dictionary<string, string> { ["panelType"] = row.panelType.ToString() });
         return panel;
+    }
+
+    /// <summary>Marks the elements the tutorial points at inside the panel and registers them.</summary>
+    private static void RegisterGuideAnchors(BasePanel panel)
+    {
+        GuideAnchors.Attach(panel);
+        GuideAnchors.Collect(panel);
     }
 
     /// <summary>The loaded panel. A panel of the scene's list not loaded yet is loaded now; any other is built
@@ -386,8 +395,13 @@ public sealed class UIManager : MonoSingletonBase<UIManager>
     /// <summary>Presses the default button (Enter) of the top panel, as a click would.</summary>
     public bool PressDefaultButton() => TopPanel?.keys.Press(KeyCode.Return) ?? false;
 
-    /// <summary>Presses the close or back button (Esc) of the top panel; false when it has none to press.</summary>
-    public bool PressBackButton() => isInit && (TopPanel?.keys.Press(KeyCode.Escape) ?? false);
+    /// <summary>Presses the close or back button (Esc) of the top panel; false when it has none to press. While a
+    /// tutorial step is up the key is taken and does nothing, so no panel closes under the step.</summary>
+    public bool PressBackButton()
+    {
+        if (GetGuidePanelState()) return true;
+        return isInit && (TopPanel?.keys.Press(KeyCode.Escape) ?? false);
+    }
 
     // ---- frame tick -----------------------------------------------------------------------
 
@@ -410,7 +424,7 @@ public sealed class UIManager : MonoSingletonBase<UIManager>
         if (loading) StepLoad();
         if (!isInit) return;
         // Esc belongs to the back key's owner, which asks PressBackButton first.
-        TopPanel?.keys.PressKeysDown(skip: KeyCode.Escape);
+        if (!GetGuidePanelState()) TopPanel?.keys.PressKeysDown(skip: KeyCode.Escape); // a step takes the keys
         for (int i = 0; i < panelList.Count; i++)
         {
             var p = panelList[i];

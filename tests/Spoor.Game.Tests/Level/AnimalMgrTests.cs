@@ -187,6 +187,7 @@ public class HuntSceneTests
         var host = TestWorld.Fresh();
         var logged = new List<string>();
         Log.Written += (level, text) => { if (level >= LogLevel.Warning) logged.Add(text); };
+        TestWorld.PastTheTutorial();
         HuntLauncher.Start(scene);
         host.Steps(30);
         Assert.Equal(scene, AudioManager.Instance.CurrentMusic);

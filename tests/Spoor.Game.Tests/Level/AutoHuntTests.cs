@@ -9,6 +9,7 @@ public class AutoHuntTests
     public void The_scripted_hunter_wins_level_101_within_its_time()
     {
         var host = TestWorld.Fresh();
+        TestWorld.PastTheTutorial();
         HuntLauncher.SelectLevel(101);
         Assert.True(HuntLauncher.StartLevel(101));
         host.Step(1f / 30f);

@@ -60,6 +60,7 @@ public sealed class MissionTests : IDisposable
         CollectInfoEvent.BindDays(() => 1, () => { });
         GameText.Lookup = GameText.Chinese;
         p.CurSelectLevelId = level;
+        p.SetGuideActive(false); // the tutorial's hints would pause the hunt
         prepare?.Invoke(p);
         SceneManager.Register("MissionHunt", _ => HuntScene.Populate());
         SceneManager.LoadScene("MissionHunt");

@@ -18,6 +18,7 @@ public static class UIAtlasArt
         SettingsArt.All(),
         HudArt.All(),
         MenuArt.All(),
+        GuideArt.All(),
     }.SelectMany(r => r);
 
     public static IEnumerable<SpriteRecipe> BigAtlasRecipes() => BigArt.All();
