@@ -41,6 +41,9 @@ public static class PanelLayout
         foreach (var s in root.GetComponentsInChildren<Selectable>(includeInactive: false))
         {
             if (!s.isActiveAndEnabled || !s.IsInteractable()) continue;
+            // A press lands on the object's own graphic: one switched off (or not a target) takes none.
+            var own = s.gameObject.GetComponent<Graphic>();
+            if (own != null && (!own.enabled || !own.raycastTarget)) continue;
             var rt = s.gameObject.GetComponent<RectTransform>();
             if (rt == null || !TakesHits(s.transform)) continue;
             var rect = rt.GetWorldBounds();

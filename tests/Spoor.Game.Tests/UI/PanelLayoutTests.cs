@@ -17,6 +17,8 @@ public sealed class PanelLayoutTests
         foreach (var type in Enum.GetValues<PanelType>())
         {
             if (type == PanelType.None || !PanelTemplates.IsBuilt(type)) continue;
+            // The guide lies over every screen on purpose: its click catcher fills more than the screen.
+            if (type == PanelType.GuidePanel) continue;
             if (shipped.MainSceneUIList.Exists(r => r.panelType == type)) data.Add(type, true);
             else if (shipped.GameSceneUIList.Exists(r => r.panelType == type)) data.Add(type, false);
         }
@@ -35,7 +37,7 @@ public sealed class PanelLayoutTests
     {
         var listed = BuiltPanels().Select(row => (PanelType)row[0]).ToHashSet();
         foreach (var type in Enum.GetValues<PanelType>())
-            if (type != PanelType.None && PanelTemplates.IsBuilt(type)) Assert.Contains(type, listed);
+            if (type is not (PanelType.None or PanelType.GuidePanel) && PanelTemplates.IsBuilt(type)) Assert.Contains(type, listed);
         Assert.Contains(PanelType.PausePanel, listed);
         Assert.Contains(PanelType.SettingPanel, listed);
     }

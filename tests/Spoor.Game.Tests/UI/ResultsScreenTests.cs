@@ -31,6 +31,8 @@ public sealed class ResultsScreenTests : IDisposable
     {
         var host = TestContent.Host();
         var p = PlayerData.Reload();
+        // The one-time hints seen already: the first dinosaur to notice the hunter would pause the hunt.
+        p.playerData.guideInfo.firstShowTraceGuide = p.playerData.guideInfo.firstShowTrophyGuide = true;
         HostBridge.Current = bridge;
         CollectInfoEvent.BindDays(() => 1, () => { });
         GameText.Lookup = GameText.Chinese;
