@@ -193,7 +193,10 @@ public sealed class AutoHunter : Component
         blockedTime = clearView ? 0f : blockedTime + dt;
         bool moving = false;
         if (flat > shootAt || ((!wary || blockedTime > 6f) && blockedTime > 1f && flat > clear + 10f)) { Key(KeyCode.W, true); Key(KeyCode.S, false); moving = true; lastAction = "closing in"; }
-        else if (flat < clear) { Key(KeyCode.W, false); Key(KeyCode.S, true); moving = true; lastAction = "backing off"; }
+        // A charging hunter-killer outruns him: backing away only drags it round him in circles out of his
+        // sights. He stands and shoots it as it comes.
+        else if (flat < clear && !(defending && target.curStateType is StateType.Chase or StateType.Attack))
+        { Key(KeyCode.W, false); Key(KeyCode.S, true); moving = true; lastAction = "backing off"; }
         else { Key(KeyCode.W, false); Key(KeyCode.S, false); }
         // Standing, it steps aside from one that wanders up; walking, from one ahead.
         AvoidOthers(me, cam.forward, !moving);

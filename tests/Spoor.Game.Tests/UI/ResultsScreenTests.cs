@@ -63,10 +63,10 @@ public sealed class ResultsScreenTests : IDisposable
 
     private static KillAnimalRecord Kill(int kind, int lv, float integrity, float quick, DeadType dead = DeadType.KillByBullet,
         HitPartType part = HitPartType.Head, int coin = 40, int exp = 20) => new()
-    {
-        animalId = kind, animalLv = lv, IntegrityRungs = integrity, quickHuntGrade = quick, deadType = dead, hitPartType = part,
-        coinReward = coin, expReward = exp,
-    };
+        {
+            animalId = kind, animalLv = lv, IntegrityRungs = integrity, quickHuntGrade = quick, deadType = dead, hitPartType = part,
+            coinReward = coin, expReward = exp,
+        };
 
     // ---- the trophy screen ----------------------------------------------------------------
 

@@ -25,11 +25,14 @@ public sealed class ChaseState() : IState(StateType.Chase)
     public override void StateFixedUpdate(float dt)
     {
         var a = enemyAnimal;
-        a.Unstick(ref velocityCountTime, ref targetRotation, dt);
         // Where the hunter is, measured every step: a runner that learned it was in reach only on the half-second
         // check slid metres past him and circled him for ever. The bite itself still waits for the check.
         if (a.attackTarget != null) a.MeasureAttackTarget(out disEnough, out angleEnough, out tooClose);
-        if (!disEnough || tooClose) a.Drive(maxV, tooClose ? -1f : 1f);
+        bool driving = !disEnough || tooClose;
+        // Standing in reach on purpose is not being stuck: the unstick turn would spin it off its aim.
+        if (driving) a.Unstick(ref velocityCountTime, ref targetRotation, dt);
+        else velocityCountTime = 0.2f;
+        if (driving) a.Drive(maxV, tooClose ? -1f : 1f);
         else a.Brake(dt);
         if (!angleEnough && a.attackTarget != null) targetRotation = a.AimAt(a.attackTarget.position, targetRotation);
         a.PressDown();
