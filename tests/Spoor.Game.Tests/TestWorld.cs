@@ -24,6 +24,9 @@ public static class TestWorld
         Application.contentPath = content;
         // The same draws in every test whatever ran before it, so a test cannot pass or fail by its place in the run.
         Spoor.Engine.Random.InitState(FreshSeed);
+        // The tutorial's chains start only in the tests about them (GuideFixture and the play-through switch
+        // them on): a fresh profile would otherwise meet a guide step on every screen.
+        GuideEvent.chainChecksOff = true;
         started = true;
         return host;
     }
@@ -71,6 +74,9 @@ public static class TestWorld
         var host = new HeadlessHost(dataFolder);
         Application.contentPath = content;
         Spoor.Engine.Random.InitState(FreshSeed);
+        // The tutorial's chains start only in the tests about them (GuideFixture and the play-through switch
+        // them on): a fresh profile would otherwise meet a guide step on every screen.
+        GuideEvent.chainChecksOff = true;
         started = true;
         return host;
     }

@@ -127,6 +127,7 @@ public sealed class GameUIPanel : BasePanel
         Ad(AdType.open_battle_page);
         missionObj?.SetActive(!(clock?.IsFreeLevel ?? DataManager.GetIsFreeLevel(PlayerData.Instance.CurSelectLevelId)));
         Shown?.Invoke(this);
+        GuideEvent.CheckGameSceneGuide();
     }
 
     public override void Hide()

@@ -56,6 +56,12 @@ public sealed class GuideEvent : MonoSingletonBase<GuideEvent>
 
     private static GuideDataParam Flags => PlayerData.Instance.playerData.guideInfo;
 
+    /// <summary>Set by tests that play screens for something else: the chains' starts ask nothing. Off in the
+    /// game and after every world reset.</summary>
+    internal static bool chainChecksOff;
+
+    static GuideEvent() => World.OnReset("GuideEvent chain checks", static () => chainChecksOff = false);
+
     // ---- anchors --------------------------------------------------------------------------
 
     public bool IsHaveGuideInfo(int id) => guideInfoDict.ContainsKey(id);
@@ -110,6 +116,7 @@ public sealed class GuideEvent : MonoSingletonBase<GuideEvent>
     /// <summary>The main menu was shown: the first-visit, weapons and bounty checks, in that order.</summary>
     public static void CheckMainMenuGuide()
     {
+        if (chainChecksOff) return;
         var g = Instance;
         g.FirstEnterUISceneCheck();
         g.FirstEnterWeaponPanelCheck();
@@ -119,6 +126,7 @@ public sealed class GuideEvent : MonoSingletonBase<GuideEvent>
     /// <summary>The hunter skills panel was shown.</summary>
     public static void CheckHunterPanelGuide()
     {
+        if (chainChecksOff) return;
         var g = Instance;
         g.FirstEnterHunterPanelCheck();
     }
@@ -126,6 +134,7 @@ public sealed class GuideEvent : MonoSingletonBase<GuideEvent>
     /// <summary>The hunt HUD was shown.</summary>
     public static void CheckGameSceneGuide()
     {
+        if (chainChecksOff) return;
         var g = Instance;
         g.FirstEnterGameSceneCheck();
     }

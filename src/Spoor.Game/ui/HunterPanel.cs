@@ -12,9 +12,6 @@ public sealed class HunterPanel : BasePanel
     public const string ItemTemplate = "SkillItem";
     public const int FirstSkillID = 11;
     public const float ResetCaptionX = 34.8f;
-    /// <summary>The message the tutorial listens for when the screen opens (its hunter chain starts there).</summary>
-    public const string GuideCheckMessage = "FirstEnterHunterPanelCheck";
-    public const string GuideEventObject = "GuideEvent";
 
     // Layout in reference units (1280×720). The tree and the details fit the narrowest screen we support
     // (1024×768 shows about 1108 units across) and stay below the top bar on the widest (2560×1080).
@@ -101,7 +98,7 @@ public sealed class HunterPanel : BasePanel
         base.Show();
         RefreshInfo(curSkillID);
         AdManager.Instance.PlayerAD(AdType.open_hunter_page);
-        GameObject.Find(GuideEventObject)?.SendMessage(GuideCheckMessage);
+        GuideEvent.CheckHunterPanelGuide();
         PlaceResetButton();
         TovakSdkUtil.LogEvent("Ui_Role", new Dictionary<string, string> { ["Times"] = "1" });
         CollectInfoEvent.SendEvent_Day(CollectEventType.Ui_Role_Date);

@@ -240,6 +240,7 @@ public sealed class LevelConclusionPanel : BasePanel
         Refresh();
         PayReward();
         RaiseBattleOver();
+        GuideEvent.Instance.BattleGuideOver();
         AudioManager.Instance.PauseSound();
         AdManager.Instance.PlayerAD(AdType.open_settlement_page);
         TovakSdkUtil.LogEvent("UI_Settlement", new Dictionary<string, string> { ["levelID"] = KillGradeTexts.Int(LevelId) });

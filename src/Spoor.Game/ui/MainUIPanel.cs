@@ -44,6 +44,7 @@ public sealed class MainUIPanel : BasePanel
         AdPosition.FirstPlayEvent("PlayerFirst_UIMain");
         ShowCoinGift();
         AdPosition.Tell(AdType.open_home_page);
+        GuideEvent.CheckMainMenuGuide();
         RefreshMarks();
         ShowAnimation();
     }

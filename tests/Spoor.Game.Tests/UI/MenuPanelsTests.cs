@@ -671,4 +671,37 @@ public sealed class MenuPanelsTests : IDisposable
         Assert.True(ui.PressBackButton());
         Assert.Equal(PanelType.SelectLevelPanel, ui.curUIPanelType);
     }
+
+    [Theory]
+    // what the profile has done → the step the real screens start
+    [InlineData(false, false, 101)]   // a new player: the main menu starts the first chain
+    [InlineData(true, false, 201)]    // first hunt won: the weapons chain
+    [InlineData(true, true, 0)]       // both done: nothing
+    public void The_main_menu_starts_the_tutorial_chain_the_profile_has_not_done(bool won, bool weapons, int step)
+    {
+        var ui = Menu(p =>
+        {
+            p.playerData.guideInfo.firstEnterGame = won;
+            p.playerData.guideInfo.firstEnterWeaponPanel = weapons;
+            p.playerData.guideInfo.firstEnterRewardMissionPanel = true;
+            GuideEvent.chainChecksOff = false;
+        });
+        ui.HidePanel();
+        ui.ShowPanel(PanelType.MainUIPanel); // shown again with the checks on
+        Assert.Equal(step, ui.GetGuidePanelState() ? GuidePanel.Instance!.curGuideId : 0);
+    }
+
+    [Fact]
+    public void The_hunter_screen_starts_its_chain_once()
+    {
+        var ui = Menu(p =>
+        {
+            var g = p.playerData.guideInfo;
+            g.firstEnterGame = g.firstEnterWeaponPanel = g.firstEnterRewardMissionPanel = true;
+            GuideEvent.chainChecksOff = false;
+        });
+        ui.ShowPanel(PanelType.HunterPanel);
+        Assert.True(ui.GetGuidePanelState());
+        Assert.Equal(301, GuidePanel.Instance!.curGuideId);
+    }
 }

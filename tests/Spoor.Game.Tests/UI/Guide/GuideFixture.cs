@@ -38,6 +38,7 @@ public sealed class GuideFixture : IDisposable
         LanguageType lang = LanguageType.CN, Func<PanelType, Func<GameObject>?>? own = null)
     {
         scene = new PanelTestScene(menu, rows ?? (menu ? MenuRows : HuntRows), t => own?.Invoke(t) ?? Template(t), lang: lang);
+        GuideEvent.chainChecksOff = false;
         HostBridge.Current = bridge;
         CollectInfoEvent.BindDays(() => 1, () => { });
         prepare?.Invoke(PlayerData.Instance);
