@@ -77,8 +77,10 @@ public static class GameUIPanelLayout
         hud.gunContainer = slots;
         hud.shootBtn = Press("ShootBtn", root, "btn-fire", new Vector2(150, 150), BottomRight, ShootCentre);
         hud.reloadBtn = Press("ReloadBtn", root, "btn-reload", new Vector2(96, 96), BottomRight, ReloadCentre);
+        hud.reloadBtn.ownFeedback = true; // the gun's own sounds answer these presses
         (hud.reloadCDImage, hud.reloadCDText) = CoolDownRing(hud.reloadBtn, 96);
         hud.zoomBtn = Press("ZoomBtn", root, "btn-zoom", new Vector2(112, 112), BottomRight, ZoomCentre);
+        hud.zoomBtn.ownFeedback = true;
         (hud.zoomCDImage, hud.zoomCDText) = CoolDownRing(hud.zoomBtn, 112);
         hud.checkTrophyBtn = Press("CheckTrophyBtn", root, "btn-trophy", new Vector2(100, 100), BottomRight, TrophyCentre);
         hud.pauseBtn = Press("PauseBtn", root, "btn-pause", new Vector2(64, 64), TopLeft, PauseCentre);

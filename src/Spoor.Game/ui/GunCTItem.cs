@@ -32,6 +32,7 @@ public sealed class GunCTItem : BaseItem
         var item = bg.gameObject.AddComponent<GunCTItem>();
         item.background = bg;
         item.button = bg.gameObject.AddComponent<Button>();
+        item.button.ownFeedback = true; // the weapon switch is heard instead
         item.button.targetGraphic = bg;
         item.gunIcon = UIFactory.Image("GunIcon", bg.transform, null, new Vector2(160, 64), new Vector2(-10, 6));
         item.gunIcon.raycastTarget = false;

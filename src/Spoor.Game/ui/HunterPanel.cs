@@ -227,8 +227,8 @@ public sealed class HunterPanel : BasePanel
     /// <summary>One point into the chosen skill when the rules allow it, with the entry's burst.</summary>
     public void UpgradeSkillBtnClick()
     {
-        if (HunterSkillRules.FreePoints <= 0) return;
-        if (!HunterSkillRules.Upgrade(curSkillID)) return;
+        if (HunterSkillRules.FreePoints <= 0 || !HunterSkillRules.Upgrade(curSkillID)) { UISound.Refuse(); return; }
+        UISound.Upgrade();
         var item = RefreshInfo(curSkillID);
         item?.Upgrade();
     }
@@ -387,6 +387,7 @@ public sealed class HunterPanel : BasePanel
 
         float buttonY = -top + 46f;
         panel.upgradeBtn = PanelKit.Button("UpgradeBtn", detail, HunterSkillRules.UpgradeSprite, new Vector2(166, 62), new Vector2(-88, buttonY), out var upgradeText, 26);
+        panel.upgradeBtn.ownFeedback = true; // it sounds the upgrade or the refusal itself
         panel.upgradeBtnText = upgradeText;
         panel.resetBtn = PanelKit.Button("ResetBtn", detail, "btn-ju", new Vector2(166, 62), new Vector2(88, buttonY), out var resetText, 24);
         resetText.rectTransform.sizeDelta = new Vector2(100, 54);

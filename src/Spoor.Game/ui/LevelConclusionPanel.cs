@@ -304,6 +304,7 @@ public sealed class LevelConclusionPanel : BasePanel
         profile.Coin += rewardCoin;
         if (Result.isFirstChallenge) profile.SetIsFirstChallenge(Result.levelId);
         profile.SaveData();
+        UISound.Reward();
     }
 
     private void Relabel()
@@ -375,7 +376,7 @@ public sealed class LevelConclusionPanel : BasePanel
         DOTween.Kill(id);
         Set(text, "0");
         int value = 0;
-        DOTween.To(() => value, v => { value = v; Set(text, KillGradeTexts.Int(v)); }, to, 1f).SetDelay(1f).SetId(id);
+        DOTween.To(() => value, v => { value = v; Set(text, KillGradeTexts.Int(v)); UISound.CoinTick((float)v / Math.Max(1, to)); }, to, 1f).SetDelay(1f).SetId(id);
     }
 
     // ---- buttons ----------------------------------------------------------------------------

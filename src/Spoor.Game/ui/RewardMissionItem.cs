@@ -163,7 +163,7 @@ public sealed class RewardMissionItem : BaseItem
     /// <summary>Pays a complete mission, rises its rewards from the button and starts the rest.</summary>
     public void GetRewardBtnClick()
     {
-        if (slot == null || !slot.Claim()) return;
+        if (slot == null || !slot.Claim()) { UISound.Refuse(); return; }
         if (slot.rewardMissionParam is RewardMissionParam paid) PopRewards(paid.rewardPropParams);
         SetInfomationShow(slot.infoParam);
     }
@@ -313,6 +313,7 @@ public sealed class RewardMissionItem : BaseItem
         refreshText.rectTransform.sizeDelta = new Vector2(150, 52);
         PanelKit.Image("Image", item.refreshMissionBtn.transform, "icon-ad", new Vector2(44, 29), new Vector2(-68, 0)).raycastTarget = false;
         item.getRewardBtn = PanelKit.Button("GetRewardBtn", info, "btn-lv", new Vector2(220, 60), new Vector2(0, buttonY), out _, 24);
+        item.getRewardBtn.ownFeedback = true; // the reward chime, or the refusal
         PanelKit.Image("Glow", item.getRewardBtn.transform, "texiao-guang", new Vector2(260, 90), Vector2.Zero, new Color(0.6f, 1f, 0.5f, 0.25f)).raycastTarget = false;
         item.getRewardBtn.transform.Find("Glow")!.SetAsFirstSibling();
         item.MissionInfo = info.gameObject;

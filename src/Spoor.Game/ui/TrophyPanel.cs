@@ -251,6 +251,7 @@ public sealed class TrophyPanel : BasePanel
     private void PlayBadgeFlash()
     {
         if (badgeImage == null) return;
+        UISound.Badge();
         var pool = PoolManager.Get(UIPSPool.PoolName);
         if (pool == null || !pool.HasTemplate(BadgeEffect)) return; // no effects in this scene: the stamp alone
         UIPSPool.Instance.PlayPS(new UIPSParam(BadgeEffect, 1f, badgeImage.transform));
@@ -261,7 +262,7 @@ public sealed class TrophyPanel : BasePanel
         DOTween.Kill(id);
         write(0);
         int value = 0;
-        DOTween.To(() => value, v => { value = v; write(v); }, to, duration).SetDelay(0.5f).SetId(id);
+        DOTween.To(() => value, v => { value = v; write(v); UISound.CoinTick((float)v / Math.Max(1, to)); }, to, duration).SetDelay(0.5f).SetId(id);
     }
 
     private void Slide(RectTransform? part, float delay)
