@@ -32,7 +32,7 @@ public sealed class UIModelController : MonoSingletonBase<UIModelController>, IP
         [PanelType.MainUIPanel] = new(1f, new Vector2(-385f, -40f), new Vector2(420f, 620f), new Vector2(-385f, -812f), 3200f, 165f),
         [PanelType.LevelInfoPanel] = new(3f, new Vector2(-255f, -10f), new Vector2(500f, 380f), new Vector2(-123f, -30f), 2000f, -231.6f),
         [PanelType.WeaponPanel] = new(1f, new Vector2(250f, 110f), new Vector2(620f, 300f), new Vector2(532f, -1193f), 400f, -90f),
-        [PanelType.LevelConclusionPanel] = new(3f, new Vector2(-330f, -40f), new Vector2(560f, 460f), new Vector2(-411f, -77f), 3000f, -231.6f),
+        [PanelType.LevelConclusionPanel] = new(3f, new Vector2(-115f, -30f), new Vector2(470f, 440f), new Vector2(-411f, -77f), 3000f, -231.6f),
         [PanelType.TrophyPanel] = new(3f, new Vector2(-330f, -70f), new Vector2(560f, 460f), new Vector2(-467f, -235f), 3000f, -231.6f),
     };
 
