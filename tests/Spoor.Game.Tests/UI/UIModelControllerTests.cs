@@ -61,7 +61,7 @@ public sealed class UIModelControllerTests
     [InlineData(PanelType.MainUIPanel, 1f, -385f, -385f, -812f, 3200f, 165f, "zhujue")]
     [InlineData(PanelType.LevelInfoPanel, 3f, -255f, -123f, -30f, 2000f, -231.6f, "")]
     [InlineData(PanelType.WeaponPanel, 1f, 250f, 532f, -1193f, 400f, -90f, "")]
-    [InlineData(PanelType.LevelConclusionPanel, 3f, -330f, -411f, -77f, 3000f, -231.6f, "")]
+    [InlineData(PanelType.LevelConclusionPanel, 3f, -115f, -411f, -77f, 3000f, -231.6f, "")]
     [InlineData(PanelType.TrophyPanel, 3f, -330f, -467f, -235f, 3000f, -231.6f, "")]
     public void Show_places_the_view_by_the_panel_table(PanelType panel, float depth, float centerX, float x, float y, float scale, float yaw, string shown)
     {
