@@ -29,9 +29,13 @@ public sealed class PlayThrough
     private EnemyAnimal? carcass;
     private float walkTime, frameDt;
     private bool windDownShot;
+    private int shotFrames;
     private GameMgr.State? lastState;
     private PanelType? lastTop;
     private bool loadingShot;
+
+    /// <summary>The engine's random seed for the run, so it plays the same hunt every time.</summary>
+    public const int Seed = 2;
 
     /// <summary>The longest the hunt itself may take (game seconds) before the run counts as failed.</summary>
     public const float HuntLimit = 1300f;
@@ -50,7 +54,7 @@ public sealed class PlayThrough
         p.SetGuideActive(false);
         p.UnlockLevel(level);
         p.CurSelectLevelId = level;
-        Spoor.Engine.Random.InitState(level); // the same hunt every run
+        Spoor.Engine.Random.InitState(Seed); // the same hunt every run
     }
 
     private static UIManager? UI => UIManager.HasInstance ? UIManager.Instance : null;
@@ -121,7 +125,15 @@ public sealed class PlayThrough
             if (waited > step.limit) return Fail($"{step.name}: not ready after {step.limit:0} s");
             return true;
         }
-        if (step.shot != null) takeShot?.Invoke(step.shot);
+        // A picture is saved at the end of the next drawn frame: the step waits two frames after asking, so the
+        // screen pictured is the one the step found, not the one its press opens.
+        // (The same wait without pictures, so a run plays the same with and without them.)
+        if (step.shot != null && shotFrames < 2)
+        {
+            if (shotFrames++ == 0) takeShot?.Invoke(step.shot);
+            return true;
+        }
+        shotFrames = 0;
         try { step.act(); }
         catch (Exception e) { return Fail($"{step.name}: {e.Message}"); }
         journal.Add($"{total,7:0.0}s {step.name}");
@@ -168,10 +180,11 @@ public sealed class PlayThrough
         if (Top(PanelType.TrophyPanel))
         {
             // The badge stamps 1.5 s in: a picture after it, then close (which pays).
+            float before = walkTime;
             walkTime += frameDt;
-            if (walkTime > 2.5f)
+            if (before <= 2.5f && walkTime > 2.5f) takeShot?.Invoke("trophy");
+            if (walkTime > 2.8f)
             {
-                takeShot?.Invoke("trophy");
                 Press(TrophyPanel.Instance!.closeBtn);
                 trophyCollected = true;
                 Resume();
@@ -201,7 +214,7 @@ public sealed class PlayThrough
         hunter.enabled = false;
         walkTime += frameDt;
         var to = (carcass.mTransform.position - fps.transform.position) with { Y = 0f };
-        if (fps.carcassInReach == carcass && GameUIPanel.Instance?.checkTrophyBtn is { } btn && btn.gameObject.activeInHierarchy)
+        if (fps.carcassInReach != null && GameUIPanel.Instance?.checkTrophyBtn is { } btn && btn.gameObject.activeInHierarchy)
         {
             Walk(false);
             walkTime = 0f;
@@ -216,9 +229,11 @@ public sealed class PlayThrough
             Resume();
             return;
         }
+        // Out of the scope first: it halves the pace.
+        if (GunHanddle.isZooming && (int)(walkTime / Math.Max(frameDt, 1e-3f)) % 15 == 0) GameUIPanel.ScopeIfRifle();
         if (to.LengthSquared() > 1e-4f)
             fps.transform.rotation = Rotations.Euler(0f, MathF.Atan2(to.X, to.Z) * (180f / MathF.PI), 0f);
-        Walk(to.Length() > 2.5f);
+        Walk(to.Length() > 1.5f);
     }
 
     /// <summary>The scripted hunter takes over again, as new: what it was after before the walk is stale.</summary>
@@ -240,11 +255,12 @@ public sealed class PlayThrough
     {
         foreach (var a in AnimalMgr.Instance.GetEnemyAnimalList())
             if (!a.isDead && a.isActive && a.enemyAnimalType == EnemyAnimalType.Aggressive
-                && Vector3.DistanceSquared(a.mTransform.position, at) < ThreatRange * ThreatRange) return true;
+                && (a.curStateType is StateType.Chase or StateType.Attack or StateType.Yell
+                    || Vector3.DistanceSquared(a.mTransform.position, at) < ThreatRange * ThreatRange)) return true;
         return false;
     }
 
-    /// <summary>An aggressive dinosaur nearer than this keeps the walk to a carcass waiting.</summary>
+    /// <summary>An aggressive dinosaur nearer than this, or one on the charge, keeps the walk to a carcass waiting.</summary>
     public const float ThreatRange = 200f;
 
     private void CheckUnlocked()

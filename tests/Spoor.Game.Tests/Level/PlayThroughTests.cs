@@ -34,7 +34,7 @@ public class PlayThroughTests
         Assert.True(At("UIScene:MainUIPanel") >= 0, story);
         Assert.True(At("UIScene:MainUIPanel>SelectLevelPanel>LevelInfoPanel") > At("UIScene:MainUIPanel>SelectLevelPanel"), story);
         Assert.Contains(stacks, s => s.StartsWith("Forest:GameUIPanel", StringComparison.Ordinal));
-        Assert.Contains(stacks, s => s.StartsWith("Forest:") && s.EndsWith(">TrophyPanel", StringComparison.Ordinal));
+        Assert.True(stacks.Exists(s => s.StartsWith("Forest:") && s.EndsWith(">TrophyPanel", StringComparison.Ordinal)), story);
         Assert.Contains(stacks, s => s.StartsWith("Forest:") && s.EndsWith(">LevelConclusionPanel", StringComparison.Ordinal));
         Assert.StartsWith("UIScene:MainUIPanel", stacks[^1]);
         Assert.True(PlayerData.Instance.GetLevelIsUnlock(102));
