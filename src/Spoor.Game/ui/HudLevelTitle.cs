@@ -28,7 +28,7 @@ public sealed class HudLevelTitle : Component
         var title = UIFactory.Text("Title", panel.transform, "", 24, new Vector2(306, 34), new Vector2(0, 22), TextAnchor.MiddleLeft, new Color(1f, 0.82f, 0.48f));
         title.fontStyle = FontStyle.Bold;
         title.raycastTarget = false;
-        var tip = UIFactory.Text("Tip", panel.transform, "", 16, new Vector2(306, 46), new Vector2(0, -16), TextAnchor.UpperLeft, new Color(0.92f, 0.92f, 0.88f));
+        var tip = UIFactory.Text("Tip", panel.transform, "", 16, new Vector2(288, 46), new Vector2(-4, -16), TextAnchor.UpperLeft, new Color(0.92f, 0.92f, 0.88f));
         tip.raycastTarget = false;
         PanelKit.Fit(title, 16);
         PanelKit.Fit(tip, 12);
