@@ -22,6 +22,7 @@ public static class HuntReportCommand
             return 2;
         }
         var host = new HeadlessHost(Path.Combine(Path.GetTempPath(), "spoor-hunt-report"));
+        PlayerData.Instance.SetGuideActive(false); // a developer view: no tutorial step over it
         if (!HuntLauncher.StartLevel(level)) return 2;
         for (float t = 0; t <= seconds; t += 5f)
         {

@@ -87,6 +87,7 @@ public static class LevelEndDemoCommand
         DesktopHost.Install(o, dataDir);
         var profile = PlayerData.Instance;
         profile.PrepareProfile();
+        profile.SetGuideActive(false); // a scripted end: no tutorial step pauses the hunt
         profile.UnlockLevel(level); // the menu offers only unlocked levels
         HuntLauncher.StartLevel(level);
     }

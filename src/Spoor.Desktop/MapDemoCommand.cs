@@ -33,6 +33,7 @@ public static class MapDemoCommand
         Directory.CreateDirectory(dataDir);
         using var host = new RaylibHost(dataDir, msaa: true, title: "Spoor — maps");
         RaylibUiRenderer.Install();
+        PlayerData.Instance.SetGuideActive(false); // a developer view: no tutorial step over it
         HuntLauncher.Start("Forest", Level);
 
         string? mini = options.Screenshot;

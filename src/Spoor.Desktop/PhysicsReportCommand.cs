@@ -16,6 +16,7 @@ public static class PhysicsReportCommand
         int at = Array.IndexOf(args, "--physics-report");
         if (!ToolArgs.TryLevel(ToolArgs.ValueAt(args, at + 1), 101, "--physics-report", out int level)) return 2;
         var host = new HeadlessHost(Path.Combine(Path.GetTempPath(), "spoor-physics-report"));
+        PlayerData.Instance.SetGuideActive(false); // a developer view: no tutorial step over it
         if (!HuntLauncher.StartLevel(level)) return 2;
         string scene = SceneManager.activeSceneName;
         host.Run(2f);

@@ -39,6 +39,7 @@ public static class RenderBenchCommand
         foreach (var map in maps)
         {
             // The frame of a real hunt on the map, seen from the bench's camera with the hunt held still.
+            PlayerData.Instance.SetGuideActive(false); // a developer view: no tutorial step over it
             HuntLauncher.Start(map);
             host.Step();
             GameMgr.Instance?.GamePause();

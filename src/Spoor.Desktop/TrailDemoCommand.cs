@@ -127,6 +127,7 @@ public static class TrailDemoCommand
         PlayerData.Instance.ResetAllSkill();
         if (clear) PlayerData.Instance.AddSkillPoint((int)SkillEffectType.Survival_ShowClearFootprint, 1);
         PlayerData.Instance.AddSkillPoint((int)SkillEffectType.All_TraceMapIconEnable, 1);
+        PlayerData.Instance.SetGuideActive(false); // a developer view: no tutorial step over it
         HuntLauncher.StartOn(SceneName, 101);
         for (int i = 0; i < 3; i++) host.Loop.RunFrame(1f / 30f);
         AnimalMgr.LayoutOverride = null;

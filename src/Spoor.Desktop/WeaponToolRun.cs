@@ -61,6 +61,7 @@ public static class WeaponToolRun
         DesktopHost.Install(options, dataDir);
         RaylibUiRenderer.Install();
         ShootingRange.Register(animalId, target, dinoYaw);
+        PlayerData.Instance.SetGuideActive(false); // a developer view: no tutorial step over it
         HuntLauncher.StartOn(ShootingRange.SceneName, 101);   // the forest's first level, for the overlay's targets
         return host;
     }
