@@ -34,7 +34,7 @@ public static class PlayThroughCommand
         var run = new PlayThrough(level);
         int code = headless ? Headless(run, options, dataDir, shots) : Windowed(run, options, dataDir, shots);
         Log.CloseFile();
-        foreach (var line in run.journal) Console.WriteLine(line);
+        if (headless) foreach (var line in run.journal) Console.WriteLine(line);
         if (code != 0) return code;
         Console.WriteLine(run.Succeeded
             ? $"play-through of {level}: won, trophy {(run.trophyCollected ? "collected" : "not reached")}, coins {run.coinsBefore} → {run.coinsAfter}, back in the menu"
@@ -77,7 +77,14 @@ public static class PlayThroughCommand
         if (shots != null) run.takeShot = name => host.RequestScreenshot(Path.Combine(shots, $"{++n:00}_{name}.png"));
         Start(o, dataDir, run.level);
         // The window's frames are real time; the hunt itself is played at its pace.
-        host.AfterFrame = _ => run.Tick(Time.unscaledDeltaTime);
+        int printed = 0;
+        host.AfterFrame = _ =>
+        {
+            bool on = run.Tick(Time.unscaledDeltaTime);
+            // Windowed runs take minutes: say each step as it happens.
+            for (; printed < run.journal.Count; printed++) Console.WriteLine(run.journal[printed]);
+            return on;
+        };
         host.Run();
         host.AfterFrame = null;
         host.Run(2); // the last picture is saved at the end of a drawn frame

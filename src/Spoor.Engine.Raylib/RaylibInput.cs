@@ -28,7 +28,7 @@ internal sealed class RaylibInput : IInputBackend
 
     public void Poll(InputState state)
     {
-        foreach (var (key, code) in map) state.SetKey(key, Raylib.IsKeyDown((KeyboardKey)code));
+        foreach (var (key, code) in map) state.SetDeviceKey(key, Raylib.IsKeyDown((KeyboardKey)code));
         // A key pressed and released between two polls is up by now; the window's queue of presses still has it.
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
             foreach (var (key, c) in map)

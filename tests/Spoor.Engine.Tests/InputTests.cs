@@ -44,4 +44,34 @@ public class InputTests
         host.Steps(3);
         Assert.Equal([(false, false, false), (true, true, false), (false, false, true), (false, false, false)], probe.frames);
     }
+
+    private sealed class Keyboard : IInputBackend
+    {
+        public bool w;
+        public void Poll(InputState state) => state.SetDeviceKey(KeyCode.W, w);
+        public void SetCursorLock(bool locked) { }
+    }
+
+    [Theory]
+    // the keyboard, a script → the key read
+    [InlineData(false, false, false)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]    // a script's key survives the keyboard being read every frame
+    [InlineData(true, true, true)]
+    public void A_key_held_by_code_and_the_keyboard_s_own_state_both_count(bool keyboard, bool script, bool held)
+    {
+        TestWorld.Fresh();
+        var device = new Keyboard { w = keyboard };
+        Input.Bind(device);
+        Input.State.SetKey(KeyCode.W, script);
+        for (int frame = 0; frame < 3; frame++)
+        {
+            Input.BeginFrame();
+            Assert.Equal(held, Input.GetKey(KeyCode.W));
+        }
+        device.w = false;
+        Input.State.SetKey(KeyCode.W, false);
+        Input.BeginFrame();
+        Assert.False(Input.GetKey(KeyCode.W));
+    }
 }

@@ -34,6 +34,9 @@ public sealed class InputState
     // What the devices (or a test) report; it becomes the frame's state at the next frame start, so a
     // key set between frames reads as pressed in the frame that follows.
     private readonly bool[] stagedKeys = new bool[Enum.GetValues<KeyCode>().Length];
+    // The keyboard's own state, kept apart from keys set by code (a test, the scripted hunter), so reading the
+    // device each frame does not let go of a key a script holds.
+    private readonly bool[] deviceKeys = new bool[Enum.GetValues<KeyCode>().Length];
     private readonly bool[] stagedButtons = new bool[3];
     private readonly bool[] stagedTaps = new bool[Enum.GetValues<KeyCode>().Length];
 
@@ -44,6 +47,9 @@ public sealed class InputState
     public float scroll;
 
     public void SetKey(KeyCode k, bool down) => stagedKeys[(int)k] = down;
+
+    /// <summary>What the keyboard itself reports for the key (the device backend calls this each frame).</summary>
+    public void SetDeviceKey(KeyCode k, bool down) => deviceKeys[(int)k] = down;
 
     /// <summary>A key pressed and let go again between two frames (a short tap): it reads as pressed in the
     /// next frame and released in the one after, so a tap is never lost.</summary>
@@ -58,7 +64,7 @@ public sealed class InputState
 
     internal void Apply()
     {
-        Array.Copy(stagedKeys, keys, keys.Length);
+        for (int i = 0; i < keys.Length; i++) keys[i] = stagedKeys[i] | deviceKeys[i];
         Array.Copy(stagedButtons, buttons, buttons.Length);
         for (int i = 0; i < stagedTaps.Length; i++)
         {

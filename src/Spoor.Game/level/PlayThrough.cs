@@ -177,6 +177,8 @@ public sealed class PlayThrough
     {
         var fps = FPSController.Instance;
         if (fps == null || hunter == null) return;
+        // The kill camera has the screen (and slows time): nothing is walked or pressed under it.
+        if (GameUIPanel.IsActionCameraShowing()) return;
         if (Top(PanelType.TrophyPanel))
         {
             // The badge stamps 1.5 s in: a picture after it, then close (which pays).
