@@ -30,6 +30,7 @@ public sealed class PlayThrough
     private float walkTime, frameDt;
     private bool windDownShot;
     private int shotFrames;
+    private float camWait;
     private GameMgr.State? lastState;
     private PanelType? lastTop;
     private bool loadingShot;
@@ -178,7 +179,14 @@ public sealed class PlayThrough
         var fps = FPSController.Instance;
         if (fps == null || hunter == null) return;
         // The kill camera has the screen (and slows time): nothing is walked or pressed under it.
-        if (GameUIPanel.IsActionCameraShowing()) return;
+        if (GameUIPanel.IsActionCameraShowing())
+        {
+            camWait += frameDt;
+            if (camWait > 10f && (int)(camWait / Math.Max(frameDt, 1e-3f)) % 90 == 0 && BX_ActionCamera.Instance is { } cam)
+                journal.Add($"{total,7:0.0}s   kill camera still up: {cam.RemainingSeconds:0.0} s left, time scale {Time.timeScale:0.000}, hit {cam.HitTarget}, follow {cam.Follow}");
+            return;
+        }
+        camWait = 0f;
         if (Top(PanelType.TrophyPanel))
         {
             // The badge stamps 1.5 s in: a picture after it, then close (which pays).
