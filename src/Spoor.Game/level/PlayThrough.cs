@@ -30,7 +30,7 @@ public sealed class PlayThrough
     private float walkTime, frameDt;
     private bool windDownShot;
     private int shotFrames;
-    private float camWait;
+    private float camWait, resultsUp;
     private GameMgr.State? lastState;
     private PanelType? lastTop;
     private bool loadingShot;
@@ -82,7 +82,8 @@ public sealed class PlayThrough
         steps.Add(new("big map open", () => GameUIPanel.Instance?.maps?.IsBigMapOpen == true, () => { }, 5f, "bigmap"));
         steps.Add(new("big map closed", () => true, () => GameUIPanel.Instance!.CloseBigMap(), 5f));
         steps.Add(new("hunting", Hunt, () => { }, HuntLimit));
-        steps.Add(new("results", () => Top(PanelType.LevelConclusionPanel), () => { }, 60f, "results"));
+        // Pictured once its blocks have slid in.
+        steps.Add(new("results", () => Top(PanelType.LevelConclusionPanel) && (resultsUp += frameDt) > 1.5f, () => { }, 60f, "results"));
         steps.Add(new("continue", () => LevelConclusionPanel.Instance?.continueBtn is { } b && b.gameObject.activeInHierarchy,
             () => Press(LevelConclusionPanel.Instance!.continueBtn), 10f));
         steps.Add(new("back in the menu", () => MenuBack, () => coinsAfter = PlayerData.Instance.Coin, 60f, "menu"));
