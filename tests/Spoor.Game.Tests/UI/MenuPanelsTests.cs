@@ -704,4 +704,85 @@ public sealed class MenuPanelsTests : IDisposable
         Assert.True(ui.GetGuidePanelState());
         Assert.Equal(301, GuidePanel.Instance!.curGuideId);
     }
+
+    /// <summary>Clicks each step of the chain the main menu starts until it ends (or 12 steps), the screens
+    /// stepping on between clicks; the ids seen in order.</summary>
+    private List<int> WalkChain(UIManager ui)
+    {
+        var seen = new List<int>();
+        for (int i = 0; i < 12 && ui.GetGuidePanelState(); i++)
+        {
+            Run(0.7f); // the mask shrinks onto its target, the step's start event runs
+            if (!ui.GetGuidePanelState()) break;
+            seen.Add(GuidePanel.Instance!.curGuideId);
+            GuidePanel.Instance.ClickNext();
+            Run(0.3f);
+        }
+        return seen;
+    }
+
+    [Fact]
+    public void The_weapons_chain_buys_and_equips_the_handgun_through_the_real_screens()
+    {
+        var ui = Menu(p =>
+        {
+            var g = p.playerData.guideInfo;
+            g.firstEnterGame = true;
+            g.firstEnterWeaponPanel = false;
+            g.firstEnterRewardMissionPanel = g.firstEnterHunterPanel = true;
+            p.Coin = 5000;
+            GuideEvent.chainChecksOff = false;
+        });
+        ui.HidePanel();
+        ui.ShowPanel(PanelType.MainUIPanel);
+        var steps = WalkChain(ui);
+        Assert.Equal(new[] { 201, 202, 203, 204, 205, 206 }, steps);
+        var profile = PlayerData.Instance;
+        Assert.True(profile.playerData.guideInfo.firstEnterWeaponPanel);
+        Assert.Contains(GuideTargets.GuideGunId, profile.GetCurEquippedGun());
+        Assert.False(ui.GetGuidePanelState());
+    }
+
+    [Fact]
+    public void The_first_chain_leads_from_the_main_menu_into_the_first_level_s_briefing_and_starts_it()
+    {
+        var ui = Menu(p =>
+        {
+            var g = p.playerData.guideInfo;
+            g.firstEnterGame = false;
+            g.firstEnterWeaponPanel = g.firstEnterRewardMissionPanel = g.firstEnterHunterPanel = true;
+            GuideEvent.chainChecksOff = false;
+        });
+        ui.HidePanel();
+        ui.ShowPanel(PanelType.MainUIPanel);
+        var steps = WalkChain(ui);
+        Assert.Equal(new[] { 101, 102, 103, 104 }, steps);
+        Assert.Equal(101, PlayerData.Instance.CurSelectLevelId);
+    }
+
+    [Theory]
+    [InlineData("bounty", new[] { 401, 402, 403, 404 })]
+    [InlineData("hunter", new[] { 301, 302 })]
+    public void The_bounty_and_hunter_chains_run_to_their_end_on_the_real_screens_and_are_not_offered_again(string chain, int[] expected)
+    {
+        var ui = Menu(p =>
+        {
+            var g = p.playerData.guideInfo;
+            g.firstEnterGame = g.firstEnterWeaponPanel = true;
+            g.firstEnterRewardMissionPanel = chain != "bounty";
+            g.firstEnterHunterPanel = chain != "hunter";
+            p.PlayerLevel = 3;
+            GuideEvent.chainChecksOff = false;
+        });
+        if (chain == "hunter") ui.ShowPanel(PanelType.HunterPanel);
+        else { ui.HidePanel(); ui.ShowPanel(PanelType.MainUIPanel); }
+        Assert.Equal(expected, WalkChain(ui));
+        var g = PlayerData.Instance.playerData.guideInfo;
+        Assert.True(chain == "bounty" ? g.firstEnterRewardMissionPanel : g.firstEnterHunterPanel);
+        while (ui.TopPanel?.selfPanelType is not (PanelType.MainUIPanel or null)) ui.HidePanel();
+        ui.HidePanel();
+        ui.ShowPanel(PanelType.MainUIPanel);
+        if (chain == "hunter") ui.ShowPanel(PanelType.HunterPanel);
+        Assert.False(ui.GetGuidePanelState());
+    }
 }
