@@ -785,4 +785,69 @@ public sealed class MenuPanelsTests : IDisposable
         if (chain == "hunter") ui.ShowPanel(PanelType.HunterPanel);
         Assert.False(ui.GetGuidePanelState());
     }
+
+    /// <summary>A one-time hint on top is read and closed, as a player would.</summary>
+    private static void CloseHints(UIManager ui)
+    {
+        if (ui.TopPanel?.selfPanelType is PanelType.DinosaurTraceGuidePanel or PanelType.DinosaurTrophyGuidePanel)
+            ui.TopPanel.keys.Press(KeyCode.Escape);
+    }
+
+    [Fact]
+    public void A_new_player_clicks_only_what_the_guide_points_at_and_ends_with_every_chain_done()
+    {
+        var ui = Menu(p =>
+        {
+            p.Coin = 5000;
+            GuideEvent.chainChecksOff = false;
+        });
+        Assert.True(ui.GetGuidePanelState());
+        Assert.Equal(new[] { 101, 102, 103, 104 }, WalkChain(ui));   // the last press starts the hunt
+        for (int i = 0; i < 600 && !(GameUIPanel.Instance is { } h && h.IsShown && ui.GetGuidePanelState()); i++) host!.Step(1f / 30f);
+        ui = UIManager.Instance;
+        Assert.Equal(105, GuidePanel.Instance!.curGuideId);
+        Assert.NotEqual(GameMgr.State.Live, GameMgr.Instance!.gameState);   // the introduction holds the hunt
+        Assert.Equal(new[] { 105, 106 }, WalkChain(ui));
+        Run(0.5f);
+        CloseHints(ui);
+        Assert.True(GameMgr.Instance!.gameState == GameMgr.State.Live,
+            $"{GameMgr.Instance.gameState}, screen {ui.TopPanel?.selfPanelType}, guide {ui.GetGuidePanelState()}");
+
+        // The hunt's targets met by scripted kills (the scripted hunter's own play is the play-through's test);
+        // the one-time hints are read and closed as they come.
+        foreach (var t in PlayerData.Instance.playerData.levelMissionInfo.targetAnimalParams.ToList())
+            for (int k = 0; k < t.targetAnimalCount; k++) LevelMissionCheckManager.Instance.MissionCheck(t.targetAnimalID, 1);
+        for (int i = 0; i < 30 * 60 && !ui.IsShowing(PanelType.LevelConclusionPanel); i++)
+        {
+            host!.Step(1f / 30f);
+            CloseHints(ui);
+        }
+        Assert.True(ui.IsShowing(PanelType.LevelConclusionPanel));
+        Run(3.5f);
+        Assert.True(LevelConclusionPanel.Instance!.continueBtn!.Press());
+        for (int i = 0; i < 600 && !(UIManager.IsMenuScene && UIManager.Instance.isInit && LoadingPanel.Instance is not { IsShowing: true }); i++) host!.Step(1f / 30f);
+        ui = UIManager.Instance;
+        if (ui.TopPanel?.selfPanelType != PanelType.MainUIPanel)
+        {
+            while (ui.TopPanel?.selfPanelType is not (PanelType.MainUIPanel or null)) ui.HidePanel();
+            ui.HidePanel();
+            ui.ShowPanel(PanelType.MainUIPanel);
+        }
+        Assert.Equal(new[] { 201, 202, 203, 204, 205, 206 }, WalkChain(ui));
+
+        // The bounties open at level 3: the script raises the player to it.
+        PlayerData.Instance.PlayerLevel = 3;
+        while (ui.TopPanel?.selfPanelType is not (PanelType.MainUIPanel or null)) ui.HidePanel();
+        ui.HidePanel();
+        ui.ShowPanel(PanelType.MainUIPanel);
+        Assert.Equal(new[] { 401, 402, 403, 404 }, WalkChain(ui));
+        while (ui.TopPanel?.selfPanelType is not (PanelType.MainUIPanel or null)) ui.HidePanel();
+        ui.ShowPanel(PanelType.HunterPanel);
+        Assert.Equal(new[] { 301, 302 }, WalkChain(ui));
+
+        var g = PlayerData.Instance.playerData.guideInfo;
+        Assert.True(g.firstEnterGame && g.firstEnterWeaponPanel && g.firstEnterRewardMissionPanel && g.firstEnterHunterPanel);
+        Assert.True(g.firstShowTraceGuide);   // (the trophy hint follows a real kill; its own tests show it)
+        Assert.Equal(GuideTargets.GuideGunId, PlayerData.Instance.GetCurEquippedGun()[1]);
+    }
 }
