@@ -153,8 +153,8 @@ public sealed class LevelConclusionPanel : BasePanel
     {
         rewardCoin = curLevelRewardParam.coinReward;
         rewardExp = curLevelRewardParam.expReward;
-        Set(coinText, KillGradeTexts.Int(rewardCoin));
-        Set(expText, KillGradeTexts.Int(rewardExp));
+        PanelKit.Set(coinText, KillGradeTexts.Int(rewardCoin));
+        PanelKit.Set(expText, KillGradeTexts.Int(rewardExp));
     }
 
     /// <summary>Row i of the kill list switched on: its kill is shown, unless it is the one shown already.</summary>
@@ -179,14 +179,14 @@ public sealed class LevelConclusionPanel : BasePanel
         int integrity = DataManager.GetDinosaurIntegrityGrade(r.IntegrityRungs);
         int quick = DataManager.GetQuickHuntGrade(r.quickHuntGrade);
         int total = DataManager.GetTotalScore(r);
-        Set(dinosaurName, KillGradeTexts.Name(r));
-        Set(huntDifficultText, UIText.Get(DataManager.RarityKey(r.animalId, r.animalLv)));
-        Set(huntDifficultGradeText, KillGradeTexts.Int(rarity) + KillGradeTexts.Fen);
-        Set(integrityRungsText, UIText.Get(DataManager.IntegrityKey(r.IntegrityRungs)));
-        Set(integrityRungsGradeText, KillGradeTexts.Percent(integrity));
-        Set(quickHuntGradeText, KillGradeTexts.Percent(quick));
-        Set(quickHuntText, UIText.Get(DataManager.QuickHuntKey(r.quickHuntGrade)));
-        Set(totalScoreText, KillGradeTexts.TotalLine(total));
+        PanelKit.Set(dinosaurName, KillGradeTexts.Name(r));
+        PanelKit.Set(huntDifficultText, UIText.Get(DataManager.RarityKey(r.animalId, r.animalLv)));
+        PanelKit.Set(huntDifficultGradeText, KillGradeTexts.Int(rarity) + KillGradeTexts.Fen);
+        PanelKit.Set(integrityRungsText, UIText.Get(DataManager.IntegrityKey(r.IntegrityRungs)));
+        PanelKit.Set(integrityRungsGradeText, KillGradeTexts.Percent(integrity));
+        PanelKit.Set(quickHuntGradeText, KillGradeTexts.Percent(quick));
+        PanelKit.Set(quickHuntText, UIText.Get(DataManager.QuickHuntKey(r.quickHuntGrade)));
+        PanelKit.Set(totalScoreText, KillGradeTexts.TotalLine(total));
         var badge = DataManager.GetBadgeType(total);
         SetBadge(badgeImage, badgeText, badge);
         UIModelController.Instance.SelectAnimal(animalID, r);
@@ -195,7 +195,7 @@ public sealed class LevelConclusionPanel : BasePanel
     private void ClearRecord()
     {
         curRecord = null;
-        foreach (var t in new[] { dinosaurName, huntDifficultText, huntDifficultGradeText, integrityRungsText, integrityRungsGradeText, quickHuntText, quickHuntGradeText, totalScoreText }) Set(t, "");
+        foreach (var t in new[] { dinosaurName, huntDifficultText, huntDifficultGradeText, integrityRungsText, integrityRungsGradeText, quickHuntText, quickHuntGradeText, totalScoreText }) PanelKit.Set(t, "");
         SetBadge(badgeImage, badgeText, BadgeType.None);
     }
 
@@ -217,9 +217,9 @@ public sealed class LevelConclusionPanel : BasePanel
     private static void FillRow(Toggle row, KillAnimalRecord r)
     {
         var t = row.transform;
-        Set(t.Find("Name")?.gameObject.GetComponent<Text>(), KillGradeTexts.Name(r));
+        PanelKit.Set(t.Find("Name")?.gameObject.GetComponent<Text>(), KillGradeTexts.Name(r));
         int total = DataManager.GetTotalScore(r);
-        Set(t.Find("Total")?.gameObject.GetComponent<Text>(), KillGradeTexts.TotalLine(total));
+        PanelKit.Set(t.Find("Total")?.gameObject.GetComponent<Text>(), KillGradeTexts.TotalLine(total));
         var badge = t.Find("Badge")?.gameObject.GetComponent<Image>();
         if (badge != null)
         {
@@ -281,7 +281,7 @@ public sealed class LevelConclusionPanel : BasePanel
     private void Refresh()
     {
         Relabel();
-        Set(usedTimeText, string.Format(System.Globalization.CultureInfo.InvariantCulture, UsedTimePattern(), KillGradeTexts.UsedTimeText(missionUsedTimeSeconds)));
+        PanelKit.Set(usedTimeText, string.Format(System.Globalization.CultureInfo.InvariantCulture, UsedTimePattern(), KillGradeTexts.UsedTimeText(missionUsedTimeSeconds)));
         if (curRecord != null) UIModelController.Instance.SelectAnimal(animalID, curRecord);
         SetButtons();
         Animate();
@@ -309,14 +309,14 @@ public sealed class LevelConclusionPanel : BasePanel
 
     private void Relabel()
     {
-        Set(titleText, UIText.Get("关卡结算"));
-        Set(gradeTitle, UIText.Get("评分"));
-        Set(killListTitle, UIText.Get("击杀列表"));
-        Set(huntDifficultLabel, UIText.Get("稀有度"));
-        Set(quickHuntLabel, UIText.Get("快速狩猎"));
-        Set(integrityRungsLabel, UIText.Get("完整度"));
-        Set(rewardTitle, UIText.Get("任务奖励"));
-        Set(continueText, UIText.Get("继续"));
+        PanelKit.Set(titleText, UIText.Get("关卡结算"));
+        PanelKit.Set(gradeTitle, UIText.Get("评分"));
+        PanelKit.Set(killListTitle, UIText.Get("击杀列表"));
+        PanelKit.Set(huntDifficultLabel, UIText.Get("稀有度"));
+        PanelKit.Set(quickHuntLabel, UIText.Get("快速狩猎"));
+        PanelKit.Set(integrityRungsLabel, UIText.Get("完整度"));
+        PanelKit.Set(rewardTitle, UIText.Get("任务奖励"));
+        PanelKit.Set(continueText, UIText.Get("继续"));
     }
 
     /// <summary>With ads: the double button, and continue only after a few seconds (the offer gets its look).
@@ -336,7 +336,7 @@ public sealed class LevelConclusionPanel : BasePanel
             if (doubled) MarkDoubled();
             else
             {
-                Set(doubleRewardBtnText, UIText.Get("双倍领取"));
+                PanelKit.Set(doubleRewardBtnText, UIText.Get("双倍领取"));
                 doubleRewardBtn.interactable = !IsAdPending;
             }
         }
@@ -374,9 +374,9 @@ public sealed class LevelConclusionPanel : BasePanel
     private static void CountUp(string id, int to, Text? text)
     {
         DOTween.Kill(id);
-        Set(text, "0");
+        PanelKit.Set(text, "0");
         int value = 0;
-        DOTween.To(() => value, v => { value = v; Set(text, KillGradeTexts.Int(v)); UISound.CoinTick((float)v / Math.Max(1, to)); }, to, 1f).SetDelay(1f).SetId(id);
+        DOTween.To(() => value, v => { value = v; PanelKit.Set(text, KillGradeTexts.Int(v)); UISound.CoinTick((float)v / Math.Max(1, to)); }, to, 1f).SetDelay(1f).SetId(id);
     }
 
     // ---- buttons ----------------------------------------------------------------------------
@@ -414,7 +414,7 @@ public sealed class LevelConclusionPanel : BasePanel
         if (doubleRewardBtn == null) return;
         doubleRewardBtn.interactable = false;
         if (doubleRewardBtn.targetGraphic is Image img && UISprites.Get("btn-hui") is Sprite grey) img.sprite = grey;
-        Set(doubleRewardBtnText, UIText.Get("已领取"));
+        PanelKit.Set(doubleRewardBtnText, UIText.Get("已领取"));
     }
 
     /// <summary>Continue: back to the menu, opening level select there once the bounty guide has been seen.</summary>
@@ -425,11 +425,6 @@ public sealed class LevelConclusionPanel : BasePanel
         var guide = PlayerData.Instance.playerData.guideInfo;
         PublicSceneObj.Instance.ReturnShowPanel = guide.firstEnterRewardMissionPanel ? PanelType.SelectLevelPanel : PanelType.None;
         LevelExit.ToMenu();
-    }
-
-    private static void Set(Text? t, string s)
-    {
-        if (t != null) t.text = s;
     }
 
     // ---- template ---------------------------------------------------------------------------

@@ -38,12 +38,12 @@ public sealed class LevelEndPanel : BasePanel
         base.Show();
         leaving = false;
         if (!UIManager.IsMenuScene) GameMgr.Instance?.GamePause(this);
-        Set(titleText, UIText.Get("狩猎失败"));
+        PanelKit.Set(titleText, UIText.Get("狩猎失败"));
         bool timeOut = LevelClock.HasInstance && LevelClock.Instance.IsTimeOut;
-        Set(descText, UIText.Get(timeOut ? "LevelTimeOutDesc" : DeadDescKey));
-        Set(upgradeWeaponText, UIText.Get("升级武器"));
-        Set(restartText, UIText.Get("重新开始"));
-        Set(homeText, UIText.Get("返回主界面"));
+        PanelKit.Set(descText, UIText.Get(timeOut ? "LevelTimeOutDesc" : DeadDescKey));
+        PanelKit.Set(upgradeWeaponText, UIText.Get("升级武器"));
+        PanelKit.Set(restartText, UIText.Get("重新开始"));
+        PanelKit.Set(homeText, UIText.Get("返回主界面"));
         AdManager.Instance.PlayerAD(AdType.levelEnd_Banner);
     }
 
@@ -89,11 +89,6 @@ public sealed class LevelEndPanel : BasePanel
         TovakSdkUtil.LogEvent("Ui_Jump", new Dictionary<string, string> { ["state"] = state });
         CollectInfoEvent.SendEvent_Day_Value(CollectEventType.Ui_Jump_Date, state);
         return true;
-    }
-
-    private static void Set(Text? t, string s)
-    {
-        if (t != null) t.text = s;
     }
 
     // ---- template ---------------------------------------------------------------------------

@@ -68,6 +68,12 @@ public static class PanelKit
     }
 
     /// <summary>Shrinks the text to fit its box, down to <paramref name="minSize"/> (English runs longer).</summary>
+    /// <summary>Writes a text that may be missing from the template.</summary>
+    public static void Set(Text? t, string s)
+    {
+        if (t != null) t.text = s;
+    }
+
     public static Text Fit(Text t, int minSize)
     {
         t.resizeTextForBestFit = true;

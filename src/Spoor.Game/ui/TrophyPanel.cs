@@ -179,13 +179,13 @@ public sealed class TrophyPanel : BasePanel
 
     private void Relabel()
     {
-        Set(titleText, UIText.Get("战利品"));
-        Set(deadlyReasonTitle, UIText.Get("致死原因"));
-        Set(rewardTitle, UIText.Get("任务奖励"));
-        Set(gradeTitle, UIText.Get("评分"));
-        Set(huntDifficultLabel, UIText.Get("稀有度"));
-        Set(integrityRungsLabel, UIText.Get("完整度"));
-        Set(quickHuntLabel, UIText.Get("快速狩猎"));
+        PanelKit.Set(titleText, UIText.Get("战利品"));
+        PanelKit.Set(deadlyReasonTitle, UIText.Get("致死原因"));
+        PanelKit.Set(rewardTitle, UIText.Get("任务奖励"));
+        PanelKit.Set(gradeTitle, UIText.Get("评分"));
+        PanelKit.Set(huntDifficultLabel, UIText.Get("稀有度"));
+        PanelKit.Set(integrityRungsLabel, UIText.Get("完整度"));
+        PanelKit.Set(quickHuntLabel, UIText.Get("快速狩猎"));
         fenStr = UIText.Get("分");
         totalStr = UIText.Get("总评分");
         if (closeBtn?.transform.Find("Text")?.gameObject.GetComponent<Text>() is Text caption) caption.text = UIText.Get("领取奖励");
@@ -199,24 +199,24 @@ public sealed class TrophyPanel : BasePanel
         integrityRungsScore = DataManager.GetDinosaurIntegrityGrade(r.IntegrityRungs);
         quickHuntScore = DataManager.GetQuickHuntGrade(r.quickHuntGrade);
         totalScore = DataManager.GetTotalScore(r);
-        Set(hitDesc, curKillAnimalRecord != null ? KillGradeTexts.DeadReason(r) : "");
-        Set(dinosaurName, curKillAnimalRecord != null ? KillGradeTexts.Name(r) : "");
-        Set(huntDifficultText, curKillAnimalRecord != null ? UIText.Get(DataManager.RarityKey(r.animalId, r.animalLv)) : "");
-        Set(huntDifficultGradeText, "+" + KillGradeTexts.Int(huntDifficultScore) + fenStr);
-        Set(integrityRungsText, UIText.Get(DataManager.IntegrityKey(r.IntegrityRungs)));
-        Set(integrityRungsGradeText, KillGradeTexts.Percent(integrityRungsScore));
-        Set(quickHuntGradeText, KillGradeTexts.Percent(quickHuntScore));
-        Set(quickHuntText, UIText.Get(DataManager.QuickHuntKey(r.quickHuntGrade)));
-        Set(coinText, KillGradeTexts.Int(r.coinReward));
-        Set(expText, KillGradeTexts.Int(r.expReward));
-        Set(totalScoreText, KillGradeTexts.TotalLine(totalScore));
+        PanelKit.Set(hitDesc, curKillAnimalRecord != null ? KillGradeTexts.DeadReason(r) : "");
+        PanelKit.Set(dinosaurName, curKillAnimalRecord != null ? KillGradeTexts.Name(r) : "");
+        PanelKit.Set(huntDifficultText, curKillAnimalRecord != null ? UIText.Get(DataManager.RarityKey(r.animalId, r.animalLv)) : "");
+        PanelKit.Set(huntDifficultGradeText, "+" + KillGradeTexts.Int(huntDifficultScore) + fenStr);
+        PanelKit.Set(integrityRungsText, UIText.Get(DataManager.IntegrityKey(r.IntegrityRungs)));
+        PanelKit.Set(integrityRungsGradeText, KillGradeTexts.Percent(integrityRungsScore));
+        PanelKit.Set(quickHuntGradeText, KillGradeTexts.Percent(quickHuntScore));
+        PanelKit.Set(quickHuntText, UIText.Get(DataManager.QuickHuntKey(r.quickHuntGrade)));
+        PanelKit.Set(coinText, KillGradeTexts.Int(r.coinReward));
+        PanelKit.Set(expText, KillGradeTexts.Int(r.expReward));
+        PanelKit.Set(totalScoreText, KillGradeTexts.TotalLine(totalScore));
         var badge = DataManager.GetBadgeType(totalScore);
         if (badgeImage != null)
         {
             badgeImage.sprite = DataManager.GetBadgeSprite(badge);
             badgeImage.enabled = badgeImage.sprite != null;
         }
-        Set(badgeText, badge == BadgeType.None ? "" : DataManager.GetBadgeText(badge));
+        PanelKit.Set(badgeText, badge == BadgeType.None ? "" : DataManager.GetBadgeText(badge));
         if (curKillAnimalRecord != null) UIModelController.Instance.SelectAnimal(r.animalId, r);
     }
 
@@ -242,10 +242,10 @@ public sealed class TrophyPanel : BasePanel
                     .OnComplete(PlayBadgeFlash);
         }
 
-        CountUp("huntDifficultScore", huntDifficultScore, 0.5f, v => { huntDifficultScoreAnim = v; Set(huntDifficultGradeText, "+" + KillGradeTexts.Int(v) + fenStr); });
-        CountUp("quickHuntScore", quickHuntScore, 0.5f, v => { quickHuntScoreAnim = v; Set(quickHuntGradeText, KillGradeTexts.Percent(v)); });
-        CountUp("integrityRungsScore", integrityRungsScore, 0.5f, v => { integrityRungsScoreAnim = v; Set(integrityRungsGradeText, KillGradeTexts.Percent(v)); });
-        CountUp("totalScore", totalScore, 1f, v => { totalScoreAnim = v; Set(totalScoreText, totalStr + "    " + KillGradeTexts.Int(v)); });
+        CountUp("huntDifficultScore", huntDifficultScore, 0.5f, v => { huntDifficultScoreAnim = v; PanelKit.Set(huntDifficultGradeText, "+" + KillGradeTexts.Int(v) + fenStr); });
+        CountUp("quickHuntScore", quickHuntScore, 0.5f, v => { quickHuntScoreAnim = v; PanelKit.Set(quickHuntGradeText, KillGradeTexts.Percent(v)); });
+        CountUp("integrityRungsScore", integrityRungsScore, 0.5f, v => { integrityRungsScoreAnim = v; PanelKit.Set(integrityRungsGradeText, KillGradeTexts.Percent(v)); });
+        CountUp("totalScore", totalScore, 1f, v => { totalScoreAnim = v; PanelKit.Set(totalScoreText, totalStr + "    " + KillGradeTexts.Int(v)); });
     }
 
     private void PlayBadgeFlash()
@@ -278,11 +278,6 @@ public sealed class TrophyPanel : BasePanel
         foreach (var id in new[] { "huntDifficultScore", "quickHuntScore", "integrityRungsScore", "totalScore" }) DOTween.Kill(id);
         foreach (var (part, home) in homes) part.anchoredPosition = home;
         if (badgeImage?.transform.parent is Transform g) g.localScale = Vector3.One;
-    }
-
-    private static void Set(Text? t, string s)
-    {
-        if (t != null) t.text = s;
     }
 
     // ---- template ---------------------------------------------------------------------------
