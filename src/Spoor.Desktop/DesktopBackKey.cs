@@ -7,13 +7,16 @@ namespace Spoor.Desktop;
 /// place: the kill camera takes it as its skip; the open big map closes; the top screen's close, back or
 /// continue button is pressed as a click would press it; a live hunt pauses; only the
 /// main menu (or no screen at all) asks to quit. Anything else (a screen with no way back, a hunt that is
-/// over, loading) leaves the key unanswered but for the pointer, which every answer but the skip frees.</summary>
+/// over, loading) leaves the key unanswered but for the pointer, which every answer but the skip frees. A settings key
+/// entry waiting for its key keeps Esc as its own cancel.</summary>
 public static class DesktopBackKey
 {
-    public enum Answer { Nothing, KillCamera, ClosedBigMap, PressedBack, OpenedPause, Quit }
+    public enum Answer { Nothing, KillCamera, ClosedBigMap, PressedBack, OpenedPause, Quit, KeyEntryCancelled }
 
     public static Answer Handle()
     {
+        // A key entry waiting for its key takes Esc as its cancel.
+        if (KeyCapture.TakesKeys) return Answer.KeyEntryCancelled;
         if (BX_ActionCamera.IsShowing) return Answer.KillCamera;
         // Whatever it does next, the key gives the pointer back (a captured mouse cannot press a screen's buttons).
         Input.cursorLock = CursorLockMode.None;

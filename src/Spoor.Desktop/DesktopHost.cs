@@ -193,8 +193,9 @@ public sealed class DesktopHost : IHostBridge
 
     private void AnswerExitPrompt()
     {
-        if (Engine.Input.GetKeyDown(KeyCode.Return)) { ExitPromptShown = false; SaveAndClose(); }
-        else if (Engine.Input.GetKeyDown(KeyCode.Escape)) StayAfterAll();
+        // The box is on top: the key that answers it is used up, so the screen under it does not act on it too.
+        if (Engine.Input.GetKeyDown(KeyCode.Return)) { Engine.Input.UseKey(KeyCode.Return); ExitPromptShown = false; SaveAndClose(); }
+        else if (Engine.Input.GetKeyDown(KeyCode.Escape)) { Engine.Input.UseKey(KeyCode.Escape); StayAfterAll(); }
     }
 
     private void StayAfterAll()

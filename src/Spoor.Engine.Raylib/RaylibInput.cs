@@ -23,6 +23,14 @@ internal sealed class RaylibInput : IInputBackend
         list.Add((KeyCode.LeftShift, 340)); list.Add((KeyCode.LeftControl, 341)); list.Add((KeyCode.LeftAlt, 342));
         list.Add((KeyCode.Minus, 45)); list.Add((KeyCode.Equals, 61)); list.Add((KeyCode.KeypadMinus, 333)); list.Add((KeyCode.KeypadPlus, 334));
         list.Add((KeyCode.RightShift, 344)); list.Add((KeyCode.RightControl, 345)); list.Add((KeyCode.RightAlt, 346));
+        list.Add((KeyCode.Comma, 44)); list.Add((KeyCode.Period, 46)); list.Add((KeyCode.Slash, 47));
+        list.Add((KeyCode.Semicolon, 59)); list.Add((KeyCode.Quote, 39)); list.Add((KeyCode.LeftBracket, 91));
+        list.Add((KeyCode.Backslash, 92)); list.Add((KeyCode.RightBracket, 93)); list.Add((KeyCode.BackQuote, 96));
+        list.Add((KeyCode.CapsLock, 280)); list.Add((KeyCode.Insert, 260)); list.Add((KeyCode.PageUp, 266));
+        list.Add((KeyCode.PageDown, 267)); list.Add((KeyCode.Home, 268)); list.Add((KeyCode.End, 269));
+        for (int i = 0; i < 10; i++) list.Add((KeyCode.Keypad0 + i, 320 + i));
+        list.Add((KeyCode.KeypadPeriod, 330)); list.Add((KeyCode.KeypadDivide, 331));
+        list.Add((KeyCode.KeypadMultiply, 332)); list.Add((KeyCode.KeypadEnter, 335));
         return list.ToArray();
     }
 

@@ -12,6 +12,12 @@ public enum KeyCode
     UpArrow, DownArrow, LeftArrow, RightArrow,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     Minus, Equals, KeypadMinus, KeypadPlus,
+    Comma, Period, Slash, Semicolon, Quote, LeftBracket, RightBracket, Backslash, BackQuote, CapsLock,
+    Insert, Home, End, PageUp, PageDown,
+    Keypad0, Keypad1, Keypad2, Keypad3, Keypad4, Keypad5, Keypad6, Keypad7, Keypad8, Keypad9,
+    KeypadEnter, KeypadMultiply, KeypadDivide, KeypadPeriod,
+    /// <summary>The mouse buttons (left, right, middle) as keys, so a key table can hold them too.</summary>
+    Mouse0, Mouse1, Mouse2,
 }
 
 public enum CursorLockMode { None, Locked }
@@ -31,6 +37,8 @@ public sealed class InputState
     internal readonly bool[] prevKeys = new bool[Enum.GetValues<KeyCode>().Length];
     internal readonly bool[] buttons = new bool[3];
     internal readonly bool[] prevButtons = new bool[3];
+    // Presses an owner has answered this frame: nobody else reads them as pressed.
+    internal readonly bool[] usedKeys = new bool[Enum.GetValues<KeyCode>().Length];
     // What the devices (or a test) report; it becomes the frame's state at the next frame start, so a
     // key set between frames reads as pressed in the frame that follows.
     private readonly bool[] stagedKeys = new bool[Enum.GetValues<KeyCode>().Length];
@@ -58,6 +66,7 @@ public sealed class InputState
 
     internal void Advance()
     {
+        Array.Clear(usedKeys);
         Array.Copy(keys, prevKeys, keys.Length);
         Array.Copy(buttons, prevButtons, buttons.Length);
     }
@@ -99,11 +108,41 @@ public static class Input
         state.Apply();
     }
 
-    public static bool GetKey(KeyCode k) => state.keys[(int)k];
-    public static bool GetKeyDown(KeyCode k) => state.keys[(int)k] && !state.prevKeys[(int)k];
-    public static bool GetKeyUp(KeyCode k) => !state.keys[(int)k] && state.prevKeys[(int)k];
+    public static bool GetKey(KeyCode k) => Held(k, state.keys, state.buttons);
+    public static bool GetKeyDown(KeyCode k) =>
+        Held(k, state.keys, state.buttons) && !Held(k, state.prevKeys, state.prevButtons) && !state.usedKeys[(int)k];
+
+    /// <summary>Marks this frame's press of <paramref name="k"/> as answered: for the rest of the frame it no
+    /// longer reads as pressed, so one press acts on one owner (the box on top, not the screen under it).</summary>
+    public static void UseKey(KeyCode k)
+    {
+        if ((uint)k < (uint)state.usedKeys.Length) state.usedKeys[(int)k] = true;
+    }
+    public static bool GetKeyUp(KeyCode k) => !Held(k, state.keys, state.buttons) && Held(k, state.prevKeys, state.prevButtons);
+
+    // A mouse code reads its button (or the code itself, when a script holds it like a key).
+    private static bool Held(KeyCode k, bool[] keys, bool[] buttons)
+    {
+        if ((uint)k >= (uint)keys.Length) return false;
+        int b = k - KeyCode.Mouse0;
+        return keys[(int)k] || ((uint)b < 3 && buttons[b]);
+    }
+
+    /// <summary>The first key or mouse button that went down this frame (in <see cref="KeyCode"/> order); false
+    /// when none did.</summary>
+    public static bool TryGetAnyKeyDown(out KeyCode key)
+    {
+        for (int i = 1; i < state.keys.Length; i++)
+        {
+            if (!GetKeyDown((KeyCode)i)) continue;
+            key = (KeyCode)i;
+            return true;
+        }
+        key = KeyCode.None;
+        return false;
+    }
     public static bool GetMouseButton(int b) => (uint)b < 3 && state.buttons[b];
-    public static bool GetMouseButtonDown(int b) => (uint)b < 3 && state.buttons[b] && !state.prevButtons[b];
+    public static bool GetMouseButtonDown(int b) => (uint)b < 3 && state.buttons[b] && !state.prevButtons[b] && !state.usedKeys[(int)KeyCode.Mouse0 + b];
     public static bool GetMouseButtonUp(int b) => (uint)b < 3 && !state.buttons[b] && state.prevButtons[b];
     public static Vector2 mousePosition => state.mousePosition;
     public static Vector2 mouseDelta => state.mouseDelta;

@@ -4,7 +4,7 @@ namespace Spoor.Engine;
 
 /// <summary>The on-screen movement stick: pressing inside it and dragging moves the thumb up to
 /// <see cref="radius"/> from the centre; the stick's vector (each axis −1…1) is reported every frame
-/// it is held. W, A, S and D steer it too while no finger does (a keyboard convenience).</summary>
+/// it is held. Four keys (W, A, S and D unless the owner rebinds them) steer it too while no finger does.</summary>
 public sealed class Joystick : UIBehaviour, IPointerDownHandler, IPointerEnterHandler, IDragHandler, IPointerUpHandler
 {
     private Vector2 value;
@@ -17,6 +17,10 @@ public sealed class Joystick : UIBehaviour, IPointerDownHandler, IPointerEnterHa
     public float radius { get; set; }
 
     public bool useKeyboard { get; set; } = true;
+    public KeyCode upKey { get; set; } = KeyCode.W;
+    public KeyCode downKey { get; set; } = KeyCode.S;
+    public KeyCode leftKey { get; set; } = KeyCode.A;
+    public KeyCode rightKey { get; set; } = KeyCode.D;
 
     public UIEvent onMoveStart { get; } = new();
     public UIEvent<Vector2> onMove { get; } = new();
@@ -73,8 +77,8 @@ public sealed class Joystick : UIBehaviour, IPointerDownHandler, IPointerEnterHa
 
     private void PollKeys()
     {
-        var k = new Vector2((Input.GetKey(KeyCode.D) ? 1 : 0) - (Input.GetKey(KeyCode.A) ? 1 : 0),
-                            (Input.GetKey(KeyCode.W) ? 1 : 0) - (Input.GetKey(KeyCode.S) ? 1 : 0));
+        var k = new Vector2((Input.GetKey(rightKey) ? 1 : 0) - (Input.GetKey(leftKey) ? 1 : 0),
+                            (Input.GetKey(upKey) ? 1 : 0) - (Input.GetKey(downKey) ? 1 : 0));
         if (k != Vector2.Zero)
         {
             if (!keysHeld) { keysHeld = true; onMoveStart.Invoke(); }

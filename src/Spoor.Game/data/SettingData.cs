@@ -1,6 +1,6 @@
 namespace Spoor.Game;
 
-/// <summary>The player's settings (volumes, aiming sensitivity, graphics quality) and the change
+/// <summary>The player's settings (volumes, aiming sensitivity, graphics quality, keys, look inversion) and the change
 /// notifications the scene's systems listen to. Listeners are dropped at every scene change, so
 /// each scene's systems subscribe anew when they start.</summary>
 public sealed class SettingData : IJsonData<SettingData>
@@ -20,8 +20,22 @@ public sealed class SettingData : IJsonData<SettingData>
             fresh = true;
             return new SettingDataParam();
         });
+        if (!fresh) Clamp(settingData);
+        Keys = KeyBindings.FromNames(settingData.keyBindings, DocumentName);
+        settingData.keyBindings = Keys.ToNames();
+        // Kept in the record as they change, so the next save writes them; no scene listens, so no scene change drops this.
+        Keys.Changed += () => settingData.keyBindings = Keys.ToNames();
         if (fresh) SaveData();
-        else Clamp(settingData);
+    }
+
+    /// <summary>The hunt's keys, read by every desktop control.</summary>
+    public KeyBindings Keys { get; }
+
+    /// <summary>Whether the look's vertical axis is turned over; read by the look every frame, so it applies at once.</summary>
+    public bool InvertLook
+    {
+        get => settingData.invertLook;
+        set => settingData.invertLook = value;
     }
 
     /// <summary>A hand-edited or damaged file may hold any number: each setting is brought into its range,

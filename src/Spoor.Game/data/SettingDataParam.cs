@@ -12,4 +12,10 @@ public sealed class SettingDataParam
     public DevicesQualityLevel forceSetQualityLevel = DevicesQualityLevel.Mid;
     public CameraVisual cameraVisual = CameraVisual.Free;
     public float sensitive = 1f;
+
+    /// <summary>Hunt action name → key name; a file without it (or without an action) has the default keys.</summary>
+    public Dictionary<string, string>? keyBindings;
+
+    /// <summary>Moving the mouse (or a finger) up looks down.</summary>
+    public bool invertLook;
 }

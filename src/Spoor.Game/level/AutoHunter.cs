@@ -65,11 +65,12 @@ public sealed class AutoHunter : Component
 
     protected override void OnDestroy() => BX_BulletHiter.ZoneHit -= OnZoneHit;
 
-    private static void Key(KeyCode k, bool down) => Input.State.SetKey(k, down);
+    // Through the key table, so a hunter whose keys are rebound still walks.
+    private static void Key(HuntAction a, bool down) => Input.State.SetKey(SettingData.Instance.Keys.KeyOf(a), down);
 
     private static void ReleaseKeys()
     {
-        Key(KeyCode.W, false); Key(KeyCode.A, false); Key(KeyCode.S, false); Key(KeyCode.D, false);
+        Key(HuntAction.MoveForward, false); Key(HuntAction.MoveLeft, false); Key(HuntAction.MoveBack, false); Key(HuntAction.MoveRight, false);
     }
 
     /// <summary>The kinds the level still wants, from the mission record the target lines show.</summary>
@@ -126,7 +127,7 @@ public sealed class AutoHunter : Component
             sinceScope += dt;
             var camE = fps.FPSCamera?.transform ?? fps.transform;
             Look(fps, controls, camE, (centre - me) with { Y = 0f });
-            Key(KeyCode.W, true);
+            Key(HuntAction.MoveForward, true);
             lastAction = "turning back from the edge";
             lastPos = me;
             return;
@@ -142,8 +143,8 @@ public sealed class AutoHunter : Component
             // Off the map: walk on to where it was last shown.
             var cam0 = fps.FPSCamera?.transform ?? fps.transform;
             Look(fps, controls, cam0, (lastSeen - me) with { Y = 0f });
-            Key(KeyCode.W, true);
-            Key(KeyCode.S, false);
+            Key(HuntAction.MoveForward, true);
+            Key(HuntAction.MoveBack, false);
             AvoidOthers(me, cam0.forward, false);
             Unstick(me, true, dt);
             lastPos = me;
@@ -192,12 +193,12 @@ public sealed class AutoHunter : Component
         bool clearView = ClearView(cam.position, aim, target);
         blockedTime = clearView ? 0f : blockedTime + dt;
         bool moving = false;
-        if (flat > shootAt || ((!wary || blockedTime > 6f) && blockedTime > 1f && flat > clear + 10f)) { Key(KeyCode.W, true); Key(KeyCode.S, false); moving = true; lastAction = "closing in"; }
+        if (flat > shootAt || ((!wary || blockedTime > 6f) && blockedTime > 1f && flat > clear + 10f)) { Key(HuntAction.MoveForward, true); Key(HuntAction.MoveBack, false); moving = true; lastAction = "closing in"; }
         // A charging hunter-killer outruns him: backing away only drags it round him in circles out of his
         // sights. He stands and shoots it as it comes.
         else if (flat < clear && !(defending && target.curStateType is StateType.Chase or StateType.Attack))
-        { Key(KeyCode.W, false); Key(KeyCode.S, true); moving = true; lastAction = "backing off"; }
-        else { Key(KeyCode.W, false); Key(KeyCode.S, false); }
+        { Key(HuntAction.MoveForward, false); Key(HuntAction.MoveBack, true); moving = true; lastAction = "backing off"; }
+        else { Key(HuntAction.MoveForward, false); Key(HuntAction.MoveBack, false); }
         // Standing, it steps aside from one that wanders up; walking, from one ahead.
         AvoidOthers(me, cam.forward, !moving);
         if (blockedTime > StrafeAfter && strafeTime <= 0f) { strafeTime = 2f; strafeSign = -strafeSign; blockedTime = 1f; }
@@ -378,8 +379,8 @@ public sealed class AutoHunter : Component
             if (Debug && Time.frameCount % 150 == 0) Note($"dbg exploring at {me} toward {goal}, {waypoints.Count} points left");
             Look(fps, controls, cam, (goal - me) with { Y = 0f });
         }
-        Key(KeyCode.W, true);
-        Key(KeyCode.S, false);
+        Key(HuntAction.MoveForward, true);
+        Key(HuntAction.MoveBack, false);
         Avoid(me, cam.forward);
         // A mark beside a dinosaur he must keep clear of cannot be reached: count it seen, or he circles it.
         if (avoiding && best != null && bestD < 15f) visitedTraces.Add(best);
@@ -472,14 +473,14 @@ public sealed class AutoHunter : Component
             float dist = d.Length();
             if (standing ? dist > AvoidRange * 0.7f : dist > AvoidRange || Vector3.Dot(d, f) < -2f) continue;
             float side = f.X * d.Z - f.Z * d.X; // > 0: it is on the left
-            Key(side > 0 ? KeyCode.D : KeyCode.A, true);
-            Key(side > 0 ? KeyCode.A : KeyCode.D, false);
+            Key(side > 0 ? HuntAction.MoveRight : HuntAction.MoveLeft, true);
+            Key(side > 0 ? HuntAction.MoveLeft : HuntAction.MoveRight, false);
             bool ahead = Vector3.Dot(d, f) > 0f;
-            if (dist < AvoidRange * 0.6f) { Key(ahead ? KeyCode.W : KeyCode.S, false); Key(ahead ? KeyCode.S : KeyCode.W, true); }
+            if (dist < AvoidRange * 0.6f) { Key(ahead ? HuntAction.MoveForward : HuntAction.MoveBack, false); Key(ahead ? HuntAction.MoveBack : HuntAction.MoveForward, true); }
             avoiding = true;
             return;
         }
-        if (avoiding) { Key(KeyCode.A, false); Key(KeyCode.D, false); avoiding = false; }
+        if (avoiding) { Key(HuntAction.MoveLeft, false); Key(HuntAction.MoveRight, false); avoiding = false; }
     }
 
     /// <summary>Not on the map yet is not unseen: one within a few strides shows on screen, and walking (or
@@ -496,10 +497,10 @@ public sealed class AutoHunter : Component
             if (dist > CloseRange + a.transform.localScale.X * 2f || dist < 1e-3f) continue;
             float side = f.X * d.Z - f.Z * d.X;
             bool ahead = Vector3.Dot(d, f) > 0f;
-            Key(side > 0 ? KeyCode.D : KeyCode.A, true);
-            Key(side > 0 ? KeyCode.A : KeyCode.D, false);
-            Key(ahead ? KeyCode.W : KeyCode.S, false);
-            Key(ahead ? KeyCode.S : KeyCode.W, true);
+            Key(side > 0 ? HuntAction.MoveRight : HuntAction.MoveLeft, true);
+            Key(side > 0 ? HuntAction.MoveLeft : HuntAction.MoveRight, false);
+            Key(ahead ? HuntAction.MoveForward : HuntAction.MoveBack, false);
+            Key(ahead ? HuntAction.MoveBack : HuntAction.MoveForward, true);
             strafeTime = 0f;
             avoiding = true;
             return true;
@@ -529,16 +530,16 @@ public sealed class AutoHunter : Component
         if (backTime > 0f)
         {
             backTime -= dt;
-            Key(KeyCode.W, false);
-            Key(KeyCode.S, true);
-            if (backTime <= 0f) Key(KeyCode.S, false);
+            Key(HuntAction.MoveForward, false);
+            Key(HuntAction.MoveBack, true);
+            if (backTime <= 0f) Key(HuntAction.MoveBack, false);
             return;
         }
         if (strafeTime > 0f)
         {
             strafeTime -= dt;
-            Key(strafeSign > 0 ? KeyCode.D : KeyCode.A, true);
-            if (strafeTime <= 0f) { Key(KeyCode.A, false); Key(KeyCode.D, false); checkFrom = me; checkTime = 0f; }
+            Key(strafeSign > 0 ? HuntAction.MoveRight : HuntAction.MoveLeft, true);
+            if (strafeTime <= 0f) { Key(HuntAction.MoveLeft, false); Key(HuntAction.MoveRight, false); checkFrom = me; checkTime = 0f; }
             return;
         }
         if (!moving) { checkFrom = me; checkTime = 0f; return; }

@@ -259,8 +259,8 @@ public sealed class PlayThrough
         hunter = AutoHunter.Attach();
     }
 
-    /// <summary>The W key, which the on-screen stick reads as the player's forward push.</summary>
-    private static void Walk(bool on) => Input.State.SetKey(KeyCode.W, on);
+    /// <summary>The forward key, which the on-screen stick reads as the player's forward push.</summary>
+    private static void Walk(bool on) => Input.State.SetKey(SettingData.Instance.Keys.KeyOf(HuntAction.MoveForward), on);
 
     private static bool ThreatNear(Vector3 at)
     {

@@ -102,7 +102,7 @@ public sealed class FPSController : Component, IControllerColliderHitHandler
         stunY += (0f - stunY) / 20f;
         Sway();
         rotationXtemp += mouseDirection.X * sensitivityX * sensitivityXMult * settingSensitive + noisedeltaX * breathHolderVal;
-        rotationYtemp += mouseDirection.Y * sensitivityY * sensitivityYMult * settingSensitive + noisedeltaY * breathHolderVal;
+        rotationYtemp += LookY(mouseDirection.Y) * sensitivityY * sensitivityYMult * settingSensitive + noisedeltaY * breathHolderVal;
         float scale = Time.timeScale;
         rotationX += (rotationXtemp - rotationX) / delayMouse * scale;
         rotationY += (rotationYtemp - rotationY) / delayMouse * scale;
@@ -189,6 +189,10 @@ public sealed class FPSController : Component, IControllerColliderHitHandler
     public void Holdbreath(float val) => breathHolderValtarget = val;
 
     public void SettingSensitiveChange(float sensitive) => settingSensitive = sensitive;
+
+    /// <summary>The look input's vertical part as the settings want it (turned over when inverted); read each
+    /// frame, so the toggle applies at once. Sway and recoil are not the player's input and stay as they are.</summary>
+    public static float LookY(float input) => SettingData.Instance.InvertLook ? -input : input;
 
     public static float ClampAngle(float angle, float min, float max)
     {

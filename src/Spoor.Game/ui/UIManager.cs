@@ -424,7 +424,8 @@ public sealed class UIManager : MonoSingletonBase<UIManager>
         if (loading) StepLoad();
         if (!isInit) return;
         // Esc belongs to the back key's owner, which asks PressBackButton first.
-        if (!GetGuidePanelState()) TopPanel?.keys.PressKeysDown(skip: KeyCode.Escape); // a step takes the keys
+        // A step takes the keys, and so does a key entry waiting for its new key.
+        if (!GetGuidePanelState() && !KeyCapture.TakesKeys) TopPanel?.keys.PressKeysDown(skip: KeyCode.Escape);
         for (int i = 0; i < panelList.Count; i++)
         {
             var p = panelList[i];
