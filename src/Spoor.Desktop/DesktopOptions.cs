@@ -17,6 +17,10 @@ public sealed class DesktopOptions
     public string? Scene { get; private set; }
     public bool Help { get; private set; }
     public bool Msaa { get; private set; }
+    /// <summary>Swaps do not wait for the display (the frame cap still holds).</summary>
+    public bool NoVsync { get; private set; }
+    /// <summary>Opens in borderless full screen (F11 or Alt+Enter go back to the window).</summary>
+    public bool Fullscreen { get; private set; }
     /// <summary>Opens with the quit question on screen (to look at it in a screenshot).</summary>
     public bool AskQuit { get; private set; }
     /// <summary>Plays as a new player, in a new empty folder beside the saved game (which is left alone).</summary>
@@ -51,6 +55,8 @@ public sealed class DesktopOptions
           --scene NAME        start in a scene by name (Forest, Desert, Swamp, DinoSandbox)
           --window WxH        window size in pixels, e.g. 1920x1080 (default 1280x720)
           --msaa              smooth edges with 4x multisampling
+          --no-vsync          do not wait for the display's refresh (the 30 fps cap still holds)
+          --fullscreen        open in borderless full screen (F11 or Alt+Enter switch at any time)
           --view X,Y,Z,YAW,PITCH  place the stand-in viewer (Y 0 = eye height on the ground);
                               --view showcase stands at the map's own view
           --guns A,B          carry guns A and B this run (not saved; 0 = empty slot)
@@ -77,6 +83,8 @@ public sealed class DesktopOptions
                 case "--headless": options.Headless = true; break;
                 case "--help" or "-h" or "-?": options.Help = true; break;
                 case "--msaa": options.Msaa = true; break;
+                case "--no-vsync": options.NoVsync = true; break;
+                case "--fullscreen": options.Fullscreen = true; break;
                 case "--ask-quit": options.AskQuit = true; break;
                 case "--fresh-profile": options.FreshProfile = true; break;
                 case "--frames":

@@ -97,7 +97,7 @@ public static class Program
     private static int RunWindow(DesktopOptions o, string dataDir, string scene)
     {
         RaylibHost host;
-        try { host = new RaylibHost(dataDir, o.WindowWidth, o.WindowHeight, msaa: o.Msaa); }
+        try { host = DesktopWindow.Open(o, dataDir); }
         catch (WindowUnavailableException e)
         {
             Log.Error(e.Message);
@@ -112,9 +112,10 @@ public static class Program
             if (scene.name is not (StartSceneManager.SceneName or UIManager.MenuSceneName)) DesktopViewer.AddIfNoCamera(scene);
         };
         StartGame(o, dataDir, scene);
-        if (o.Screenshot == null) Console.WriteLine("  WASD walks, a click on the view looks with the mouse, the right button scopes, Shift runs, Esc frees the pointer; closing the window saves");
+        if (o.Screenshot == null) Console.WriteLine("  WASD walks, a click on the view looks with the mouse, the right button scopes, Shift runs, Esc frees the pointer, F11 or Alt+Enter goes full screen; closing the window saves");
         int frames = o.Frames ?? (o.Screenshot != null ? 60 : 0);
         int code = host.Run(frames, o.Screenshot);
+        DesktopWindow.Remember(host, o, dataDir);
         host.EndSession();
         return code;
     }

@@ -28,12 +28,15 @@ public sealed class RaylibHost : EngineHost, IDisposable
     /// <summary>The last mid-run screenshot's outcome: its path and whether it was written.</summary>
     public (string? path, bool saved) LastRequestedShot { get; private set; }
 
-    public RaylibHost(string? dataFolder = null, int width = 1280, int height = 720, string title = "Spoor", bool msaa = false)
+    /// <param name="vsync">Swaps wait for the display's refresh (asked before the window opens); the frame cap of
+    /// <see cref="Time.targetFrameRate"/> holds either way.</param>
+    public RaylibHost(string? dataFolder = null, int width = 1280, int height = 720, string title = "Spoor", bool msaa = false, bool vsync = false)
         : base(dataFolder, headless: false, new RaylibInput())
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         // The window library crashes the process instead of failing when there is no display at all.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -48,9 +51,13 @@ public sealed class RaylibHost : EngineHost, IDisposable
         Renderer = new RaylibRenderer();
         UpdateScreen();
         Loop.AddStage(FrameStage.Render, _ => DrawFrame());
+        Loop.AddStage(FrameStage.Input, _ => Window.PollKeys());
     }
 
     public RaylibRenderer Renderer { get; }
+
+    /// <summary>The window's place and full-screen mode (F11, Alt+Enter).</summary>
+    public RaylibWindowMode Window { get; } = new();
     public bool WindowReady => Raylib.IsWindowReady();
 
     /// <summary>Runs until the window closes, the game quits, or <paramref name="maxFrames"/> frames have run
