@@ -32,6 +32,9 @@ public static class PanelPreviewCommand
         new("PausePanel", false, () => UIManager.Instance.ShowPanel(PanelType.PausePanel), "the pause screen of a forest hunt (continue, main menu)"),
         new("PausePanel.Free", false, () => UIManager.Instance.ShowPanel(PanelType.PausePanel), "the pause screen of a free hunt (continue, results)", 108),
         new("SettingPanel", true, () => UIManager.Instance.ShowPanel(PanelType.SettingPanel), "the menu's settings screen"),
+        new("SettingPanel.Keys", true, () => OpenKeys(PanelType.SettingPanel, null, KeyCode.None), "the settings screen's keys, one waiting for its new key", 101),
+        new("SettingPanel.KeyConflict", true, () => OpenKeys(PanelType.SettingPanel, HuntAction.Reload, KeyCode.W), "the keys refusing a key another action holds"),
+        new("PausePanel.Keys", false, () => OpenKeys(PanelType.PausePanel, null, KeyCode.None), "the pause screen's keys, one waiting for its new key"),
         new("TrophyPanel", false, OpenTrophy, "the trophy screen of a head-shot kill, its badge stamped after 1.5 s"),
         new("LevelConclusionPanel", false, OpenResults, "the results of a first win with seven kills"),
         new("LevelEndPanel", false, () => UIManager.Instance.ShowPanel(PanelType.LevelEndPanel), "the failure screen after the hunter was killed"),
@@ -130,6 +133,18 @@ public static class PanelPreviewCommand
             DesktopHost.Uninstall();
             Log.CloseFile();
         }
+    }
+
+    /// <summary>The keys page of a settings screen; with a key, that key offered to <paramref name="action"/>, else
+    /// the reload entry waiting.</summary>
+    private static void OpenKeys(PanelType type, HuntAction? action, KeyCode key)
+    {
+        UIManager.Instance.ShowPanel(type);
+        if (UIManager.Instance.panelDict.GetValueOrDefault(type) is not { } panel) return;
+        var controls = panel is SettingPanel s ? s.controls : ((PausePanel)panel).controls;
+        controls.ShowPage(1);
+        controls.keys.EntryClick(action ?? HuntAction.Reload);
+        if (action is { } a) controls.keys.Offer(a, key);
     }
 
     private static void SampleProfile()

@@ -51,7 +51,11 @@ public sealed class DesktopHuntInput : Component
         if (Pressed(keys, HuntAction.Slot1, locked && wasLocked)) hud.TapSlot(0);
         if (Pressed(keys, HuntAction.Slot2, locked && wasLocked)) hud.TapSlot(1);
         // Esc itself goes through the back key, which pauses a live hunt.
-        if (keys.KeyOf(HuntAction.Pause) != KeyCode.Escape && Pressed(keys, HuntAction.Pause, locked && wasLocked)) hud.PauseClick();
+        if (keys.KeyOf(HuntAction.Pause) != KeyCode.Escape && Pressed(keys, HuntAction.Pause, locked && wasLocked))
+        {
+            Input.UseKey(keys.KeyOf(HuntAction.Pause));   // the pause screen that opens does not close on the same press
+            hud.PauseClick();
+        }
     }
 
     /// <summary>The stick reads the move keys of the table, as they are now.</summary>

@@ -9,7 +9,7 @@ namespace Spoor.Game;
 /// a results screen over or under it keeps what it holds.</summary>
 public sealed class PausePanel : BasePanel
 {
-    private const float BoxWidth = 700f, BoxHeight = 520f;
+    private const float BoxWidth = 740f, BoxHeight = 600f;
 
     public Button? goHomeBtn;
     public Button? conclusionBtn;
@@ -31,6 +31,7 @@ public sealed class PausePanel : BasePanel
     public SettingControls controls = new();
 
     private bool leaving;
+    private int shownFrame = -1;
 
     public override void Init()
     {
@@ -57,8 +58,22 @@ public sealed class PausePanel : BasePanel
         goHomeBtn?.gameObject.SetActive(!free);
         SetTexts();
         controls.Refresh();
+        controls.ShowPage(0);
+        shownFrame = Time.frameCount;
         AdManager.Instance.PlayerAD(AdType.open_pause_page);
         Hold();
+    }
+
+    /// <summary>The keys page's wait for a key; a pause key other than Esc (which is the back key) closes the
+    /// screen again, but not in the frame that opened it.</summary>
+    public override void PanelUpdate(float dt)
+    {
+        if (!IsShown || UIManager.Instance.TopPanel != this) return;
+        controls.Update();
+        var key = SettingData.Instance.Keys.KeyOf(HuntAction.Pause);
+        if (key == KeyCode.Escape || KeyCapture.TakesKeys || Time.frameCount == shownFrame || !Input.GetKeyDown(key)) return;
+        Input.UseKey(key);
+        ContinueClick();
     }
 
     public override void OnResume()
@@ -70,6 +85,7 @@ public sealed class PausePanel : BasePanel
 
     public override void Hide()
     {
+        controls.Close();
         bool wasShown = IsShown;
         base.Hide();
         if (wasShown) AdManager.Instance.PlayerAD(AdType.PausePanel_Hide);
@@ -148,7 +164,8 @@ public sealed class PausePanel : BasePanel
         var box = PanelKit.Box("Box", root, new Vector2(BoxWidth, BoxHeight)).transform;
         panel.title = PanelKit.TitlePlate(box, BoxHeight, 320f);
 
-        var c = SettingControls.Build(box, 160f);
+        const float tabsY = BoxHeight * 0.5f - 58f;
+        var c = SettingControls.Build(box, tabsY, tabsY - 72f, tabsY - 66f);
         panel.controls = c;
         (panel.soundName, panel.musicName) = (c.soundName, c.musicName);
         (panel.soundSlider, panel.musicSlider, panel.sensitiveSlider) = (c.soundSlider, c.musicSlider, c.sensitiveSlider);

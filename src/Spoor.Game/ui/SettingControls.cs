@@ -3,10 +3,11 @@ using Spoor.Engine;
 
 namespace Spoor.Game;
 
-/// <summary>The settings rows the pause and settings screens share: sound, music and sensitivity sliders and
-/// the three quality toggles. Moving a control takes effect at once (audio volumes, the settings document and
-/// its change callbacks); setting the controls from the document notifies nothing, so opening a screen never
-/// changes the quality or a volume by itself.</summary>
+/// <summary>The settings the pause and settings screens share, on two tabs: the general page (sound, music and
+/// sensitivity sliders, the three quality toggles, look inversion) and the keys page
+/// (<see cref="KeyBindingControls"/>). Moving a control takes effect at once (audio volumes, the settings
+/// document and its change callbacks); setting the controls from the document notifies nothing, so opening a
+/// screen never changes the quality or a volume by itself.</summary>
 public sealed class SettingControls
 {
     public const float RowWidth = 580f, RowStep = 62f;
@@ -17,6 +18,15 @@ public sealed class SettingControls
     public Text? soundName, musicName, sensitiveName, qualityName;
     public Text? highText, midText, lowText;
     public ToggleGroup? qualityGroup;
+    public Toggle? invertLookToggle;
+    public Text? invertLookName;
+
+    public Toggle? generalTab, keysTab;
+    public Text? generalTabText, keysTabText;
+    public GameObject? generalPage, keysPage;
+    public KeyBindingControls keys = new();
+
+    public const float TabWidth = 170f, TabHeight = 50f;
 
     private bool bound;
 
@@ -42,7 +52,32 @@ public sealed class SettingControls
         BindToggle(highToggle, DevicesQualityLevel.High);
         BindToggle(midToggle, DevicesQualityLevel.Mid);
         BindToggle(lowToggle, DevicesQualityLevel.Low);
+        invertLookToggle?.onValueChanged.AddListener(InvertLookChanged);
+        generalTab?.onValueChanged.AddListener(on => { if (on) ShowPage(0); });
+        keysTab?.onValueChanged.AddListener(on => { if (on) ShowPage(1); });
+        keys.Bind();
     }
+
+    /// <summary>The page shown: 0 general, 1 keys. Leaving the keys page stops a wait for a key.</summary>
+    public int Page { get; private set; }
+
+    public void ShowPage(int page)
+    {
+        Page = page == 1 ? 1 : 0;
+        if (Page == 0) keys.Cancel();
+        generalPage?.SetActive(Page == 0);
+        keysPage?.SetActive(Page == 1);
+        generalTab?.SetIsOnWithoutNotify(Page == 0);
+        keysTab?.SetIsOnWithoutNotify(Page == 1);
+    }
+
+    /// <summary>The screen's frame: the keys page's wait for a key.</summary>
+    public void Update() => keys.Poll();
+
+    /// <summary>The screen closes: a wait for a key ends with it.</summary>
+    public void Close() => keys.Cancel();
+
+    public void InvertLookChanged(bool on) => SettingData.Instance.InvertLook = on;
 
     private void BindToggle(Toggle? toggle, DevicesQualityLevel level)
     {
@@ -72,6 +107,8 @@ public sealed class SettingControls
         var on = ToggleOf(s.forceSetQualityLevel);
         foreach (var t in new[] { highToggle, midToggle, lowToggle })
             t?.SetIsOnWithoutNotify(ReferenceEquals(t, on));
+        invertLookToggle?.SetIsOnWithoutNotify(s.invertLook);
+        keys.Refresh();
         var audio = AudioManager.Instance;
         if (musicSlider != null) audio.MusicVolume = musicSlider.value;
         if (soundSlider != null) audio.SoundVolume = soundSlider.value;
@@ -86,6 +123,10 @@ public sealed class SettingControls
         Set(highText, "高");
         Set(midText, "中");
         Set(lowText, "低");
+        Set(invertLookName, "反转视角");
+        Set(generalTabText, "常规");
+        Set(keysTabText, "按键");
+        keys.Refresh();
     }
 
     private static void Set(Text? t, string id)
@@ -109,10 +150,42 @@ public sealed class SettingControls
 
     // ---- template ---------------------------------------------------------------------------
 
-    /// <summary>Builds the four rows under <paramref name="parent"/>, the first centred at <paramref name="topY"/>.</summary>
-    public static SettingControls Build(Transform parent, float topY)
+    /// <summary>Builds the two tabs centred at <paramref name="tabsY"/>, the general page's five rows (the first
+    /// centred at <paramref name="topY"/>) and the keys page (its first row at <paramref name="keysTopY"/>) under
+    /// <paramref name="parent"/>; the general page shows.</summary>
+    public static SettingControls Build(Transform parent, float tabsY, float topY, float keysTopY)
     {
         var c = new SettingControls();
+        var tabs = UIFactory.Node("Tabs", parent, new Vector2(2 * TabWidth + 12f, TabHeight), new Vector2(0, tabsY));
+        var tabGroup = tabs.gameObject.AddComponent<ToggleGroup>();
+        (c.generalTab, c.generalTabText) = Tab(tabs.transform, "GeneralTab", -(TabWidth + 12f) * 0.5f, tabGroup, true);
+        (c.keysTab, c.keysTabText) = Tab(tabs.transform, "KeysTab", (TabWidth + 12f) * 0.5f, tabGroup, false);
+
+        var general = UIFactory.Node("GeneralPage", parent, new Vector2(RowWidth, 1f));
+        c.generalPage = general.gameObject;
+        BuildRows(c, general.transform, topY);
+        var keysPage = UIFactory.Node("KeysPage", parent, new Vector2(2 * KeyBindingControls.EntryWidth, 1f));
+        c.keysPage = keysPage.gameObject;
+        c.keys = KeyBindingControls.Build(keysPage.transform, keysTopY);
+        keysPage.gameObject.SetActive(false);
+        return c;
+    }
+
+    private static (Toggle, Text) Tab(Transform parent, string name, float x, ToggleGroup group, bool on)
+    {
+        var t = UIFactory.Toggle(name, parent, UISprites.Get("tab-off"), UISprites.Get("tab-on"), "", new Vector2(TabWidth, TabHeight),
+            new Vector2(x, 0), group, isOn: on);
+        ((Image)t.targetGraphic!).type = ImageType.Sliced;
+        ((Image)t.graphic!).type = ImageType.Sliced;
+        var caption = PanelKit.Label("Label", t.transform, 22, new Vector2(TabWidth - 16f, TabHeight - 8f), Vector2.Zero);
+        caption.fontStyle = FontStyle.Bold;
+        PanelKit.Fit(caption, 14);
+        caption.gameObject.AddComponent<Outline>().effectColor = new Color(0, 0, 0, 0.45f);
+        return (t, caption);
+    }
+
+    private static void BuildRows(SettingControls c, Transform parent, float topY)
+    {
         float y = topY;
         (c.soundName, c.soundSlider) = SliderRow(parent, "Sound", "icon-yinxiao", y, 0f, 1f);
         y -= RowStep;
@@ -131,7 +204,11 @@ public sealed class SettingControls
         (c.highToggle, c.highText) = QualityToggle(row.transform, "HighToggle", x0, group);
         (c.midToggle, c.midText) = QualityToggle(row.transform, "MidToggle", x0 + ToggleStep, group);
         (c.lowToggle, c.lowText) = QualityToggle(row.transform, "LowToggle", x0 + 2 * ToggleStep, group);
-        return c;
+        y -= RowStep;
+
+        var invert = UIFactory.Node("InvertLookRow", parent, new Vector2(RowWidth, 52), new Vector2(0, y));
+        c.invertLookName = RowLabel(invert.transform, "icon-fanzhuan");
+        (c.invertLookToggle, _) = QualityToggle(invert.transform, "InvertLookToggle", x0, null);
     }
 
     private static Text RowLabel(Transform row, string icon)
@@ -160,7 +237,7 @@ public sealed class SettingControls
     }
 
     /// <summary>A box with its check mark and the level's name beside it; the whole of it takes the click.</summary>
-    private static (Toggle toggle, Text label) QualityToggle(Transform row, string name, float left, ToggleGroup group)
+    private static (Toggle toggle, Text label) QualityToggle(Transform row, string name, float left, ToggleGroup? group)
     {
         var hit = UIFactory.Image(name, row, null, new Vector2(ToggleWidth, 48), new Vector2(left + ToggleWidth * 0.5f, 0), new Color(1, 1, 1, 0));
         hit.raycastTarget = true;
@@ -174,7 +251,7 @@ public sealed class SettingControls
         toggle.targetGraphic = box;
         toggle.graphic = mark;
         toggle.SetIsOnWithoutNotify(false);
-        toggle.group = group;
+        if (group != null) toggle.group = group;
         return (toggle, label);
     }
 }

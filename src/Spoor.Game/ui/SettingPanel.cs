@@ -3,11 +3,12 @@ using Spoor.Engine;
 
 namespace Spoor.Game;
 
-/// <summary>The menu's settings screen, opened from the top bar: sound, music, sensitivity and graphics
-/// quality, each taking effect as it is moved. Esc closes it.</summary>
+/// <summary>The menu's settings screen, opened from the top bar: sound, music, sensitivity, graphics quality and
+/// look inversion on one tab, the hunt's keys on the other, each taking effect as it is changed. Esc closes it
+/// (or, while a key entry waits for its key, cancels that).</summary>
 public sealed class SettingPanel : BasePanel
 {
-    private const float BoxWidth = 660f, BoxHeight = 370f;
+    private const float BoxWidth = 740f, BoxHeight = 480f;
 
     public Text? title;
     public Text? soundName;
@@ -36,7 +37,13 @@ public sealed class SettingPanel : BasePanel
         if (title != null) title.text = UIText.Get("设置");
         controls.SetTexts();
         controls.Refresh();
+        controls.ShowPage(0);
         AdManager.Instance.PlayerAD(AdType.SettingPanel_Show);
+    }
+
+    public override void PanelUpdate(float dt)
+    {
+        if (IsShown && UIManager.Instance.TopPanel == this) controls.Update();
     }
 
     public override void OnResume()
@@ -47,6 +54,7 @@ public sealed class SettingPanel : BasePanel
 
     public override void Hide()
     {
+        controls.Close();
         base.Hide();
         AdManager.Instance.PlayerAD(AdType.SettingPanel_Hide);
     }
@@ -68,7 +76,8 @@ public sealed class SettingPanel : BasePanel
         var box = PanelKit.Box("Box", root, new Vector2(BoxWidth, BoxHeight)).transform;
         panel.title = PanelKit.TitlePlate(box, BoxHeight, 320f);
         panel.closeBtn = PanelKit.IconButton("CloseBtn", box, "btn-close", new Vector2(60, 60), new Vector2(BoxWidth * 0.5f - 18f, BoxHeight * 0.5f - 18f));
-        var c = SettingControls.Build(box, 88f);
+        const float tabsY = BoxHeight * 0.5f - 58f;
+        var c = SettingControls.Build(box, tabsY, tabsY - 72f, tabsY - 66f);
         panel.controls = c;
         (panel.soundName, panel.musicName) = (c.soundName, c.musicName);
         (panel.soundSlider, panel.musicSlider, panel.sensitiveSlider) = (c.soundSlider, c.musicSlider, c.sensitiveSlider);

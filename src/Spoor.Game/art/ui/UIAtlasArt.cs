@@ -19,7 +19,7 @@ public static class UIAtlasArt
         HudArt.All(),
         MenuArt.All(),
         GuideArt.All(),
-    }.SelectMany(r => r);
+    }.SelectMany(r => r).Concat(ControlsArt.All());
 
     public static IEnumerable<SpriteRecipe> BigAtlasRecipes() => BigArt.All();
 
