@@ -282,7 +282,8 @@ public sealed class GuidePanel : BasePanel
         var panel = PanelKit.Root<GuidePanel>(nameof(PanelType.GuidePanel));
         var root = panel.transform;
 
-        var bgImg = PanelKit.Image("BG", root, UISprites.Big("bg-hei-80Percent"), default, default, new Color(1, 1, 1, 0.7f));
+        // As dark as the hole masks (0.7), so the dark does not change between a step with a hole and one without.
+        var bgImg = PanelKit.Image("BG", root, "white", default, default, new Color(0, 0, 0, 0.7f));
         bgImg.rectTransform.Stretch();
         bgImg.raycastTarget = true;
         panel.bg = bgImg.gameObject;

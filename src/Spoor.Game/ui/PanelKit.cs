@@ -20,10 +20,12 @@ public static class PanelKit
         return rt.gameObject.AddComponent<T>();
     }
 
-    /// <summary>A dark full-screen cover that takes every click meant for what lies beneath.</summary>
+    /// <summary>A dark full-screen cover, <paramref name="alpha"/> opaque, that takes every click meant for what lies
+    /// beneath. Plain black tinted to the alpha: the 80 % black sprite would take its own 0.8 off every cover again
+    /// (a 0.7 results cover read as 0.56, faint over a bright hunt, and lighter than the tutorial's 0.7 hole masks).</summary>
     public static Image Cover(Transform parent, float alpha = 0.55f)
     {
-        var img = Image("Cover", parent, UISprites.Big("bg-hei-80Percent"), default, default, new Color(1, 1, 1, alpha));
+        var img = Image("Cover", parent, "white", default, default, new Color(0, 0, 0, alpha));
         img.rectTransform.Stretch();
         img.raycastTarget = true;
         return img;
