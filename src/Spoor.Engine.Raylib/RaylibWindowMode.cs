@@ -37,18 +37,24 @@ public sealed class RaylibWindowMode
         Raylib.SetWindowPosition(x, y);
     }
 
-    /// <summary>The full-screen keys, read in the input stage; the keys used are taken, so Alt+Enter presses no
-    /// screen's default button.</summary>
+    /// <summary>The full-screen keys, read in the input stage.</summary>
     public void PollKeys()
+    {
+        if (TakeToggleKeys()) Toggle();
+    }
+
+    /// <summary>Whether F11 or Alt+Enter went down this frame. The keys of the chord are taken, so the same Enter
+    /// presses no screen's default button.</summary>
+    public static bool TakeToggleKeys()
     {
         bool alt = Input.GetKey(KeyCode.LeftAlt) || Input.GetKey(KeyCode.RightAlt);
         bool f11 = Input.GetKeyDown(KeyCode.F11);
         bool altEnter = alt && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter));
-        if (!f11 && !altEnter) return;
+        if (!f11 && !altEnter) return false;
         Input.UseKey(KeyCode.F11);
         Input.UseKey(KeyCode.Return);
         Input.UseKey(KeyCode.KeypadEnter);
-        Toggle();
+        return true;
     }
 
     public void Toggle()

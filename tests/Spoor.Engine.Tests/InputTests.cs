@@ -74,4 +74,86 @@ public class InputTests
         Input.BeginFrame();
         Assert.False(Input.GetKey(KeyCode.W));
     }
+
+    [Fact]
+    public void A_used_press_reads_as_not_pressed_for_the_rest_of_its_frame_only()
+    {
+        var host = TestWorld.Fresh();
+        var seen = new List<(bool first, bool second)>();
+        host.Loop.AddStage(FrameStage.Input, _ =>
+        {
+            bool first = Input.GetKeyDown(KeyCode.Return);
+            if (first) Input.UseKey(KeyCode.Return);
+            seen.Add((first, Input.GetKeyDown(KeyCode.Return)));
+        });
+        host.Step();
+        host.Input.SetKey(KeyCode.Return, true);
+        host.Step();
+        Assert.True(Input.GetKey(KeyCode.Return));   // still held: only the press is used
+        host.Input.SetKey(KeyCode.Return, false);
+        host.Step();
+        host.Input.SetKey(KeyCode.Return, true);
+        host.Step();
+        Assert.Equal([(false, false), (true, false), (false, false), (true, false)], seen);
+    }
+
+    [Theory]
+    [InlineData(0, KeyCode.Mouse0)]
+    [InlineData(1, KeyCode.Mouse1)]
+    [InlineData(2, KeyCode.Mouse2)]
+    public void A_mouse_button_reads_as_its_key_code_and_is_found_among_the_presses(int button, KeyCode code)
+    {
+        var host = TestWorld.Fresh();
+        host.Step();
+        host.Input.SetButton(button, true);
+        host.Step();
+        Assert.True(Input.GetKeyDown(code));
+        Assert.True(Input.TryGetAnyKeyDown(out var found));
+        Assert.Equal(code, found);
+        Input.UseKey(code);
+        Assert.False(Input.GetMouseButtonDown(button));
+        host.Step();
+        Assert.True(Input.GetKey(code));
+        Assert.False(Input.GetKeyDown(code));
+        Assert.False(Input.TryGetAnyKeyDown(out _));
+        host.Input.SetButton(button, false);
+        host.Step();
+        Assert.True(Input.GetKeyUp(code));
+    }
+
+    [Fact]
+    public void The_first_key_down_is_found_and_none_when_nothing_went_down()
+    {
+        var host = TestWorld.Fresh();
+        host.Step();
+        Assert.False(Input.TryGetAnyKeyDown(out var none));
+        Assert.Equal(KeyCode.None, none);
+        host.Input.SetKey(KeyCode.PageDown, true);
+        host.Step();
+        Assert.True(Input.TryGetAnyKeyDown(out var key));
+        Assert.Equal(KeyCode.PageDown, key);
+    }
+
+    [Theory]
+    // keys down this frame → whether the window switches, and whether Enter is left for a screen
+    [InlineData(new[] { KeyCode.F11 }, true, false)]
+    [InlineData(new[] { KeyCode.LeftAlt, KeyCode.Return }, true, false)]
+    [InlineData(new[] { KeyCode.RightAlt, KeyCode.KeypadEnter }, true, false)]
+    [InlineData(new[] { KeyCode.Return }, false, true)]
+    [InlineData(new[] { KeyCode.LeftAlt }, false, false)]
+    public void F11_and_Alt_Enter_switch_full_screen_and_take_the_Enter(KeyCode[] keys, bool toggles, bool enterLeft)
+    {
+        var host = TestWorld.Fresh();
+        bool toggled = false, enter = false;
+        host.Loop.AddStage(FrameStage.Input, _ =>
+        {
+            toggled = Spoor.Engine.RaylibBackend.RaylibWindowMode.TakeToggleKeys();
+            enter = Input.GetKeyDown(KeyCode.Return);
+        });
+        host.Step();
+        foreach (var k in keys) host.Input.SetKey(k, true);
+        host.Step();
+        Assert.Equal(toggles, toggled);
+        Assert.Equal(enterLeft, enter);
+    }
 }
