@@ -42,7 +42,7 @@ public sealed class DesktopHuntInput : Component
         var fps = FPSController.Instance;
         if (fps == null || fps.isDead) return;
 
-        PollMap(hud, keys);
+        PollMap(hud, keys, locked && wasLocked);
 
         if (Pressed(keys, HuntAction.Run, locked && wasLocked)) hud.ToggleAutoRun();
         if (Pressed(keys, HuntAction.Scope, locked && wasLocked)) hud.ZoomPress();
@@ -91,11 +91,11 @@ public sealed class DesktopHuntInput : Component
     };
 
     /// <summary>The map key opens and closes the big map; while it is open +/- zoom.</summary>
-    private static void PollMap(GameUIPanel hud, KeyBindings keys)
+    private static void PollMap(GameUIPanel hud, KeyBindings keys, bool captured)
     {
         var maps = hud.maps;
         if (maps == null) return;
-        if (Pressed(keys, HuntAction.Map, true)) hud.ToggleBigMap();
+        if (Pressed(keys, HuntAction.Map, captured)) hud.ToggleBigMap();
         if (!maps.IsBigMapOpen) return;
         if (Input.GetKeyDown(KeyCode.Equals) || Input.GetKeyDown(KeyCode.KeypadPlus)) maps.bigMapSystem?.EnlargeMapClick();
         if (Input.GetKeyDown(KeyCode.Minus) || Input.GetKeyDown(KeyCode.KeypadMinus)) maps.bigMapSystem?.ShrinkMapClick();
