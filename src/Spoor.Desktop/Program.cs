@@ -8,6 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupTimeline.StartClock();
         if (args.Contains("--help") || args.Contains("-h") || args.Contains("-?"))
         {
             PrintUsage(Console.Out);
@@ -94,7 +95,7 @@ public static class Program
     // The console is for the player: warnings and errors, and the lines StartGame prints. The rest is in the log.
     private static void QuietConsole() => Log.ConsoleLevel = LogLevel.Warning;
 
-    private static int RunWindow(DesktopOptions o, string dataDir, string scene)
+    internal static int RunWindow(DesktopOptions o, string dataDir, string scene)
     {
         RaylibHost host;
         try { host = new RaylibHost(dataDir, o.WindowWidth, o.WindowHeight, msaa: o.Msaa); }
@@ -105,6 +106,7 @@ public static class Program
             return 3;
         }
         using var owned = host;
+        StartupTimeline.Mark("window");
         RaylibUiRenderer.Install();
         // The start and menu scenes are screens, not views: a free camera there would grab the mouse on a click.
         SceneManager.sceneLoaded += static scene =>

@@ -169,6 +169,7 @@ public static class SceneManager
         try { builders[name](scene); }
         catch (Exception e) { Log.Error($"scene '{name}' builder failed: {e}"); }
         finally { building = null; }
+        StartupTimeline.Mark($"scene {name} built");
         sceneLoaded?.Invoke(scene);
     }
 }

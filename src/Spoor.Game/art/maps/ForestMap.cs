@@ -15,6 +15,9 @@ public static class ForestMap
         var n = m.Noise;
         var stream = StreamPath(new MapRandom(Seed + 5));
         var bed = StreamBed(stream, n);
+        // Every ground point and scattered candidate asks for the stream's distance: a grid of candidate
+        // segments answers exactly as a scan of the whole line, at a fraction of the cost.
+        var streamGrid = new PathDistanceGrid(stream, 0f, MapInfo.Size, 4f);
 
         float Raw(float x, float z)
         {
@@ -25,13 +28,13 @@ public static class ForestMap
         float Height(float x, float z)
         {
             float h = Raw(x, z);
-            float d = MapBuilder.DistanceToPath(stream, x, z, out float along);
+            float d = streamGrid.Distance(x, z, out float along);
             float b = bed(along);
             float carve = MapBuilder.Smooth(14f, 3.5f, d);
             return h + (MathF.Min(h, b + (d < 4f ? 0f : (d - 4f) * 0.35f)) - h) * carve;
         }
         float Forest(float x, float z) => MapBuilder.Smooth(-0.25f, 0.25f, n.Fbm(x / 95f + 11, z / 95f - 7, 3));
-        float StreamDist(float x, float z) => MapBuilder.DistanceToPath(stream, x, z, out _);
+        float StreamDist(float x, float z) => streamGrid.Distance(x, z);
 
         var grassA = MapMeshBuilder.Rgb(92, 128, 58);
         var grassB = MapMeshBuilder.Rgb(64, 100, 46);

@@ -39,8 +39,8 @@ public static class UIAtlasArt
         }
         var ui = uiPainting;
         var big = bigPainting;
-        Resources.Register(AtlasManager.UIAtlasPath, () => ui.GetAwaiter().GetResult());
-        Resources.Register(AtlasManager.BigUIAtlasPath, () => big.GetAwaiter().GetResult());
+        Resources.Register(AtlasManager.UIAtlasPath, () => { using (StartupTimeline.Measure("atlas wait")) return ui.GetAwaiter().GetResult(); });
+        Resources.Register(AtlasManager.BigUIAtlasPath, () => { using (StartupTimeline.Measure("atlas wait")) return big.GetAwaiter().GetResult(); });
         SceneManager.sceneLoaded -= MapPictureArt.RepaintForScene;
         SceneManager.sceneLoaded += MapPictureArt.RepaintForScene;
     }
