@@ -9,6 +9,7 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTimeline.StartClock();
+        StartupWarmup.Begin();
         if (args.Contains("--help") || args.Contains("-h") || args.Contains("-?"))
         {
             PrintUsage(Console.Out);
