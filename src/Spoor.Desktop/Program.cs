@@ -9,12 +9,12 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTimeline.StartClock();
-        StartupWarmup.Begin();
         if (args.Contains("--help") || args.Contains("-h") || args.Contains("-?"))
         {
             PrintUsage(Console.Out);
             return 0;
         }
+        StartupWarmup.Begin(); // on spare cores while the window opens
         int? tool;
         try { tool = DesktopCommands.TryRun(args); }
         catch (WindowUnavailableException e)

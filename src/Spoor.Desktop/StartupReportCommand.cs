@@ -11,9 +11,11 @@ namespace Spoor.Desktop;
 /// and managed heap at that frame.</summary>
 public static class StartupReportCommand
 {
-    [DesktopCommand("--startup-report", "[--level N] [game options]: time from launch to a hunt's first drawn frame, step by step, and memory")]
+    [DesktopCommand("--startup-report", "[--level N] [--repeat N] [game options]: time from launch to a hunt's first drawn frame, step by step, and memory")]
     public static int Run(string[] args)
     {
+        int at = Array.IndexOf(args, "--repeat");
+        if (at >= 0) return Repeat(args, ToolArgs.ValueAt(args, at + 1));
         StartupTimeline.Begin();
         StartupTimeline.Mark("command line read");
         var rest = args.Where(a => a != "--startup-report").ToList();
@@ -59,25 +61,76 @@ public static class StartupReportCommand
     /// <summary>The report's lines: milestones from the process start, the steps timed inside them, memory.</summary>
     public static IEnumerable<string> Lines(FirstFrameWatch r)
     {
-        double before = StartupTimeline.ProcessToOrigin;
-        yield return $"start-up of {r.Scene}, from the process's start (s):";
-        yield return $"  {"runtime start to Main",-34}{before,7:F3}";
-        double last = 0;
-        foreach (var (name, at) in StartupTimeline.Marks)
-        {
-            yield return $"  {name,-34}{before + at,7:F3}   +{at - last:F3}";
-            last = at;
-        }
+        foreach (var line in StartupTimeline.Report($"start-up of {r.Scene}")) yield return line;
         if (r.LoadingFrames.Count > 1)
         {
             var f = r.LoadingFrames;
             var gaps = f.Zip(f.Skip(1), (a, b) => b - a).ToList();
-            yield return $"  ({f.Count} frames before the hunt's, {gaps.Average() * 1000:F0} ms apart on average, the longest {gaps.Max() * 1000:F0} ms)";
-            if (Environment.GetEnvironmentVariable("SPOOR_STARTUP_FRAMES") == "1") yield return "  frame gaps ms: " + string.Join(" ", gaps.Select(g => (g * 1000).ToString("F0", System.Globalization.CultureInfo.InvariantCulture)));
+            yield return $"  {f.Count} frames before the hunt's (the loading screen), {gaps.Average() * 1000:F0} ms apart on average, the longest {gaps.Max() * 1000:F0} ms";
         }
-        yield return "steps inside them (s, summed over threads where they run in parallel):";
-        foreach (var (name, seconds) in StartupTimeline.Steps) yield return $"  {name,-34}{seconds,7:F3}";
-        yield return $"first frame: {before + (StartupTimeline.MarkAt("first frame drawn") ?? 0):F3} s after launch, resident {r.ResidentMb:F0} MB, GC heap {r.HeapMb:F0} MB ({r.LiveMb:F0} MB live after a collection)";
+        yield return $"first frame: {StartupTimeline.ProcessToOrigin + (StartupTimeline.MarkAt(FirstFrameMark) ?? 0):F3} s after launch, resident {r.ResidentMb:F0} MB, GC heap {r.HeapMb:F0} MB ({r.LiveMb:F0} MB live after a collection)";
+    }
+
+    /// <summary>`--repeat N`: N cold starts one after another, each in its own process; every report, then the
+    /// median time to the first frame and the median resident memory.</summary>
+    private static int Repeat(string[] args, string? count)
+    {
+        if (!int.TryParse(count, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n) || n < 1 || n > 50)
+        {
+            Console.Error.WriteLine("--repeat takes a number of runs from 1 to 50");
+            return 2;
+        }
+        int li = Array.IndexOf(args, "--level");
+        if (!ToolArgs.TryLevel(ToolArgs.ValueAt(args, li + 1) is { } t && li >= 0 ? t : null, 101, "--level", out int level)) return 2;
+        var seconds = new List<double>();
+        var resident = new List<double>();
+        for (int i = 0; i < n; i++)
+        {
+            var lines = ColdStart(level);
+            foreach (var l in lines) Console.WriteLine(l);
+            Console.WriteLine();
+            var last = lines.LastOrDefault(l => l.StartsWith("first frame:", StringComparison.Ordinal));
+            var m = last == null ? null : System.Text.RegularExpressions.Regex.Match(last, @"^first frame: ([0-9.]+) s after launch, resident ([0-9]+) MB");
+            if (m is not { Success: true }) continue;
+            seconds.Add(double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
+            resident.Add(double.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture));
+        }
+        if (seconds.Count == 0) { Console.Error.WriteLine("no run reached a first frame"); return 1; }
+        seconds.Sort(); resident.Sort();
+        Console.WriteLine($"{seconds.Count} cold starts of level {level}: first frame median {seconds[seconds.Count / 2]:F3} s (best {seconds[0]:F3}, worst {seconds[^1]:F3}), resident median {resident[resident.Count / 2]:F0} MB");
+        return seconds.Count == n ? 0 : 1;
+    }
+
+    public const string FirstFrameMark = "first frame drawn";
+
+    /// <summary>Runs this program again as <c>--startup-report</c> (a cold start in its own process, in the
+    /// display this one has) and returns its report; a line saying why when it could not run.</summary>
+    public static IReadOnlyList<string> ColdStart(int level = 101)
+    {
+        string? exe = Environment.ProcessPath;
+        string dll = typeof(StartupReportCommand).Assembly.Location;
+        if (exe == null || dll.Length == 0) return ["start-up: cannot tell how this program was started"];
+        var info = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // Run through the host as this process was (dotnet Spoor.dll), or the apphost on its own.
+        if (!Path.GetFileNameWithoutExtension(exe).Equals(Path.GetFileNameWithoutExtension(dll), StringComparison.OrdinalIgnoreCase))
+            info.ArgumentList.Add(dll);
+        foreach (var a in new[] { "--startup-report", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                     "--data-dir", Path.Combine(Path.GetTempPath(), "spoor-startup") })
+            info.ArgumentList.Add(a);
+        try
+        {
+            using var p = Process.Start(info);
+            if (p == null) return ["start-up: the report could not be started"];
+            var err = p.StandardError.ReadToEndAsync();
+            string output = p.StandardOutput.ReadToEnd();
+            if (!p.WaitForExit(120_000)) { p.Kill(true); return ["start-up: the report did not finish in two minutes"]; }
+            var lines = output.Split('\n').Select(l => l.TrimEnd('\r')).SkipWhile(l => !l.StartsWith("start-up of", StringComparison.Ordinal)).Where(l => l.Length > 0).ToList();
+            return lines.Count > 0 ? lines : [$"start-up: no report (exit {p.ExitCode}): {err.Result.Trim()}"];
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return [$"start-up: the report could not run: {e.Message}"];
+        }
     }
 
     /// <summary>Marks the hunt's activation and its first drawn frame, then ends the run.</summary>
@@ -121,7 +174,7 @@ public static class StartupReportCommand
                 if (Done) return true;
                 // The scene is built at the end of a frame; the hunt is first drawn in the next one.
                 if (!activationFrameEnded) { activationFrameEnded = true; return true; }
-                StartupTimeline.Mark("first frame drawn");
+                StartupTimeline.Mark(FirstFrameMark);
                 using var proc = Process.GetCurrentProcess();
                 ResidentMb = proc.WorkingSet64 / 1048576.0;
                 HeapMb = GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0;

@@ -85,6 +85,25 @@ public static class StartupTimeline
         return null;
     }
 
+    /// <summary>The split as lines: what the runtime took before our first line, each milestone from the
+    /// process's start with the time since the one before, then the timed steps.</summary>
+    public static IEnumerable<string> Report(string title)
+    {
+        double before = ProcessToOrigin;
+        yield return $"{title}, from the process's start (s):";
+        yield return $"  {"runtime start to Main",-40}{before,7:F3}";
+        double last = 0;
+        foreach (var (name, at) in Marks)
+        {
+            yield return $"  {name,-40}{before + at,7:F3}   +{at - last:F3}";
+            last = at;
+        }
+        var steps = Steps;
+        if (steps.Count == 0) yield break;
+        yield return "  steps inside them (s; steps on worker threads are summed over the threads):";
+        foreach (var (name, seconds) in steps) yield return $"    {name,-38}{seconds,7:F3}";
+    }
+
     public readonly struct StepTimer(string name, long start) : IDisposable
     {
         public void Dispose()
