@@ -1,6 +1,8 @@
 using System.Reflection;
 using Spoor.Bench;
 
+Spoor.Engine.StartupTimeline.StartClock(); // the start-up bench counts from here
+
 // Plain timed harness: `dotnet run -c Release --project bench/Spoor.Bench [name ...]` runs the named
 // benchmarks (all when none is named). Every class implementing IBench is picked up.
 var benches = Assembly.GetExecutingAssembly().GetTypes()
@@ -20,5 +22,6 @@ foreach (var b in benches)
     if (wanted.Count > 0 && !wanted.Contains(b.Name)) continue;
     Console.WriteLine($"== {b.Name}");
     b.Run(args);
+    StartupBench.Warm = true;
 }
 return 0;

@@ -170,6 +170,6 @@ public static class SceneManager
         catch (Exception e) { Log.Error($"scene '{name}' builder failed: {e}"); }
         finally { building = null; }
         StartupTimeline.Mark($"scene {name} built");
-        sceneLoaded?.Invoke(scene);
+        using (StartupTimeline.Measure("scene-loaded listeners")) sceneLoaded?.Invoke(scene);
     }
 }

@@ -103,19 +103,19 @@ public static class HuntLauncher
         SceneManager.LoadScene(scene);
     }
 
-    /// <summary>Starts building the models of the level's dinosaurs on worker threads: they are ready by the
-    /// time the map is built (or the loading screen has run), instead of being made one after another in
-    /// the hunt's first frame.</summary>
+    /// <summary>Starts building the dinosaur models on worker threads, the level's own first: they are ready
+    /// by the time the map is built (or the loading screen has run), instead of being made one after another
+    /// in the hunt's first frame (which also makes a display copy of every species).</summary>
     private static void PrepareModels(int level)
     {
-        var doc = LevelJsonData.Instance.GetLevelData(level);
-        if (doc == null) return;
+        var names = new List<string>();
         var table = EnemyAnimalData.Instance;
-        var names = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var group in doc.AnimalGroupList)
-            if (group?.AnimalList != null)
-                foreach (var a in group.AnimalList)
-                    if (a != null) names.Add(table.GetPrefabName(a.animalId));
+        if (LevelJsonData.Instance.GetLevelData(level) is { } doc)
+            foreach (var group in doc.AnimalGroupList)
+                if (group?.AnimalList != null)
+                    foreach (var a in group.AnimalList)
+                        if (a != null) names.Add(table.GetPrefabName(a.animalId));
+        names.AddRange(DinosaurModels.PrefabNames);
         DinosaurModels.Prepare(names);
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Spoor.Engine;
 
@@ -84,8 +85,10 @@ public sealed class MapBuilder
         return t;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float HeightAt(float x, float z) => Data!.GetInterpolatedHeight(x, z);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float SlopeAt(float x, float z) => 1f - Data!.GetInterpolatedNormal(x, z).Y;
 
     /// <summary>Darkens the ground where trunks, crowns and big rocks would throw their shade, offset away from
@@ -179,6 +182,7 @@ public sealed class MapBuilder
     /// <summary>Whether an instance of <paramref name="kind"/> at (x, z), scale <paramref name="scale"/> (its height
     /// at most 1.12 times that) and tilted by up to <paramref name="tiltDegrees"/> would reach into the clear disc
     /// around a level start.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool NearStart(string kind, float x, float z, float scale, float tiltDegrees = 0f)
     {
         var starts = LevelStarts;
@@ -204,6 +208,7 @@ public sealed class MapBuilder
 
     /// <summary>Scatters a kind over the map on a jittered grid of <paramref name="spacing"/> metres, keeping
     /// a candidate with the probability <paramref name="chance"/> gives it (0 rejects). Returns how many.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Scatter(string kind, float spacing, Func<float, float, float> chance, float minScale, float maxScale,
         float sink = 0.1f, float maxTilt = 0f, float margin = 2f, Action<Vector3, float>? placed = null,
         Func<float, float, float>? groundHeight = null)
@@ -332,6 +337,7 @@ public sealed class MapBuilder
         return m;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Smooth(float e0, float e1, float x)
     {
         float t = Math.Clamp((x - e0) / (e1 - e0), 0f, 1f);
@@ -339,6 +345,7 @@ public sealed class MapBuilder
     }
 
     /// <summary>Distance from a point to a polyline in the x/z plane and the position along it (0…1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float DistanceToPath(ReadOnlySpan<Vector2> path, float x, float z, out float along)
     {
         float best = float.MaxValue;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Spoor.Game;
@@ -55,6 +56,7 @@ public sealed class PathDistanceGrid
     public float Distance(float x, float z) => Distance(x, z, out _);
 
     /// <summary>Distance from (x, z) to the line and the position along it (0…1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Distance(float x, float z, out float along)
     {
         int cx = (int)MathF.Floor((x - origin) / cell), cz = (int)MathF.Floor((z - origin) / cell);
@@ -73,6 +75,7 @@ public sealed class PathDistanceGrid
     }
 
     /// <summary>The very arithmetic of <see cref="MapBuilder.DistanceToPath"/> for one segment.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static float SegmentDistance(Vector2 a, Vector2 b, Vector2 p, out float t)
     {
         var ab = b - a;
