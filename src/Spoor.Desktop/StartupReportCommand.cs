@@ -68,6 +68,7 @@ public static class StartupReportCommand
             var gaps = f.Zip(f.Skip(1), (a, b) => b - a).ToList();
             yield return $"  {f.Count} frames before the hunt's (the loading screen), {gaps.Average() * 1000:F0} ms apart on average, the longest {gaps.Max() * 1000:F0} ms";
         }
+        if (r.ResidentSplit != null) yield return $"  resident memory: {r.ResidentSplit}";
         yield return $"first frame: {StartupTimeline.ProcessToOrigin + (StartupTimeline.MarkAt(FirstFrameMark) ?? 0):F3} s after launch, resident {r.ResidentMb:F0} MB, GC heap {r.HeapMb:F0} MB ({r.LiveMb:F0} MB live after a collection)";
     }
 
@@ -141,6 +142,22 @@ public static class StartupReportCommand
         public double ResidentMb { get; private set; }
         public double HeapMb { get; private set; }
         public double LiveMb { get; private set; }
+        /// <summary>What the resident memory is made of, where the system tells (anonymous, mapped files, shared).</summary>
+        public string? ResidentSplit { get; private set; }
+
+        private static string? ReadResidentSplit()
+        {
+            try
+            {
+                if (!File.Exists("/proc/self/status")) return null;
+                var kb = File.ReadLines("/proc/self/status")
+                    .Where(l => l.StartsWith("Rss", StringComparison.Ordinal))
+                    .Select(l => l.Split(':', 2))
+                    .Select(p => $"{p[0][3..].ToLowerInvariant()} {double.Parse(p[1].Trim().Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture) / 1024:F0} MB");
+                return string.Join(", ", kb);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException) { return null; }
+        }
         private bool activated, logicMarked, listening, activationFrameEnded;
         /// <summary>When each frame before the hunt's was drawn (seconds on the timeline's clock).</summary>
         public List<double> LoadingFrames { get; } = new();
@@ -177,6 +194,7 @@ public static class StartupReportCommand
                 StartupTimeline.Mark(FirstFrameMark);
                 using var proc = Process.GetCurrentProcess();
                 ResidentMb = proc.WorkingSet64 / 1048576.0;
+                ResidentSplit = ReadResidentSplit();
                 HeapMb = GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0;
                 HeapMb = Math.Max(HeapMb, GC.GetTotalMemory(false) / 1048576.0);
                 LiveMb = GC.GetTotalMemory(true) / 1048576.0;
