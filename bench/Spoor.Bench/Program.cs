@@ -8,7 +8,8 @@ Spoor.Engine.StartupTimeline.StartClock(); // the start-up bench counts from her
 var benches = Assembly.GetExecutingAssembly().GetTypes()
     .Where(t => typeof(IBench).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface)
     .Select(t => (IBench)Activator.CreateInstance(t)!)
-    .OrderBy(b => b.Name)
+    .OrderBy(b => b is StartupBench ? 0 : 1) // a start is only cold before anything else ran
+    .ThenBy(b => b.Name)
     .ToList();
 
 var wanted = args.Where(a => !a.StartsWith('-')).ToHashSet(StringComparer.OrdinalIgnoreCase);

@@ -8,7 +8,7 @@ namespace Spoor.Bench;
 /// <summary>The headless part of a start: the engine host, the content tables and the profile, the map
 /// build step by step (terrain, scatter, batches) with the dinosaur models made beside it, and the hunt's
 /// first frame (every start, the dinosaurs spawned). Cold only when it runs first in its process
-/// (`startup` alone); the other maps follow warm. The window, fonts and GPU upload are the desktop's
+/// (the harness runs it first); the other maps follow warm. The window, fonts and GPU upload are the desktop's
 /// `--startup-report`.</summary>
 public sealed class StartupBench : IBench
 {
@@ -20,7 +20,7 @@ public sealed class StartupBench : IBench
     public void Run(string[] args)
     {
         bool cold = !Warm;
-        StartupTimeline.Begin();
+        StartupTimeline.Begin(fromNow: !cold);
         StartupWarmup.Begin();
         string data = Path.Combine(Path.GetTempPath(), "spoor-bench-startup");
         if (Directory.Exists(data)) Directory.Delete(data, true);
@@ -47,7 +47,7 @@ public sealed class StartupBench : IBench
         foreach (int level in new[] { 101, 201, 301 })
         {
             string scene = MapScenes.SceneOfLevel(level)!;
-            StartupTimeline.Begin();
+            StartupTimeline.Begin(fromNow: true);
             var sw = Stopwatch.StartNew();
             host = new HeadlessHost(data);
             HuntLauncher.StartOn(scene, level);
@@ -57,7 +57,7 @@ public sealed class StartupBench : IBench
             var steps = StartupTimeline.Steps.ToDictionary(s => s.name, s => s.seconds);
             double Step(string name) => steps.TryGetValue(name, out double v) ? v : 0;
             Console.WriteLine($"  {scene,-7} warm: map {Step("map build (all of it)") * 1000,5:F0} ms (terrain {Step("map: terrain heights and colours") * 1000:F0}, scatter {Step("map: scatter") * 1000:F0}), " +
-                $"scene {built * 1000:F0} ms, first frame at {first * 1000:F0} ms, dinosaur models {Step("dinosaur models") * 1000:F0} ms on workers");
+                $"scene {built * 1000:F0} ms (its listeners {Step("scene-loaded listeners") * 1000:F0}: headless, the map's music is made then), first frame at {first * 1000:F0} ms");
             summary.Add($"{scene} {first * 1000:F0} ms");
         }
         Console.WriteLine($"start-up (headless): {(cold ? "cold" : "warm")} start to the first frame of 101 {coldFirst:F3} s; warm, from a new world: {string.Join(", ", summary)}");

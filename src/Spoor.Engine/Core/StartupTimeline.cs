@@ -28,19 +28,35 @@ public static class StartupTimeline
 
     /// <summary>Starts recording: clears what was there and remembers how long the process ran before the
     /// clock's zero (set now if <see cref="StartClock"/> was not called).</summary>
-    public static void Begin()
+    public static void Begin() => Begin(false);
+
+    /// <summary><see cref="Begin()"/>; with <paramref name="fromNow"/> the clock's zero moves to now and the
+    /// process's earlier life is left out (a measurement in a process that has run other work first).</summary>
+    public static void Begin(bool fromNow)
     {
         lock (gate)
         {
             marks.Clear();
             order.Clear();
             steps.Clear();
+            if (fromNow)
+            {
+                origin = Stopwatch.GetTimestamp();
+                ProcessToOrigin = 0;
+                FromProcessStart = false;
+                Enabled = true;
+                return;
+            }
+            FromProcessStart = true;
             StartClock();
             try { ProcessToOrigin = Math.Max(0, (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds - Now); }
             catch (Exception) { ProcessToOrigin = 0; } // not every platform tells a process its start
             Enabled = true;
         }
     }
+
+    /// <summary>Whether the milestones count from the process's start (else from the last <see cref="Begin(bool)"/>).</summary>
+    public static bool FromProcessStart { get; private set; } = true;
 
     /// <summary>Seconds since the clock's zero.</summary>
     public static double Now => Stopwatch.GetElapsedTime(origin).TotalSeconds;
@@ -90,8 +106,8 @@ public static class StartupTimeline
     public static IEnumerable<string> Report(string title)
     {
         double before = ProcessToOrigin;
-        yield return $"{title}, from the process's start (s):";
-        yield return $"  {"runtime start to Main",-40}{before,7:F3}";
+        yield return $"{title}, {(FromProcessStart ? "from the process's start" : "from the measurement's start")} (s):";
+        if (FromProcessStart) yield return $"  {"runtime start to Main",-40}{before,7:F3}";
         double last = 0;
         foreach (var (name, at) in Marks)
         {
