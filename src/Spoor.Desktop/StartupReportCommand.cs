@@ -48,6 +48,7 @@ public static class StartupReportCommand
         try { code = Program.RunWindow(options, dataDir, scene); }
         finally { RaylibHost.DrawOverlay -= report.OnOverlay; }
         Log.CloseFile();
+        if (code == 3) return code; // no window: RunWindow said why
         if (!report.Done)
         {
             Console.Error.WriteLine($"the hunt on {scene} never drew a frame");
