@@ -24,11 +24,14 @@ public sealed class HuntBench : IBench
         // The crowds share one 200 m square, so each dinosaur has more neighbours to shove the more there
         // are; the last row spreads 5,000 over 440 m, about the 1,000 crowd's spacing, to tell density from count.
         int[] crowds = args.Contains("--only-hunt") ? [] : [0, 100, 1_000, 5_000, -5_000];
+        // The crowds are levels of their own, known to the level tables like any shipped level.
+        AddLevels(content, crowds.Select(CrowdLevel));
+        foreach (int signed in crowds) WriteCrowd(content, CrowdLevel(signed), Math.Abs(signed), signed < 0 ? 440f : 200f);
         foreach (int signed in crowds)
         {
             int n = Math.Abs(signed);
             bool spread = signed < 0;
-            int level = WriteCrowd(content, 9100 + n + (spread ? 1 : 0), n, spread ? 440f : 200f);
+            int level = CrowdLevel(signed);
             var (host, _) = Start(level, "Forest");
             host.Run(n >= 5_000 ? 5f : 20f);            // warm up: spawn, starts, JIT
             int frames = args.Contains("--long") ? 3000 : n >= 5_000 ? 150 : 600;
@@ -68,8 +71,28 @@ public sealed class HuntBench : IBench
         }
         sw.Stop();
         long bytes20 = GC.GetAllocatedBytesForCurrentThread() - b0;
-        Console.WriteLine($"hunt on level {largest} ({AnimalMgr.Instance.GetEnemyAnimalList().Count} dinosaurs, all active): {minutes} min of game time in {sw.Elapsed.TotalSeconds:F1} s = {minutes * 60 / sw.Elapsed.TotalSeconds:F0}× real time, {bytes20 / (double)frames20:F1} bytes/frame, {walker.revives} revives after bites");
+        Console.WriteLine($"hunt on level {largest} ({AnimalMgr.Instance.GetEnemyAnimalList().Count} dinosaurs, all active): {minutes} min of game time in {sw.Elapsed.TotalSeconds:F1} s = {minutes * 60 / sw.Elapsed.TotalSeconds:F0}× real time, {bytes20 / (double)frames20:F1} bytes/frame, {walker.revives} revives after bites, {(HostBridge.Current as BenchHostBridge)?.events ?? 0} analytics events");
         Console.WriteLine($"headless: hunt {minutes * 60 / sw.Elapsed.TotalSeconds:F0}× real time, {bytes20 / (double)frames20:F1} bytes/frame; per dinosaur {string.Join(", ", summary)}");
+    }
+
+    private static int CrowdLevel(int signed) => 9100 + Math.Abs(signed) + (signed < 0 ? 1 : 0);
+
+    /// <summary>Rows for the bench's own levels in the copied tables: a forest level each, with the first
+    /// level's card and targets.</summary>
+    private static void AddLevels(string content, IEnumerable<int> ids)
+    {
+        string csv = Path.Combine(content, "Data", "CSV");
+        string levels = Path.Combine(csv, "LevelData.csv"), cards = Path.Combine(csv, "LevelUIData.csv"), texts = Path.Combine(csv, "LocalizationData.csv");
+        string first = File.ReadLines(cards).First(l => l.StartsWith("101,", StringComparison.Ordinal));
+        // The level table's rows are numbered 1, 2, 3 …: go on from its last.
+        int row = File.ReadLines(levels).Select(l => int.TryParse(l.Split(',')[0], CultureInfo.InvariantCulture, out int r) ? r : 0).Max();
+        foreach (int id in ids)
+        {
+            string n = id.ToString(CultureInfo.InvariantCulture);
+            File.AppendAllText(levels, $"{++row},{n},Forest,False\r\n");
+            File.AppendAllText(cards, n + first[3..] + "\r\n");
+            File.AppendAllText(texts, $"LevelName_{n},兽群 {n},Crowd {n}\r\nLevelMissionDesc_{n},兽群,A crowd\r\n");
+        }
     }
 
     private static int Count() => AnimalMgr.Instance.GetEnemyAnimalList().Count(a => a.isActive);
@@ -87,6 +110,7 @@ public sealed class HuntBench : IBench
     {
         var host = new HeadlessHost(Path.Combine(Path.GetTempPath(), "spoor-bench-data"));
         Application.contentPath = benchContent!;
+        HostBridge.Current = new BenchHostBridge(); // the game's analytics go to a host as in play
         GameScriptableObj.Instance.animalActiveDistance = 10_000f; // nobody sleeps: worst case
         HuntLauncher.StartOn(scene, level);
         host.Step();
@@ -131,6 +155,7 @@ public sealed class HuntBench : IBench
         int best = 101, most = -1;
         foreach (int level in LevelData.Instance.GetLevelIdList())
         {
+            if (MapScenes.SceneOfLevel(level) == null) continue; // the bench's own crowds
             var doc = LevelJsonData.Instance.GetLevelData(level.ToString(CultureInfo.InvariantCulture));
             int n = doc?.AnimalGroupList.Sum(g => g.AnimalList.Count) ?? 0;
             if (n > most) (best, most) = (level, n);

@@ -8,11 +8,13 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupTimeline.StartClock();
         if (args.Contains("--help") || args.Contains("-h") || args.Contains("-?"))
         {
             PrintUsage(Console.Out);
             return 0;
         }
+        StartupWarmup.Begin(); // on spare cores while the window opens
         int? tool;
         try { tool = DesktopCommands.TryRun(args); }
         catch (WindowUnavailableException e)
@@ -94,7 +96,7 @@ public static class Program
     // The console is for the player: warnings and errors, and the lines StartGame prints. The rest is in the log.
     private static void QuietConsole() => Log.ConsoleLevel = LogLevel.Warning;
 
-    private static int RunWindow(DesktopOptions o, string dataDir, string scene)
+    internal static int RunWindow(DesktopOptions o, string dataDir, string scene)
     {
         RaylibHost host;
         try { host = DesktopWindow.Open(o, dataDir); }
@@ -105,6 +107,7 @@ public static class Program
             return 3;
         }
         using var owned = host;
+        StartupTimeline.Mark("window");
         RaylibUiRenderer.Install();
         // The start and menu scenes are screens, not views: a free camera there would grab the mouse on a click.
         SceneManager.sceneLoaded += static scene =>

@@ -40,6 +40,7 @@ public sealed unsafe class RaylibUiFonts : IFontMetrics, IDisposable
 
     private void Bake()
     {
+        using var timed = StartupTimeline.Measure("font bake");
         framesSinceBake = 0;
         bakedVersion = source.requestedVersion;
         var clock = System.Diagnostics.Stopwatch.StartNew();

@@ -169,6 +169,7 @@ public static class SceneManager
         try { builders[name](scene); }
         catch (Exception e) { Log.Error($"scene '{name}' builder failed: {e}"); }
         finally { building = null; }
-        sceneLoaded?.Invoke(scene);
+        StartupTimeline.Mark($"scene {name} built");
+        using (StartupTimeline.Measure("scene-loaded listeners")) sceneLoaded?.Invoke(scene);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Spoor.Engine;
 
@@ -34,6 +35,7 @@ public sealed class TerrainData
     public void SetHeight(int x, int z, float h) => heights[z * resolution + x] = h;
 
     /// <summary>Bilinear height at a local position (metres from the terrain's corner), clamped to the edges.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float GetInterpolatedHeight(float lx, float lz)
     {
         float fx = Math.Clamp(lx / cellSizeX, 0f, resolution - 1f);
@@ -48,6 +50,7 @@ public sealed class TerrainData
         return h11 + (h01 - h11) * (1f - tx) + (h10 - h11) * (1f - tz);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 GetInterpolatedNormal(float lx, float lz)
     {
         float e = MathF.Max(cellSizeX, cellSizeZ) * 0.5f;

@@ -99,7 +99,24 @@ public static class HuntLauncher
     {
         RegisterScenes();
         SelectLevel(level);
+        PrepareModels(level);
         SceneManager.LoadScene(scene);
+    }
+
+    /// <summary>Starts building the dinosaur models on worker threads, the level's own first: they are ready
+    /// by the time the map is built (or the loading screen has run), instead of being made one after another
+    /// in the hunt's first frame (which also makes a display copy of every species).</summary>
+    private static void PrepareModels(int level)
+    {
+        var names = new List<string>();
+        var table = EnemyAnimalData.Instance;
+        if (LevelJsonData.Instance.GetLevelData(level) is { } doc)
+            foreach (var group in doc.AnimalGroupList)
+                if (group?.AnimalList != null)
+                    foreach (var a in group.AnimalList)
+                        if (a != null) names.Add(table.GetPrefabName(a.animalId));
+        names.AddRange(DinosaurModels.PrefabNames);
+        DinosaurModels.Prepare(names);
     }
 
     /// <summary>Enters a hunt of level <paramref name="level"/> the way the game does: the level becomes the
@@ -131,7 +148,9 @@ public static class HuntLauncher
         PlatformSetting.Instance.Init();
         int played = ChooseLevel(scene, level);
         SelectLevel(played);
+        PrepareModels(played);
         keeper.LoadScene(scene);
+        StartupTimeline.Mark("hunt load asked");
         return played;
     }
 

@@ -49,8 +49,8 @@ public static class HuntScene
     public static void Register(string name, Action<Scene> buildMap) =>
         SceneManager.Register(name, s =>
         {
-            buildMap(s);
-            Populate();
+            using (StartupTimeline.Measure("map build (all of it)")) buildMap(s);
+            using (StartupTimeline.Measure("hunt objects (managers, pool, hunter)")) Populate();
         });
 
     public static void Populate()

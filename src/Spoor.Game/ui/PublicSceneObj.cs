@@ -137,6 +137,7 @@ public sealed class PublicSceneObj : MonoSingletonBase<PublicSceneObj>
                 if (loadGameSceneProgress < target) loadGameSceneProgress = target;
                 return;
             case LoadPhase.Loading:
+                StartupTimeline.Mark("loading: scene loaded, bar runs on");
                 target = 100;
                 phase = LoadPhase.RunOn;
                 goto case LoadPhase.RunOn;
@@ -147,6 +148,7 @@ public sealed class PublicSceneObj : MonoSingletonBase<PublicSceneObj>
                     return;
                 }
                 phase = LoadPhase.Covering;
+                StartupTimeline.Mark("loading: bar full, fading");
                 Fader().FadeIn(0.3f, () =>
                 {
                     op.allowSceneActivation = true;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Spoor.Engine;
 
@@ -28,7 +29,8 @@ public static class DinosaurModels
         public float hipHeight;
     }
 
-    private static readonly Dictionary<string, Blueprint> blueprints = new(StringComparer.Ordinal);
+    // Built once per model, on whichever thread asks first (the hunt's loader asks ahead on worker threads).
+    private static readonly ConcurrentDictionary<string, Lazy<Blueprint>> blueprints = new(StringComparer.Ordinal);
     private static int copies;
 
     public static IEnumerable<string> PrefabNames => DinoSpeciesCatalog.All.Select(s => s.prefabName);
@@ -138,25 +140,47 @@ public static class DinosaurModels
 
     private static Blueprint? Get(string prefabName)
     {
-        if (blueprints.TryGetValue(prefabName ?? "", out var bp)) return bp;
+        if (blueprints.TryGetValue(prefabName ?? "", out var made)) return made.Value;
         var sp = DinoSpeciesCatalog.Find(prefabName ?? "");
         if (sp == null) return null;
-        bp = Make(sp);
-        blueprints[sp.prefabName] = bp;
-        return bp;
+        var speeds = Speeds(sp, EnemyAnimalData.Instance);
+        return blueprints.GetOrAdd(sp.prefabName, _ => new Lazy<Blueprint>(() => Make(sp, speeds))).Value;
+    }
+
+    /// <summary>Builds the models of <paramref name="prefabNames"/> on worker threads, side by side, so the
+    /// first copies of a hunt find them made. Pure work: meshes, zones and clips of the dinosaur table as it is now.</summary>
+    public static Task Prepare(IEnumerable<string> prefabNames)
+    {
+        var table = EnemyAnimalData.Instance;
+        var jobs = new List<Task>();
+        foreach (var name in prefabNames.Distinct())
+        {
+            var sp = DinoSpeciesCatalog.Find(name);
+            if (sp == null || blueprints.ContainsKey(sp.prefabName)) continue;
+            var speeds = Speeds(sp, table);
+            var lazy = blueprints.GetOrAdd(sp.prefabName, _ => new Lazy<Blueprint>(() => Make(sp, speeds)));
+            jobs.Add(Task.Run(() => _ = lazy.Value));
+        }
+        return Task.WhenAll(jobs);
     }
 
     /// <summary>Clips timed to the dinosaur table's speeds for this model, when the table has a row for it.</summary>
-    private static DinoClips Clips(DinoSpecies sp, float hipHeight)
+    private static DinoClips Clips(DinoSpecies sp, float hipHeight, (float walk, float run, float cripple)? speeds) =>
+        speeds is { } v
+            ? new DinoClips(sp, hipHeight, sp.bodyWidth, v.walk, v.run, v.cripple)
+            : new DinoClips(sp, hipHeight, sp.bodyWidth);
+
+    /// <summary>The table's speeds for a model, read on the asking thread (the table is no place for two readers at once).</summary>
+    private static (float walk, float run, float cripple)? Speeds(DinoSpecies sp, EnemyAnimalData table)
     {
-        var table = EnemyAnimalData.Instance;
         string? id = table.GetIDList().FirstOrDefault(i => table.GetPrefabName(i) == sp.prefabName);
-        if (id == null) return new DinoClips(sp, hipHeight, sp.bodyWidth);
-        return new DinoClips(sp, hipHeight, sp.bodyWidth, table.GetWalkSpeed(id), table.GetRunSpeed(id), table.GetCrippleSpeed(id));
+        if (id == null) return null;
+        return (table.GetWalkSpeed(id), table.GetRunSpeed(id), table.GetCrippleSpeed(id));
     }
 
-    private static Blueprint Make(DinoSpecies sp)
+    private static Blueprint Make(DinoSpecies sp, (float walk, float run, float cripple)? speeds)
     {
+        using var timed = StartupTimeline.Measure("dinosaur models");
         var a = new DinoAssembler(sp);
         a.BuildBody();
         a.BuildZones();
@@ -178,7 +202,7 @@ public static class DinosaurModels
             zones = a.zones.ToArray(),
             body = new HitZoneShape("Body", DinoBone.Root, HitZoneKind.Capsule, bodyA, bodyB, bodyR, default),
             restBounds = a.mesh.RestBounds(),
-            clips = Clips(sp, a.hipHeight),
+            clips = Clips(sp, a.hipHeight, speeds),
             hipHeight = a.hipHeight,
         };
     }

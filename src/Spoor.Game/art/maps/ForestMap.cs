@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Spoor.Engine;
 
 namespace Spoor.Game;
@@ -15,23 +16,30 @@ public static class ForestMap
         var n = m.Noise;
         var stream = StreamPath(new MapRandom(Seed + 5));
         var bed = StreamBed(stream, n);
+        // Every ground point and scattered candidate asks for the stream's distance: a grid of candidate
+        // segments answers exactly as a scan of the whole line, at a fraction of the cost.
+        var streamGrid = new PathDistanceGrid(stream, 0f, MapInfo.Size, 4f);
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         float Raw(float x, float z)
         {
             float h = 12f + 13f * n.Fbm(x / 170f, z / 170f, 3) + 4.5f * n.Fbm(x / 55f + 3, z / 55f, 3) + 0.6f * n.Fbm(x / 9f, z / 9f, 2);
             float edge = MathF.Min(MathF.Min(x, z), MathF.Min(MapInfo.Size - x, MapInfo.Size - z));
             return h + 22f * MapBuilder.Smooth(40f, 0f, edge);
         }
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         float Height(float x, float z)
         {
             float h = Raw(x, z);
-            float d = MapBuilder.DistanceToPath(stream, x, z, out float along);
+            float d = streamGrid.Distance(x, z, out float along);
             float b = bed(along);
             float carve = MapBuilder.Smooth(14f, 3.5f, d);
             return h + (MathF.Min(h, b + (d < 4f ? 0f : (d - 4f) * 0.35f)) - h) * carve;
         }
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         float Forest(float x, float z) => MapBuilder.Smooth(-0.25f, 0.25f, n.Fbm(x / 95f + 11, z / 95f - 7, 3));
-        float StreamDist(float x, float z) => MapBuilder.DistanceToPath(stream, x, z, out _);
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        float StreamDist(float x, float z) => streamGrid.Distance(x, z);
 
         var grassA = MapMeshBuilder.Rgb(92, 128, 58);
         var grassB = MapMeshBuilder.Rgb(64, 100, 46);
@@ -40,6 +48,7 @@ public static class ForestMap
         var earth = MapMeshBuilder.Rgb(98, 82, 58);
         var rock = MapMeshBuilder.Rgb(110, 108, 100);
         var mud = MapMeshBuilder.Rgb(70, 60, 44);
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         Color32 Ground(float x, float z, float h, float slope)
         {
             float v = n.Fbm(x / 14f, z / 14f, 3) * 0.5f + 0.5f;
@@ -85,8 +94,10 @@ public static class ForestMap
         m.Kind("Mushrooms", MapPlants.Mushrooms(19, MapMeshBuilder.Rgb(150, 110, 70)), sturdy, true, 45f);
         m.Kind("TallGrass", MapPlants.GrassTuft(14, MapMeshBuilder.Rgb(66, 96, 40), MapMeshBuilder.Rgb(170, 176, 96), 0.95f, 12), soft, true, 90f);
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         bool Dry(float x, float z) => StreamDist(x, z) > 6f;
         // Nothing grows in the water: the stream is about 7 m either side of its line.
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         bool Bank(float x, float z) => StreamDist(x, z) > 7.5f;
         void Trunk(Vector3 p, float s) => m.Obstacle(p, 0.45f * s, 10f * s);
 

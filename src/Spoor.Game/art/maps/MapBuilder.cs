@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Spoor.Engine;
 
 namespace Spoor.Game;
@@ -17,6 +18,10 @@ public sealed class MapBuilder
     private readonly Dictionary<string, List<Matrix4x4>> instances = new();
     private readonly Dictionary<string, (Mesh mesh, Mesh? far, Material mat, bool detail, float drawDistance)> kinds = new();
     private readonly List<string> kindOrder = new();
+
+    /// <summary>Whether the pure parts of a build (the terrain's points) are shared out among the cores; off,
+    /// the same map is built on one thread (to check the two agree).</summary>
+    public static bool BuildInParallel { get; set; } = true;
 
     public MapBuilder(string name, int seed)
     {
@@ -45,18 +50,26 @@ public sealed class MapBuilder
     /// ground colours from <paramref name="color"/> (given position, height and slope 0…1).</summary>
     public Terrain BuildTerrain(Func<float, float, float> height, Func<float, float, float, float, Color32> color, Texture2D? detail)
     {
+        using var timed = StartupTimeline.Measure("map: terrain heights and colours");
         var data = new TerrainData(Resolution, new Vector3(MapInfo.Size, 60f, MapInfo.Size));
         float cell = data.cellSizeX;
-        for (int z = 0; z < Resolution; z++)
+        // Every point depends only on its own position (and the colours on the finished heights), so rows
+        // are shared out among the cores; the result is the same as one row after another.
+        var options = new ParallelOptions { MaxDegreeOfParallelism = BuildInParallel ? -1 : 1 };
+        Parallel.For(0, Resolution, options, z =>
+        {
             for (int x = 0; x < Resolution; x++)
                 data.SetHeight(x, z, height(x * cell, z * cell));
-        for (int z = 0; z < Resolution; z++)
+        });
+        Parallel.For(0, Resolution, options, z =>
+        {
             for (int x = 0; x < Resolution; x++)
             {
                 var n = data.GetInterpolatedNormal(x * cell, z * cell);
                 float slope = 1f - Math.Clamp(n.Y, 0f, 1f);
                 data.colors[z * Resolution + x] = color(x * cell, z * cell, data.GetHeight(x, z), slope * 3f);
             }
+        });
         data.MarkChanged();
         // On the obstacle layer like rocks and trunks: the dinosaurs' probe then sees steep ground too.
         var go = new GameObject("Terrain") { layer = MapObstacles.ObstacleLayer };
@@ -72,14 +85,17 @@ public sealed class MapBuilder
         return t;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float HeightAt(float x, float z) => Data!.GetInterpolatedHeight(x, z);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float SlopeAt(float x, float z) => 1f - Data!.GetInterpolatedNormal(x, z).Y;
 
     /// <summary>Darkens the ground where trunks, crowns and big rocks would throw their shade, offset away from
     /// the sun: the renderer draws no shadows, and without them everything seems to float.</summary>
     public void CastShade(float strength)
     {
+        using var timed = StartupTimeline.Measure("map: shade");
         if (Data == null || sunEuler is not Vector3 euler) return;
         var fwd = Vector3.Transform(Vector3.UnitZ, Rotations.Euler(euler));
         float elevation = MathF.Max(0.2f, MathF.Asin(Math.Clamp(-fwd.Y, 0f, 1f)));
@@ -166,6 +182,7 @@ public sealed class MapBuilder
     /// <summary>Whether an instance of <paramref name="kind"/> at (x, z), scale <paramref name="scale"/> (its height
     /// at most 1.12 times that) and tilted by up to <paramref name="tiltDegrees"/> would reach into the clear disc
     /// around a level start.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool NearStart(string kind, float x, float z, float scale, float tiltDegrees = 0f)
     {
         var starts = LevelStarts;
@@ -191,10 +208,12 @@ public sealed class MapBuilder
 
     /// <summary>Scatters a kind over the map on a jittered grid of <paramref name="spacing"/> metres, keeping
     /// a candidate with the probability <paramref name="chance"/> gives it (0 rejects). Returns how many.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Scatter(string kind, float spacing, Func<float, float, float> chance, float minScale, float maxScale,
         float sink = 0.1f, float maxTilt = 0f, float margin = 2f, Action<Vector3, float>? placed = null,
         Func<float, float, float>? groundHeight = null)
     {
+        using var timed = StartupTimeline.Measure("map: scatter");
         int count = 0;
         int n = (int)(MapInfo.Size / spacing);
         for (int gz = 0; gz < n; gz++)
@@ -225,6 +244,7 @@ public sealed class MapBuilder
     /// layer) and an upright capsule collider for every obstacle.</summary>
     public void FinishBatches(params string[] obstacleKinds)
     {
+        using var timed = StartupTimeline.Measure("map: batches and colliders");
         var solid = new GameObject("Obstacles");
         solid.transform.SetParent(Root.transform, false);
         solid.layer = MapObstacles.ObstacleLayer;
@@ -285,6 +305,7 @@ public sealed class MapBuilder
     /// <summary>A grey tiling texture of soft noise that breaks up the flat ground colours.</summary>
     public Texture2D DetailTexture(float contrast, float scale, bool ripples = false)
     {
+        using var timed = StartupTimeline.Measure("map: detail texture");
         const int size = 256;
         var tex = new Texture2D(size, size, Name + "Detail") { repeat = true, filterMode = FilterMode.Trilinear };
         var noise = new MapNoise(Seed + 77);
@@ -316,6 +337,7 @@ public sealed class MapBuilder
         return m;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Smooth(float e0, float e1, float x)
     {
         float t = Math.Clamp((x - e0) / (e1 - e0), 0f, 1f);
@@ -323,6 +345,7 @@ public sealed class MapBuilder
     }
 
     /// <summary>Distance from a point to a polyline in the x/z plane and the position along it (0…1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float DistanceToPath(ReadOnlySpan<Vector2> path, float x, float z, out float along)
     {
         float best = float.MaxValue;
@@ -330,10 +353,7 @@ public sealed class MapBuilder
         var p = new Vector2(x, z);
         for (int i = 0; i < path.Length - 1; i++)
         {
-            var a = path[i]; var b = path[i + 1];
-            var ab = b - a;
-            float t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-6f), 0f, 1f);
-            float d = Vector2.Distance(p, a + ab * t);
+            float d = PathDistanceGrid.SegmentDistance(path[i], path[i + 1], p, out float t);
             if (d < best) { best = d; along = (i + t) / (path.Length - 1); }
         }
         return best;

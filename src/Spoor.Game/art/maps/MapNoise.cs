@@ -1,7 +1,10 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Spoor.Game;
 
+// The map build calls these hundreds of thousands of times in its first second: they are compiled fully
+// optimised at once instead of running the quick first compilation until the runtime gets round to them.
 /// <summary>Seeded 2D gradient noise and its fractal sums: the same seed gives the same map on every run
 /// and every machine (no use of the shared random generator).</summary>
 public sealed class MapNoise
@@ -30,6 +33,7 @@ public sealed class MapNoise
     private static float Fade(float t) => t * t * t * (t * (t * 6f - 15f) + 10f);
 
     /// <summary>Gradient noise in about −1…1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Sample(float x, float y)
     {
         int xi = (int)MathF.Floor(x), yi = (int)MathF.Floor(y);
@@ -48,6 +52,7 @@ public sealed class MapNoise
     }
 
     /// <summary>Gradient noise that repeats every <paramref name="period"/> units in x and y (tiling textures).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float SamplePeriodic(float x, float y, int period)
     {
         period = Math.Max(1, period);
@@ -68,6 +73,7 @@ public sealed class MapNoise
     }
 
     /// <summary>Fractal sum of octaves, roughly −1…1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Fbm(float x, float y, int octaves, float lacunarity = 2f, float gain = 0.5f)
     {
         float sum = 0f, amp = 1f, norm = 0f, f = 1f;
@@ -82,6 +88,7 @@ public sealed class MapNoise
     }
 
     /// <summary>Ridged fractal in 0…1: sharp crests (dunes, ridges).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Ridged(float x, float y, int octaves)
     {
         float sum = 0f, amp = 0.5f, f = 1f, norm = 0f;

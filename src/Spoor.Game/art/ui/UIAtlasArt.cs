@@ -28,19 +28,26 @@ public static class UIAtlasArt
     private static Task<SpriteAtlas>? uiPainting, bigPainting;
     private static readonly object gate = new();
 
-    /// <summary>Makes both atlases loadable through <see cref="Resources"/> (painting starts in the
-    /// background now), and has each map's picture painted from its terrain when the map loads.</summary>
-    public static void Register()
+    /// <summary>Starts painting both atlases on worker threads, once per process (the start calls it before
+    /// the window opens).</summary>
+    public static void StartPainting()
     {
         lock (gate)
         {
             uiPainting ??= Task.Run(() => Build("UIAtlas", UIAtlasRecipes()));
             bigPainting ??= Task.Run(() => Build("BigUIAtlas", BigAtlasRecipes(), 4096));
         }
-        var ui = uiPainting;
-        var big = bigPainting;
-        Resources.Register(AtlasManager.UIAtlasPath, () => ui.GetAwaiter().GetResult());
-        Resources.Register(AtlasManager.BigUIAtlasPath, () => big.GetAwaiter().GetResult());
+    }
+
+    /// <summary>Makes both atlases loadable through <see cref="Resources"/> (painting starts in the
+    /// background now), and has each map's picture painted from its terrain when the map loads.</summary>
+    public static void Register()
+    {
+        StartPainting();
+        var ui = uiPainting!;
+        var big = bigPainting!;
+        Resources.Register(AtlasManager.UIAtlasPath, () => { using (StartupTimeline.Measure("atlas wait")) return ui.GetAwaiter().GetResult(); });
+        Resources.Register(AtlasManager.BigUIAtlasPath, () => { using (StartupTimeline.Measure("atlas wait")) return big.GetAwaiter().GetResult(); });
         SceneManager.sceneLoaded -= MapPictureArt.RepaintForScene;
         SceneManager.sceneLoaded += MapPictureArt.RepaintForScene;
     }

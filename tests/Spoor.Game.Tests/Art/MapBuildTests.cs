@@ -1,0 +1,115 @@
+using System.Numerics;
+using Spoor.Engine;
+
+namespace Spoor.Game.Tests.Art;
+
+public class PathDistanceGridTests
+{
+    // A stream-like line with sharp bends, a doubling back and a very short segment: the places where the
+    // nearest segment changes within a few metres.
+    private static readonly Vector2[] Line =
+    [
+        new(-10f, 150f), new(60f, 170f), new(90f, 240f), new(95f, 241f), new(130f, 160f), new(200f, 180f),
+        new(180f, 260f), new(260f, 300f), new(330f, 250f), new(400f, 330f), new(470f, 320f), new(515f, 340f),
+    ];
+
+    private static readonly PathDistanceGrid Grid = new(Line, 0f, MapInfo.Size, 4f);
+
+    [Theory]
+    [InlineData(0f, 0f)]            // a map corner, far from the line
+    [InlineData(60f, 170f)]         // on a vertex
+    [InlineData(92.5f, 240.5f)]     // on the short segment
+    [InlineData(93f, 236f)]         // inside the sharp bend
+    [InlineData(112f, 200f)]        // between two legs of the doubling back
+    [InlineData(160f, 172f)]        // at a cell corner (multiples of 4)
+    [InlineData(163.99f, 176.01f)]  // just inside a cell's edge
+    [InlineData(250f, 250f)]        // the middle
+    [InlineData(499.9f, 499.9f)]    // the last cell
+    [InlineData(500f, 330f)]        // the far edge: off the grid, the scan answers
+    [InlineData(-20f, 150f)]        // before the line's start, off the map
+    [InlineData(600f, -40f)]
+    public void Gives_the_linear_scans_distance_and_position_along_the_line(float x, float z)
+    {
+        float expected = MapBuilder.DistanceToPath(Line, x, z, out float expectedAlong);
+        float got = Grid.Distance(x, z, out float along);
+        Assert.Equal(expected, got);
+        Assert.Equal(expectedAlong, along);
+    }
+
+    [Fact]
+    public void Agrees_with_the_scan_everywhere_on_the_map_and_measures_only_a_few_segments()
+    {
+        var rng = new MapRandom(99);
+        int differ = 0;
+        for (int i = 0; i < 20_000; i++)
+        {
+            float x = rng.Range(0f, MapInfo.Size), z = rng.Range(0f, MapInfo.Size);
+            float expected = MapBuilder.DistanceToPath(Line, x, z, out float expectedAlong);
+            float got = Grid.Distance(x, z, out float along);
+            if (got != expected || along != expectedAlong) differ++;
+        }
+        Assert.Equal(0, differ);
+        Assert.True(Grid.MeanCandidates < 3.5f, $"{Grid.MeanCandidates:F2} segments per cell: the grid saves little over the {Line.Length - 1} of a scan");
+    }
+
+    [Fact]
+    public void A_line_of_one_point_is_infinitely_far_as_with_the_scan()
+    {
+        var grid = new PathDistanceGrid([new Vector2(10f, 10f)], 0f, 100f, 10f);
+        Assert.Equal(MapBuilder.DistanceToPath([new Vector2(10f, 10f)], 5f, 5f, out _), grid.Distance(5f, 5f));
+    }
+}
+
+public class MapBuildTests
+{
+    /// <summary>A fingerprint of everything a map build places: each batch's name and instance matrices, the
+    /// obstacles, the terrain's heights and colours and the showcase view.</summary>
+    private static ulong Fingerprint(MapInfo info)
+    {
+        ulong h = 14695981039346656037UL;
+        void Add(uint v) { h ^= v; h *= 1099511628211UL; }
+        void F(float f) => Add(BitConverter.SingleToUInt32Bits(f));
+        foreach (var b in info.gameObject.GetComponentsInChildren<InstancedMeshRenderer>())
+        {
+            foreach (char c in b.gameObject.name) Add(c);
+            Add((uint)b.count);
+            foreach (var m in b.Instances)
+            {
+                F(m.M11); F(m.M12); F(m.M13); F(m.M21); F(m.M22); F(m.M23); F(m.M31); F(m.M32); F(m.M33); F(m.M41); F(m.M42); F(m.M43);
+            }
+        }
+        foreach (var o in info.GetComponent<MapObstacles>()!.obstacles) { F(o.position.X); F(o.position.Y); F(o.position.Z); F(o.radius); F(o.height); }
+        var data = info.terrain!.terrainData!;
+        foreach (float v in data.heights) F(v);
+        foreach (var c in data.colors) Add((uint)(c.r | c.g << 8 | c.b << 16 | c.a << 24));
+        F(info.viewPoint.X); F(info.viewPoint.Y); F(info.viewPoint.Z); F(info.viewYaw);
+        return h;
+    }
+
+    private static (ulong print, int instances) Build(string scene, bool parallel)
+    {
+        TestWorld.Fresh();
+        MapBuilder.BuildInParallel = parallel;
+        try
+        {
+            MapScenes.RegisterAll();
+            Assert.True(SceneManager.LoadScene(scene));
+            var info = MapInfo.Current!;
+            return (Fingerprint(info), info.gameObject.GetComponentsInChildren<InstancedMeshRenderer>().Sum(b => b.count));
+        }
+        finally { MapBuilder.BuildInParallel = true; }
+    }
+
+    [Theory]
+    [InlineData("Forest")]
+    [InlineData("Desert")]
+    [InlineData("Swamp")]
+    public void A_map_built_on_all_cores_places_everything_as_one_built_on_one(string scene)
+    {
+        var serial = Build(scene, parallel: false);
+        var parallel = Build(scene, parallel: true);
+        Assert.True(serial.instances > 3000, $"{scene}: only {serial.instances} instances");
+        Assert.Equal(serial.print, parallel.print);
+        Assert.Equal(serial.print, Build(scene, parallel: true).print);
+    }
+}
