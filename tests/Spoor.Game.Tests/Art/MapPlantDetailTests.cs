@@ -48,6 +48,15 @@ public class MapPlantDetailTests
     [InlineData("Desert", "DeadTree", 80, 50)]
     [InlineData("Desert", "Shrub", 300, 140)]
     [InlineData("Desert", "ShrubB", 300, 140)]
+    // Ground cover: within its fade-out range a blade or frond from afar is a pixel or two wide.
+    [InlineData("Forest", "Grass", 30, 10)]
+    [InlineData("Forest", "TallGrass", 40, 12)]
+    [InlineData("Forest", "FernA", 70, 40)]
+    [InlineData("Swamp", "SwampGrass", 30, 10)]
+    [InlineData("Swamp", "Reeds", 90, 44)]
+    [InlineData("Swamp", "ReedsB", 90, 44)]
+    [InlineData("Swamp", "Fern", 70, 44)]
+    [InlineData("Desert", "DryGrass", 30, 8)]
     public void Trees_and_large_plants_keep_to_their_triangle_budget_near_and_far(string scene, string kind, int near, int far)
     {
         var b = Batches(scene).Single(x => x.name == kind);

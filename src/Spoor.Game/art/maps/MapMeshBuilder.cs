@@ -149,9 +149,14 @@ public sealed class MapMeshBuilder
         var (pv, pt) = shape;
         var p = new Vector3[pv.Count];
         float ph = rng.Range(0f, 100f);
+        // Six corners on the axes would make every far crown the same upright diamond: turn each its own way, and
+        // swell it to cover as much of the view as the rounder ball it stands for.
+        bool octahedron = pv.Count <= 6;
+        var turn = octahedron ? Quaternion.CreateFromYawPitchRoll(ph, ph * 0.37f, ph * 0.71f) : Quaternion.Identity;
+        if (octahedron) radii *= 1.2f;
         for (int i = 0; i < pv.Count; i++)
         {
-            var v = pv[i];
+            var v = Vector3.Transform(pv[i], turn);
             float k = 1f + roughness * (MathF.Sin(v.X * 5.1f + ph) * MathF.Sin(v.Y * 4.3f + ph * 0.7f) * MathF.Sin(v.Z * 4.7f + ph * 1.3f) + (rng.NextFloat() - 0.5f) * 0.6f);
             var q = v * k;
             if (flattenBottom > 0f && q.Y < -flattenBottom) q.Y = -flattenBottom + (q.Y + flattenBottom) * 0.2f;

@@ -118,7 +118,7 @@ public static class MapPlants
         {
             float a = i * MathF.Tau / 4 + rng.Range(-0.3f, 0.3f);
             var o = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
-            if (!b.Coarse) b.Tube([Y(1.1f), o * 0.9f + Y(0.4f), o * 1.7f - Y(0.2f)], [0.25f, 0.18f, 0.08f], 4, bark, C(50, 46, 38), false);
+            if (!b.Coarse) b.Tube([Y(1.1f), o * 0.9f + Y(0.4f), o * 1.7f - Y(0.2f)], [0.25f, 0.18f, 0.08f], 3, bark, C(50, 46, 38), false);
         }
         var top = path[segs - 1];
         int limbs = 2 + rng.Next(4);
@@ -131,7 +131,7 @@ public static class MapPlants
             var mid = from + new Vector3(MathF.Cos(a) * reach * 0.5f, rng.Range(0.3f, 1.2f), MathF.Sin(a) * reach * 0.5f);
             var end = from + new Vector3(MathF.Cos(a) * reach, rng.Range(-0.2f, 1.6f), MathF.Sin(a) * reach);
             if (b.Coarse) b.Tube([from, end], [0.2f, 0.08f], 3, bark, bark, false);
-            else b.Tube([from, mid, end], [0.22f, 0.14f, 0.06f], 5, bark, bark, false);
+            else b.Tube([from, mid, end], [0.22f, 0.14f, 0.06f], 4, bark, bark, false);
             float r = rng.Range(1.3f, 2.6f);
             b.Crown(end + Y(0.4f), new Vector3(r, r * rng.Range(0.35f, 0.7f), r * rng.Range(0.8f, 1.1f)), 0.3f, rng,
                 MapMeshBuilder.Jitter(C(100, 112, 54), rng, 14), C(44, 56, 30));
@@ -183,6 +183,14 @@ public static class MapPlants
             var p2 = outDir * len * 0.75f + Y(len * 0.6f);
             var p3 = outDir * len * 1.05f + Y(len * 0.3f);
             float w = len * 0.22f;
+            if (b.Coarse)
+            {
+                // From afar: the rising stem and the arch out to the tip, four facets instead of six.
+                b.Tri(p0, p1 + side * w, p1 - side * w, Vector3.UnitY, dark, MapMeshBuilder.Lerp(dark, light, 0.5f), MapMeshBuilder.Lerp(dark, light, 0.5f));
+                b.Card(p1 - side * w, p1 + side * w, p2 + side * w * 0.8f, p2 - side * w * 0.8f, MapMeshBuilder.Lerp(dark, light, 0.5f), light, Vector3.UnitY);
+                b.Tri(p2 - side * w * 0.8f, p2 + side * w * 0.8f, p3, Vector3.UnitY, light, light, MapMeshBuilder.Lerp(light, C(200, 210, 120), 0.3f));
+                continue;
+            }
             b.Card(p0 - side * 0.03f, p0 + side * 0.03f, p1 + side * w, p1 - side * w, dark, MapMeshBuilder.Lerp(dark, light, 0.5f), Vector3.UnitY);
             b.Card(p1 - side * w, p1 + side * w, p2 + side * w * 0.8f, p2 - side * w * 0.8f, MapMeshBuilder.Lerp(dark, light, 0.5f), light, Vector3.UnitY);
             b.Card(p2 - side * w * 0.8f, p2 + side * w * 0.8f, p3 + side * 0.02f, p3 - side * 0.02f, light, MapMeshBuilder.Lerp(light, C(200, 210, 120), 0.3f), Vector3.UnitY);
@@ -217,8 +225,13 @@ public static class MapPlants
             float h = height * rng.Range(0.6f, 1.2f);
             var mid = o + lean * 0.4f + Y(h * 0.55f);
             var top = o + lean + Y(h);
-            b.Card(o - side, o + side, mid + side * 0.7f, mid - side * 0.7f, root, MapMeshBuilder.Lerp(root, tip, 0.6f), Vector3.UnitY);
-            b.Tri(mid - side * 0.7f, mid + side * 0.7f, top, Vector3.UnitY, MapMeshBuilder.Lerp(root, tip, 0.6f), MapMeshBuilder.Lerp(root, tip, 0.6f), tip);
+            // From afar a blade is a pixel wide: one straight sliver instead of a bent one.
+            if (b.Coarse) b.Tri(o - side, o + side, top, Vector3.UnitY, root, root, tip);
+            else
+            {
+                b.Card(o - side, o + side, mid + side * 0.7f, mid - side * 0.7f, root, MapMeshBuilder.Lerp(root, tip, 0.6f), Vector3.UnitY);
+                b.Tri(mid - side * 0.7f, mid + side * 0.7f, top, Vector3.UnitY, MapMeshBuilder.Lerp(root, tip, 0.6f), MapMeshBuilder.Lerp(root, tip, 0.6f), tip);
+            }
         }
         return b.ToMesh("Grass" + seed);
     }
@@ -275,11 +288,12 @@ public static class MapPlants
             float a = rng.Range(0f, MathF.Tau);
             var side = new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * 0.03f;
             var top = o + lean + Y(h);
-            b.Card(o - side, o + side, top + side * 0.3f, top - side * 0.3f, C(84, 98, 50), C(150, 156, 88), Vector3.UnitY);
+            if (b.Coarse) b.Tri(o - side, o + side, top, Vector3.UnitY, C(84, 98, 50), C(84, 98, 50), C(150, 156, 88));
+            else b.Card(o - side, o + side, top + side * 0.3f, top - side * 0.3f, C(84, 98, 50), C(150, 156, 88), Vector3.UnitY);
             if (rng.NextFloat() < 0.2f)
             {
-                // Seed head.
-                b.Tube([top - Y(0.32f), top - Y(0.12f)], [0.03f, 0.028f], 4, C(96, 64, 40), C(110, 74, 46));
+                // Seed head (a three-sided stub from afar).
+                b.Tube([top - Y(0.32f), top - Y(0.12f)], [0.03f, 0.028f], 4, C(96, 64, 40), C(110, 74, 46), !b.Coarse);
             }
         }
         return b.ToMesh("Reeds" + seed);
