@@ -88,6 +88,8 @@ public sealed class LodGroup : Component
             var m = parts[k].transform.localToWorldMatrix * toFar;
             var src = coarseParts[k].vertices;
             var srcN = coarseParts[k].normals;
+            // A part switched off is left out: its triangles fold into one point.
+            if (!parts[k].isActiveAndEnabled) m = Matrix4x4.CreateScale(0f) * Matrix4x4.CreateTranslation(m.Translation);
             for (int i = 0; i < src.Length; i++)
             {
                 vertices[o + i] = Vector3.Transform(src[i], m);

@@ -72,4 +72,18 @@ public class LodGroupTests
         // The part's apex (0, 1, 0) on a part at (0, 1, 0): (0, 2, 0) in the model, wherever the model stands.
         Assert.Contains(far.mesh!.vertices, v => Vector3.Distance(v, new Vector3(0f, 2f, 0f)) < 1e-4f);
     }
+
+    [Fact]
+    public void A_part_switched_off_is_left_out_of_the_merged_mesh()
+    {
+        TestWorld.Fresh();
+        var (lod, part, far) = Model();
+        part.enabled = false;
+        lod.Pose();
+        var v = far.mesh!.vertices;
+        Assert.All(v, p => Assert.Equal(v[0], p));
+        part.enabled = true;
+        lod.Pose();
+        Assert.Contains(far.mesh.vertices, p => p != far.mesh.vertices[0]);
+    }
 }
