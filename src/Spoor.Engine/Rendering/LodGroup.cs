@@ -9,6 +9,7 @@ namespace Spoor.Engine;
 public sealed class LodGroup : Component
 {
     private readonly List<MeshRenderer> parts = new();
+    private readonly List<Func<Mesh>> coarseSources = new();
     private readonly List<Mesh> coarseParts = new();
     private Vector3[] vertices = [];
     private Vector3[] normals = [];
@@ -31,16 +32,27 @@ public sealed class LodGroup : Component
     /// <summary>Null until the merged mesh is first needed (nothing is merged for a model only ever seen close).</summary>
     public Mesh? mergedMesh => merged;
     public IReadOnlyList<MeshRenderer> nearRenderers => parts;
-    /// <summary>The coarse stand-in of each of <see cref="nearRenderers"/>, in the same order.</summary>
-    public IReadOnlyList<Mesh> coarseMeshes => coarseParts;
+    /// <summary>The coarse stand-in of each of <see cref="nearRenderers"/>, in the same order (made now if not yet).</summary>
+    public IReadOnlyList<Mesh> coarseMeshes
+    {
+        get
+        {
+            for (int k = coarseParts.Count; k < coarseSources.Count; k++) coarseParts.Add(coarseSources[k]());
+            return coarseParts;
+        }
+    }
 
     /// <summary>A part drawn up close, with the coarse mesh (in the same space as the part's own) that stands for
     /// it in the merged one.</summary>
-    public void AddPart(MeshRenderer near, Mesh coarse)
+    public void AddPart(MeshRenderer near, Mesh coarse) => AddPart(near, () => coarse);
+
+    /// <summary>As <see cref="AddPart(MeshRenderer, Mesh)"/>, the coarse mesh made only when the model is first seen
+    /// from afar (a model only ever seen close never pays for it).</summary>
+    public void AddPart(MeshRenderer near, Func<Mesh> coarse)
     {
         near.lodGroup = this;
         parts.Add(near);
-        coarseParts.Add(coarse);
+        coarseSources.Add(coarse);
         merged = null;
     }
 
@@ -83,7 +95,7 @@ public sealed class LodGroup : Component
         if (merged == null) Merge();
         var toFar = farRenderer.transform.worldToLocalMatrix;
         int o = 0;
-        for (int k = 0; k < coarseParts.Count; k++)
+        for (int k = 0; k < parts.Count; k++)
         {
             var m = parts[k].transform.localToWorldMatrix * toFar;
             var src = coarseParts[k].vertices;
@@ -104,7 +116,7 @@ public sealed class LodGroup : Component
     private void Merge()
     {
         int nv = 0, nt = 0;
-        foreach (var c in coarseParts) { nv += c.vertexCount; nt += c.triangles.Length; }
+        foreach (var c in coarseMeshes) { nv += c.vertexCount; nt += c.triangles.Length; }
         vertices = new Vector3[nv];
         normals = new Vector3[nv];
         var colors = new Color32[nv];

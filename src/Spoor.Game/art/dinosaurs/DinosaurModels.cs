@@ -20,8 +20,9 @@ public static class DinosaurModels
         public DinoSpecies species = null!;
         public Vector3[] joints = null!;
         public Mesh?[] meshes = null!;
-        /// <summary>The same parts with fewer sides and rings, merged into one mesh for a dinosaur seen from afar.</summary>
-        public Mesh?[] farMeshes = null!;
+        /// <summary>The same parts with fewer sides and rings, merged into one mesh for a dinosaur seen from afar;
+        /// made the first time any copy of the species is.</summary>
+        public Lazy<Mesh?[]> farMeshes = null!;
         public Material material = null!;
         public HitZoneShape[] zones = null!;
         public HitZoneShape body;
@@ -126,7 +127,11 @@ public static class DinosaurModels
         lod.size = bp.restBounds.size.Length();
         lod.farPixels = FarPixels;
         for (int i = 1; i < DinoBones.Count; i++)
-            if (rig.bones[i].GetComponent<MeshRenderer>() is { } near && bp.farMeshes[i] is { } coarse) lod.AddPart(near, coarse);
+        {
+            int bone = i;
+            if (rig.bones[i].GetComponent<MeshRenderer>() is { } near)
+                lod.AddPart(near, () => bp.farMeshes.Value[bone] ?? new Mesh(near.mesh!.name + "Far"));
+        }
         var far = new GameObject(bp.species.prefabName + "Far") { layer = BodyLayer };
         far.transform.SetParent(root.transform, false);
         var r = far.AddComponent<MeshRenderer>();
@@ -177,6 +182,16 @@ public static class DinosaurModels
         return new DinoClips(sp, hipHeight, sp.bodyWidth, table.GetWalkSpeed(id), table.GetRunSpeed(id), table.GetCrippleSpeed(id));
     }
 
+    private static Mesh?[] FarMeshes(DinoSpecies sp)
+    {
+        var coarse = new DinoAssembler(sp, coarse: true);
+        coarse.BuildBody();
+        var farMeshes = new Mesh?[DinoBones.Count];
+        for (int i = 0; i < DinoBones.Count; i++)
+            farMeshes[i] = coarse.mesh.BuildMesh((DinoBone)i, coarse.joint[i], sp.prefabName + "_" + (DinoBone)i + "Far");
+        return farMeshes;
+    }
+
     private static Blueprint Make(DinoSpecies sp)
     {
         var a = new DinoAssembler(sp);
@@ -185,11 +200,6 @@ public static class DinosaurModels
         var meshes = new Mesh?[DinoBones.Count];
         for (int i = 0; i < DinoBones.Count; i++)
             meshes[i] = a.mesh.BuildMesh((DinoBone)i, a.joint[i], sp.prefabName + "_" + (DinoBone)i);
-        var coarse = new DinoAssembler(sp, coarse: true);
-        coarse.BuildBody();
-        var farMeshes = new Mesh?[DinoBones.Count];
-        for (int i = 0; i < DinoBones.Count; i++)
-            farMeshes[i] = coarse.mesh.BuildMesh((DinoBone)i, coarse.joint[i], sp.prefabName + "_" + (DinoBone)i + "Far");
         var material = new Material(sp.prefabName) { vertexColors = true };
         material.SetFloat("_Glossiness", 0.25f);
 
@@ -201,7 +211,7 @@ public static class DinosaurModels
             species = sp,
             joints = (Vector3[])a.joint.Clone(),
             meshes = meshes,
-            farMeshes = farMeshes,
+            farMeshes = new Lazy<Mesh?[]>(() => FarMeshes(sp)),
             material = material,
             zones = a.zones.ToArray(),
             body = new HitZoneShape("Body", DinoBone.Root, HitZoneKind.Capsule, bodyA, bodyB, bodyR, default),
