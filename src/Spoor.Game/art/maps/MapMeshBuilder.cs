@@ -75,6 +75,17 @@ public sealed class MapMeshBuilder
     public void Tube(ReadOnlySpan<Vector3> path, ReadOnlySpan<float> radii, int sides, Color32 baseCol, Color32 tipCol, bool capEnd = true)
     {
         if (Coarse) sides = Math.Max(3, sides / 2 + 1);
+        if (Coarse && path.Length >= 5)
+        {
+            // A long bending tube keeps every other point from afar: the same ends, a plainer bend.
+            int kept = (path.Length + 1) / 2 + (path.Length % 2 == 0 ? 1 : 0);
+            var p = new Vector3[kept];
+            var r = new float[kept];
+            for (int i = 0, k = 0; k < kept; i = Math.Min(i + 2, path.Length - 1), k++) { p[k] = path[i]; r[k] = radii[i]; }
+            p[kept - 1] = path[^1]; r[kept - 1] = radii[^1];
+            path = p;
+            radii = r;
+        }
         int n = path.Length;
         var rings = new Vector3[n, sides];
         var refUp = Vector3.UnitZ;
