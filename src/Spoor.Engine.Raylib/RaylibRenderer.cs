@@ -440,6 +440,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     // ---- single meshes -------------------------------------------------------------------------
     private void DrawMeshRenderer(MeshRenderer mr)
     {
+        if (mr.lodGroup != null && !mr.lodGroup.Shows(mr, camPosEngine, pixelsPerMetreAtOne)) return;
         if (mr.mesh == null || mr.mesh.vertexCount == 0) return;
         var world = mr.transform.localToWorldMatrix;
         var b = mr.mesh.bounds.Transformed(world);

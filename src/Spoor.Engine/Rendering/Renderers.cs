@@ -25,6 +25,8 @@ public sealed class MeshRenderer : Renderer
 {
     public Mesh? mesh { get; set; }
     public Material? material { get; set; }
+    /// <summary>Set when this is a part (or the merged far mesh) of a model with a distance level of detail.</summary>
+    public LodGroup? lodGroup { get; internal set; }
 }
 
 /// <summary>Draws one mesh many times (vegetation, rocks) in one batch. Matrices are in world space.</summary>

@@ -36,6 +36,7 @@ public class DinosaurModelTests
         var b = new Bounds();
         foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
         {
+            if (r.lodGroup != null && r == r.lodGroup.farRenderer) continue; // the distant stand-in, not a part
             var m = r.transform.localToWorldMatrix;
             foreach (var v in r.mesh!.vertices)
             {
@@ -81,7 +82,9 @@ public class DinosaurModelTests
         var shown = Templates.Instantiate(DinosaurModels.DisplayTemplateFolder + "Spinosaurus")!;
         Assert.Empty(shown.GetComponentsInChildren<Collider>());
         Assert.NotNull(shown.GetComponent<Animator>());
-        Assert.Equal(hunted.GetComponentsInChildren<MeshRenderer>().Length, shown.GetComponentsInChildren<MeshRenderer>().Length);
+        // The hunting model adds one renderer: the merged stand-in for its parts when it is drawn small.
+        Assert.Equal(hunted.GetComponentsInChildren<MeshRenderer>().Length - 1, shown.GetComponentsInChildren<MeshRenderer>().Length);
+        Assert.Equal(hunted.GetComponent<LodGroup>()!.nearRenderers.Count, shown.GetComponentsInChildren<MeshRenderer>().Length);
         Assert.Equal(12, Templates.PathsUnder("UI/AnimalModel").Length);
     }
 

@@ -10,7 +10,7 @@ namespace Spoor.Game;
 public sealed class DinoAssembler
 {
     public readonly DinoSpecies sp;
-    public readonly DinoMeshBuilder mesh = new();
+    public readonly DinoMeshBuilder mesh;
     /// <summary>Rest position of every bone in model space (rest rotations are all identity).</summary>
     public readonly Vector3[] joint = new Vector3[DinoBones.Count];
     public readonly List<HitZoneShape> zones = new();
@@ -25,9 +25,11 @@ public sealed class DinoAssembler
     private float tailBaseR;
     private float pad;
 
-    public DinoAssembler(DinoSpecies species)
+    /// <param name="coarse">Skins the same skeleton with fewer sides and rings: the model seen from afar.</param>
+    public DinoAssembler(DinoSpecies species, bool coarse = false)
     {
         sp = species;
+        mesh = new DinoMeshBuilder(coarse);
         Layout();
     }
 

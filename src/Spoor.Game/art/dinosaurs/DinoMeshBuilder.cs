@@ -14,8 +14,9 @@ public sealed class DinoMeshBuilder
     /// <summary>Normals given by the shape itself (zero where the triangles decide).</summary>
     private readonly List<Vector3>[] norms = new List<Vector3>[DinoBones.Count];
 
-    public DinoMeshBuilder()
+    public DinoMeshBuilder(bool coarse = false)
     {
+        Coarse = coarse;
         for (int i = 0; i < DinoBones.Count; i++)
         {
             verts[i] = new List<Vector3>();
@@ -25,6 +26,10 @@ public sealed class DinoMeshBuilder
         }
     }
 
+    /// <summary>Builds the distant version of a model: every shape with about half its sides and every other
+    /// ring, over the same outline (the end rings and caps stay where they are).</summary>
+    public bool Coarse { get; }
+
     /// <summary>A closed tube through the sections. <paramref name="refUp"/> picks which way each ring's
     /// "up" half-width points (it must not be parallel to the tube).</summary>
     /// <param name="shapeBefore">With <paramref name="shapeAfter"/>: for each ring, the underlying smooth surface a
@@ -33,6 +38,16 @@ public sealed class DinoMeshBuilder
     public void Loft(DinoBone bone, IReadOnlyList<LoftSection> sections, Painter paint, Vector3 refUp, int sides = 14, float capBulge = 0.6f,
         IReadOnlyList<LoftSection>? shapeBefore = null, IReadOnlyList<LoftSection>? shapeAfter = null)
     {
+        if (Coarse)
+        {
+            float widest = 0f;
+            foreach (var sec in sections) widest = MathF.Max(widest, MathF.Max(sec.rx, sec.ry));
+            // Teeth, claws and spikes are a pixel or two far away: a three-sided spike is enough.
+            sides = widest < 0.06f ? 3 : Math.Max(4, (sides + 1) / 2);
+            sections = EveryOther(sections);
+            if (shapeBefore != null) shapeBefore = EveryOther(shapeBefore);
+            if (shapeAfter != null) shapeAfter = EveryOther(shapeAfter);
+        }
         int n = sections.Count;
         if (n < 2) return;
         var v = verts[(int)bone];
@@ -108,6 +123,15 @@ public sealed class DinoMeshBuilder
         {
             t.Add(tipEnd); t.Add(last + j); t.Add(last + (j + 1) % sides);
         }
+    }
+
+    /// <summary>Every other section, always keeping the first and the last.</summary>
+    private static List<LoftSection> EveryOther(IReadOnlyList<LoftSection> s)
+    {
+        var kept = new List<LoftSection>(s.Count / 2 + 2);
+        for (int i = 0; i < s.Count - 1; i += 2) kept.Add(s[i]);
+        kept.Add(s[s.Count - 1]);
+        return kept;
     }
 
     /// <summary>Palettes are picked by eye; the scene lighting adds a good deal of light on top, so skin is

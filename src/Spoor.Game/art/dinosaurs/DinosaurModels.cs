@@ -21,6 +21,9 @@ public static class DinosaurModels
         public DinoSpecies species = null!;
         public Vector3[] joints = null!;
         public Mesh?[] meshes = null!;
+        /// <summary>The same parts with fewer sides and rings, merged into one mesh for a dinosaur seen from afar;
+        /// made the first time any copy of the species is.</summary>
+        public Lazy<Mesh?[]> farMeshes = null!;
         public Material material = null!;
         public HitZoneShape[] zones = null!;
         public HitZoneShape body;
@@ -97,6 +100,7 @@ public static class DinosaurModels
                 r.material = material;
             }
         }
+        if (colliders) AddDistanceDetail(root, rig, bp, material);
 
         foreach (var z in colliders ? bp.zones : [])
         {
@@ -116,6 +120,29 @@ public static class DinosaurModels
         root.AddComponent<AnimatorEventMgr>();
         return root;
     }
+
+    /// <summary>Drawn small, a hunted dinosaur is one merged mesh of its coarse parts instead of some twenty-five
+    /// draws; the menus' copies are always seen close and keep only their parts.</summary>
+    private static void AddDistanceDetail(GameObject root, DinoRig rig, Blueprint bp, Material material)
+    {
+        var lod = root.AddComponent<LodGroup>();
+        lod.size = bp.restBounds.size.Length();
+        lod.farPixels = FarPixels;
+        for (int i = 1; i < DinoBones.Count; i++)
+        {
+            int bone = i;
+            if (rig.bones[i].GetComponent<MeshRenderer>() is { } near)
+                lod.AddPart(near, () => bp.farMeshes.Value[bone] ?? new Mesh(near.mesh!.name + "Far"));
+        }
+        var far = new GameObject(bp.species.prefabName + "Far") { layer = BodyLayer };
+        far.transform.SetParent(root.transform, false);
+        var r = far.AddComponent<MeshRenderer>();
+        r.material = material;
+        lod.SetFarRenderer(r);
+    }
+
+    /// <summary>Below this drawn size (pixels across the model's diagonal) the merged coarse mesh is shown.</summary>
+    public const float FarPixels = 150f;
 
     /// <summary>A gentle, repeatable variation of brightness and warmth for the n-th copy built.</summary>
     public static Color Tint(int n)
@@ -178,6 +205,16 @@ public static class DinosaurModels
         return (table.GetWalkSpeed(id), table.GetRunSpeed(id), table.GetCrippleSpeed(id));
     }
 
+    private static Mesh?[] FarMeshes(DinoSpecies sp)
+    {
+        var coarse = new DinoAssembler(sp, coarse: true);
+        coarse.BuildBody();
+        var farMeshes = new Mesh?[DinoBones.Count];
+        for (int i = 0; i < DinoBones.Count; i++)
+            farMeshes[i] = coarse.mesh.BuildMesh((DinoBone)i, coarse.joint[i], sp.prefabName + "_" + (DinoBone)i + "Far");
+        return farMeshes;
+    }
+
     private static Blueprint Make(DinoSpecies sp, (float walk, float run, float cripple)? speeds)
     {
         using var timed = StartupTimeline.Measure("dinosaur models");
@@ -198,6 +235,7 @@ public static class DinosaurModels
             species = sp,
             joints = (Vector3[])a.joint.Clone(),
             meshes = meshes,
+            farMeshes = new Lazy<Mesh?[]>(() => FarMeshes(sp)),
             material = material,
             zones = a.zones.ToArray(),
             body = new HitZoneShape("Body", DinoBone.Root, HitZoneKind.Capsule, bodyA, bodyB, bodyR, default),

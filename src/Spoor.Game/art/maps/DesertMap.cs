@@ -86,7 +86,7 @@ public static class DesertMap
         m.Kind("DeadTree", () => MapPlants.DeadTree(27, MapMeshBuilder.Rgb(168, 150, 126)), plain, false, 380f);
         m.Kind("Ribcage", () => MapPlants.Ribcage(28), plain, false, 300f);
         m.Kind("Skull", () => MapPlants.Skull(29), plain, false, 200f);
-        m.Kind("DryGrass", MapPlants.GrassTuft(30, MapMeshBuilder.Rgb(160, 130, 80), MapMeshBuilder.Rgb(222, 196, 130), 0.45f, 8), swaying, true, 90f);
+        m.Kind("DryGrass", () => MapPlants.GrassTuft(30, MapMeshBuilder.Rgb(160, 130, 80), MapMeshBuilder.Rgb(222, 196, 130), 0.45f, 8), swaying, true, 90f);
 
         float NearMesa(float x, float z)
         {

@@ -83,16 +83,16 @@ public static class ForestMap
         m.Kind("Log", () => MapPlants.Log(7), sturdy, false, 200f);
         m.Kind("Rock", () => MapPlants.Rock(8, MapMeshBuilder.Rgb(134, 134, 124), MapMeshBuilder.Rgb(86, 96, 70)), sturdy, false, 280f);
         m.Kind("MossRock", () => MapPlants.Rock(9, MapMeshBuilder.Rgb(92, 116, 60), MapMeshBuilder.Rgb(100, 100, 92)), sturdy, false, 280f);
-        m.Kind("FernA", MapPlants.Fern(10, MapMeshBuilder.Rgb(36, 76, 30), MapMeshBuilder.Rgb(92, 140, 52)), soft, true, 85f);
-        m.Kind("FernB", MapPlants.Fern(11, MapMeshBuilder.Rgb(44, 82, 28), MapMeshBuilder.Rgb(120, 150, 50)), soft, true, 85f);
+        m.Kind("FernA", () => MapPlants.Fern(10, MapMeshBuilder.Rgb(36, 76, 30), MapMeshBuilder.Rgb(92, 140, 52)), soft, true, 85f);
+        m.Kind("FernB", () => MapPlants.Fern(11, MapMeshBuilder.Rgb(44, 82, 28), MapMeshBuilder.Rgb(120, 150, 50)), soft, true, 85f);
         m.Kind("Bush", () => MapPlants.Bush(12, MapMeshBuilder.Rgb(34, 64, 26), MapMeshBuilder.Rgb(84, 120, 46)), foliage, true, 160f);
-        m.Kind("Grass", MapPlants.GrassTuft(13, MapMeshBuilder.Rgb(58, 92, 38), MapMeshBuilder.Rgb(150, 170, 80)), soft, true, 65f);
+        m.Kind("Grass", () => MapPlants.GrassTuft(13, MapMeshBuilder.Rgb(58, 92, 38), MapMeshBuilder.Rgb(150, 170, 80)), soft, true, 65f);
         m.Kind("FlowersWhite", MapPlants.Flowers(15, MapMeshBuilder.Rgb(236, 236, 226)), soft, true, 70f);
         m.Kind("FlowersBlue", MapPlants.Flowers(16, MapMeshBuilder.Rgb(120, 120, 220)), soft, true, 70f);
         m.Kind("FlowersYellow", MapPlants.Flowers(17, MapMeshBuilder.Rgb(240, 200, 60)), soft, true, 70f);
         m.Kind("Toadstools", MapPlants.Mushrooms(18, MapMeshBuilder.Rgb(190, 40, 30)), sturdy, true, 45f);
         m.Kind("Mushrooms", MapPlants.Mushrooms(19, MapMeshBuilder.Rgb(150, 110, 70)), sturdy, true, 45f);
-        m.Kind("TallGrass", MapPlants.GrassTuft(14, MapMeshBuilder.Rgb(66, 96, 40), MapMeshBuilder.Rgb(170, 176, 96), 0.95f, 12), soft, true, 90f);
+        m.Kind("TallGrass", () => MapPlants.GrassTuft(14, MapMeshBuilder.Rgb(66, 96, 40), MapMeshBuilder.Rgb(170, 176, 96), 0.95f, 12), soft, true, 90f);
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         bool Dry(float x, float z) => StreamDist(x, z) > 6f;

@@ -75,6 +75,17 @@ public sealed class MapMeshBuilder
     public void Tube(ReadOnlySpan<Vector3> path, ReadOnlySpan<float> radii, int sides, Color32 baseCol, Color32 tipCol, bool capEnd = true)
     {
         if (Coarse) sides = Math.Max(3, sides / 2 + 1);
+        if (Coarse && path.Length >= 5)
+        {
+            // A long bending tube keeps every other point from afar: the same ends, a plainer bend.
+            int kept = (path.Length + 1) / 2 + (path.Length % 2 == 0 ? 1 : 0);
+            var p = new Vector3[kept];
+            var r = new float[kept];
+            for (int i = 0, k = 0; k < kept; i = Math.Min(i + 2, path.Length - 1), k++) { p[k] = path[i]; r[k] = radii[i]; }
+            p[kept - 1] = path[^1]; r[kept - 1] = radii[^1];
+            path = p;
+            radii = r;
+        }
         int n = path.Length;
         var rings = new Vector3[n, sides];
         var refUp = Vector3.UnitZ;
@@ -127,15 +138,36 @@ public sealed class MapMeshBuilder
     }
 
     /// <summary>A lumpy low-poly ball (leaf clumps, rocks): a subdivided icosahedron pushed in and out by noise.</summary>
-    public void Blob(Vector3 center, Vector3 radii, float roughness, int subdivisions, MapRandom callerRng, Color32 top, Color32 bottom, float flattenBottom = 0f)
+    public void Blob(Vector3 center, Vector3 radii, float roughness, int subdivisions, MapRandom callerRng, Color32 top, Color32 bottom, float flattenBottom = 0f) =>
+        Lump(Icosphere(Coarse ? 0 : subdivisions), center, radii, roughness, callerRng, top, bottom, flattenBottom);
+
+    /// <summary>A leaf crown: a lumpy ball of 32 facets (an octahedron split once) up close, 20 far away;
+    /// round enough for a canopy at less than half the facets of a finer ball.</summary>
+    public void Crown(Vector3 center, Vector3 radii, float roughness, MapRandom callerRng, Color32 top, Color32 bottom, float flattenBottom = 0f) =>
+        Lump(Coarse ? Icosphere(0) : Octasphere(), center, radii, roughness, callerRng, top, bottom, flattenBottom);
+
+    /// <summary>A small clump (dry leaves, a bush's lobe): 20 facets up close, 8 far away, where it is a few pixels wide.</summary>
+    public void Tuft(Vector3 center, Vector3 radii, float roughness, MapRandom callerRng, Color32 top, Color32 bottom, float flattenBottom = 0f) =>
+        Lump(Coarse ? Octahedron() : Icosphere(0), center, radii, roughness, callerRng, top, bottom, flattenBottom);
+
+    /// <summary>Spends the generator's draw of a shape left out of the distant version, so the shapes after it
+    /// come out the same in both versions.</summary>
+    public static void Skip(MapRandom callerRng) => callerRng.Next(int.MaxValue);
+
+    private void Lump((List<Vector3>, List<int>) shape, Vector3 center, Vector3 radii, float roughness, MapRandom callerRng, Color32 top, Color32 bottom, float flattenBottom)
     {
         var rng = new MapRandom(callerRng.Next(int.MaxValue));
-        var (pv, pt) = Icosphere(Coarse ? 0 : subdivisions);
+        var (pv, pt) = shape;
         var p = new Vector3[pv.Count];
         float ph = rng.Range(0f, 100f);
+        // Six corners on the axes would make every far crown the same upright diamond: turn each its own way, and
+        // swell it to cover as much of the view as the rounder ball it stands for.
+        bool octahedron = pv.Count <= 6;
+        var turn = octahedron ? Quaternion.CreateFromYawPitchRoll(ph, ph * 0.37f, ph * 0.71f) : Quaternion.Identity;
+        if (octahedron) radii *= 1.2f;
         for (int i = 0; i < pv.Count; i++)
         {
-            var v = pv[i];
+            var v = Vector3.Transform(pv[i], turn);
             float k = 1f + roughness * (MathF.Sin(v.X * 5.1f + ph) * MathF.Sin(v.Y * 4.3f + ph * 0.7f) * MathF.Sin(v.Z * 4.7f + ph * 1.3f) + (rng.NextFloat() - 0.5f) * 0.6f);
             var q = v * k;
             if (flattenBottom > 0f && q.Y < -flattenBottom) q.Y = -flattenBottom + (q.Y + flattenBottom) * 0.2f;
@@ -169,8 +201,9 @@ public sealed class MapMeshBuilder
         {
             var a = ring[s]; var b = ring[(s + 1) % sides];
             TriOutward(a, b, tip, inside, Jitter(Lerp(baseCol, tipCol, 0.35f), rng, 12));
-            // Underside so the tier reads as a solid skirt from below.
-            TriOutward(a, b, baseCenter + new Vector3(0, height * 0.12f, 0), tip, Jitter(baseCol, rng, 8));
+            // Underside so the tier reads as a solid skirt from below (from afar nobody looks up into it).
+            var under = Jitter(baseCol, rng, 8);
+            if (!Coarse) TriOutward(a, b, baseCenter + new Vector3(0, height * 0.12f, 0), tip, under);
         }
     }
 
@@ -206,6 +239,47 @@ public sealed class MapMeshBuilder
     public static Color32 Rgb(int r, int g, int b) => new((byte)r, (byte)g, (byte)b, 255);
 
     private static readonly Dictionary<int, (List<Vector3>, List<int>)> spheres = new();
+
+    private static (List<Vector3>, List<int>)? octasphere, octahedron;
+
+    private static (List<Vector3>, List<int>) Octahedron()
+    {
+        lock (spheres)
+            return octahedron ??= ([Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ],
+                [2, 4, 0, 2, 0, 5, 2, 5, 1, 2, 1, 4, 3, 0, 4, 3, 5, 0, 3, 1, 5, 3, 4, 1]);
+    }
+
+    /// <summary>The octahedron with every face split in four and pushed out to the sphere, turned off its axes so
+    /// its corners do not all line up with the world's.</summary>
+    private static (List<Vector3>, List<int>) Octasphere()
+    {
+        var (ov, of) = Octahedron();
+        lock (spheres)
+        {
+            if (octasphere is { } cached) return cached;
+            var turn = Quaternion.CreateFromYawPitchRoll(0.5f, 0.4f, 0.3f);
+            var v = new List<Vector3>(ov);
+            var f = new List<int>();
+            var mid = new Dictionary<long, int>();
+            int Mid(int a, int b)
+            {
+                long key = a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+                if (mid.TryGetValue(key, out int m)) return m;
+                v.Add(Vector3.Normalize(v[a] + v[b]));
+                mid[key] = v.Count - 1;
+                return v.Count - 1;
+            }
+            for (int i = 0; i < of.Count; i += 3)
+            {
+                int a = of[i], b = of[i + 1], c = of[i + 2];
+                int ab = Mid(a, b), bc = Mid(b, c), ca = Mid(c, a);
+                f.AddRange([a, ab, ca, b, bc, ab, c, ca, bc, ab, bc, ca]);
+            }
+            for (int i = 0; i < v.Count; i++) v[i] = Vector3.Transform(v[i], turn);
+            octasphere = (v, f);
+            return octasphere.Value;
+        }
+    }
 
     private static (List<Vector3>, List<int>) Icosphere(int subdivisions)
     {

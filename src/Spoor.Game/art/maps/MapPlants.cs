@@ -17,7 +17,9 @@ public static class MapPlants
         var rng = new MapRandom(seed);
         var b = new MapMeshBuilder();
         float h = rng.Range(11f, 14f);
-        b.Tube([Vector3.Zero, Y(h * 0.5f), Y(h * 0.92f)], [0.32f, 0.2f, 0.06f], 6, C(74, 52, 36), C(92, 66, 44));
+        // From afar only the foot of the trunk shows under the tiers: a plain post.
+        if (b.Coarse) b.Tube([Vector3.Zero, Y(h * 0.4f)], [0.3f, 0.2f], 3, C(74, 52, 36), C(84, 60, 40), false);
+        else b.Tube([Vector3.Zero, Y(h * 0.5f), Y(h * 0.92f)], [0.32f, 0.2f, 0.06f], 6, C(74, 52, 36), C(92, 66, 44));
         int tiers = 5;
         for (int i = 0; i < tiers; i++)
         {
@@ -37,7 +39,7 @@ public static class MapPlants
         float h = rng.Range(7f, 9.5f);
         var bark = C(82, 64, 48);
         float lean = rng.Range(-0.4f, 0.4f);
-        b.Tube([Vector3.Zero, new Vector3(lean * 0.3f, h * 0.4f, 0), new Vector3(lean, h * 0.72f, lean * 0.4f)], [0.42f, 0.3f, 0.18f], 7, C(70, 55, 42), bark);
+        b.Tube([Vector3.Zero, new Vector3(lean * 0.3f, h * 0.4f, 0), new Vector3(lean, h * 0.72f, lean * 0.4f)], [0.42f, 0.3f, 0.18f], b.Coarse ? 3 : 6, C(70, 55, 42), bark, !b.Coarse);
         var top = new Vector3(lean, h * 0.72f, lean * 0.4f);
         int branches = 3 + rng.Next(2);
         var crown = new List<Vector3> { top + Y(1.6f) };
@@ -47,13 +49,14 @@ public static class MapPlants
             var dir = new Vector3(MathF.Cos(a), rng.Range(0.6f, 1.0f), MathF.Sin(a));
             var from = top - Y(rng.Range(0.5f, 1.5f));
             var end = from + dir * rng.Range(2.2f, 3.2f);
-            b.Tube([from, (from + end) * 0.5f + Y(0.3f), end], [0.16f, 0.11f, 0.06f], 5, bark, bark, false);
+            // Branches are hidden in the crown from afar.
+            if (!b.Coarse) b.Tube([from, (from + end) * 0.5f + Y(0.3f), end], [0.16f, 0.11f, 0.06f], 4, bark, bark, false);
             crown.Add(end + Y(0.4f));
         }
         foreach (var c in crown)
         {
             float r = rng.Range(1.9f, 2.6f);
-            b.Blob(c, new Vector3(r, r * 0.78f, r), 0.22f, 1, rng, light, MapMeshBuilder.Lerp(leaves, C(18, 34, 16), 0.45f));
+            b.Crown(c, new Vector3(r, r * 0.78f, r), 0.22f, rng, light, MapMeshBuilder.Lerp(leaves, C(18, 34, 16), 0.45f));
         }
         return b.ToMesh("Broadleaf" + seed);
     }
@@ -73,17 +76,19 @@ public static class MapPlants
             path[i] = new Vector3(bend * t * t, h * t * 0.85f, 0);
             radii[i] = 0.2f * (1f - t * 0.75f);
         }
-        // Bark bands: white with dark flecks, drawn as alternating short tubes.
-        for (int i = 0; i < segs - 1; i++)
-        {
-            var col = i % 2 == 0 ? C(222, 218, 206) : C(190, 186, 176);
-            b.Tube([path[i], path[i + 1]], [radii[i], radii[i + 1]], 6, col, col, false);
-        }
+        // Bark bands: white with dark flecks, drawn as alternating short tubes; from afar one pale stem.
+        if (b.Coarse) b.Tube([path[0], path[segs / 2], path[segs - 1]], [radii[0], radii[segs / 2], radii[segs - 1]], 3, C(206, 202, 192), C(206, 202, 192), false);
+        else
+            for (int i = 0; i < segs - 1; i++)
+            {
+                var col = i % 2 == 0 ? C(222, 218, 206) : C(190, 186, 176);
+                b.Tube([path[i], path[i + 1]], [radii[i], radii[i + 1]], 5, col, col, false);
+            }
         for (int i = 0; i < 4; i++)
         {
             var c = path[segs - 1] - Y(rng.Range(0.5f, 4f)) + new Vector3(rng.Range(-1.2f, 1.2f), 0, rng.Range(-1.2f, 1.2f));
             float r = rng.Range(1.1f, 1.6f);
-            b.Blob(c, new Vector3(r, r * 1.25f, r), 0.25f, 1, rng, C(150, 178, 70), C(70, 104, 40));
+            b.Crown(c, new Vector3(r, r * 1.25f, r), 0.25f, rng, C(150, 178, 70), C(70, 104, 40));
         }
         return b.ToMesh("Birch" + seed);
     }
@@ -107,13 +112,13 @@ public static class MapPlants
             p += dir * (h / segs);
         }
         var bark = C(84, 76, 60);
-        b.Tube(path, radii, 7, C(60, 56, 44), bark);
-        // Buttress roots.
+        b.Tube(path, radii, 6, C(60, 56, 44), bark);
+        // Buttress roots (low and lost in the grass from afar).
         for (int i = 0; i < 4; i++)
         {
             float a = i * MathF.Tau / 4 + rng.Range(-0.3f, 0.3f);
             var o = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
-            b.Tube([Y(1.1f), o * 0.9f + Y(0.4f), o * 1.7f - Y(0.2f)], [0.25f, 0.18f, 0.08f], 5, bark, C(50, 46, 38), false);
+            if (!b.Coarse) b.Tube([Y(1.1f), o * 0.9f + Y(0.4f), o * 1.7f - Y(0.2f)], [0.25f, 0.18f, 0.08f], 3, bark, C(50, 46, 38), false);
         }
         var top = path[segs - 1];
         int limbs = 2 + rng.Next(4);
@@ -125,9 +130,10 @@ public static class MapPlants
             float reach = rng.Range(1.6f, 3.4f);
             var mid = from + new Vector3(MathF.Cos(a) * reach * 0.5f, rng.Range(0.3f, 1.2f), MathF.Sin(a) * reach * 0.5f);
             var end = from + new Vector3(MathF.Cos(a) * reach, rng.Range(-0.2f, 1.6f), MathF.Sin(a) * reach);
-            b.Tube([from, mid, end], [0.22f, 0.14f, 0.06f], 5, bark, bark, false);
+            if (b.Coarse) b.Tube([from, end], [0.2f, 0.08f], 3, bark, bark, false);
+            else b.Tube([from, mid, end], [0.22f, 0.14f, 0.06f], 4, bark, bark, false);
             float r = rng.Range(1.3f, 2.6f);
-            b.Blob(end + Y(0.4f), new Vector3(r, r * rng.Range(0.35f, 0.7f), r * rng.Range(0.8f, 1.1f)), 0.3f, 1, rng,
+            b.Crown(end + Y(0.4f), new Vector3(r, r * rng.Range(0.35f, 0.7f), r * rng.Range(0.8f, 1.1f)), 0.3f, rng,
                 MapMeshBuilder.Jitter(C(100, 112, 54), rng, 14), C(44, 56, 30));
             // Moss strands hanging from the limb.
             int strands = 2 + rng.Next(4);
@@ -177,6 +183,14 @@ public static class MapPlants
             var p2 = outDir * len * 0.75f + Y(len * 0.6f);
             var p3 = outDir * len * 1.05f + Y(len * 0.3f);
             float w = len * 0.22f;
+            if (b.Coarse)
+            {
+                // From afar: the rising stem and the arch out to the tip, four facets instead of six.
+                b.Tri(p0, p1 + side * w, p1 - side * w, Vector3.UnitY, dark, MapMeshBuilder.Lerp(dark, light, 0.5f), MapMeshBuilder.Lerp(dark, light, 0.5f));
+                b.Card(p1 - side * w, p1 + side * w, p2 + side * w * 0.8f, p2 - side * w * 0.8f, MapMeshBuilder.Lerp(dark, light, 0.5f), light, Vector3.UnitY);
+                b.Tri(p2 - side * w * 0.8f, p2 + side * w * 0.8f, p3, Vector3.UnitY, light, light, MapMeshBuilder.Lerp(light, C(200, 210, 120), 0.3f));
+                continue;
+            }
             b.Card(p0 - side * 0.03f, p0 + side * 0.03f, p1 + side * w, p1 - side * w, dark, MapMeshBuilder.Lerp(dark, light, 0.5f), Vector3.UnitY);
             b.Card(p1 - side * w, p1 + side * w, p2 + side * w * 0.8f, p2 - side * w * 0.8f, MapMeshBuilder.Lerp(dark, light, 0.5f), light, Vector3.UnitY);
             b.Card(p2 - side * w * 0.8f, p2 + side * w * 0.8f, p3 + side * 0.02f, p3 - side * 0.02f, light, MapMeshBuilder.Lerp(light, C(200, 210, 120), 0.3f), Vector3.UnitY);
@@ -193,7 +207,7 @@ public static class MapPlants
         {
             var c = new Vector3(rng.Range(-0.6f, 0.6f), rng.Range(0.45f, 0.8f), rng.Range(-0.6f, 0.6f));
             float r = rng.Range(0.55f, 0.85f);
-            b.Blob(c, new Vector3(r, r * 0.8f, r), 0.3f, 0, rng, light, dark, 0.6f);
+            b.Tuft(c, new Vector3(r, r * 0.8f, r), 0.3f, rng, light, dark, 0.6f);
         }
         return b.ToMesh("Bush" + seed);
     }
@@ -211,8 +225,13 @@ public static class MapPlants
             float h = height * rng.Range(0.6f, 1.2f);
             var mid = o + lean * 0.4f + Y(h * 0.55f);
             var top = o + lean + Y(h);
-            b.Card(o - side, o + side, mid + side * 0.7f, mid - side * 0.7f, root, MapMeshBuilder.Lerp(root, tip, 0.6f), Vector3.UnitY);
-            b.Tri(mid - side * 0.7f, mid + side * 0.7f, top, Vector3.UnitY, MapMeshBuilder.Lerp(root, tip, 0.6f), MapMeshBuilder.Lerp(root, tip, 0.6f), tip);
+            // From afar a blade is a pixel wide: one straight sliver instead of a bent one.
+            if (b.Coarse) b.Tri(o - side, o + side, top, Vector3.UnitY, root, root, tip);
+            else
+            {
+                b.Card(o - side, o + side, mid + side * 0.7f, mid - side * 0.7f, root, MapMeshBuilder.Lerp(root, tip, 0.6f), Vector3.UnitY);
+                b.Tri(mid - side * 0.7f, mid + side * 0.7f, top, Vector3.UnitY, MapMeshBuilder.Lerp(root, tip, 0.6f), MapMeshBuilder.Lerp(root, tip, 0.6f), tip);
+            }
         }
         return b.ToMesh("Grass" + seed);
     }
@@ -269,11 +288,12 @@ public static class MapPlants
             float a = rng.Range(0f, MathF.Tau);
             var side = new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * 0.03f;
             var top = o + lean + Y(h);
-            b.Card(o - side, o + side, top + side * 0.3f, top - side * 0.3f, C(84, 98, 50), C(150, 156, 88), Vector3.UnitY);
+            if (b.Coarse) b.Tri(o - side, o + side, top, Vector3.UnitY, C(84, 98, 50), C(84, 98, 50), C(150, 156, 88));
+            else b.Card(o - side, o + side, top + side * 0.3f, top - side * 0.3f, C(84, 98, 50), C(150, 156, 88), Vector3.UnitY);
             if (rng.NextFloat() < 0.2f)
             {
-                // Seed head.
-                b.Tube([top - Y(0.32f), top - Y(0.12f)], [0.03f, 0.028f], 4, C(96, 64, 40), C(110, 74, 46));
+                // Seed head (a three-sided stub from afar).
+                b.Tube([top - Y(0.32f), top - Y(0.12f)], [0.03f, 0.028f], 4, C(96, 64, 40), C(110, 74, 46), !b.Coarse);
             }
         }
         return b.ToMesh("Reeds" + seed);
@@ -361,9 +381,10 @@ public static class MapPlants
             float len = rng.Range(0.6f, 1.2f);
             var mid = o * len * 0.4f + Y(len * 0.5f);
             var end = o * len * 0.9f + Y(len * rng.Range(0.6f, 1f));
-            b.Tube([Vector3.Zero, mid, end], [0.04f, 0.025f, 0.008f], 3, twig, C(150, 126, 92), false);
+            if (b.Coarse) b.Tube([Vector3.Zero, end], [0.04f, 0.008f], 3, twig, C(150, 126, 92), false);
+            else b.Tube([Vector3.Zero, mid, end], [0.04f, 0.025f, 0.008f], 3, twig, C(150, 126, 92), false);
             if (rng.NextFloat() < 0.6f)
-                b.Blob(end, new Vector3(0.22f, 0.16f, 0.22f), 0.35f, 0, rng, C(150, 148, 92), C(112, 110, 70));
+                b.Tuft(end, new Vector3(0.22f, 0.16f, 0.22f), 0.35f, rng, C(150, 148, 92), C(112, 110, 70));
         }
         return b.ToMesh("DryShrub" + seed);
     }

@@ -52,11 +52,11 @@ public static class SwampMap
         m.Kind("Snag", () => MapPlants.DeadTree(34, MapMeshBuilder.Rgb(84, 80, 66)), wood, false, 280f);
         m.Kind("Log", () => MapPlants.Log(35), wood, false, 180f);
         m.Kind("Stone", () => MapPlants.Rock(36, MapMeshBuilder.Rgb(96, 110, 70), MapMeshBuilder.Rgb(70, 70, 60)), wood, false, 240f);
-        m.Kind("Reeds", MapPlants.Reeds(37), soft, true, 100f);
-        m.Kind("ReedsB", MapPlants.Reeds(38), soft, true, 100f);
+        m.Kind("Reeds", () => MapPlants.Reeds(37), soft, true, 100f);
+        m.Kind("ReedsB", () => MapPlants.Reeds(38), soft, true, 100f);
         m.Kind("LilyPads", MapPlants.LilyPads(39), wood, true, 90f);
-        m.Kind("SwampGrass", MapPlants.GrassTuft(40, MapMeshBuilder.Rgb(64, 80, 36), MapMeshBuilder.Rgb(140, 150, 76), 0.7f, 10), soft, true, 65f);
-        m.Kind("Fern", MapPlants.Fern(41, MapMeshBuilder.Rgb(44, 70, 30), MapMeshBuilder.Rgb(104, 128, 52)), soft, true, 100f);
+        m.Kind("SwampGrass", () => MapPlants.GrassTuft(40, MapMeshBuilder.Rgb(64, 80, 36), MapMeshBuilder.Rgb(140, 150, 76), 0.7f, 10), soft, true, 65f);
+        m.Kind("Fern", () => MapPlants.Fern(41, MapMeshBuilder.Rgb(44, 70, 30), MapMeshBuilder.Rgb(104, 128, 52)), soft, true, 100f);
         m.Kind("Bush", () => MapPlants.Bush(42, MapMeshBuilder.Rgb(44, 62, 30), MapMeshBuilder.Rgb(92, 110, 50)), leaves, true, 150f);
 
         float Dry(float x, float z) => MapBuilder.Smooth(WaterLevel + 0.15f, WaterLevel + 0.6f, m.HeightAt(x, z));
