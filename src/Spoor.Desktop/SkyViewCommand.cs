@@ -6,13 +6,14 @@ using Spoor.Game;
 
 namespace Spoor.Desktop;
 
-/// <summary>`--sky-view MAP [showcase|sun|away|X,Z,YAW,PITCH] [--fov DEG] [--seconds S] [--screenshot FILE]`:
+/// <summary>`--sky-view MAP [showcase|sun|away|X,Z,YAW,PITCH] [--fov DEG] [--cover C] [--seconds S] [--screenshot FILE]`:
 /// the hunt's world on a map, without the interface, from a fixed camera: the map's showcase view, or standing
 /// at the edge of its water looking over it toward the sun ("sun") or with the sun behind ("away"), or any
-/// point. A narrow --fov shows it as a scope would; --seconds lets the clouds and ripples run first.</summary>
+/// point. A narrow --fov shows it as a scope would; --seconds sets how many frames (30 a second of game time)
+/// run before the picture; their frame times are printed.</summary>
 public static class SkyViewCommand
 {
-    [DesktopCommand("--sky-view", "MAP [showcase|sun|away|X,Z,YAW,PITCH] [--fov DEG] [--seconds S] [--screenshot FILE]: the map's sky and water from a fixed camera, no interface (sun/away: at the water, looking toward the sun or away)")]
+    [DesktopCommand("--sky-view", "MAP [showcase|sun|away|X,Z,YAW,PITCH] [--fov DEG] [--cover C] [--seconds S] [--screenshot FILE]: the map's sky and water from a fixed camera, no interface (sun/away: at the water, looking toward the sun or away)")]
     public static int Run(string[] args)
     {
         int at = Array.IndexOf(args, "--sky-view");
@@ -45,11 +46,21 @@ public static class SkyViewCommand
         foreach (var other in Camera.allCameras.ToArray())
             if (other != cam) other.enabled = false;
         if (!Place(go.transform, info, view)) return 2;
+        // To try another cloud cover than the map's (0 shows the clear sky).
+        if (Array.IndexOf(args, "--cover") >= 0) SkySettings.cloudCover = Number(args, "--cover", SkySettings.cloudCover, 0f, 1f);
         Console.WriteLine(FormattableString.Invariant(
             $"{map} {view}: camera at {go.transform.position.X:0.0},{go.transform.position.Y:0.0},{go.transform.position.Z:0.0} looking {go.transform.eulerAngles.Y:0} deg"));
 
-        Time.targetFrameRate = 30;
-        return host.Run(Math.Max(2, (int)(seconds * 30f)), shot);
+        // Uncapped, so the frame times printed are what the view costs to draw.
+        Time.targetFrameRate = 0;
+        host.FrameTimes.Clear();
+        host.RecordFrameTimes = true;
+        int code = host.Run(Math.Max(2, (int)(seconds * 30f)), shot);
+        var ms = host.FrameTimes.Select(t => t * 1000.0).OrderBy(t => t).ToArray();
+        if (ms.Length > 0)
+            Console.WriteLine(FormattableString.Invariant(
+                $"{ms.Length} frames: median {ms[ms.Length / 2]:F2} ms, p95 {ms[(int)(ms.Length * 0.95)]:F2} ms, {host.Renderer.DrawCalls} draws, {host.Renderer.Triangles} triangles"));
+        return code;
     }
 
     private static float Number(string[] args, string flag, float fallback, float min, float max)
@@ -76,8 +87,9 @@ public static class SkyViewCommand
             var ahead = Vector3.Transform(Vector3.UnitZ, Rotations.Euler(0f, yaw, 0f));
             var wet = WaterAhead(info, ahead);
             if (wet == null) { Console.Error.WriteLine("no open water on this map"); return false; }
-            // Stand on the bank behind the water, at eye height over whichever is higher, ground or water.
-            var eye = wet.Value - ahead * 14f;
+            // Step back from the water onto the first dry ground behind it, so the bank is in view.
+            var eye = wet.Value - ahead * 6f;
+            for (float back = 6f; back < 40f && Ground(eye.X, eye.Z) < wet.Value.Y + 0.15f; back += 1f) eye = wet.Value - ahead * back;
             eye.Y = MathF.Max(Ground(eye.X, eye.Z), wet.Value.Y) + DesktopViewer.EyeHeight;
             t.position = eye;
             t.rotation = Rotations.Euler(6f, yaw, 0f);
@@ -112,7 +124,7 @@ public static class SkyViewCommand
         var grid = new HashSet<(int, int)>(deep.Select(p => ((int)(p.X / 4f), (int)(p.Z / 4f))));
         bool Wet(Vector3 p) => grid.Contains(((int)(p.X / 4f), (int)(p.Z / 4f)));
         var middle = new Vector3(MapInfo.Size / 2f, 0f, MapInfo.Size / 2f);
-        return deep.Where(p => Wet(p + ahead * 10f) && Wet(p + ahead * 20f) && !Wet(p - ahead * 14f))
+        return deep.Where(p => Wet(p + ahead * 10f) && Wet(p + ahead * 20f) && !Wet(p - ahead * 8f))
             .OrderBy(p => Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(middle.X, middle.Z)))
             .Select(p => (Vector3?)p).FirstOrDefault() ?? deep.OrderBy(p => Vector3.Distance(p with { Y = 0f }, middle)).First();
     }

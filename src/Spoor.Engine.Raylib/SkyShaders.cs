@@ -62,10 +62,10 @@ internal static class SkyShaders
                 vec2 p = dir.xz / (y + 0.06) * 0.9 + cloudInfo.yz;
                 float n = cloudField(p, CLOUD_OCTAVES);
                 float edge = mix(0.7, 0.3, cloudInfo.x);
-                float d = smoothstep(edge, edge + 0.22, n) * smoothstep(0.0, 0.25, y);
+                float d = smoothstep(edge, edge + 0.16, n) * smoothstep(0.0, 0.25, y);
                 // Lit toward the sun: where the layer is thicker on the sun's side, this point is in shade.
                 vec2 toSun = sunDir.xz / (length(sunDir.xz) + 1e-3) * 0.18;
-                float lit = clamp(0.75 - (cloudField(p + toSun, 2) - n) * 4.0, 0.25, 1.0);
+                float lit = clamp(0.75 - (cloudField(p + toSun, CLOUD_OCTAVES > 2 ? 2 : 1) - n) * 4.0, 0.25, 1.0);
                 vec3 shade = mix(cloudColor * 0.58, skyHorizon, 0.25);
                 vec3 cloud = mix(shade, cloudColor * (0.82 + 0.18 * sunColor), lit * (1.0 - 0.3 * d));
                 cloud += sunColor * pow(s, 10.0) * (1.0 - d) * 0.45;

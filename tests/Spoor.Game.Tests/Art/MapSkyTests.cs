@@ -73,4 +73,26 @@ public class MapSkyTests
         RenderSettings.ResetDefaults();
         Assert.NotEqual(look.cloudCover, SkySettings.cloudCover);
     }
+
+    [Fact]
+    public void The_hunters_view_its_scope_and_the_kill_camera_all_show_the_scene_sky()
+    {
+        var host = TestWorld.Fresh();
+        var fps = HuntScene.BuildPlayer();
+        var kill = BX_ActionCamera.Create();
+        host.Step();
+        var scope = fps.GetComponent<CameraController>()!;
+        Camera bg = scope.BGCamera!, world = scope.FPSCamera!;
+        // The sky is drawn once, first, by the background camera; the world camera keeps it and draws over it.
+        Assert.Equal(CameraClearFlags.Skybox, bg.clearFlags);
+        Assert.Equal(CameraClearFlags.Depth, world.clearFlags);
+        Assert.True(bg.depth < world.depth);
+        Assert.Equal(world.transform.position, bg.transform.position);
+        Assert.Equal(world.transform.rotation, bg.transform.rotation);
+        scope.Zoom(0.5f);
+        host.Run(0.6f);
+        Assert.Equal(world.fieldOfView, bg.fieldOfView);
+        Assert.True(bg.fieldOfView < 30f);
+        Assert.Equal(CameraClearFlags.Skybox, kill.m_Camera!.clearFlags);
+    }
 }
