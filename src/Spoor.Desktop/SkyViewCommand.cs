@@ -6,14 +6,14 @@ using Spoor.Game;
 
 namespace Spoor.Desktop;
 
-/// <summary>`--sky-view MAP [showcase|sun|away|X,Z,YAW,PITCH] [--fov DEG] [--cover C] [--seconds S] [--screenshot FILE]`:
+/// <summary>`--sky-view MAP [showcase|sun|away|hunter|X,Z,YAW,PITCH] [--fov DEG] [--cover C] [--no-water] [--seconds S] [--screenshot FILE]`:
 /// the hunt's world on a map, without the interface, from a fixed camera: the map's showcase view, or standing
 /// at the edge of its water looking over it toward the sun ("sun") or with the sun behind ("away"), or any
-/// point. A narrow --fov shows it as a scope would; --seconds sets how many frames (30 a second of game time)
+/// point, or through the hunter's own cameras where the level starts ("hunter"). A narrow --fov shows it as a scope would; --seconds sets how many frames (30 a second of game time)
 /// run before the picture; their frame times are printed.</summary>
 public static class SkyViewCommand
 {
-    [DesktopCommand("--sky-view", "MAP [showcase|sun|away|X,Z,YAW,PITCH] [--fov DEG] [--cover C] [--seconds S] [--screenshot FILE]: the map's sky and water from a fixed camera, no interface (sun/away: at the water, looking toward the sun or away)")]
+    [DesktopCommand("--sky-view", "MAP [showcase|sun|away|hunter|X,Z,YAW,PITCH] [--fov DEG] [--cover C] [--no-water] [--seconds S] [--screenshot FILE]: the map's sky and water from a fixed camera, no interface (sun/away: at the water, looking toward the sun or away)")]
     public static int Run(string[] args)
     {
         int at = Array.IndexOf(args, "--sky-view");
@@ -39,13 +39,29 @@ public static class SkyViewCommand
         if (info == null) { Console.Error.WriteLine($"{map}: no map info"); return 1; }
         GameMgr.Instance?.GamePause();
 
-        var go = new GameObject("SkyViewCamera") { tag = "MainCamera" };
-        var cam = go.AddComponent<Camera>();
-        cam.fieldOfView = fov;
-        cam.farClipPlane = 900f;
-        foreach (var other in Camera.allCameras.ToArray())
-            if (other != cam) other.enabled = false;
-        if (!Place(go.transform, info, view)) return 2;
+        GameObject go;
+        if (view == "hunter")
+        {
+            // The hunter's own cameras: the background camera's sky under the world camera, and the gun over both.
+            var scope = EngineObject.FindObjectOfType<CameraController>();
+            if (scope?.FPSCamera == null || scope.BGCamera == null) { Console.Error.WriteLine("no hunter in this hunt"); return 1; }
+            scope.FPSCamera.fieldOfView = scope.BGCamera.fieldOfView = fov;
+            go = scope.FPSCamera.gameObject;
+        }
+        else
+        {
+            go = new GameObject("SkyViewCamera") { tag = "MainCamera" };
+            var cam = go.AddComponent<Camera>();
+            cam.fieldOfView = fov;
+            cam.farClipPlane = 900f;
+            foreach (var other in Camera.allCameras.ToArray())
+                if (other != cam) other.enabled = false;
+            if (!Place(go.transform, info, view)) return 2;
+        }
+        // To see what the water costs: the same view without it.
+        if (Array.IndexOf(args, "--no-water") >= 0)
+            foreach (var r in info.gameObject.GetComponentsInChildren<MeshRenderer>())
+                if (r.gameObject.layer == 4) r.enabled = false;
         // To try another cloud cover than the map's (0 shows the clear sky).
         if (Array.IndexOf(args, "--cover") >= 0) SkySettings.cloudCover = Number(args, "--cover", SkySettings.cloudCover, 0f, 1f);
         Console.WriteLine(FormattableString.Invariant(

@@ -95,6 +95,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         try
         {
             foreach (var cam in cameraOrder) RenderCamera(cam, renderWidth, renderHeight);
+            FlushPendingSky();
         }
         finally
         {
@@ -188,7 +189,11 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             var tex = view.camera.targetTexture;
             var target = RaylibRenderTargets.Get(tex, frame);
             Raylib.BeginTextureMode(target);
-            try { RenderCamera(view.camera, tex.width, tex.height); }
+            try
+            {
+                RenderCamera(view.camera, tex.width, tex.height);
+                FlushPendingSky();
+            }
             finally
             {
                 Rlgl.DisableScissorTest();
@@ -216,11 +221,18 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         frustum = Frustum.FromMatrix(RaylibFrame.Mirror * viewProj);
         pixelsPerMetreAtOne = vh / (2f * MathF.Tan(cam.fieldOfView * 0.5f * MathF.PI / 180f));
 
+        // A sky still waiting from a camera below is drawn now unless this camera keeps the picture over it.
+        if (skyPending && (cam.clearFlags != CameraClearFlags.Depth || skyRect != (vx, vy, vw, vh))) FlushPendingSky();
         switch (cam.clearFlags)
         {
             case CameraClearFlags.Skybox:
                 Rlgl.ClearScreenBuffers();
-                DrawSky(viewProj);
+                // The sky waits until the opaque surfaces are drawn and then fills only the pixels they left
+                // empty: every pixel of the sky shader costs, and in a wood most of the sky is hidden. A camera
+                // that draws nothing (the hunter's background camera) leaves it to the camera drawn over it.
+                skyPending = true;
+                skyViewProj = viewProj;
+                skyRect = (vx, vy, vw, vh);
                 break;
             case CameraClearFlags.SolidColor:
                 var bg = cam.backgroundColor.ToColor32();
@@ -254,6 +266,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             if (rend is MeshRenderer mr) DrawMeshRenderer(mr);
             else if (rend is InstancedMeshRenderer ir) DrawInstanced(ir);
         }
+        if (skyPending && mask != 0) DrawSky(skyViewProj, behindScene: true);
         if (RaylibDecals.HasAnything)
         {
             Use(plain!);
@@ -277,10 +290,29 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.DisableScissorTest();
     }
 
-    private void DrawSky(Matrix4x4 viewProj)
+    private bool skyPending;
+    private Matrix4x4 skyViewProj;
+    private (int x, int y, int w, int h) skyRect;
+
+    /// <summary>Draws a waiting sky over its camera's whole rectangle (nothing was drawn over it).</summary>
+    private void FlushPendingSky()
     {
+        if (!skyPending) return;
+        var (x, y, w, h) = skyRect;
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        DrawSky(skyViewProj, behindScene: false);
+        Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>The sky on its far plane; behind the scene it passes the depth test only where nothing is drawn.</summary>
+    private void DrawSky(Matrix4x4 viewProj, bool behindScene)
+    {
+        skyPending = false;
         if (!Matrix4x4.Invert(viewProj, out var inv)) return;
-        Rlgl.DisableDepthTest();
+        if (behindScene) Rlgl.EnableDepthTest();
+        else Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableShader(sky.Id);
@@ -290,7 +322,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.DrawVertexArray(0, 3);
         Rlgl.DisableVertexArray();
         Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
         current = null;
+        boundMaterial = null;
         DrawCalls++;
     }
 

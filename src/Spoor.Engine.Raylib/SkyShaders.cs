@@ -16,11 +16,13 @@ internal static class SkyShaders
         uniform vec4 cloudInfo;     // x cover 0..1, yz drift of the layer, w unused
         uniform vec4 sunDisc;       // xy cosines of the disc's radius and of its soft rim
 
+        // Hash of a lattice point (p holds whole numbers), in integers: a few multiplies instead of the
+        // fract() chains of a float hash, which matters when every sky and water pixel runs it a dozen times.
         float skyHash(vec2 p)
         {
-            vec3 q = fract(vec3(p.xyx) * 0.1031);
-            q += dot(q, q.yzx + 33.33);
-            return fract((q.x + q.y) * q.z);
+            uvec2 q = uvec2(ivec2(p)) * uvec2(1597334673u, 3812015801u);
+            uint n = (q.x ^ q.y) * 1597334673u;
+            return float(n >> 8) * (1.0 / 16777216.0);
         }
 
         float skyNoise(vec2 p)
@@ -52,7 +54,9 @@ internal static class SkyShaders
             vec3 col = y >= 0.0 ? mix(skyHorizon, skyTop, pow(clamp(y, 0.0, 1.0), 0.55))
                                 : mix(skyHorizon, skyGround, clamp(-y * 6.0, 0.0, 1.0));
             float s = max(dot(dir, sunDir), 0.0);
-            col += sunColor * (pow(s, 8.0) * 0.12 + pow(s, 90.0) * 0.35);
+            // Powers by squaring: pow() is two transcendental calls per pixel on a software rasteriser.
+            float s2 = s * s, s4 = s2 * s2, s8 = s4 * s4, s32 = s8 * s8 * s8 * s8, s96 = s32 * s32 * s32;
+            col += sunColor * (s8 * 0.12 + s96 * 0.35);
             float disc = smoothstep(sunDisc.y, sunDisc.x, s);
         #if CLOUD_OCTAVES > 0
             if (cloudInfo.x > 0.0 && y > 0.0)
@@ -63,12 +67,16 @@ internal static class SkyShaders
                 float n = cloudField(p, CLOUD_OCTAVES);
                 float edge = mix(0.7, 0.3, cloudInfo.x);
                 float d = smoothstep(edge, edge + 0.16, n) * smoothstep(0.0, 0.25, y);
+            #if CLOUD_OCTAVES > 1
                 // Lit toward the sun: where the layer is thicker on the sun's side, this point is in shade.
                 vec2 toSun = sunDir.xz / (length(sunDir.xz) + 1e-3) * 0.18;
                 float lit = clamp(0.75 - (cloudField(p + toSun, CLOUD_OCTAVES > 2 ? 2 : 1) - n) * 4.0, 0.25, 1.0);
+            #else
+                float lit = 0.75 - 0.4 * d;
+            #endif
                 vec3 shade = mix(cloudColor * 0.58, skyHorizon, 0.25);
                 vec3 cloud = mix(shade, cloudColor * (0.82 + 0.18 * sunColor), lit * (1.0 - 0.3 * d));
-                cloud += sunColor * pow(s, 10.0) * (1.0 - d) * 0.45;
+                cloud += sunColor * s8 * s2 * (1.0 - d) * 0.45;
                 col = mix(col, cloud, d * 0.95);
                 disc *= 1.0 - d;
             }
@@ -95,7 +103,7 @@ internal static class SkyShaders
             vec4 a = invViewProj * vec4(p, -1.0, 1.0);
             vec4 b = invViewProj * vec4(p, 1.0, 1.0);
             rayDir = b.xyz / b.w - a.xyz / a.w;
-            gl_Position = vec4(p, 0.9999, 1.0);
+            gl_Position = vec4(p, 1.0, 1.0); // on the far plane: it passes the depth test only where nothing was drawn
         }
         """;
 

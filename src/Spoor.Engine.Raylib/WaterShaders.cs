@@ -26,7 +26,8 @@ internal static class WaterShaders
         }
         """;
 
-    public static string Fragment => "#version 330\n#define CLOUD_OCTAVES 2\n" + SkyShaders.SkyFunction + FragmentBody;
+    // The mirrored clouds are rippled and faint: one octave of them is enough.
+    public static string Fragment => "#version 330\n#define CLOUD_OCTAVES 1\n" + SkyShaders.SkyFunction + FragmentBody;
 
     private const string FragmentBody = """
 
@@ -68,8 +69,9 @@ internal static class WaterShaders
         void main()
         {
             float depth = fragDepth;
+            // No discard where the bank rises through the surface: alpha 0 draws nothing there anyway, and a
+            // shader that never discards keeps the early depth test.
             float shore = smoothstep(0.0, waterInfo.z, depth);
-            if (shore <= 0.0) discard;
             vec3 toEye = cameraPos - fragWorld;
             float dist = length(toEye);
             vec3 v = toEye / max(dist, 1e-4);
@@ -92,7 +94,8 @@ internal static class WaterShaders
             vec3 n = normalize(vec3(-slope.x, 1.0, -slope.y));
 
             float ndv = max(dot(n, v), 0.0);
-            float fres = 0.06 + 0.94 * pow(1.0 - ndv, 4.0);
+            float m1 = 1.0 - ndv, m2 = m1 * m1;
+            float fres = 0.06 + 0.94 * m2 * m2;
             vec3 r = reflect(-v, n);
             r.y = abs(r.y);
             vec3 sky = skyColour(r);
@@ -104,7 +107,9 @@ internal static class WaterShaders
 
             vec3 h = normalize(v + sunDir);
             float nh = max(dot(n, h), 0.0);
-            float glint = (pow(nh, 400.0) * 6.0 + pow(nh, 60.0) * 0.25) * waterInfo.x;
+            float n2 = nh * nh, n4 = n2 * n2, n8 = n4 * n4, n16 = n8 * n8, n64 = n16 * n16 * n16 * n16;
+            float n512 = n64 * n64; n512 *= n512; n512 *= n512;
+            float glint = (n512 * 6.0 + n64 * 0.25) * waterInfo.x;
 
             vec3 col = mix(body, sky, fres);
             float alpha = mix(bodyAlpha, 1.0, fres * 0.85);
