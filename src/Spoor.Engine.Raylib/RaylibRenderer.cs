@@ -11,7 +11,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private SurfaceProgram? plain, instanced, plainCut, instancedCut;
     private Shader sky, outline;
     private int outlineModel, outlineViewProj, outlineCamera, outlineWidth, outlineColor;
-    private int skyInvViewProj, skyTop, skyHorizon, skyGround, skySunDir, skySunColor, skyFog;
+    private int skyInvViewProj;
+    private SkyUniforms? skyUniforms;
+    private readonly RaylibWater water = new();
     private uint emptyVao;
 
     private readonly Dictionary<Mesh, GpuMesh?> meshes = new(ReferenceEqualityComparer.Instance);
@@ -93,6 +95,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         try
         {
             foreach (var cam in cameraOrder) RenderCamera(cam, renderWidth, renderHeight);
+            FlushPendingSky();
         }
         finally
         {
@@ -108,14 +111,10 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         instanced = new SurfaceProgram(SceneShaders.Vertex(true), SceneShaders.Fragment(false));
         plainCut = new SurfaceProgram(SceneShaders.Vertex(false), SceneShaders.Fragment(true));
         instancedCut = new SurfaceProgram(SceneShaders.Vertex(true), SceneShaders.Fragment(true));
-        sky = Raylib.LoadShaderFromMemory(SceneShaders.SkyVertex, SceneShaders.SkyFragment);
+        sky = Raylib.LoadShaderFromMemory(SkyShaders.Vertex, SkyShaders.Fragment);
+        if (!Raylib.IsShaderValid(sky)) Log.Error("sky shader failed to compile");
         skyInvViewProj = Raylib.GetShaderLocation(sky, "invViewProj");
-        skyTop = Raylib.GetShaderLocation(sky, "skyTop");
-        skyHorizon = Raylib.GetShaderLocation(sky, "skyHorizon");
-        skyGround = Raylib.GetShaderLocation(sky, "skyGround");
-        skySunDir = Raylib.GetShaderLocation(sky, "sunDir");
-        skySunColor = Raylib.GetShaderLocation(sky, "sunColor");
-        skyFog = Raylib.GetShaderLocation(sky, "fogInfo");
+        skyUniforms = new SkyUniforms(sky);
         emptyVao = Rlgl.LoadVertexArray();
         outline = Raylib.LoadShaderFromMemory(SceneShaders.OutlineVertex, SceneShaders.OutlineFragment);
         outlineModel = Raylib.GetShaderLocation(outline, "matModel");
@@ -129,19 +128,10 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     private void PrepareLighting()
     {
-        Light? sun = null;
-        foreach (var l in Light.all)
-            if (l.type == LightType.Directional && l.isActiveAndEnabled) { sun = l; break; }
-        if (sun != null)
-        {
-            sunDirGl = Vector3.Normalize(RaylibFrame.ToGlPoint(-sun.transform.forward));
-            sunColor = Rgb(sun.color) * sun.intensity;
-        }
-        else
-        {
-            sunDirGl = Vector3.Normalize(new Vector3(0.3f, 0.8f, 0.4f));
-            sunColor = Vector3.Zero;
-        }
+        var sun = SkySettings.Sun();
+        // The sky's sun disc and the shading take the same direction, so the disc is where the light is.
+        sunDirGl = Vector3.Normalize(RaylibFrame.ToGlPoint(SkySettings.SunDirection()));
+        sunColor = sun != null ? Rgb(sun.color) * sun.intensity : Vector3.Zero;
         var amb = Rgb(RenderSettings.ambientLight);
         ambSky = Vector3.Lerp(amb * 1.15f, Rgb(RenderSettings.skyTopColor) * 0.6f, 0.25f);
         ambGround = Vector3.Lerp(amb * 0.7f, Rgb(RenderSettings.skyGroundColor) * 0.5f, 0.25f);
@@ -199,7 +189,11 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             var tex = view.camera.targetTexture;
             var target = RaylibRenderTargets.Get(tex, frame);
             Raylib.BeginTextureMode(target);
-            try { RenderCamera(view.camera, tex.width, tex.height); }
+            try
+            {
+                RenderCamera(view.camera, tex.width, tex.height);
+                FlushPendingSky();
+            }
             finally
             {
                 Rlgl.DisableScissorTest();
@@ -227,11 +221,18 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         frustum = Frustum.FromMatrix(RaylibFrame.Mirror * viewProj);
         pixelsPerMetreAtOne = vh / (2f * MathF.Tan(cam.fieldOfView * 0.5f * MathF.PI / 180f));
 
+        // A sky still waiting from a camera below is drawn now unless this camera keeps the picture over it.
+        if (skyPending && (cam.clearFlags != CameraClearFlags.Depth || skyRect != (vx, vy, vw, vh))) FlushPendingSky();
         switch (cam.clearFlags)
         {
             case CameraClearFlags.Skybox:
                 Rlgl.ClearScreenBuffers();
-                DrawSky(viewProj);
+                // The sky waits until the opaque surfaces are drawn and then fills only the pixels they left
+                // empty: every pixel of the sky shader costs, and in a wood most of the sky is hidden. A camera
+                // that draws nothing (the hunter's background camera) leaves it to the camera drawn over it.
+                skyPending = true;
+                skyViewProj = viewProj;
+                skyRect = (vx, vy, vw, vh);
                 break;
             case CameraClearFlags.SolidColor:
                 var bg = cam.backgroundColor.ToColor32();
@@ -253,6 +254,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         SetFrameUniforms(plainCut!, viewProj);
         SetFrameUniforms(instancedCut!, viewProj);
         frameViewProj = viewProj;
+        water.BeginCamera(viewProj, RaylibFrame.ToGlPoint(camPosEngine), sunDirGl, sunColor, ambSky, ambGround, fogOn);
         int mask = cam.cullingMask;
 
         DrawTerrains(mask);
@@ -264,6 +266,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             if (rend is MeshRenderer mr) DrawMeshRenderer(mr);
             else if (rend is InstancedMeshRenderer ir) DrawInstanced(ir);
         }
+        if (skyPending && mask != 0) DrawSky(skyViewProj, behindScene: true);
         if (RaylibDecals.HasAnything)
         {
             Use(plain!);
@@ -287,36 +290,42 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.DisableScissorTest();
     }
 
-    private void DrawSky(Matrix4x4 viewProj)
+    private bool skyPending;
+    private Matrix4x4 skyViewProj;
+    private (int x, int y, int w, int h) skyRect;
+
+    /// <summary>Draws a waiting sky over its camera's whole rectangle (nothing was drawn over it).</summary>
+    private void FlushPendingSky()
     {
+        if (!skyPending) return;
+        var (x, y, w, h) = skyRect;
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        DrawSky(skyViewProj, behindScene: false);
+        Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>The sky on its far plane; behind the scene it passes the depth test only where nothing is drawn.</summary>
+    private void DrawSky(Matrix4x4 viewProj, bool behindScene)
+    {
+        skyPending = false;
         if (!Matrix4x4.Invert(viewProj, out var inv)) return;
-        Rlgl.DisableDepthTest();
+        if (behindScene) Rlgl.EnableDepthTest();
+        else Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableShader(sky.Id);
         SurfaceProgram.SetMatrix(skyInvViewProj, inv);
-        SurfaceProgram.Set(skyTop, Rgb(RenderSettings.skyTopColor));
-        SurfaceProgram.Set(skyHorizon, Rgb(RenderSettings.skyHorizonColor));
-        SurfaceProgram.Set(skyGround, Rgb(RenderSettings.skyGroundColor));
-        SurfaceProgram.Set(skySunDir, sunDirGl);
-        SurfaceProgram.Set(skySunColor, sunColor);
-        var fc = RenderSettings.fogColor;
-        SurfaceProgram.Set(skyFog, RenderSettings.fog ? new Vector4(fc.r, fc.g, fc.b, FogHorizonBand()) : Vector4.Zero);
+        skyUniforms!.Set(sunDirGl, sunColor);
         Rlgl.EnableVertexArray(emptyVao);
         Rlgl.DrawVertexArray(0, 3);
         Rlgl.DisableVertexArray();
         Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
         current = null;
+        boundMaterial = null;
         DrawCalls++;
-    }
-
-    /// <summary>How far above the horizon the fog colour reaches in the sky: thick fog hides more of it.</summary>
-    private static float FogHorizonBand()
-    {
-        float reach = RenderSettings.fogMode == FogMode.Linear
-            ? RenderSettings.fogEndDistance
-            : 2.5f / MathF.Max(RenderSettings.fogDensity, 1e-4f);
-        return Math.Clamp(60f / MathF.Max(reach, 1f), 0.08f, 0.6f);
     }
 
     private void SetFrameUniforms(SurfaceProgram p, Matrix4x4 viewProj)
@@ -461,6 +470,14 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         var g = MeshFor(mr.mesh!);
         if (g == null) return;
         if (mr.material != null && mr.material.GetFloat("_Outline") > 0f) DrawOutline(mr, g);
+        if (RaylibWater.IsWater(mr.material) && water.Draw(g, RaylibFrame.ModelToGl(mr.transform.localToWorldMatrix), mr.material!))
+        {
+            current = null;
+            boundMaterial = null;
+            DrawCalls++;
+            Count(mr.gameObject.name, g.elementCount / 3);
+            return;
+        }
         var p = AlphaTested(mr.material) ? plainCut! : plain!;
         Use(p);
         BindMaterial(mr.material, transparentPass);
@@ -607,6 +624,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         terrains.Clear();
         effects.Dispose();
         decals.Dispose();
+        water.Dispose();
         plain?.Dispose();
         instanced?.Dispose();
         plainCut?.Dispose();

@@ -1,6 +1,6 @@
 namespace Spoor.Engine.RaylibBackend;
 
-/// <summary>GLSL 330 sources: one lit, fogged surface shader (plain and instanced) and the sky.</summary>
+/// <summary>GLSL 330 sources: one lit, fogged surface shader (plain and instanced) and the outline hull.</summary>
 internal static class SceneShaders
 {
     public const int InstanceAttribute = 8;
@@ -136,48 +136,5 @@ internal static class SceneShaders
         uniform vec4 outlineColor;
         out vec4 finalColor;
         void main() { finalColor = outlineColor; }
-        """;
-
-    public const string SkyVertex = """
-        #version 330
-        uniform mat4 invViewProj;
-        out vec3 rayDir;
-        void main()
-        {
-            vec2 p = vec2((gl_VertexID << 1) & 2, gl_VertexID & 2) * 2.0 - 1.0;
-            // The view ray is linear across the screen, so it is found per corner and interpolated.
-            vec4 a = invViewProj * vec4(p, -1.0, 1.0);
-            vec4 b = invViewProj * vec4(p, 1.0, 1.0);
-            rayDir = b.xyz / b.w - a.xyz / a.w;
-            gl_Position = vec4(p, 0.9999, 1.0);
-        }
-        """;
-
-    public const string SkyFragment = """
-        #version 330
-        in vec3 rayDir;
-        uniform vec3 skyTop;
-        uniform vec3 skyHorizon;
-        uniform vec3 skyGround;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec4 fogInfo;       // rgb fog colour, a = share of the horizon band it covers (0 = no fog)
-        out vec4 finalColor;
-        void main()
-        {
-            vec3 dir = normalize(rayDir);
-            float y = dir.y;
-            vec3 col;
-            if (y >= 0.0) col = mix(skyHorizon, skyTop, pow(clamp(y, 0.0, 1.0), 0.55));
-            else col = mix(skyHorizon, skyGround, clamp(-y * 6.0, 0.0, 1.0));
-            float s = max(dot(dir, sunDir), 0.0);
-            col += sunColor * (pow(s, 900.0) * 1.6 + pow(s, 24.0) * 0.22);
-            if (fogInfo.a > 0.0)
-            {
-                float band = clamp(1.0 - max(y, 0.0) / fogInfo.a, 0.0, 1.0);
-                col = mix(col, fogInfo.rgb, band * band * (3.0 - 2.0 * band));
-            }
-            finalColor = vec4(col, 1.0);
-        }
         """;
 }

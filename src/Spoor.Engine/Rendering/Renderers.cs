@@ -105,5 +105,6 @@ public static class RenderSettings
         skyTopColor = new Color(0.32f, 0.52f, 0.82f);
         skyHorizonColor = new Color(0.78f, 0.85f, 0.92f);
         skyGroundColor = new Color(0.35f, 0.33f, 0.3f);
+        SkySettings.ResetDefaults();
     }
 }

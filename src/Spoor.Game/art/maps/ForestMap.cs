@@ -126,7 +126,7 @@ public static class ForestMap
         m.FinishBatches("ConiferA", "ConiferB", "OakA", "OakB", "Birch", "Snag", "Rock", "MossRock");
         m.CastShade(0.45f);
 
-        m.Water("Stream", StreamWater(stream, bed), new Color(0.16f, 0.3f, 0.3f, 0.78f), 0.8f);
+        m.Water("Stream", StreamWater(m, stream, bed), new Color(0.12f, 0.24f, 0.24f, 0.85f), 0.8f, 1.4f);
 
         // The showcase view: a bank of the stream, looking downstream into the woods.
         var a = stream[5]; var b = stream[6];
@@ -179,31 +179,31 @@ public static class ForestMap
         };
     }
 
-    private static Mesh StreamWater(Vector2[] path, Func<float, float> bed)
+    /// <summary>How far from its line the stream's water may reach; it fades out before this.</summary>
+    private const float StreamCorridor = 11f;
+    /// <summary>The stream's surface over its bed, and how fast it runs.</summary>
+    private const float StreamSurface = 1.1f, StreamFlow = 0.7f;
+
+    /// <summary>The stream as a grid over the ground along its line: the surface falls with the bed, and the
+    /// water ends where the banks rise through it (or fades out at the corridor's rim on flat ground).</summary>
+    private static List<Mesh> StreamWater(MapBuilder m, Vector2[] path, Func<float, float> bed)
     {
-        var verts = new List<Vector3>();
-        var tris = new List<int>();
-        const int steps = 160;
-        for (int i = 0; i <= steps; i++)
+        var min = path[0]; var max = path[0];
+        foreach (var p in path) { min = Vector2.Min(min, p); max = Vector2.Max(max, p); }
+        min = Vector2.Max(min - new Vector2(StreamCorridor), Vector2.Zero);
+        max = Vector2.Min(max + new Vector2(StreamCorridor), new Vector2(MapInfo.Size));
+        float Surface(float x, float z)
         {
-            float t = i / (float)steps;
-            float f = t * (path.Length - 1);
-            int k = Math.Min((int)f, path.Length - 2);
-            var p = Vector2.Lerp(path[k], path[k + 1], f - k);
-            var d = Vector2.Normalize(path[k + 1] - path[k]);
-            var side = new Vector2(-d.Y, d.X) * 6.5f;
-            float y = bed(t) + 1.1f;
-            verts.Add(new Vector3(p.X - side.X, y, p.Y - side.Y));
-            verts.Add(new Vector3(p.X + side.X, y, p.Y + side.Y));
-            if (i > 0)
-            {
-                int a = (i - 1) * 2, b = a + 1, c = a + 2, e = a + 3;
-                tris.AddRange([a, b, c, b, e, c]);
-            }
+            float d = MapBuilder.DistanceToPath(path, x, z, out float along);
+            return d > StreamCorridor ? float.NaN : bed(along) + StreamSurface;
         }
-        var mesh = new Mesh("StreamWater");
-        var norms = Enumerable.Repeat(Vector3.UnitY, verts.Count).ToArray();
-        mesh.Set(verts.ToArray(), tris.ToArray(), norms);
-        return mesh;
+        float Cap(float x, float z) => (StreamCorridor - 1.5f - MapBuilder.DistanceToPath(path, x, z, out _)) * 0.3f;
+        Vector2 Flow(float x, float z)
+        {
+            MapBuilder.DistanceToPath(path, x, z, out float along);
+            int k = Math.Clamp((int)(along * (path.Length - 1)), 0, path.Length - 2);
+            return Vector2.Normalize(path[k + 1] - path[k]) * StreamFlow;
+        }
+        return WaterMesh.Build("StreamWater", min.X, min.Y, max.X, max.Y, 2f, 100f, Surface, m.HeightAt, Flow, Cap);
     }
 }

@@ -289,16 +289,26 @@ public sealed class MapBuilder
 
     public int InstanceCount(string kind) => instances.TryGetValue(kind, out var l) ? l.Count : 0;
 
-    /// <summary>A flat-ish water surface mesh covering the given grid cells of the map, at a height per point.</summary>
-    public GameObject Water(string name, Mesh mesh, Color color, float specular)
+    /// <summary>A water surface from its chunks (see <see cref="WaterMesh"/>), all on the water layer under one
+    /// object; colour is the deep water's (its alpha the deep water's opacity), reached at tintDepth metres.</summary>
+    public GameObject Water(string name, IReadOnlyList<Mesh> chunks, Color color, float specular, float tintDepth, float ripples = 1f)
     {
         var go = new GameObject(name);
         go.transform.SetParent(Root.transform, false);
         go.layer = 4; // "Water"
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.material = new Material(name + "Mat") { color = color, transparent = true, doubleSided = true };
-        r.material.SetFloat("_Specular", specular);
+        var mat = new Material(name + "Mat") { color = color, transparent = true, doubleSided = true };
+        mat.SetFloat("_Specular", specular);
+        mat.SetFloat("_Water", 1f);
+        mat.SetFloat("_TintDepth", tintDepth);
+        mat.SetFloat("_Ripples", ripples);
+        foreach (var mesh in chunks)
+        {
+            var part = new GameObject(mesh.name) { layer = go.layer };
+            part.transform.SetParent(go.transform, false);
+            var r = part.AddComponent<MeshRenderer>();
+            r.mesh = mesh;
+            r.material = mat;
+        }
         return go;
     }
 

@@ -3,7 +3,7 @@ using Spoor.Engine;
 
 namespace Spoor.Game;
 
-/// <summary>The light and air of one map: its sun, fog, ambient light and sky colours. One row of the map
+/// <summary>The light and air of one map: its sun, fog, ambient light, sky colours and clouds. One row of the map
 /// look table; the defaults are the engine's own look, used when a map has no row.</summary>
 public sealed class MapLook
 {
@@ -25,6 +25,11 @@ public sealed class MapLook
     public Color skyHorizonColor = new(0.78f, 0.85f, 0.92f);
     public Color skyGroundColor = new(0.35f, 0.33f, 0.3f);
 
+    /// <summary>The clouds: their lit colour, the share of the sky they cover (0…1) and how fast they drift.</summary>
+    public Color cloudColor = new(0.96f, 0.96f, 0.94f);
+    public float cloudCover = 0.35f;
+    public float cloudSpeed = 2f;
+
     /// <summary>Puts the sun into the map and the fog and sky into the scene's render settings.</summary>
     public void Apply(MapBuilder m)
     {
@@ -39,5 +44,8 @@ public sealed class MapLook
         RenderSettings.skyTopColor = skyTopColor;
         RenderSettings.skyHorizonColor = skyHorizonColor;
         RenderSettings.skyGroundColor = skyGroundColor;
+        SkySettings.cloudColor = cloudColor;
+        SkySettings.cloudCover = cloudCover;
+        SkySettings.cloudSpeed = cloudSpeed;
     }
 }

@@ -81,7 +81,7 @@ public static class SwampMap
         m.FinishBatches("TwistedA", "TwistedB", "TwistedC", "Snag", "Stone");
         m.CastShade(0.35f);
 
-        m.Water("Marsh", WaterSheet(WaterLevel), new Color(0.2f, 0.27f, 0.2f, 0.8f), 0.7f);
+        m.Water("Marsh", WaterSheet(m, WaterLevel), new Color(0.16f, 0.2f, 0.14f, 0.86f), 0.7f, 0.9f, 0.6f);
 
         // Showcase: from a hummock over the pools towards the trees.
         var (eye, yaw) = FindLookout(m);
@@ -119,26 +119,8 @@ public static class SwampMap
         return (new Vector2(250f, 250f), 0f);
     }
 
-    /// <summary>One sheet of water over the whole map; the ground above it stays dry.</summary>
-    private static Mesh WaterSheet(float level)
-    {
-        const int cells = 16;
-        float step = MapInfo.Size / cells;
-        var verts = new Vector3[(cells + 1) * (cells + 1)];
-        for (int z = 0; z <= cells; z++)
-            for (int x = 0; x <= cells; x++)
-                verts[z * (cells + 1) + x] = new Vector3(x * step, level, z * step);
-        var tris = new int[cells * cells * 6];
-        int k = 0;
-        for (int z = 0; z < cells; z++)
-            for (int x = 0; x < cells; x++)
-            {
-                int a = z * (cells + 1) + x, b = a + 1, c = a + cells + 1, d = c + 1;
-                tris[k++] = a; tris[k++] = c; tris[k++] = b;
-                tris[k++] = d; tris[k++] = b; tris[k++] = c;
-            }
-        var mesh = new Mesh("MarshWater");
-        mesh.Set(verts, tris, Enumerable.Repeat(Vector3.UnitY, verts.Length).ToArray());
-        return mesh;
-    }
+    /// <summary>The marsh's standing water over the whole map as a grid whose shores fade into the mud;
+    /// the ground above it stays dry.</summary>
+    private static List<Mesh> WaterSheet(MapBuilder m, float level) =>
+        WaterMesh.Build("MarshWater", 0f, 0f, MapInfo.Size, MapInfo.Size, 4f, 100f, (_, _) => level, m.HeightAt);
 }
