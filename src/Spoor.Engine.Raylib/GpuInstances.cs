@@ -16,6 +16,8 @@ public sealed unsafe class GpuInstances : IDisposable
         public int start, count;
         public Vector3 center;
         public float radius;
+        /// <summary>Bounding radius of the cell's largest instance.</summary>
+        public float instanceRadius;
     }
 
     private uint vbo;
@@ -73,7 +75,7 @@ public sealed unsafe class GpuInstances : IDisposable
                 e++;
             }
             var center = (min + max) * 0.5f;
-            cellList.Add(new Cell { start = s, count = e - s, center = center, radius = (max - min).Length() * 0.5f + meshRadius * maxScale });
+            cellList.Add(new Cell { start = s, count = e - s, center = center, radius = (max - min).Length() * 0.5f + meshRadius * maxScale, instanceRadius = meshRadius * maxScale });
             s = e;
         }
         return (sorted, cellList.ToArray());

@@ -32,6 +32,7 @@ public sealed class RaylibHost : EngineHost, IDisposable
         : base(dataFolder, headless: false, new RaylibInput())
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeHeap.KeepFreedMemory();
         var flags = ConfigFlags.ResizableWindow;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
