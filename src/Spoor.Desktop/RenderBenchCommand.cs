@@ -26,6 +26,9 @@ public static class RenderBenchCommand
         Directory.CreateDirectory(data);
         using var host = new RaylibHost(data, o.width, o.height, msaa: o.aa == AntiAliasing.Msaa);
         host.Renderer.AntiAlias = o.aa;
+        // The desktop's stand-in host answers the hunt's calls (analytics); no sound, it is not measured.
+        DesktopOptions.TryParse(["--headless"], out var hostOptions, out _);
+        DesktopHost.Install(hostOptions, data);
         if (args.Contains("--kinds")) host.Renderer.TrianglesByName = new Dictionary<string, long>();
         Console.WriteLine($"window {Screen.width}x{Screen.height}, edges {o.aa}, {MeasuredFrames} frames per view, no frame cap");
         Console.WriteLine($"{"map",-7} {"view",-9} {"quality",-7} {"median ms",10} {"p95 ms",8} {"draws",6} {"triangles",10} {"cpu ms",7} {"main ms",7}");

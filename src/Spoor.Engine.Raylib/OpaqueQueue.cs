@@ -21,6 +21,8 @@ internal sealed class OpaqueQueue
         /// <summary>Cells: the instance buffer and its first instance; terrain: the first index.</summary>
         public uint instanceBuffer;
         public int first, count;
+        /// <summary>Cells: the instances were picked one by one into this frame's <see cref="InstanceStream"/>.</summary>
+        public bool streamed;
         /// <summary>Terrain: where the height field sits.</summary>
         public Vector3 origin;
     }

@@ -16,7 +16,8 @@ internal static class PostShaders
         """;
 
     /// <summary>Edge smoothing from the picture alone: where the brightness jumps across a pixel, blend
-    /// along the edge's direction; flat areas leave after five fetches.</summary>
+    /// along the edge's direction. The five brightness probes read whole pixels (no filtering, the cheap
+    /// fetch in software); only pixels on an edge pay for the four filtered taps.</summary>
     public const string EdgeSmoothFragment = """
         #version 330
         in vec2 uv;
@@ -26,12 +27,14 @@ internal static class PostShaders
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
         void main()
         {
-            vec3 rgbM = texture(scene, uv).rgb;
+            ivec2 p = ivec2(gl_FragCoord.xy);
+            ivec2 hi = textureSize(scene, 0) - 1;
+            vec3 rgbM = texelFetch(scene, p, 0).rgb;
             float lM = luma(rgbM);
-            float lNW = luma(textureOffset(scene, uv, ivec2(-1, 1)).rgb);
-            float lNE = luma(textureOffset(scene, uv, ivec2(1, 1)).rgb);
-            float lSW = luma(textureOffset(scene, uv, ivec2(-1, -1)).rgb);
-            float lSE = luma(textureOffset(scene, uv, ivec2(1, -1)).rgb);
+            float lNW = luma(texelFetch(scene, clamp(p + ivec2(-1, 1), ivec2(0), hi), 0).rgb);
+            float lNE = luma(texelFetch(scene, clamp(p + ivec2(1, 1), ivec2(0), hi), 0).rgb);
+            float lSW = luma(texelFetch(scene, clamp(p + ivec2(-1, -1), ivec2(0), hi), 0).rgb);
+            float lSE = luma(texelFetch(scene, clamp(p + ivec2(1, -1), ivec2(0), hi), 0).rgb);
             float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
             float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
             if (lMax - lMin < max(0.04, lMax * 0.125)) { finalColor = vec4(rgbM, 1.0); return; }

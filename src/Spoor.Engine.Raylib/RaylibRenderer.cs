@@ -22,6 +22,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private readonly RaylibDecals decals = new();
     private readonly RaylibPostProcess postProcess = new();
     private readonly OpaqueQueue opaque = new();
+    private readonly InstanceStream picked = new();
     private readonly List<(float dist, MeshRenderer r)> transparents = new();
     private readonly List<MeshRenderer> seeThrough = new();
     private readonly List<Mesh> staleMeshes = new();
@@ -266,6 +267,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         transparents.Clear();
         seeThrough.Clear();
         opaque.Clear();
+        picked.Clear();
         DrawTerrains(mask);
         foreach (var rend in Renderer.active)
         {
@@ -466,6 +468,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private void DrawOpaqueQueue()
     {
         GpuMesh? bound = null;
+        picked.Upload();
         foreach (ref readonly var it in opaque.Sorted())
         {
             switch (it.kind)
@@ -487,8 +490,11 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
                     Use(it.discards ? instancedCut! : instanced!);
                     BindMaterial(it.material);
                     if (it.mesh != bound) { it.mesh.Bind(); bound = it.mesh; }
-                    it.mesh.PointInstances(it.instanceBuffer, it.first);
+                    // The stream's buffer is refilled every frame (and may be made anew): always re-point.
+                    if (it.streamed) it.mesh.boundInstanceVbo = 0;
+                    it.mesh.PointInstances(it.streamed ? picked.Buffer : it.instanceBuffer, it.first);
                     it.mesh.DrawInstanced(it.count);
+                    if (it.streamed) it.mesh.boundInstanceVbo = 0;
                     DrawCalls++;
                     Count(it.renderer!.gameObject.name, (long)it.count * it.mesh.elementCount / 3);
                     break;
@@ -583,6 +589,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         float far = MathF.Min(ir.drawDistance, fogLimit);
         float fadeStart = far * 0.55f;
         bool discards = AlphaTested(ir.material);
+        float wind = ir.material?.GetFloat("_Wind") ?? 0f;
         int group = opaque.Group(ir);
         foreach (ref readonly var cell in inst.cells.AsSpan())
         {
@@ -596,10 +603,29 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             int n = (int)MathF.Ceiling(cell.count * share);
             if (n <= 0) continue;
             var use = gFar != null && d > ir.farDistance ? gFar : g;
+            int first = cell.start;
+            bool streamed = false;
+            // A near cell cut by the view's edge: its full-detail instances outside the view would cost as
+            // much as those inside, so only those inside go out.
+            if (use == g && !frustum.SphereInside(cell.center, cell.radius))
+            {
+                first = picked.Count;
+                for (int k = cell.start, end = cell.start + n; k < end; k++)
+                {
+                    var sp = inst.spheres[k];
+                    // The wind bends tall plants out of their bounds (by strength × height² × 0.02).
+                    float sway = wind * 0.08f * sp.W * sp.W;
+                    if (frustum.SphereVisible(new Vector3(sp.X, sp.Y, sp.Z), sp.W + sway)) picked.Add(inst.glMatrices[k]);
+                }
+                n = picked.Count - first;
+                if (n == 0) continue;
+                streamed = true;
+            }
             opaque.Add(new OpaqueQueue.Item
             {
                 kind = OpaqueQueue.Kind.Cells, discards = discards, group = group, distance = MathF.Max(0f, centre),
-                renderer = ir, material = ir.material, mesh = use, instanceBuffer = inst.Buffer, first = cell.start, count = n,
+                renderer = ir, material = ir.material, mesh = use, instanceBuffer = inst.Buffer, first = first, count = n,
+                streamed = streamed,
             });
         }
     }
@@ -650,6 +676,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         effects.Dispose();
         decals.Dispose();
         postProcess.Dispose();
+        picked.Dispose();
         plain?.Dispose();
         instanced?.Dispose();
         plainCut?.Dispose();
