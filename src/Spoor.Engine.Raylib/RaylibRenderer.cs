@@ -47,6 +47,10 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private Vector3 sunDirGl, sunColor, ambSky, ambGround;
     /// <summary>Distance past which fog hides everything lit: nothing farther is drawn.</summary>
     private float fogLimit = float.PositiveInfinity;
+    /// <summary>Past this the fog leaves so little of a tree or a prop (4 %) that it is not drawn; the ground
+    /// goes on to <see cref="fogLimit"/>, since it meets the sky's fog band along a long line.</summary>
+    private float objectFogLimit = float.PositiveInfinity, sceneObjectFogLimit;
+    private const float ObjectFogShare = 0.96f;
 
     /// <summary>How the scene's edges are smoothed; <see cref="AntiAliasing.Msaa"/> needs a window opened with
     /// multisampling and then draws straight to it, as <see cref="AntiAliasing.Off"/> does.</summary>
@@ -158,6 +162,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         fogLimit = FullFogDistance();
         sceneSunDir = sunDirGl; sceneSunColor = sunColor; sceneAmbSky = ambSky; sceneAmbGround = ambGround;
         sceneFogLimit = fogLimit;
+        sceneObjectFogLimit = MathF.Min(fogLimit, FogReach.Distance(RenderSettings.fog, RenderSettings.fogMode,
+            RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fogDensity, ObjectFogShare));
     }
 
     private Vector3 sceneSunDir, sceneSunColor, sceneAmbSky, sceneAmbGround;
@@ -173,6 +179,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         {
             sunDirGl = sceneSunDir; sunColor = sceneSunColor; ambSky = sceneAmbSky; ambGround = sceneAmbGround;
             fogLimit = sceneFogLimit;
+            objectFogLimit = sceneObjectFogLimit;
             fogOn = RenderSettings.fog;
             return;
         }
@@ -181,7 +188,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         sunColor = new Vector3(1.05f, 1.0f, 0.92f);
         ambSky = new Vector3(0.52f, 0.54f, 0.6f);
         ambGround = new Vector3(0.3f, 0.28f, 0.26f);
-        fogLimit = float.PositiveInfinity;
+        fogLimit = objectFogLimit = float.PositiveInfinity;
         fogOn = false;
     }
 
@@ -447,7 +454,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         if (!frustum.SphereVisible(b.center, radius)) return;
         float distance = Vector3.Distance(b.center, camPosEngine);
         if (mr.material is not { unlit: true } &&
-            (distance - radius > fogLimit || ScreenCulling.TooSmall(radius, distance, pixelsPerMetreAtOne))) return;
+            (distance - radius > objectFogLimit || ScreenCulling.TooSmall(radius, distance, pixelsPerMetreAtOne))) return;
         if (mr.material is { transparent: true })
         {
             transparents.Add((distance * distance, mr));
@@ -586,7 +593,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         float density = Math.Clamp(ir.density, 0f, 1f);
         if (ir.detail && Terrain.activeTerrain != null) density *= Math.Clamp(Terrain.activeTerrain.detailObjectDensity, 0f, 1f);
         if (density <= 0f) return;
-        float far = MathF.Min(ir.drawDistance, fogLimit);
+        float far = MathF.Min(ir.drawDistance, objectFogLimit);
         float fadeStart = far * 0.55f;
         bool discards = AlphaTested(ir.material);
         float wind = ir.material?.GetFloat("_Wind") ?? 0f;

@@ -122,6 +122,48 @@ public class RenderCostTests
         Assert.Equal(expected, TerrainLod.DistanceToBox(new Vector3(x, y, z), min, max), 3);
     }
 
+    // ---- partly visible cells -----------------------------------------------------------------
+
+    [Theory]
+    // centre x, z, radius (camera at the origin looking down +z, 60° high, 16:9), visible, wholly inside
+    [InlineData(0f, 50f, 5f, true, true)]
+    [InlineData(-80f, 50f, 5f, false, false)]    // far off to the left
+    [InlineData(-49f, 50f, 5f, true, false)]     // across the left edge: its instances are picked one by one
+    [InlineData(0f, -20f, 5f, false, false)]     // behind
+    [InlineData(0f, 2f, 5f, true, false)]        // round the eye, across the near plane
+    public void A_cell_across_the_view_edge_is_visible_but_not_inside(float x, float z, float radius, bool visible, bool inside)
+    {
+        var view = RaylibFrame.ViewToGl(Matrix4x4.Identity);
+        var f = Frustum.FromMatrix(RaylibFrame.Mirror * view * RaylibFrame.Perspective(60f, 16f / 9f, 0.3f, 900f));
+        var c = new Vector3(x, 0f, z);
+        Assert.Equal(visible, f.SphereVisible(c, radius));
+        Assert.Equal(inside, f.SphereInside(c, radius));
+    }
+
+    // ---- fog -------------------------------------------------------------------------------
+
+    [Theory]
+    [InlineData(FogMode.Linear, 25f, 230f, 0.01f, 221.8f)]
+    [InlineData(FogMode.Exponential, 0f, 0f, 0.01f, 321.9f)]
+    [InlineData(FogMode.ExponentialSquared, 30f, 300f, 0.0095f, 188.9f)]
+    public void Things_stop_where_the_fog_leaves_four_percent_of_them(FogMode mode, float start, float end, float density, float metres)
+    {
+        float d = FogReach.Distance(true, mode, start, end, density, 0.96f);
+        Assert.Equal(metres, d, 0.1f);
+        // what the surface shader leaves of a colour there
+        float left = mode switch
+        {
+            FogMode.Linear => Math.Clamp((end - d) / (end - start), 0f, 1f),
+            FogMode.Exponential => MathF.Exp(-density * d),
+            _ => MathF.Exp(-(density * d) * (density * d)),
+        };
+        Assert.Equal(0.04f, left, 0.001f);
+    }
+
+    [Fact]
+    public void Without_fog_nothing_is_too_far() =>
+        Assert.Equal(float.PositiveInfinity, FogReach.Distance(false, FogMode.Linear, 0f, 10f, 0.5f, 0.96f));
+
     // ---- tiny things -----------------------------------------------------------------------
 
     [Theory]
