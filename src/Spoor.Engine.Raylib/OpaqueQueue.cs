@@ -66,6 +66,21 @@ internal sealed class OpaqueQueue
         if (item.distance < nearest[item.group]) nearest[item.group] = item.distance;
     }
 
+    /// <summary>Adds a batch's cell to the previous draw when that one is a cell of the same batch and mesh
+    /// whose instances end where these begin (neighbouring cells lie one after the other in the buffer):
+    /// one draw instead of two. False when it cannot.</summary>
+    public bool TryExtendLast(Renderer batch, GpuMesh mesh, int first, int instances, float distance)
+    {
+        if (count == 0) return false;
+        ref var last = ref items[count - 1];
+        if (last.kind != Kind.Cells || last.streamed || !ReferenceEquals(last.renderer, batch) || last.mesh != mesh ||
+            last.first + last.count != first) return false;
+        last.count += instances;
+        if (distance < last.distance) last.distance = distance;
+        if (distance < nearest[last.group]) nearest[last.group] = distance;
+        return true;
+    }
+
     /// <summary>The draws in drawing order.</summary>
     public ReadOnlySpan<Item> Sorted()
     {

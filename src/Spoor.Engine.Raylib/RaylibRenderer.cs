@@ -628,9 +628,11 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
                 if (n == 0) continue;
                 streamed = true;
             }
+            float near = MathF.Max(0f, centre);
+            if (!streamed && opaque.TryExtendLast(ir, use, first, n, near)) continue;
             opaque.Add(new OpaqueQueue.Item
             {
-                kind = OpaqueQueue.Kind.Cells, discards = discards, group = group, distance = MathF.Max(0f, centre),
+                kind = OpaqueQueue.Kind.Cells, discards = discards, group = group, distance = near,
                 renderer = ir, material = ir.material, mesh = use, instanceBuffer = inst.Buffer, first = first, count = n,
                 streamed = streamed,
             });

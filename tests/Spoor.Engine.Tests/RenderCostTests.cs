@@ -51,6 +51,32 @@ public class RenderCostTests
         Assert.Equal(1, q.Group(null));
     }
 
+    [Fact]
+    public void Neighbouring_cells_of_a_batch_that_follow_each_other_in_its_buffer_go_out_as_one_draw()
+    {
+        TestWorld.Fresh();
+        var trees = new GameObject("Trees").AddComponent<InstancedMeshRenderer>();
+        var shrubs = new GameObject("Shrubs").AddComponent<InstancedMeshRenderer>();
+        GpuMesh near = new(), coarse = new();
+        var q = new OpaqueQueue();
+        int g = q.Group(trees);
+        OpaqueQueue.Item Cell(int first, int n, float d, GpuMesh m, bool streamed = false) =>
+            new() { kind = OpaqueQueue.Kind.Cells, group = g, renderer = trees, mesh = m, first = first, count = n, distance = d, streamed = streamed };
+
+        q.Add(Cell(0, 40, 30f, near));
+        Assert.True(q.TryExtendLast(trees, near, 40, 25, 10f));      // the next cell, thinned to 25 of its instances
+        Assert.False(q.TryExtendLast(trees, near, 90, 10, 5f));      // a gap: the cell before was thinned or skipped
+        Assert.False(q.TryExtendLast(shrubs, near, 65, 10, 5f));     // another batch
+        Assert.False(q.TryExtendLast(trees, coarse, 65, 10, 5f));    // the far mesh
+        q.Add(Cell(500, 12, 3f, near, streamed: true));
+        Assert.False(q.TryExtendLast(trees, near, 512, 10, 5f));     // picked one by one into this frame's stream
+
+        var draws = q.Sorted().ToArray();
+        Assert.Equal(2, draws.Length);
+        var merged = draws.Single(d => !d.streamed);
+        Assert.Equal((0, 65, 10f), (merged.first, merged.count, merged.distance));
+    }
+
     [Theory]
     [InlineData(0f, 0.07f)]       // under a sixteenth of a metre apart still keeps its order
     [InlineData(12.3f, 12.4f)]
