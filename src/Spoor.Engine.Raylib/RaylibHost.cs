@@ -47,6 +47,7 @@ public sealed class RaylibHost : EngineHost, IDisposable
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game (pause)
         Renderer = new RaylibRenderer();
+        if (msaa) Renderer.AntiAlias = AntiAliasing.Msaa; // the window's samples, not the full-screen pass
         UpdateScreen();
         Loop.AddStage(FrameStage.Render, _ => DrawFrame());
     }
