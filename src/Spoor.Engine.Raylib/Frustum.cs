@@ -30,6 +30,12 @@ public struct Frustum
 
     private static float Dist(Vector4 p, Vector3 c) => p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W;
 
+    /// <summary>Whether the sphere lies wholly inside the volume.</summary>
+    public readonly bool SphereInside(Vector3 center, float radius) =>
+        Dist(p0, center) >= radius && Dist(p1, center) >= radius &&
+        Dist(p2, center) >= radius && Dist(p3, center) >= radius &&
+        Dist(p4, center) >= radius && Dist(p5, center) >= radius;
+
     public readonly bool SphereVisible(Vector3 center, float radius) =>
         Dist(p0, center) >= -radius && Dist(p1, center) >= -radius &&
         Dist(p2, center) >= -radius && Dist(p3, center) >= -radius &&

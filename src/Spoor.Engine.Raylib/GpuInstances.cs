@@ -16,6 +16,8 @@ public sealed unsafe class GpuInstances : IDisposable
         public int start, count;
         public Vector3 center;
         public float radius;
+        /// <summary>Bounding radius of the cell's largest instance.</summary>
+        public float instanceRadius;
     }
 
     private uint vbo;
@@ -24,6 +26,10 @@ public sealed unsafe class GpuInstances : IDisposable
     public int meshVersion;
     public int total;
     public uint Buffer => vbo;
+    /// <summary>The instances in drawing order, as uploaded (GL frame), and their bounding spheres in the
+    /// engine's world (xyz centre, w radius), for culling one by one.</summary>
+    public Matrix4x4[] glMatrices = [];
+    public Vector4[] spheres = [];
 
     internal static GpuInstances Build(InstancedMeshRenderer r, Bounds meshBounds)
     {
@@ -33,8 +39,17 @@ public sealed unsafe class GpuInstances : IDisposable
         if (src.Length == 0) return g;
         var (order, cells) = Arrange(src, meshBounds);
         var gl = new Matrix4x4[order.Length];
-        for (int i = 0; i < order.Length; i++) gl[i] = RaylibFrame.ModelToGl(src[order[i]]);
+        var spheres = new Vector4[order.Length];
+        float meshRadius = meshBounds.extents.Length();
+        for (int i = 0; i < order.Length; i++)
+        {
+            var m = src[order[i]];
+            gl[i] = RaylibFrame.ModelToGl(m);
+            spheres[i] = new Vector4(Vector3.Transform(meshBounds.center, m), meshRadius * MaxScale(m));
+        }
         g.cells = cells;
+        g.glMatrices = gl;
+        g.spheres = spheres;
         fixed (Matrix4x4* p = gl) g.vbo = Rlgl.LoadVertexBuffer(p, gl.Length * 64, false);
         return g;
     }
@@ -68,16 +83,18 @@ public sealed unsafe class GpuInstances : IDisposable
                 var m = src[sorted[e]];
                 var c = Vector3.Transform(meshBounds.center, m);
                 min = Vector3.Min(min, c); max = Vector3.Max(max, c);
-                float sc = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
-                maxScale = MathF.Max(maxScale, sc);
+                maxScale = MathF.Max(maxScale, MaxScale(m));
                 e++;
             }
             var center = (min + max) * 0.5f;
-            cellList.Add(new Cell { start = s, count = e - s, center = center, radius = (max - min).Length() * 0.5f + meshRadius * maxScale });
+            cellList.Add(new Cell { start = s, count = e - s, center = center, radius = (max - min).Length() * 0.5f + meshRadius * maxScale, instanceRadius = meshRadius * maxScale });
             s = e;
         }
         return (sorted, cellList.ToArray());
     }
+
+    private static float MaxScale(in Matrix4x4 m) =>
+        MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
 
     /// <summary>A fixed scramble of an index (the same order on every run).</summary>
     private static uint Shuffle(uint x)

@@ -2,14 +2,14 @@ using System.Numerics;
 
 namespace Spoor.Engine.RaylibBackend;
 
-/// <summary>A terrain height field cut into square chunks of at most 64×64 cells, each its own mesh, so the
-/// renderer culls ground it cannot see. Every chunk carries three levels of detail (every sample, every
-/// second, every fourth) in one index buffer, each with the height error it makes, and a skirt hanging
+/// <summary>A terrain height field cut into square chunks of at most 32×32 cells, each its own mesh, so the
+/// renderer culls ground it cannot see. Every chunk carries four levels of detail (every sample, every
+/// second, fourth and eighth) in one index buffer, each with the height error it makes, and a skirt hanging
 /// from its rim that hides the cracks where neighbours differ.</summary>
 internal sealed class GpuTerrain : IDisposable
 {
-    public const int ChunkCells = 64;
-    public static readonly int[] Steps = [1, 2, 4];
+    public const int ChunkCells = 32;
+    public static readonly int[] Steps = [1, 2, 4, 8];
     private const float SkirtDepth = 3f;
 
     public struct Level
@@ -22,9 +22,11 @@ internal sealed class GpuTerrain : IDisposable
     public struct Chunk
     {
         public GpuMesh? mesh;
-        public Vector3 center;
+        public Vector3 center, min, max;
         public float radius;
         public Level[] levels;
+        /// <summary>The levels' errors, finest first.</summary>
+        public float[] errors;
     }
 
     public Chunk[] chunks = [];
@@ -112,8 +114,11 @@ internal sealed class GpuTerrain : IDisposable
         {
             mesh = GpuMesh.Upload(verts, norms, uvs, cols, indices.ToArray()),
             center = (min + max) * 0.5f,
+            min = min,
+            max = max,
             radius = (max - min).Length() * 0.5f,
             levels = levels.ToArray(),
+            errors = levels.Select(l => l.error).ToArray(),
         };
     }
 

@@ -34,6 +34,7 @@ public sealed class RaylibHost : EngineHost, IDisposable
         : base(dataFolder, headless: false, new RaylibInput())
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeHeap.KeepFreedMemory();
         var flags = ConfigFlags.ResizableWindow;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;
@@ -49,6 +50,7 @@ public sealed class RaylibHost : EngineHost, IDisposable
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game (pause)
         Renderer = new RaylibRenderer();
+        if (msaa) Renderer.AntiAlias = AntiAliasing.Msaa; // the window's samples, not the full-screen pass
         UpdateScreen();
         Loop.AddStage(FrameStage.Render, _ => DrawFrame());
         Loop.AddStage(FrameStage.Input, _ => Window.PollKeys());

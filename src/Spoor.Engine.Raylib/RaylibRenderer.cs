@@ -22,6 +22,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private readonly List<Camera> cameraOrder = new();
     private readonly RaylibEffects effects = new();
     private readonly RaylibDecals decals = new();
+    private readonly RaylibPostProcess postProcess = new();
+    private readonly OpaqueQueue opaque = new();
+    private readonly InstanceStream picked = new();
     private readonly List<(float dist, MeshRenderer r)> transparents = new();
     private readonly List<MeshRenderer> seeThrough = new();
     private readonly List<Mesh> staleMeshes = new();
@@ -46,6 +49,15 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private Vector3 sunDirGl, sunColor, ambSky, ambGround;
     /// <summary>Distance past which fog hides everything lit: nothing farther is drawn.</summary>
     private float fogLimit = float.PositiveInfinity;
+    /// <summary>Past this the fog leaves so little of a tree or a prop (4 %) that it is not drawn; the ground
+    /// goes on to <see cref="fogLimit"/>, since it meets the sky's fog band along a long line.</summary>
+    private float objectFogLimit = float.PositiveInfinity, sceneObjectFogLimit;
+    private const float ObjectFogShare = 0.96f;
+
+    /// <summary>How the scene's edges are smoothed; <see cref="AntiAliasing.Msaa"/> needs a window opened with
+    /// multisampling and then draws straight to it, as <see cref="AntiAliasing.Off"/> does.</summary>
+    public AntiAliasing AntiAlias { get; set; } = DefaultAntiAlias;
+    public const AntiAliasing DefaultAntiAlias = AntiAliasing.Fxaa;
 
     /// <summary>Draw calls and triangles of the last frame, for the frame benchmark.</summary>
     public int DrawCalls { get; private set; }
@@ -92,6 +104,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             Rlgl.ClearColor(0, 0, 0, 255);
             Rlgl.ClearScreenBuffers();
         }
+        bool offScreen = cameraOrder.Count > 0 && AntiAlias == AntiAliasing.Fxaa && postProcess.Begin(renderWidth, renderHeight);
         try
         {
             foreach (var cam in cameraOrder) RenderCamera(cam, renderWidth, renderHeight);
@@ -99,6 +112,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         }
         finally
         {
+            if (offScreen) { postProcess.Resolve(); DrawCalls++; }
             RestoreState(); // the overlay draws next and expects raylib's own state
         }
         if ((frame & 255) == 0) ReleaseUnused();
@@ -138,6 +152,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         fogLimit = FullFogDistance();
         sceneSunDir = sunDirGl; sceneSunColor = sunColor; sceneAmbSky = ambSky; sceneAmbGround = ambGround;
         sceneFogLimit = fogLimit;
+        sceneObjectFogLimit = MathF.Min(fogLimit, FogReach.Distance(RenderSettings.fog, RenderSettings.fogMode,
+            RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fogDensity, ObjectFogShare));
     }
 
     private Vector3 sceneSunDir, sceneSunColor, sceneAmbSky, sceneAmbGround;
@@ -153,6 +169,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         {
             sunDirGl = sceneSunDir; sunColor = sceneSunColor; ambSky = sceneAmbSky; ambGround = sceneAmbGround;
             fogLimit = sceneFogLimit;
+            objectFogLimit = sceneObjectFogLimit;
             fogOn = RenderSettings.fog;
             return;
         }
@@ -161,7 +178,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         sunColor = new Vector3(1.05f, 1.0f, 0.92f);
         ambSky = new Vector3(0.52f, 0.54f, 0.6f);
         ambGround = new Vector3(0.3f, 0.28f, 0.26f);
-        fogLimit = float.PositiveInfinity;
+        fogLimit = objectFogLimit = float.PositiveInfinity;
         fogOn = false;
     }
 
@@ -257,15 +274,18 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         water.BeginCamera(viewProj, RaylibFrame.ToGlPoint(camPosEngine), sunDirGl, sunColor, ambSky, ambGround, fogOn);
         int mask = cam.cullingMask;
 
-        DrawTerrains(mask);
         transparents.Clear();
         seeThrough.Clear();
+        opaque.Clear();
+        picked.Clear();
+        DrawTerrains(mask);
         foreach (var rend in Renderer.active)
         {
             if (!LayerMask.Contains(mask, rend.gameObject.layer)) continue;
             if (rend is MeshRenderer mr) DrawMeshRenderer(mr);
             else if (rend is InstancedMeshRenderer ir) DrawInstanced(ir);
         }
+        DrawOpaqueQueue();
         if (skyPending && mask != 0) DrawSky(skyViewProj, behindScene: true);
         if (RaylibDecals.HasAnything)
         {
@@ -414,37 +434,22 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
                 g = GpuTerrain.Build(t.terrainData);
                 terrains[t] = g;
             }
-            Use(plain!);
             var origin = t.transform.position;
-            SurfaceProgram.SetMatrix(plain!.matModel, RaylibFrame.ModelToGl(Matrix4x4.CreateTranslation(origin)));
-            BindMaterial(t.material);
+            int group = opaque.Group(t);
             foreach (var c in g.chunks)
             {
                 if (c.mesh == null || !frustum.SphereVisible(c.center + origin, c.radius)) continue;
-                float d = Vector3.Distance(c.center + origin, camPosEngine) - c.radius;
+                float d = TerrainLod.DistanceToBox(camPosEngine, c.min + origin, c.max + origin);
                 if (d > fogLimit) continue;
-                var level = c.levels[TerrainLevel(c, d, t.heightmapPixelError)];
-                c.mesh.Bind();
-                c.mesh.DrawRange(level.offset, level.count);
-                DrawCalls++;
-                Count("Terrain", level.count / 3);
+                var level = c.levels[TerrainLod.ChooseLevel(c.errors, d, t.heightmapPixelError, pixelsPerMetreAtOne)];
+                opaque.Add(new OpaqueQueue.Item
+                {
+                    kind = OpaqueQueue.Kind.TerrainChunk, group = group, distance = d, renderer = null,
+                    material = t.material, mesh = c.mesh, first = level.offset, count = level.count, origin = origin,
+                });
             }
-            SurfaceProgram.SetMatrix(plain!.matModel, Matrix4x4.Identity);
         }
     }
-
-    /// <summary>The coarsest level whose height error stays within the tolerated pixels at this distance.
-    /// Ground near the eye is always drawn whole, so feet and plants never float over a coarse surface.</summary>
-    private int TerrainLevel(in GpuTerrain.Chunk c, float distance, float pixelError)
-    {
-        if (distance < NearGround) return 0;
-        int best = 0;
-        for (int i = 1; i < c.levels.Length; i++)
-            if (c.levels[i].error * pixelsPerMetreAtOne / distance <= pixelError) best = i;
-        return best;
-    }
-
-    private const float NearGround = 45f;
 
     // ---- single meshes -------------------------------------------------------------------------
     private void DrawMeshRenderer(MeshRenderer mr)
@@ -455,14 +460,62 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         var b = mr.mesh.bounds.Transformed(world);
         float radius = b.extents.Length();
         if (!frustum.SphereVisible(b.center, radius)) return;
-        if (mr.material is not { unlit: true } && Vector3.Distance(b.center, camPosEngine) - radius > fogLimit) return;
+        float distance = Vector3.Distance(b.center, camPosEngine);
+        if (mr.material is not { unlit: true } &&
+            (distance - radius > objectFogLimit || ScreenCulling.TooSmall(radius, distance, pixelsPerMetreAtOne))) return;
         if (mr.material is { transparent: true })
         {
-            transparents.Add((Vector3.DistanceSquared(b.center, camPosEngine), mr));
+            transparents.Add((distance * distance, mr));
             return;
         }
         if (mr.material != null && mr.material.GetFloat("_SeeThrough") > 0f) seeThrough.Add(mr);
-        DrawMeshNow(mr, false);
+        var g = MeshFor(mr.mesh);
+        if (g == null) return;
+        opaque.Add(new OpaqueQueue.Item
+        {
+            kind = OpaqueQueue.Kind.Mesh, discards = AlphaTested(mr.material), group = opaque.Group(mr.material),
+            distance = distance, renderer = mr, material = mr.material, mesh = g,
+        });
+    }
+
+    /// <summary>Sends out what <see cref="DrawTerrains"/>, <see cref="DrawMeshRenderer"/> and
+    /// <see cref="DrawInstanced"/> gathered, in <see cref="DrawOrder"/>.</summary>
+    private void DrawOpaqueQueue()
+    {
+        GpuMesh? bound = null;
+        picked.Upload();
+        foreach (ref readonly var it in opaque.Sorted())
+        {
+            switch (it.kind)
+            {
+                case OpaqueQueue.Kind.Mesh:
+                    DrawMeshNow((MeshRenderer)it.renderer!, false);
+                    bound = null;
+                    break;
+                case OpaqueQueue.Kind.TerrainChunk:
+                    Use(plain!);
+                    BindMaterial(it.material);
+                    SurfaceProgram.SetMatrix(plain!.matModel, RaylibFrame.ModelToGl(Matrix4x4.CreateTranslation(it.origin)));
+                    if (it.mesh != bound) { it.mesh.Bind(); bound = it.mesh; }
+                    it.mesh.DrawRange(it.first, it.count);
+                    DrawCalls++;
+                    Count("Terrain", it.count / 3);
+                    break;
+                case OpaqueQueue.Kind.Cells:
+                    Use(it.discards ? instancedCut! : instanced!);
+                    BindMaterial(it.material);
+                    if (it.mesh != bound) { it.mesh.Bind(); bound = it.mesh; }
+                    // The stream's buffer is refilled every frame (and may be made anew): always re-point.
+                    if (it.streamed) it.mesh.boundInstanceVbo = 0;
+                    it.mesh.PointInstances(it.streamed ? picked.Buffer : it.instanceBuffer, it.first);
+                    it.mesh.DrawInstanced(it.count);
+                    if (it.streamed) it.mesh.boundInstanceVbo = 0;
+                    DrawCalls++;
+                    Count(it.renderer!.gameObject.name, (long)it.count * it.mesh.elementCount / 3);
+                    break;
+            }
+        }
+        opaque.Forget();
     }
 
     private void DrawMeshNow(MeshRenderer mr, bool transparentPass)
@@ -556,26 +609,49 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         float density = Math.Clamp(ir.density, 0f, 1f);
         if (ir.detail && Terrain.activeTerrain != null) density *= Math.Clamp(Terrain.activeTerrain.detailObjectDensity, 0f, 1f);
         if (density <= 0f) return;
-        float far = MathF.Min(ir.drawDistance, fogLimit);
+        float far = MathF.Min(ir.drawDistance, objectFogLimit);
         float fadeStart = far * 0.55f;
-        Use(AlphaTested(ir.material) ? instancedCut! : instanced!);
-        BindMaterial(ir.material);
-        GpuMesh? bound = null;
+        bool discards = AlphaTested(ir.material);
+        float wind = ir.material?.GetFloat("_Wind") ?? 0f;
+        int group = opaque.Group(ir);
         foreach (ref readonly var cell in inst.cells.AsSpan())
         {
-            float d = Vector3.Distance(cell.center, camPosEngine) - cell.radius;
+            float centre = Vector3.Distance(cell.center, camPosEngine);
+            float d = centre - cell.radius;
             if (d > far || !frustum.SphereVisible(cell.center, cell.radius)) continue;
+            if (ScreenCulling.TooSmall(cell.instanceRadius, d, pixelsPerMetreAtOne)) continue;
             float share = density;
             // Far patches of small plants thin out before they stop, so the cut-off is not a hard line.
             if (ir.detail && d > fadeStart) share *= 1f - 0.8f * ((d - fadeStart) / MathF.Max(1f, far - fadeStart));
             int n = (int)MathF.Ceiling(cell.count * share);
             if (n <= 0) continue;
             var use = gFar != null && d > ir.farDistance ? gFar : g;
-            if (use != bound) { use.Bind(); bound = use; }
-            use.PointInstances(inst.Buffer, cell.start);
-            use.DrawInstanced(n);
-            DrawCalls++;
-            Count(ir.gameObject.name, (long)n * use.elementCount / 3);
+            int first = cell.start;
+            bool streamed = false;
+            // A near cell cut by the view's edge: its full-detail instances outside the view would cost as
+            // much as those inside, so only those inside go out.
+            if (use == g && !frustum.SphereInside(cell.center, cell.radius))
+            {
+                first = picked.Count;
+                for (int k = cell.start, end = cell.start + n; k < end; k++)
+                {
+                    var sp = inst.spheres[k];
+                    // The wind bends tall plants out of their bounds (by strength × height² × 0.02).
+                    float sway = wind * 0.08f * sp.W * sp.W;
+                    if (frustum.SphereVisible(new Vector3(sp.X, sp.Y, sp.Z), sp.W + sway)) picked.Add(inst.glMatrices[k]);
+                }
+                n = picked.Count - first;
+                if (n == 0) continue;
+                streamed = true;
+            }
+            float near = MathF.Max(0f, centre);
+            if (!streamed && opaque.TryExtendLast(ir, use, first, n, near)) continue;
+            opaque.Add(new OpaqueQueue.Item
+            {
+                kind = OpaqueQueue.Kind.Cells, discards = discards, group = group, distance = near,
+                renderer = ir, material = ir.material, mesh = use, instanceBuffer = inst.Buffer, first = first, count = n,
+                streamed = streamed,
+            });
         }
     }
 
@@ -625,6 +701,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         effects.Dispose();
         decals.Dispose();
         water.Dispose();
+        postProcess.Dispose();
+        picked.Dispose();
         plain?.Dispose();
         instanced?.Dispose();
         plainCut?.Dispose();

@@ -2,9 +2,34 @@ using System.Numerics;
 
 namespace Spoor.Engine.RaylibBackend;
 
-/// <summary>How far a coarser drawing of a height-field chunk strays from the real ground.</summary>
+/// <summary>How far a coarser drawing of a height-field chunk strays from the real ground, and which
+/// drawing a chunk gets at a distance.</summary>
 public static class TerrainLod
 {
+    /// <summary>Ground nearer than this is drawn from every sample: feet, plants and tracks stand on the
+    /// real height field.</summary>
+    public const float FullDetail = 12f;
+    /// <summary>Out to this distance a coarser drawing may stray at most <see cref="NearPixels"/> on screen,
+    /// however much the quality tolerates farther out, so nothing close sinks into or floats over it.</summary>
+    public const float NearGround = 45f;
+    public const float NearPixels = 6f;
+
+    /// <summary>The coarsest level whose height error (metres, one per level, finest first) stays within
+    /// the tolerated pixels at <paramref name="distance"/> for a camera drawing
+    /// <paramref name="pixelsPerMetreAtOne"/> pixels per metre at one metre.</summary>
+    public static int ChooseLevel(ReadOnlySpan<float> errors, float distance, float pixelError, float pixelsPerMetreAtOne)
+    {
+        if (distance < FullDetail) return 0;
+        float tolerated = distance < NearGround ? MathF.Min(pixelError, NearPixels) : pixelError;
+        int best = 0;
+        for (int i = 1; i < errors.Length; i++)
+            if (errors[i] * pixelsPerMetreAtOne <= tolerated * distance) best = i;
+        return best;
+    }
+
+    /// <summary>Distance from a point to the nearest point of a box (0 inside it).</summary>
+    public static float DistanceToBox(Vector3 p, Vector3 min, Vector3 max) => Vector3.Distance(p, Vector3.Clamp(p, min, max));
+
     /// <summary>Largest height gap between the full grid and a coarse level's triangles.</summary>
     public static float LevelError(Vector3[] verts, int w, int h, int step)
     {
