@@ -14,7 +14,7 @@ public static class RenderBenchCommand
     private const int WarmupFrames = 40;
     private const int MeasuredFrames = 240;
 
-    [DesktopCommand("--bench-render", "[MAP ...] [--size WxH] [--kinds]: frame time of each map's densest view in a window (median, p95)")]
+    [DesktopCommand("--bench-render", "[MAP ...] [--size WxH] [--quality Q] [--kinds]: frame time of each map's densest view in a window (median, p95)")]
     public static int Run(string[] args)
     {
         var maps = args.Where(a => MapScenes.Names.Contains(a)).ToList();
@@ -32,9 +32,29 @@ public static class RenderBenchCommand
                 return 2;
             }
         }
+        DevicesQualityLevel? quality = null;
+        int qa = Array.IndexOf(args, "--quality");
+        if (qa >= 0)
+        {
+            if (qa + 1 >= args.Length || !DesktopOptions.TryParseQuality(args[qa + 1], out var q))
+            {
+                Console.Error.WriteLine("--quality takes Low, Mid or High");
+                return 2;
+            }
+            quality = q;
+        }
         using var host = new RaylibHost(data, w, h);
+        // In memory only: the bench's folder is shared by every run of it.
+        var before = SettingData.Instance.settingData.forceSetQualityLevel;
+        if (quality is DevicesQualityLevel ql) SettingData.Instance.settingData.forceSetQualityLevel = ql;
+        try { return RunMaps(host, maps, args); }
+        finally { SettingData.Instance.settingData.forceSetQualityLevel = before; }
+    }
+
+    private static int RunMaps(RaylibHost host, List<string> maps, string[] args)
+    {
         if (args.Contains("--kinds")) host.Renderer.TrianglesByName = new Dictionary<string, long>();
-        Console.WriteLine($"window {Screen.width}x{Screen.height}, {MeasuredFrames} frames per view, no frame cap");
+        Console.WriteLine($"window {Screen.width}x{Screen.height}, {MeasuredFrames} frames per view, no frame cap, quality {SettingData.Instance.QualityLevel}");
         Console.WriteLine($"{"map",-7} {"view",-9} {"detail",6} {"median ms",10} {"p95 ms",8} {"draws",6} {"triangles",10}");
         foreach (var map in maps)
         {
