@@ -10,7 +10,7 @@ namespace Spoor.Desktop;
 /// interface in the way.</summary>
 public static class SunShadowViewCommand
 {
-    [DesktopCommand("--shadow-view", "MAP [--at X,Z,YAW,PITCH,HEIGHT] [--quality Low|Mid|High] [--screenshot FILE]: a still hunt on the map from a free camera (default: the showcase view), no interface")]
+    [DesktopCommand("--shadow-view", "MAP [--at X,Z,YAW,PITCH,HEIGHT | --near-dino] [--quality Low|Mid|High] [--screenshot FILE]: a still hunt on the map from a free camera (default: the showcase view), no interface")]
     public static int Run(string[] args)
     {
         string? map = args.FirstOrDefault(a => MapScenes.Names.Contains(a));
@@ -49,7 +49,20 @@ public static class SunShadowViewCommand
         cam.farClipPlane = 900f;
         foreach (var other in Camera.allCameras.ToArray())
             if (other != cam) other.enabled = false;
-        if (at != null)
+        var dino = args.Contains("--near-dino") && ContactShadow.Active.Count > 0 ? ContactShadow.Active[0].transform : null;
+        if (dino != null)
+        {
+            // Ten metres off its flank, a little above it, looking at it.
+            var side = dino.right;
+            var p = dino.position + side * 10f;
+            p.Y = (info.terrain?.SampleHeight(p) ?? dino.position.Y) + 3f;
+            var look = dino.position + new System.Numerics.Vector3(0f, 1f, 0f) - p;
+            float yaw = MathF.Atan2(look.X, look.Z) * 180f / MathF.PI;
+            float pitch = -MathF.Atan2(look.Y, new System.Numerics.Vector2(look.X, look.Z).Length()) * 180f / MathF.PI;
+            cam.transform.position = p;
+            cam.transform.rotation = Rotations.Euler(pitch, yaw, 0f);
+        }
+        else if (at != null)
         {
             var p = new System.Numerics.Vector3(at[0], 0f, at[1]);
             p.Y = (info.terrain?.SampleHeight(p) ?? 0f) + at[4];

@@ -18,7 +18,7 @@ internal sealed unsafe class RaylibContactShadows : IDisposable
     /// <summary>Metres above the ground along its normal: clear of the surface, too little to see.</summary>
     private const float Lift = 0.06f;
     /// <summary>Darkness at the middle of a prop's patch.</summary>
-    private const float PropStrength = 0.5f;
+    private const float PropStrength = 0.6f;
     private static readonly Color32 Tint = new(8, 10, 18);
 
     private sealed class Batch
@@ -230,8 +230,8 @@ internal sealed unsafe class RaylibContactShadows : IDisposable
             {
                 float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
                 float r = MathF.Min(1f, MathF.Sqrt(dx * dx + dy * dy));
-                float a = 1f - r * r;
-                t.SetPixel(x, y, new Color32(255, 255, 255, (byte)(255f * a * a)));
+                float a = MathF.Pow(1f - r * r, 1.3f);
+                t.SetPixel(x, y, new Color32(255, 255, 255, (byte)(255f * a)));
             }
         t.Apply();
         return t;

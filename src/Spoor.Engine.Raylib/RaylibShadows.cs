@@ -10,6 +10,8 @@ internal sealed unsafe class RaylibShadows : IDisposable
 {
     /// <summary>The texture slot the surface shaders read the map from (slot 0 is the surface's own texture).</summary>
     public const int MapSlot = 1;
+    /// <summary>rlgl's "cull back faces": GL's back faces are the engine's fronts (its windings are clockwise).</summary>
+    private const int KeepBackFaces = 1;
 
     private uint fbo, depthTexture;
     private int size;
@@ -19,7 +21,11 @@ internal sealed unsafe class RaylibShadows : IDisposable
     private ShadowCasterProgram? current;
     private Material? boundMaterial;
     private Matrix4x4 casterViewProj, sampleMatrix;
-    private Vector3 eye;
+    private Vector3 eye, travel;
+    /// <summary>Metres of the main view this frame's map covers.</summary>
+    private float reach = ShadowPlan.MapDistance;
+    /// <summary>The near part of the main view that the map serves: a caster counts only if its shadow can fall in it.</summary>
+    private Frustum nearView;
 
     /// <summary>Whether this frame's map was drawn; surfaces compare against it only then.</summary>
     public bool Ready { get; private set; }
@@ -43,10 +49,15 @@ internal sealed unsafe class RaylibShadows : IDisposable
         try
         {
             if (!EnsureTarget()) return;
-            var travel = -RaylibFrame.FromGlPoint(sunDirGl);
+            travel = Vector3.Normalize(-RaylibFrame.FromGlPoint(sunDirGl));
             eye = view.transform.position;
+            reach = ShadowPlan.MapReach(view.fieldOfView);
+            var camWorld = Matrix4x4.CreateFromQuaternion(view.transform.rotation) * Matrix4x4.CreateTranslation(eye);
+            float near = MathF.Max(0.01f, view.nearClipPlane);
+            nearView = Frustum.FromMatrix(RaylibFrame.Mirror * RaylibFrame.ViewToGl(camWorld)
+                * RaylibFrame.Perspective(view.fieldOfView, aspect, near, MathF.Max(near + 0.1f, reach)));
             Fit = ShadowFit.Fit(eye, view.transform.rotation, view.fieldOfView, aspect, view.nearClipPlane,
-                ShadowPlan.MapDistance, travel, size, ShadowPlan.CasterReach);
+                reach, travel, size, ShadowPlan.CasterReach);
             Taps = plan.filterTaps;
             // GL world -> engine world -> the box's clip space; then clip -> 0..1 for sampling.
             casterViewProj = RaylibFrame.Mirror * Fit.worldToClip;
@@ -59,8 +70,9 @@ internal sealed unsafe class RaylibShadows : IDisposable
             Rlgl.EnableDepthMask();
             Rlgl.DisableColorBlend();
             GlNative.ClearDepth();
-            // Both sides: leaves and open shells cast whichever way they face the sun.
-            Rlgl.DisableBackfaceCulling();
+            // The sides facing away from the sun: half the fill, and a lit surface is never compared with itself.
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(KeepBackFaces);
             ShadowGl.DepthOffset(true, 1.6f, 4f);
             DrawCasters(renderer, casterMask, fogLimit);
             ShadowGl.DepthOffset(false);
@@ -72,6 +84,7 @@ internal sealed unsafe class RaylibShadows : IDisposable
             Rlgl.DisableShader();
             Rlgl.EnableColorBlend();
             Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(0);
             if (previous != 0) Rlgl.EnableFramebuffer(previous);
             else Rlgl.DisableFramebuffer();
             Rlgl.Viewport(vp.x, vp.y, vp.w, vp.h);
@@ -143,6 +156,9 @@ internal sealed unsafe class RaylibShadows : IDisposable
         if (m != null && ReferenceEquals(m, boundMaterial)) return;
         boundMaterial = m;
         var p = current!;
+        // Leaves and cards drawn from both sides cast from both sides.
+        if (m is { doubleSided: true }) Rlgl.DisableBackfaceCulling();
+        else Rlgl.EnableBackfaceCulling();
         SurfaceProgram.Set(p.wind, new Vector4(0, 0, 0, m?.GetFloat("_Wind") ?? 0f));
         if (!p.cut) return;
         SurfaceProgram.Set(p.colDiffuse, (m?.color ?? Color.white).ToVector4());
@@ -159,7 +175,7 @@ internal sealed unsafe class RaylibShadows : IDisposable
         if (!ShadowPlan.Casts(mr) || mr.mesh!.vertexCount == 0) return;
         var world = mr.transform.localToWorldMatrix;
         var b = mr.mesh.bounds.Transformed(world);
-        if (!fit.SphereTouches(b.center, b.extents.Length())) return;
+        if (!ShadowInView(fit, b.center, b.extents.Length())) return;
         var g = renderer.MeshFor(mr.mesh);
         if (g == null) return;
         var p = Cut(mr.material) ? plainCut! : plain!;
@@ -188,7 +204,7 @@ internal sealed unsafe class RaylibShadows : IDisposable
         foreach (ref readonly var cell in inst.cells.AsSpan())
         {
             float d = Vector3.Distance(cell.center, eye) - cell.radius;
-            if (d > far || !fit.SphereTouches(cell.center, cell.radius)) continue;
+            if (d > far || d > reach + ShadowPlan.CasterReach || !ShadowInView(fit, cell.center, cell.radius)) continue;
             int n = (int)MathF.Ceiling(cell.count * density);
             if (n <= 0) continue;
             // Far casters throw with the coarse model: at a few centimetres a texel nobody sees the difference.
@@ -201,6 +217,19 @@ internal sealed unsafe class RaylibShadows : IDisposable
         }
     }
 
+    /// <summary>Whether a caster inside the sun's box can throw its shadow into the near view: the sphere swept a
+    /// shadow's length along the light (a caster's height over the sun's elevation) must touch the view.</summary>
+    private bool ShadowInView(in ShadowFit fit, Vector3 centre, float radius)
+    {
+        if (!fit.SphereTouches(centre, radius)) return false;
+        float sinElevation = MathF.Max(-travel.Y, 0.25f);
+        float length = MathF.Min(ShadowPlan.CasterReach, 2f * radius / sinElevation);
+        float r = radius + length * 0.25f;
+        return nearView.SphereVisible(centre, r)
+            || nearView.SphereVisible(centre + travel * (length * 0.5f), r)
+            || nearView.SphereVisible(centre + travel * length, r);
+    }
+
     /// <summary>Gives a receiving surface program this frame's map, or switches its comparison off.</summary>
     public void SetReceiveUniforms(SurfaceProgram p, Vector3 eyeGl, Vector3 sunDirGl)
     {
@@ -210,7 +239,7 @@ internal sealed unsafe class RaylibShadows : IDisposable
         SurfaceProgram.Set(p.shadowSun, sunDirGl);
         SurfaceProgram.Set(p.shadowEye, eyeGl);
         SurfaceProgram.Set(p.shadowLift, new Vector4(ShadowPlan.ReceiverLift(fit.texel, 1e9f), ShadowPlan.NearEye, ShadowPlan.ViewModelLift, 0f));
-        float fadeEnd = ShadowPlan.MapDistance;
+        float fadeEnd = reach;
         SurfaceProgram.Set(p.shadowInfo, new Vector4(1f / Math.Max(1, size), fadeEnd * ShadowPlan.FadeStart, Ready ? fadeEnd : 0f, Taps));
         SurfaceProgram.Set(p.shadowMap, MapSlot);
     }

@@ -87,11 +87,11 @@ internal static class ShadowShaders
         }
         """;
 
-    /// <summary>Fragment part: the share of sunlight that reaches the point (1 lit, 0 in shadow); four spread
+    /// <summary>Fragment part: the share of sunlight that reaches the point (1 lit, 0 in shadow); eight spread
     /// filtered fetches for soft edges, one for hard; fading out towards the end of the map's reach.</summary>
     public const string ReceiveFragment = """
         uniform sampler2DShadow shadowMap;
-        uniform vec4 shadowInfo;     // x one texel in map units, y fade start (m), z fade end (m), w fetches (1 or 4)
+        uniform vec4 shadowInfo;     // x one texel in map units, y fade start (m), z fade end (m), w fetches (1 hard, more soft)
         in vec3 fragShadow;
         float SunShadow(float eyeDistance)
         {
@@ -100,11 +100,18 @@ internal static class ShadowShaders
             float lit;
             if (shadowInfo.w > 1.5)
             {
-                float o = shadowInfo.x;
-                lit = 0.25 * (texture(shadowMap, s + vec3(-1.1 * o, -0.4 * o, 0.0))
-                    + texture(shadowMap, s + vec3(0.4 * o, -1.1 * o, 0.0))
-                    + texture(shadowMap, s + vec3(1.1 * o, 0.4 * o, 0.0))
-                    + texture(shadowMap, s + vec3(-0.4 * o, 1.1 * o, 0.0)));
+                // Eight filtered fetches on a disc about two texels wide: thin branches throw smooth shadows
+                // instead of stair steps.
+                vec2 o = vec2(shadowInfo.x);
+                lit = texture(shadowMap, s + vec3(o * vec2(-1.6, -0.6), 0.0))
+                    + texture(shadowMap, s + vec3(o * vec2(0.6, -1.6), 0.0))
+                    + texture(shadowMap, s + vec3(o * vec2(1.6, 0.6), 0.0))
+                    + texture(shadowMap, s + vec3(o * vec2(-0.6, 1.6), 0.0))
+                    + texture(shadowMap, s + vec3(o * vec2(-0.5, -0.3), 0.0))
+                    + texture(shadowMap, s + vec3(o * vec2(0.3, -0.5), 0.0))
+                    + texture(shadowMap, s + vec3(o * vec2(0.5, 0.3), 0.0))
+                    + texture(shadowMap, s + vec3(o * vec2(-0.3, 0.5), 0.0));
+                lit *= 0.125;
             }
             else lit = texture(shadowMap, s);
             float fade = clamp((eyeDistance - shadowInfo.y) / max(shadowInfo.z - shadowInfo.y, 1e-3), 0.0, 1.0);

@@ -7,7 +7,7 @@ public class ShadowPlanTests
     [Theory]
     [InlineData(LightShadows.None, false, ShadowTechnique.ContactShadows, 0)]
     [InlineData(LightShadows.Hard, false, ShadowTechnique.ShadowMap, 1)]
-    [InlineData(LightShadows.Soft, false, ShadowTechnique.ShadowMap, 4)]
+    [InlineData(LightShadows.Soft, false, ShadowTechnique.ShadowMap, 8)]
     [InlineData(LightShadows.None, true, ShadowTechnique.None, 0)]
     [InlineData(LightShadows.Hard, true, ShadowTechnique.None, 0)]
     [InlineData(LightShadows.Soft, true, ShadowTechnique.None, 0)]
@@ -209,6 +209,25 @@ public class ShadowFitTests
         var still = Fit(eye + new Vector3(first.texel * 0.01f, 0f, 0f), 0f);
         Assert.Equal(first.min.X, still.min.X);
         Assert.Equal(first.min.Y, still.min.Y);
+    }
+
+    [Fact]
+    public void A_scope_s_narrow_view_reaches_farther_with_texels_at_most_twice_as_coarse()
+    {
+        Assert.Equal(ShadowPlan.MapDistance, ShadowPlan.MapReach(ShadowPlan.NormalFov));
+        Assert.Equal(ShadowPlan.MapDistance, ShadowPlan.MapReach(90f));
+        Assert.Equal(4f * ShadowPlan.MapDistance, ShadowPlan.MapReach(15f), 3);
+        Assert.Equal(ShadowPlan.MapDistance * ShadowPlan.MaxZoomReach, ShadowPlan.MapReach(0.5f));
+        var light = Sun(0.9f, 1f);
+        ShadowFit At(float fov) => ShadowFit.Fit(Vector3.Zero, Quaternion.Identity, fov, 1.78f, 0.1f, ShadowPlan.MapReach(fov), light, ShadowPlan.MapSize, ShadowPlan.CasterReach);
+        float normal = At(60f).texel;
+        // Down to the scope's 15 degrees and past it: the texels grow at most to about twice their size.
+        foreach (float fov in new[] { 40f, 20f, 15f, 8f })
+        {
+            var fit = At(fov);
+            Assert.InRange(fit.texel, normal * 0.4f, normal * 2f);
+            Assert.True(fit.Contains(new Vector3(0f, 0f, ShadowPlan.MapReach(fov) * 0.95f)), $"the scoped target at {fov} degrees is outside the map");
+        }
     }
 
     [Fact]

@@ -27,7 +27,7 @@ public readonly struct ShadowPlan
     /// <summary>Metres beyond the fitted box, towards the sun, where casters still throw into it (tall trees).</summary>
     public const float CasterReach = 60f;
     /// <summary>Instanced casters farther than this from the eye cast with their coarse model.</summary>
-    public const float CoarseCasterDistance = 20f;
+    public const float CoarseCasterDistance = 12f;
 
     /// <summary>Contact shadows fade out towards this distance from the eye.</summary>
     public const float ContactDistance = 60f;
@@ -54,7 +54,7 @@ public readonly struct ShadowPlan
         studioView ? new ShadowPlan(ShadowTechnique.None, 0)
         : sunShadows switch
         {
-            LightShadows.Soft => new ShadowPlan(ShadowTechnique.ShadowMap, 4),
+            LightShadows.Soft => new ShadowPlan(ShadowTechnique.ShadowMap, 8),
             LightShadows.Hard => new ShadowPlan(ShadowTechnique.ShadowMap, 1),
             _ => new ShadowPlan(ShadowTechnique.ContactShadows, 0),
         };
@@ -92,6 +92,16 @@ public readonly struct ShadowPlan
     /// <summary>The extra lift at the eye: longer than any gun.</summary>
     public const float ViewModelLift = 1.6f;
 
+    /// <summary>Metres of the view the map covers for a camera with this vertical field of view: a scope's narrow
+    /// view reaches farther for the same width, so the dinosaur in the cross-hairs keeps its shadow.</summary>
+    public static float MapReach(float verticalFovDegrees) =>
+        MapDistance * Math.Clamp(NormalFov / MathF.Max(verticalFovDegrees, 1f), 1f, MaxZoomReach);
+
+    /// <summary>The unzoomed field of view the map's distance is meant for.</summary>
+    public const float NormalFov = 60f;
+    /// <summary>How many times farther a zoomed view's map reaches at most.</summary>
+    public const float MaxZoomReach = 4f;
+
     /// <summary>0…1: how much of the shadow map's darkening shows at this distance from the eye.</summary>
     public static float MapFade(float distanceFromEye, float mapDistance = MapDistance)
     {
@@ -103,7 +113,7 @@ public readonly struct ShadowPlan
     public static float ContactFade(float distanceFromEye, float limit = ContactDistance)
     {
         float t = Math.Clamp(distanceFromEye / MathF.Max(limit, 1e-3f), 0f, 1f);
-        return 1f - t * t;
+        return 1f - t * t * t;
     }
 
     /// <summary>0…1: a caster's patch fades as it leaves the ground (a leap) or sinks into it (a carcass going).</summary>
