@@ -175,7 +175,8 @@ internal sealed unsafe class RaylibShadows : IDisposable
         if (!ShadowPlan.Casts(mr) || mr.mesh!.vertexCount == 0) return;
         var world = mr.transform.localToWorldMatrix;
         var b = mr.mesh.bounds.Transformed(world);
-        if (!ShadowInView(fit, b.center, b.extents.Length())) return;
+        float radius = b.extents.Length();
+        if (!ShadowPlan.WorthCasting(radius, Vector3.Distance(b.center, eye)) || !ShadowInView(fit, b.center, radius)) return;
         var g = renderer.MeshFor(mr.mesh);
         if (g == null) return;
         var p = Cut(mr.material) ? plainCut! : plain!;

@@ -73,6 +73,15 @@ public class ShadowPlanTests
         Assert.False(ShadowPlan.Casts(grass));
     }
 
+    [Theory]
+    [InlineData(0.05f, 3f, true)]     // a claw right by the hunter
+    [InlineData(0.05f, 30f, false)]   // the same claw across a clearing
+    [InlineData(0.5f, 45f, true)]     // a leg near the edge of the map
+    [InlineData(0.3f, 45f, false)]
+    [InlineData(2f, 200f, true)]      // a whole body through the scope
+    public void Small_casters_far_off_are_left_out_of_the_map(float radius, float distance, bool casts) =>
+        Assert.Equal(casts, ShadowPlan.WorthCasting(radius, distance));
+
     [Fact]
     public void A_large_prop_gets_a_patch_of_its_footprint_and_a_pebble_none()
     {

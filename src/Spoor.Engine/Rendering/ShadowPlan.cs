@@ -19,7 +19,7 @@ public readonly struct ShadowPlan
 {
     /// <summary>Texels along each side of the shadow map: enough for a few centimetres per texel over the near
     /// view, small enough for a software rasteriser.</summary>
-    public const int MapSize = 2048;
+    public const int MapSize = 1536;
     /// <summary>Metres of the view, from the eye, that the shadow map covers.</summary>
     public const float MapDistance = 50f;
     /// <summary>Share of <see cref="MapDistance"/> past which the map's shadows fade out, so there is no edge.</summary>
@@ -77,6 +77,13 @@ public readonly struct ShadowPlan
     /// <summary>Scattered batches cast unless they are small plants (grass, ferns, flowers): those would cost a
     /// second drawing of the densest thing on the map for shadows nobody sees under them.</summary>
     public static bool Casts(InstancedMeshRenderer r) => r.castShadows && !r.detail && r.mesh != null && CastsWith(r.material);
+
+    /// <summary>Whether a caster of this radius is worth drawing into the map at this distance from the eye: a claw
+    /// or an eye far off throws a shadow of a texel or two that nobody sees, and costs a draw all the same.</summary>
+    public static bool WorthCasting(float radius, float distanceFromEye) => radius >= distanceFromEye * SmallCasterShare;
+
+    /// <summary>Radius, as a share of the distance, below which a caster is too small to bother with.</summary>
+    public const float SmallCasterShare = 0.008f;
 
     /// <summary>Every lit surface takes the sun's shadow; unlit ones (markers, effects) keep their colour.</summary>
     public static bool Receives(Material? m) => m is not { unlit: true };
