@@ -592,22 +592,12 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Draws the frame's shadow map for the main view when the sun asks for one.</summary>
     private void RenderSunShadows()
     {
-        Camera? view = null;
-        int mask = 0;
-        foreach (var c in cameraOrder)
-        {
-            if (c.studioLighting) continue;
-            mask |= c.cullingMask;
-            if (view == null || c.gameObject.CompareTag("MainCamera") || (!view.gameObject.CompareTag("MainCamera") && BitCount(c.cullingMask) > BitCount(view.cullingMask))) view = c;
-        }
-        var plan = ShadowPlan.ForScene(false);
+        var (view, mask) = ShadowPlan.PickView(cameraOrder);
         float aspect = view == null ? 1f : (view.rect.Z * renderWidth) / MathF.Max(1f, view.rect.W * renderHeight);
-        sunShadows.Render(this, view, plan, aspect, sceneSunDir, sceneFogLimit, mask, frame);
+        sunShadows.Render(this, view, ShadowPlan.ForScene(false), aspect, sceneSunDir, sceneFogLimit, mask);
         DrawCalls += sunShadows.DrawCalls;
         if (sunShadows.Triangles > 0) Count("Shadows", sunShadows.Triangles);
     }
-
-    private static int BitCount(int mask) => System.Numerics.BitOperations.PopCount((uint)mask);
 
     private void UsePrograms(bool shadowed)
     {

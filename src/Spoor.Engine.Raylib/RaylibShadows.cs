@@ -35,7 +35,7 @@ internal sealed unsafe class RaylibShadows : IDisposable
     public long Triangles { get; private set; }
 
     /// <summary>Draws the map for <paramref name="view"/>, or marks it not ready when the plan has none.</summary>
-    public void Render(RaylibRenderer renderer, Camera? view, ShadowPlan plan, float aspect, Vector3 sunDirGl, float fogLimit, int casterMask, int frame)
+    public void Render(RaylibRenderer renderer, Camera? view, ShadowPlan plan, float aspect, Vector3 sunDirGl, float fogLimit, int casterMask)
     {
         Ready = false;
         DrawCalls = 0;

@@ -36,6 +36,29 @@ public class ShadowPlanTests
         Assert.Equal(ShadowTechnique.ContactShadows, ShadowPlan.ForScene(false).technique);
     }
 
+    [Fact]
+    public void The_map_follows_the_main_view_and_takes_casters_from_every_world_camera_s_layers()
+    {
+        TestWorld.Fresh();
+        var sky = Make<Camera>("Sky");
+        sky.cullingMask = 0;
+        var world = Make<Camera>("World");
+        world.cullingMask = ~(1 << 10 | 1 << 5);
+        var gun = Make<Camera>("Gun");
+        gun.cullingMask = 1 << 10;
+        var menu = Make<Camera>("Menu");
+        menu.studioLighting = true;
+        menu.cullingMask = 1 << 5;
+        var (view, mask) = ShadowPlan.PickView([sky, world, gun, menu]);
+        Assert.Same(world, view);
+        Assert.Equal(~(1 << 5), mask); // the menu's models throw nothing into the hunt
+        gun.gameObject.tag = "MainCamera";
+        Assert.Same(gun, ShadowPlan.PickView([sky, world, gun, menu]).view);
+        var (none, nothing) = ShadowPlan.PickView([menu]);
+        Assert.Null(none);
+        Assert.Equal(0, nothing);
+    }
+
     private static T Make<T>(string name) where T : Component, new() => new GameObject(name).AddComponent<T>();
 
     [Fact]

@@ -67,6 +67,23 @@ public readonly struct ShadowPlan
         return For(LightShadows.None, studioView);
     }
 
+    /// <summary>The view the map is fitted to (the main camera, else the world camera that draws the most layers) and
+    /// every layer the world cameras draw (what may cast); studio-lit views take no part.</summary>
+    public static (Camera? view, int mask) PickView(IReadOnlyList<Camera> cameras)
+    {
+        Camera? view = null;
+        int mask = 0;
+        foreach (var c in cameras)
+        {
+            if (c.studioLighting) continue;
+            mask |= c.cullingMask;
+            bool main = c.gameObject.CompareTag("MainCamera");
+            if (view == null || main || (!view.gameObject.CompareTag("MainCamera")
+                && System.Numerics.BitOperations.PopCount((uint)c.cullingMask) > System.Numerics.BitOperations.PopCount((uint)view.cullingMask))) view = c;
+        }
+        return (view, mask);
+    }
+
     /// <summary>Whether a surface with this material is drawn into the shadow map: solid, lit surfaces only
     /// (glass, water and glowing markers throw nothing).</summary>
     public static bool CastsWith(Material? m) => m == null || (!m.transparent && !m.unlit);
