@@ -79,7 +79,7 @@ public sealed class MapBuilder
     public float SlopeAt(float x, float z) => 1f - Data!.GetInterpolatedNormal(x, z).Y;
 
     /// <summary>Darkens the ground where trunks, crowns and big rocks would throw their shade, offset away from
-    /// the sun: the renderer draws no shadows, and without them everything seems to float.</summary>
+    /// the sun: the floor of a wood stays dim at every quality, also beyond the reach of the drawn shadows.</summary>
     public void CastShade(float strength)
     {
         if (Data == null || sunEuler is not Vector3 euler) return;
