@@ -222,7 +222,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         int vw = Math.Max(1, (int)(r.Z * targetWidth)), vh = Math.Max(1, (int)(r.W * targetHeight));
         UseCameraLighting(cam);
         var shadowPlan = ShadowPlan.ForScene(cam.studioLighting);
-        bool mapped = shadowPlan.UsesShadowMap && sunShadows.Ready;
+        bool mapped = shadowPlan.UsesShadowMap && sunShadows.Ready && ShadowedProgramsReady();
         UsePrograms(mapped);
         Rlgl.Viewport(vx, vy, vw, vh);
         Rlgl.EnableScissorTest();
@@ -281,7 +281,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             DrawCalls += decals.Draw(plain!, mask, camPosEngine, frustum);
             boundMaterial = null;
         }
-        if (shadowPlan.UsesContactShadows || (shadowPlan.UsesShadowMap && sunShadows.Failed))
+        if (shadowPlan.UsesContactShadows || (shadowPlan.UsesShadowMap && !mapped))
         {
             Use(plain!);
             DrawCalls += contactShadows.Draw(plain!, mask, camPosEngine, frustum, out int blobTriangles);
@@ -599,15 +599,30 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         if (sunShadows.Triangles > 0) Count("Shadows", sunShadows.Triangles);
     }
 
+    private bool shadowedSetFailed;
+
+    /// <summary>The shadow-receiving programs, compiled on first need; false (for good) when the driver refuses them,
+    /// and the sun then casts contact shadows.</summary>
+    private bool ShadowedProgramsReady()
+    {
+        if (shadowedSet != null) return true;
+        if (shadowedSetFailed) return false;
+        var set = new[]
+        {
+            new SurfaceProgram(SceneShaders.Vertex(false, true), SceneShaders.Fragment(false, true)),
+            new SurfaceProgram(SceneShaders.Vertex(true, true), SceneShaders.Fragment(false, true)),
+            new SurfaceProgram(SceneShaders.Vertex(false, true), SceneShaders.Fragment(true, true)),
+            new SurfaceProgram(SceneShaders.Vertex(true, true), SceneShaders.Fragment(true, true)),
+        };
+        if (set.All(p => p.Valid)) { shadowedSet = set; return true; }
+        foreach (var p in set) if (p.Valid) p.Dispose();
+        shadowedSetFailed = true;
+        Log.Warn("the shadow-receiving shaders did not compile: the sun casts contact shadows only");
+        return false;
+    }
+
     private void UsePrograms(bool shadowed)
     {
-        if (shadowed && shadowedSet == null)
-            shadowedSet = [
-                new SurfaceProgram(SceneShaders.Vertex(false, true), SceneShaders.Fragment(false, true)),
-                new SurfaceProgram(SceneShaders.Vertex(true, true), SceneShaders.Fragment(false, true)),
-                new SurfaceProgram(SceneShaders.Vertex(false, true), SceneShaders.Fragment(true, true)),
-                new SurfaceProgram(SceneShaders.Vertex(true, true), SceneShaders.Fragment(true, true)),
-            ];
         var set = shadowed ? shadowedSet! : unshadowedSet!;
         plain = set[0]; instanced = set[1]; plainCut = set[2]; instancedCut = set[3];
         current = null;
