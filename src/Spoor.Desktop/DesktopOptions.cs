@@ -30,6 +30,8 @@ public sealed class DesktopOptions
     public float[]? View { get; private set; }
     /// <summary>Gun ids for the two slots this run ("--guns A,B"); the profile is not changed.</summary>
     public int[]? Guns { get; private set; }
+    /// <summary>Graphics quality to play at ("--quality Low|Mid|High"), set as the settings panel would.</summary>
+    public DevicesQualityLevel? Quality { get; private set; }
 
     /// <summary>Window size in pixels ("--window WxH"); null for the default 1280 × 720. The interface lays
     /// itself out for any size from its 1280 × 720 reference.</summary>
@@ -60,6 +62,7 @@ public sealed class DesktopOptions
           --view X,Y,Z,YAW,PITCH  place the stand-in viewer (Y 0 = eye height on the ground);
                               --view showcase stands at the map's own view
           --guns A,B          carry guns A and B this run (not saved; 0 = empty slot)
+          --quality Q         graphics quality Low, Mid or High (as the settings panel sets it)
           --ask-quit          open with the quit question on screen (for screenshots)
           --fresh-profile     play as a new player (a new folder; the saved game is not touched)
           --help, -h, -?      show this help
@@ -129,6 +132,10 @@ public sealed class DesktopOptions
                     if (!ViewIsSane(nums, out error)) return false;
                     options.View = nums;
                     break;
+                case "--quality":
+                    if (!TryParseQuality(Value(), out var q)) { error = "--quality takes Low, Mid or High"; return false; }
+                    options.Quality = q;
+                    break;
                 case "--guns":
                     var gunParts = Value()?.Split(',');
                     var ids = new int[2];
@@ -142,6 +149,19 @@ public sealed class DesktopOptions
             }
         }
         return true;
+    }
+
+    /// <summary>"Low", "Mid" or "High" (any case).</summary>
+    public static bool TryParseQuality(string? text, out DevicesQualityLevel level)
+    {
+        level = DevicesQualityLevel.Mid;
+        switch (text?.ToUpperInvariant())
+        {
+            case "LOW": level = DevicesQualityLevel.Low; return true;
+            case "MID": level = DevicesQualityLevel.Mid; return true;
+            case "HIGH": level = DevicesQualityLevel.High; return true;
+            default: return false;
+        }
     }
 
     /// <summary>"WxH" within what a window can be.</summary>

@@ -84,6 +84,7 @@ public static class Program
         LocalizationManager.profileLanguage = () => PlayerData.Instance.playerData.playerInfo.languageType;
         DesktopHost.Install(o, dataDir);
         GunHanddle.SessionGuns = o.Guns;
+        if (o.Quality is DevicesQualityLevel quality) SettingData.Instance.PlayerSettingQualityLevel = quality;
         // Every way in goes through the scene keeper's loader, as the menu's own start does.
         StartSceneManager.RegisterScenes();
         int level = scene == StartSceneManager.SceneName ? 0 : HuntLauncher.Load(scene, o.Level);

@@ -25,6 +25,10 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private readonly RaylibPostProcess postProcess = new();
     private readonly OpaqueQueue opaque = new();
     private readonly InstanceStream picked = new();
+    private readonly RaylibShadows sunShadows = new();
+    private readonly RaylibContactShadows contactShadows = new();
+    /// <summary>The surface programs without and with the sun's shadow map; the four fields above point at one set.</summary>
+    private SurfaceProgram[]? unshadowedSet, shadowedSet;
     private readonly List<(float dist, MeshRenderer r)> transparents = new();
     private readonly List<MeshRenderer> seeThrough = new();
     private readonly List<Mesh> staleMeshes = new();
@@ -91,6 +95,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         foreach (var c in Camera.all)
             if (c.isActiveAndEnabled && c.targetTexture == null) cameraOrder.Add(c);
         cameraOrder.Sort(byDepth);
+        RenderSunShadows();
         try
         {
             RenderModelViews();
@@ -112,6 +117,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         }
         finally
         {
+            if (sunShadows.Ready) sunShadows.UnbindMap();
             if (offScreen) { postProcess.Resolve(); DrawCalls++; }
             RestoreState(); // the overlay draws next and expects raylib's own state
         }
@@ -120,11 +126,12 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     private void EnsureInitialised()
     {
-        if (plain != null) return;
+        if (unshadowedSet != null) return;
         plain = new SurfaceProgram(SceneShaders.Vertex(false), SceneShaders.Fragment(false));
         instanced = new SurfaceProgram(SceneShaders.Vertex(true), SceneShaders.Fragment(false));
         plainCut = new SurfaceProgram(SceneShaders.Vertex(false), SceneShaders.Fragment(true));
         instancedCut = new SurfaceProgram(SceneShaders.Vertex(true), SceneShaders.Fragment(true));
+        unshadowedSet = [plain, instanced, plainCut, instancedCut];
         sky = Raylib.LoadShaderFromMemory(SkyShaders.Vertex, SkyShaders.Fragment);
         if (!Raylib.IsShaderValid(sky)) Log.Error("sky shader failed to compile");
         skyInvViewProj = Raylib.GetShaderLocation(sky, "invViewProj");
@@ -225,6 +232,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         int vx = (int)(r.X * targetWidth), vy = (int)(r.Y * targetHeight);
         int vw = Math.Max(1, (int)(r.Z * targetWidth)), vh = Math.Max(1, (int)(r.W * targetHeight));
         UseCameraLighting(cam);
+        var shadowPlan = ShadowPlan.ForScene(cam.studioLighting);
+        bool mapped = shadowPlan.UsesShadowMap && sunShadows.Ready && ShadowedProgramsReady();
+        UsePrograms(mapped);
         Rlgl.Viewport(vx, vy, vw, vh);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(vx, vy, vw, vh);
@@ -270,6 +280,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         SetFrameUniforms(instanced!, viewProj);
         SetFrameUniforms(plainCut!, viewProj);
         SetFrameUniforms(instancedCut!, viewProj);
+        if (mapped) ReceiveSunShadows();
         frameViewProj = viewProj;
         water.BeginCamera(viewProj, RaylibFrame.ToGlPoint(camPosEngine), sunDirGl, sunColor, ambSky, ambGround, fogOn);
         int mask = cam.cullingMask;
@@ -291,6 +302,13 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         {
             Use(plain!);
             DrawCalls += decals.Draw(plain!, mask, camPosEngine, frustum);
+            boundMaterial = null;
+        }
+        if (shadowPlan.UsesContactShadows || (shadowPlan.UsesShadowMap && !mapped))
+        {
+            Use(plain!);
+            DrawCalls += contactShadows.Draw(plain!, mask, camPosEngine, frustum, out int blobTriangles);
+            Count("ContactShadows", blobTriangles);
             boundMaterial = null;
         }
         if (transparents.Count > 0)
@@ -408,7 +426,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     private static bool AlphaTested(Material? m) => m != null && m.GetFloat("_Cutoff") > 0f;
 
-    private GpuMesh? MeshFor(Mesh mesh)
+    internal GpuMesh? MeshFor(Mesh mesh)
     {
         if (meshes.TryGetValue(mesh, out var g))
         {
@@ -595,17 +613,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private void DrawInstanced(InstancedMeshRenderer ir)
     {
         if (ir.mesh == null || ir.count == 0) return;
-        var g = MeshFor(ir.mesh);
-        if (g == null) return;
-        var gFar = ir.farMesh != null ? MeshFor(ir.farMesh) : null;
-        if (!batches.TryGetValue(ir, out var inst) || inst.sourceVersion != ir.version || inst.meshVersion != ir.mesh.version)
-        {
-            inst?.Dispose();
-            inst = GpuInstances.Build(ir, ir.mesh.bounds);
-            batches[ir] = inst;
-            g.boundInstanceVbo = 0;
-            if (gFar != null) gFar.boundInstanceVbo = 0;
-        }
+        var inst = InstancesFor(ir, out var g, out var gFar);
+        if (inst == null || g == null) return;
         float density = Math.Clamp(ir.density, 0f, 1f);
         if (ir.detail && Terrain.activeTerrain != null) density *= Math.Clamp(Terrain.activeTerrain.detailObjectDensity, 0f, 1f);
         if (density <= 0f) return;
@@ -653,6 +662,76 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
                 streamed = streamed,
             });
         }
+    }
+
+    /// <summary>The batch's instance buffer (built again when its instances or mesh changed) and its near and far meshes.</summary>
+    internal GpuInstances? InstancesFor(InstancedMeshRenderer ir, out GpuMesh? g, out GpuMesh? gFar)
+    {
+        gFar = null;
+        g = ir.mesh != null ? MeshFor(ir.mesh) : null;
+        if (g == null) return null;
+        gFar = ir.farMesh != null ? MeshFor(ir.farMesh) : null;
+        if (!batches.TryGetValue(ir, out var inst) || inst.sourceVersion != ir.version || inst.meshVersion != ir.mesh!.version)
+        {
+            inst?.Dispose();
+            inst = GpuInstances.Build(ir, ir.mesh!.bounds);
+            batches[ir] = inst;
+            g.boundInstanceVbo = 0;
+            if (gFar != null) gFar.boundInstanceVbo = 0;
+        }
+        return inst;
+    }
+
+    // ---- sun shadows -------------------------------------------------------------------------
+    /// <summary>Draws the frame's shadow map for the main view when the sun asks for one.</summary>
+    private void RenderSunShadows()
+    {
+        var (view, mask) = ShadowPlan.PickView(cameraOrder);
+        float aspect = view == null ? 1f : (view.rect.Z * renderWidth) / MathF.Max(1f, view.rect.W * renderHeight);
+        sunShadows.Render(this, view, ShadowPlan.ForScene(false), aspect, sceneSunDir, sceneFogLimit, mask);
+        DrawCalls += sunShadows.DrawCalls;
+        if (sunShadows.Triangles > 0) Count("Shadows", sunShadows.Triangles);
+    }
+
+    private bool shadowedSetFailed;
+
+    /// <summary>The shadow-receiving programs, compiled on first need; false (for good) when the driver refuses them,
+    /// and the sun then casts contact shadows.</summary>
+    private bool ShadowedProgramsReady()
+    {
+        if (shadowedSet != null) return true;
+        if (shadowedSetFailed) return false;
+        var set = new[]
+        {
+            new SurfaceProgram(SceneShaders.Vertex(false, true), SceneShaders.Fragment(false, true)),
+            new SurfaceProgram(SceneShaders.Vertex(true, true), SceneShaders.Fragment(false, true)),
+            new SurfaceProgram(SceneShaders.Vertex(false, true), SceneShaders.Fragment(true, true)),
+            new SurfaceProgram(SceneShaders.Vertex(true, true), SceneShaders.Fragment(true, true)),
+        };
+        if (set.All(p => p.Valid)) { shadowedSet = set; return true; }
+        foreach (var p in set) if (p.Valid) p.Dispose();
+        shadowedSetFailed = true;
+        Log.Warn("the shadow-receiving shaders did not compile: the sun casts contact shadows only");
+        return false;
+    }
+
+    private void UsePrograms(bool shadowed)
+    {
+        var set = shadowed ? shadowedSet! : unshadowedSet!;
+        plain = set[0]; instanced = set[1]; plainCut = set[2]; instancedCut = set[3];
+        current = null;
+    }
+
+    private void ReceiveSunShadows()
+    {
+        sunShadows.BindMap();
+        var eye = RaylibFrame.ToGlPoint(camPosEngine);
+        foreach (var p in shadowedSet!)
+        {
+            Rlgl.EnableShader(p.Id);
+            sunShadows.SetReceiveUniforms(p, eye, sunDirGl);
+        }
+        current = null;
     }
 
     private void RestoreState()
@@ -703,10 +782,11 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         water.Dispose();
         postProcess.Dispose();
         picked.Dispose();
-        plain?.Dispose();
-        instanced?.Dispose();
-        plainCut?.Dispose();
-        instancedCut?.Dispose();
+        sunShadows.Dispose();
+        contactShadows.Dispose();
+        foreach (var p in unshadowedSet ?? []) p.Dispose();
+        foreach (var p in shadowedSet ?? []) p.Dispose();
+        unshadowedSet = shadowedSet = null;
         if (plain != null) { Raylib.UnloadShader(sky); Raylib.UnloadShader(outline); }
         RaylibRenderTargets.Clear();
         if (emptyVao != 0) Rlgl.UnloadVertexArray(emptyVao);

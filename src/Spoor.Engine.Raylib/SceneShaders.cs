@@ -40,16 +40,21 @@ internal static class SceneShaders
             fragNormal = mat3(model) * vertexNormal;
             fragUV = vertexTexCoord;
             fragColor = vertexColor;
+        #ifdef SUN_SHADOWS
+            SunShadowCoords(world.xyz, fragNormal);
+        #endif
             gl_Position = matViewProj * world;
         }
         """;
 
-    public static string Vertex(bool instanced) =>
-        "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + VertexBody;
+    public static string Vertex(bool instanced, bool sunShadows = false) =>
+        "#version 330\n" + (instanced ? "#define INSTANCED\n" : "")
+        + (sunShadows ? ShadowShaders.ReceiveDefine + ShadowShaders.ReceiveVertex : "") + VertexBody;
 
     /// <summary>The surface fragment shader; only the alpha-tested variant may discard, since a shader
     /// that can discard loses the early depth test on every pixel it draws.</summary>
-    public static string Fragment(bool alphaTest) => "#version 330\n" + (alphaTest ? "#define ALPHA_TEST\n" : "") + FragmentBody;
+    public static string Fragment(bool alphaTest, bool sunShadows = false) => "#version 330\n" + (alphaTest ? "#define ALPHA_TEST\n" : "")
+        + (sunShadows ? ShadowShaders.ReceiveDefine + ShadowShaders.ReceiveFragment : "") + FragmentBody;
 
     private const string FragmentBody = """
         in vec3 fragWorld;
@@ -85,12 +90,16 @@ internal static class SceneShaders
                 // Wrapped diffuse keeps the shadow side of trunks and rocks from going flat black.
                 float diff = clamp(ndl * 0.8 + 0.2, 0.0, 1.0);
                 vec3 hemi = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-                vec3 lit = col * (hemi + sunColor * diff);
+                float sun = 1.0;
+        #ifdef SUN_SHADOWS
+                sun = SunShadow(length(fragWorld - cameraPos));
+        #endif
+                vec3 lit = col * (hemi + sunColor * (diff * sun));
                 if (surface.z > 0.0)
                 {
                     vec3 v = normalize(cameraPos - fragWorld);
                     vec3 h = normalize(v + sunDir);
-                    lit += sunColor * surface.z * pow(max(dot(n, h), 0.0), 64.0);
+                    lit += sunColor * (surface.z * sun) * pow(max(dot(n, h), 0.0), 64.0);
                     // Shiny surfaces (water) mirror the sky more at grazing angles.
                     float fres = pow(1.0 - max(dot(n, v), 0.0), 3.0);
                     lit = mix(lit, ambientSky * 1.5, fres * 0.5);

@@ -9,6 +9,8 @@ internal sealed unsafe class SurfaceProgram : IDisposable
     public Shader shader;
     public readonly int matModel, matViewProj, wind, time, texture0, colDiffuse, cameraPos, sunDir, sunColor,
         ambientSky, ambientGround, fogMode, fogColor, fogParams, surface, hasTexture;
+    /// <summary>The sun-shadow uniforms; -1 in programs built without them.</summary>
+    public readonly int shadowMatrix, shadowSun, shadowEye, shadowLift, shadowMap, shadowInfo;
 
     public SurfaceProgram(string vs, string fs)
     {
@@ -19,9 +21,12 @@ internal sealed unsafe class SurfaceProgram : IDisposable
         texture0 = L("texture0"); colDiffuse = L("colDiffuse"); cameraPos = L("cameraPos");
         sunDir = L("sunDir"); sunColor = L("sunColor"); ambientSky = L("ambientSky"); ambientGround = L("ambientGround");
         fogMode = L("fogMode"); fogColor = L("fogColor"); fogParams = L("fogParams"); surface = L("surface"); hasTexture = L("hasTexture");
+        shadowMatrix = L("shadowMatrix"); shadowSun = L("shadowSun"); shadowEye = L("shadowEye");
+        shadowLift = L("shadowLift"); shadowMap = L("shadowMap"); shadowInfo = L("shadowInfo");
     }
 
     public uint Id => shader.Id;
+    public bool Valid => Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
 
     public static void Set(int loc, Vector3 v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1); }
     public static void Set(int loc, Vector4 v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec4, 1); }

@@ -117,6 +117,7 @@ public sealed class EngineLoop
         Light.all.Clear();
         Terrain.all.Clear();
         GroundDecal.ResetRegistry();
+        ContactShadow.ResetRegistry();
         WorldLabel.ResetRegistry();
         RenderSettings.ResetDefaults();
         SceneManager.ResetForLoop();

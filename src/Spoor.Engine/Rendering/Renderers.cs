@@ -48,6 +48,9 @@ public sealed class InstancedMeshRenderer : Renderer
     public float density { get; set; } = 1f;
     /// <summary>Small plants (grass, ferns, reeds): also thinned by the terrain's detail density.</summary>
     public bool detail { get; set; }
+    /// <summary>Where the sun casts no shadow map: the share of each instance's footprint that a soft dark patch
+    /// under it covers (0: none). Large props (trees, big rocks) set it so they sit on the ground.</summary>
+    public float contactShadow { get; set; }
 
     public void SetInstances(Matrix4x4[] worldMatrices)
     {

@@ -110,7 +110,12 @@ public static class DinosaurModels
             if (z.kind == HitZoneKind.Capsule) go.transform.localRotation = Rotations.FromToRotation(Rotations.Up, z.b - z.a);
             DinoColliders.AddZone(go, z);
         }
-        if (colliders) DinoColliders.AddBody(root, bp.body);
+        if (colliders)
+        {
+            DinoColliders.AddBody(root, bp.body);
+            // Hunting copies stand on the ground; the menus' copies have no ground under them.
+            root.AddComponent<ContactShadow>().FitTo(bp.restBounds);
+        }
 
         // The animator drives every named object under the root; zones simply keep their rest place.
         var engineRig = new Rig(root.transform);

@@ -61,7 +61,6 @@ public static class GunModels
             var r = go.AddComponent<MeshRenderer>();
             r.mesh = mesh;
             r.material = Material(surface);
-            r.castShadows = false;
         }
         var muzzle = Child(pivot, "MuzzlePoint", bp.muzzle, layer);
         var shell = Child(pivot, "ShellPoint", bp.shell, layer);

@@ -14,6 +14,8 @@ public sealed class MapBuilder
     /// <summary>Nothing scattered reaches within this many metres of a level's start: the hunter's first view
     /// is of the hunt, not of a bough in his face.</summary>
     public const float StartClearance = 3f;
+    /// <summary>Share of a large prop's footprint that its contact shadow covers.</summary>
+    public const float ContactShadowShare = 0.6f;
 
     private readonly Dictionary<string, List<Matrix4x4>> instances = new();
     private readonly Dictionary<string, (Mesh mesh, Mesh? far, Material mat, bool detail, float drawDistance)> kinds = new();
@@ -92,7 +94,7 @@ public sealed class MapBuilder
     public float SlopeAt(float x, float z) => 1f - Data!.GetInterpolatedNormal(x, z).Y;
 
     /// <summary>Darkens the ground where trunks, crowns and big rocks would throw their shade, offset away from
-    /// the sun: the renderer draws no shadows, and without them everything seems to float.</summary>
+    /// the sun: the floor of a wood stays dim at every quality, also beyond the reach of the drawn shadows.</summary>
     public void CastShade(float strength)
     {
         using var timed = StartupTimeline.Measure("map: shade");
@@ -279,6 +281,9 @@ public sealed class MapBuilder
             r.material = mat;
             r.detail = detail;
             r.drawDistance = dist;
+            // Large props (everything but the small plants) sit on the ground with a contact shadow where no
+            // shadow map is drawn; the share keeps it under the trunk and crown rather than out to the tips.
+            r.contactShadow = detail ? 0f : ContactShadowShare;
             r.SetInstances(list.ToArray());
         }
     }
