@@ -25,10 +25,16 @@ public sealed class MapLook
     public Color skyHorizonColor = new(0.78f, 0.85f, 0.92f);
     public Color skyGroundColor = new(0.35f, 0.33f, 0.3f);
 
-    /// <summary>Puts the sun into the map and the fog and sky into the scene's render settings.</summary>
+    /// <summary>Puts the sun into the map and, when the map is realised, the fog and sky into the scene's render settings.</summary>
     public void Apply(MapBuilder m)
     {
         m.Sun(sunEuler, sunColor, sunIntensity);
+        m.Later(ApplyAir);
+    }
+
+    /// <summary>The fog and sky into the active scene's render settings.</summary>
+    public void ApplyAir()
+    {
         RenderSettings.fog = fog;
         RenderSettings.fogMode = fogMode;
         RenderSettings.fogColor = fogColor;
