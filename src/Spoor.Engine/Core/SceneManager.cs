@@ -168,17 +168,18 @@ public static class SceneManager
     {
         var task = op.preparation;
         if (task == null) return true;
+        if (!mayWait && Application.isHeadless) return false; // headless: looked at only in the load's last frame
         var waited = System.Diagnostics.Stopwatch.GetElapsedTime(op.startedAt);
-        bool over = task.IsCompleted;
-        if (!over && mayWait && Application.isHeadless)
+        bool over = task.IsCompleted, timedOut = waited >= PreparationTimeout;
+        if (!over && !timedOut && Application.isHeadless)
         {
-            var left = PreparationTimeout - waited;
-            over = left > TimeSpan.Zero && ((IAsyncResult)task).AsyncWaitHandle.WaitOne(left);
+            over = ((IAsyncResult)task).AsyncWaitHandle.WaitOne(PreparationTimeout - waited);
+            timedOut = !over;
         }
         if (!over)
         {
-            if (waited < PreparationTimeout) return false;
-            Log.Error($"scene '{op.sceneName}' preparation took over {PreparationTimeout.TotalSeconds:F0} s, building it in place");
+            if (!timedOut) return false;
+            Log.Error($"scene '{op.sceneName}' preparation took over {PreparationTimeout.TotalSeconds:0.##} s, building it in place");
             op.preparation = null;
             return true;
         }
