@@ -34,9 +34,13 @@ public static class MapScenes
             // Tables are read here, on the main thread; the work gets its own copies.
             var starts = MapBuilder.ReadLevelStarts(scene);
             var look = MapLookData.Instance.GetLook(scene);
+            var picture = MapPictureArt.PictureSize(scene);
             return (Func<object?>)(() =>
             {
                 var map = prepare(starts, look);
+                // The map's picture too, which the load would otherwise paint in the hunt's first frame.
+                if (picture is var (w, h) && map.Data != null)
+                    MapPictureArt.PaintAhead(map.Data, Vector2.Zero, map.WaterLevel, map.ObstacleList, w, h);
                 if (!DinosaurModels.Pending.Wait(TimeSpan.FromSeconds(20))) Log.Warn("dinosaur models still not made; the hunt's first frame makes the rest");
                 return map;
             });
