@@ -161,14 +161,8 @@ public static class DinosaurModels
             var lazy = blueprints.GetOrAdd(sp.prefabName, _ => new Lazy<Blueprint>(() => Make(sp, speeds)));
             jobs.Add(Task.Run(() => _ = lazy.Value));
         }
-        var all = Task.WhenAll(jobs);
-        Pending = all;
-        return all;
+        return Task.WhenAll(jobs);
     }
-
-    /// <summary>The models the last <see cref="Prepare"/> started (a scene's preparation waits for them, so the
-    /// loading screen hides them too).</summary>
-    public static Task Pending { get; private set; } = Task.CompletedTask;
 
     /// <summary>Clips timed to the dinosaur table's speeds for this model, when the table has a row for it.</summary>
     private static DinoClips Clips(DinoSpecies sp, float hipHeight, (float walk, float run, float cripple)? speeds) =>

@@ -26,8 +26,8 @@ public static class MapScenes
     }
 
     /// <summary>Registers <paramref name="scene"/> as the map <paramref name="prepare"/> works out: an asynchronous
-    /// load works it out on a worker thread while the loading screen shows (and waits there for the dinosaur
-    /// models being made), then only the objects are made; <paramref name="then"/> adds what else the scene holds.</summary>
+    /// load works it out on a worker thread while the loading screen shows (the dinosaur models are being made
+    /// beside it, and go on through the bar and the fade), then only the objects are made; <paramref name="then"/> adds what else the scene holds.</summary>
     public static void Register(string scene, MapPreparer prepare, Action<Scene>? then = null) =>
         SceneManager.Register(scene, () =>
         {
@@ -41,7 +41,6 @@ public static class MapScenes
                 // The map's picture too, which the load would otherwise paint in the hunt's first frame.
                 if (picture is var (w, h) && map.Data != null)
                     MapPictureArt.PaintAhead(map.Data, Vector2.Zero, map.WaterLevel, map.ObstacleList, w, h);
-                if (!DinosaurModels.Pending.Wait(TimeSpan.FromSeconds(20))) Log.Warn("dinosaur models still not made; the hunt's first frame makes the rest");
                 return map;
             });
         }, (s, prepared) =>

@@ -72,7 +72,8 @@ public static class MapPictureArt
     {
         int w = (int)rect.width, h = (int)rect.height, x0 = (int)rect.x, y0 = (int)rect.y;
         float sx = data.size.X / w, sz = data.size.Z / h;
-        for (int py = 0; py < h; py++)
+        // Each pixel depends only on the ground under it, so rows are shared out among the cores.
+        Parallel.For(0, h, py =>
         {
             float lz = (py + 0.5f) * sz;
             for (int px = 0; px < w; px++)
@@ -92,7 +93,7 @@ public static class MapPictureArt
                 if (MathF.Abs(band - MathF.Round(band)) < 0.06f) c *= 0.9f;
                 pixels[(y0 + py) * stride + x0 + px] = ToColor(c);
             }
-        }
+        });
         if (obstacles == null) return;
         foreach (var o in obstacles)
         {
