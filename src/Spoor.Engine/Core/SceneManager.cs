@@ -12,6 +12,14 @@ public sealed class AsyncOperation
     public bool allowSceneActivation { get; set; } = true;
     public event Action<AsyncOperation>? completed;
 
+    /// <summary>The scene's preparation running on a worker thread (null when it has none).</summary>
+    internal Task<object?>? preparation;
+    internal int frames;
+    internal long startedAt;
+    /// <summary>Set once the preparation is over: its result, and whether it is good to build from.</summary>
+    internal object? prepared;
+    internal bool preparedOk;
+
     internal void Complete()
     {
         progress = 1f;
@@ -26,7 +34,10 @@ public static class SceneManager
 {
     public const string PersistentSceneName = "DontDestroyOnLoad";
 
-    private static readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
+    /// <summary>A scene's builder and its optional preparation (see <see cref="Register(string, Func{Func{object}}, Action{Scene, object})"/>).</summary>
+    private sealed record SceneEntry(Action<Scene, object?> build, Func<Func<object?>>? prepare);
+
+    private static readonly Dictionary<string, SceneEntry> builders = new(StringComparer.Ordinal);
     private static Scene active = null!;
     private static Scene persistent = null!;
     private static Scene? building;
@@ -36,6 +47,10 @@ public static class SceneManager
 
     /// <summary>Frames an asynchronous load spends before it reaches 0.9.</summary>
     public static int AsyncLoadFrames { get; set; } = 3;
+
+    /// <summary>How long a load waits for a scene's preparation before it gives up on it and the builder
+    /// makes everything itself.</summary>
+    public static TimeSpan PreparationTimeout { get; set; } = TimeSpan.FromSeconds(30);
 
     public static event Action<Scene>? sceneUnloading;
     public static event Action<Scene>? sceneUnloaded;
@@ -59,7 +74,15 @@ public static class SceneManager
     /// <summary>Forgets every scene builder (a new world registers its own).</summary>
     internal static void ResetRegistry() => builders.Clear();
 
-    public static void Register(string name, Action<Scene> builder) => builders[name] = builder;
+    public static void Register(string name, Action<Scene> builder) => builders[name] = new((s, _) => builder(s), null);
+
+    /// <summary>Registers a scene whose pure work (no objects, no drawing) can be done ahead, while a loading
+    /// screen shows. <paramref name="prepare"/> runs on the main thread when a load starts, reads there what it
+    /// needs (tables are no place for two readers) and returns the work itself, which an asynchronous load runs
+    /// on a worker thread and a synchronous one runs in place. <paramref name="build"/> gets the work's result,
+    /// or null when it failed or took too long (then it must make everything itself).</summary>
+    public static void Register(string name, Func<Func<object?>> prepare, Action<Scene, object?> build) =>
+        builders[name] = new(build, prepare);
     public static bool IsRegistered(string name) => builders.ContainsKey(name);
     public static IEnumerable<string> RegisteredScenes => builders.Keys;
 
@@ -118,9 +141,56 @@ public static class SceneManager
             Log.Error($"LoadSceneAsync: no scene named '{name}'");
             return null;
         }
-        var op = new AsyncOperation(name);
+        var op = new AsyncOperation(name) { startedAt = System.Diagnostics.Stopwatch.GetTimestamp() };
+        if (builders[name].prepare is { } prepare)
+        {
+            var work = StartPreparation(name, prepare);
+            if (work != null) op.preparation = Task.Run(work);
+        }
         asyncOps.Add(op);
         return op;
+    }
+
+    /// <summary>The main-thread half of a preparation: the work to run, or null (logged) when even that failed.</summary>
+    private static Func<object?>? StartPreparation(string name, Func<Func<object?>> prepare)
+    {
+        try { return prepare(); }
+        catch (Exception e)
+        {
+            Log.Error($"scene '{name}' preparation failed, building it in place: {e}");
+            return null;
+        }
+    }
+
+    /// <summary>Settles an asynchronous load's preparation: true once it is over (well or not).
+    /// A headless world waits for it, so a load takes the same frames however fast the threads run.</summary>
+    private static bool PreparationOver(AsyncOperation op, bool mayWait)
+    {
+        var task = op.preparation;
+        if (task == null) return true;
+        if (!mayWait && Application.isHeadless) return false; // headless: looked at only in the load's last frame
+        var waited = System.Diagnostics.Stopwatch.GetElapsedTime(op.startedAt);
+        bool over = task.IsCompleted, timedOut = waited >= PreparationTimeout;
+        if (!over && !timedOut && Application.isHeadless)
+        {
+            over = ((IAsyncResult)task).AsyncWaitHandle.WaitOne(PreparationTimeout - waited);
+            timedOut = !over;
+        }
+        if (!over)
+        {
+            if (!timedOut) return false;
+            Log.Error($"scene '{op.sceneName}' preparation took over {PreparationTimeout.TotalSeconds:0.##} s, building it in place");
+            op.preparation = null;
+            return true;
+        }
+        op.preparation = null;
+        if (task.IsCompletedSuccessfully)
+        {
+            op.prepared = task.Result;
+            op.preparedOk = true;
+        }
+        else Log.Error($"scene '{op.sceneName}' preparation failed, building it in place: {task.Exception?.GetBaseException()}");
+        return true;
     }
 
     internal static void ProcessPending()
@@ -130,13 +200,18 @@ public static class SceneManager
             var op = asyncOps[i];
             if (op.progress < 0.9f)
             {
-                op.progress = MathF.Min(0.9f, op.progress + 0.9f / Math.Max(1, AsyncLoadFrames));
-                if (op.progress > 0.8999f) op.progress = 0.9f;
+                // At least the load's frames, and never 0.9 (loaded) before the preparation is over.
+                op.frames++;
+                int frames = Math.Max(1, AsyncLoadFrames);
+                float p = MathF.Min(0.9f, 0.9f * op.frames / frames);
+                bool over = PreparationOver(op, mayWait: op.frames >= frames);
+                if (!over) p = MathF.Min(p, 0.89f);
+                op.progress = MathF.Max(op.progress, p > 0.8999f ? 0.9f : p);
                 continue;
             }
             if (!op.allowSceneActivation) continue;
             asyncOps.RemoveAt(i);
-            Activate(op.sceneName);
+            Activate(op.sceneName, op.preparedOk ? new Prepared(op.prepared) : null, prepareHere: false);
             op.Complete();
             return; // one activation per frame; later ones wait
         }
@@ -148,7 +223,10 @@ public static class SceneManager
         }
     }
 
-    private static void Activate(string name)
+    /// <summary>A preparation's result; null as a whole when there is none to build from.</summary>
+    private sealed record Prepared(object? result);
+
+    private static void Activate(string name, Prepared? prepared = null, bool prepareHere = true)
     {
         var old = active;
         sceneUnloading?.Invoke(old);
@@ -166,10 +244,26 @@ public static class SceneManager
         var scene = new Scene(name, ++handles);
         active = scene;
         building = scene;
-        try { builders[name](scene); }
+        var entry = builders[name];
+        if (prepareHere && prepared == null && entry.prepare != null) prepared = PrepareInPlace(name, entry.prepare);
+        try { entry.build(scene, prepared?.result); }
         catch (Exception e) { Log.Error($"scene '{name}' builder failed: {e}"); }
         finally { building = null; }
         StartupTimeline.Mark($"scene {name} built");
         using (StartupTimeline.Measure("scene-loaded listeners")) sceneLoaded?.Invoke(scene);
+    }
+
+    /// <summary>A synchronous load prepares on the spot; a failure here (as one on a worker) leaves the
+    /// builder to make everything.</summary>
+    private static Prepared? PrepareInPlace(string name, Func<Func<object?>> prepare)
+    {
+        var work = StartPreparation(name, prepare);
+        if (work == null) return null;
+        try { return new Prepared(work()); }
+        catch (Exception e)
+        {
+            Log.Error($"scene '{name}' preparation failed, building it in place: {e}");
+            return null;
+        }
     }
 }

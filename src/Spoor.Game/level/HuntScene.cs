@@ -20,9 +20,7 @@ public static class HuntScene
     /// <see cref="HuntLauncher.RegisterScenes"/> calls it, once per world.</summary>
     internal static void RegisterHunts()
     {
-        Register("Forest", ForestMap.Build);
-        Register("Desert", DesertMap.Build);
-        Register("Swamp", SwampMap.Build);
+        foreach (var name in MapScenes.Names) Register(name, MapScenes.PreparerOf(name)!);
         DinoSandbox.Register();
         // Hunt listeners belong to the scene that made them.
         SceneManager.sceneUnloading -= ClearHuntListeners;
@@ -50,6 +48,14 @@ public static class HuntScene
         SceneManager.Register(name, s =>
         {
             using (StartupTimeline.Measure("map build (all of it)")) buildMap(s);
+            using (StartupTimeline.Measure("hunt objects (managers, pool, hunter)")) Populate();
+        });
+
+    /// <summary>Registers <paramref name="name"/> as a hunt on the map <paramref name="prepareMap"/> works out,
+    /// ahead of time while the loading screen shows.</summary>
+    public static void Register(string name, MapScenes.MapPreparer prepareMap) =>
+        MapScenes.Register(name, prepareMap, _ =>
+        {
             using (StartupTimeline.Measure("hunt objects (managers, pool, hunter)")) Populate();
         });
 

@@ -100,6 +100,42 @@ public class MapBuildTests
         finally { MapBuilder.BuildInParallel = true; }
     }
 
+    /// <summary>The map loaded the loading screen's way: worked out on a worker while frames run, its objects
+    /// made at activation.</summary>
+    private static (ulong print, int instances, int buildThread) BuildAhead(string scene)
+    {
+        var host = TestWorld.Fresh();
+        int buildThread = -1;
+        MapScenes.Register(scene, (starts, look) =>
+        {
+            buildThread = Environment.CurrentManagedThreadId;
+            return MapScenes.PreparerOf(scene)!(starts, look);
+        });
+        var op = SceneManager.LoadSceneAsync(scene)!;
+        for (int i = 0; i < 20 && !op.isDone; i++) host.Step();
+        Assert.True(op.isDone);
+        var info = MapInfo.Current!;
+        return (Fingerprint(info), info.gameObject.GetComponentsInChildren<InstancedMeshRenderer>().Sum(b => b.count), buildThread);
+    }
+
+    [Theory]
+    [InlineData("Forest")]
+    [InlineData("Desert")]
+    [InlineData("Swamp")]
+    public void A_map_worked_out_on_a_worker_during_the_load_is_the_map_built_in_place(string scene)
+    {
+        int main = Environment.CurrentManagedThreadId;
+        var inPlace = Build(scene, parallel: true);
+        var ahead = BuildAhead(scene);
+        Assert.NotEqual(main, ahead.buildThread);
+        Assert.Equal(inPlace.instances, ahead.instances);
+        Assert.Equal(inPlace.print, ahead.print);
+        // The objects only at activation: the fog and sky of the map's look too, not reset by the switch.
+        Assert.Equal(MapLookData.Instance.GetLook(scene).fogColor, RenderSettings.fogColor);
+        Assert.NotNull(GameObject.Find("Sun"));
+        Assert.NotNull(Terrain.activeTerrain);
+    }
+
     [Theory]
     [InlineData("Forest")]
     [InlineData("Desert")]

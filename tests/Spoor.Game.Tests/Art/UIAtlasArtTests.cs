@@ -75,6 +75,33 @@ public sealed class UIAtlasArtTests
 
 public sealed class MapPictureArtTests
 {
+    [Theory]
+    [InlineData("Forest", true)]
+    [InlineData("Swamp", false)]
+    public void A_picture_painted_ahead_with_the_map_is_the_one_painted_in_place(string scene, bool asynchronous)
+    {
+        var host = TestWorld.Fresh();
+        UIAtlasArt.Register();
+        MapScenes.RegisterAll();
+        if (asynchronous)
+        {
+            var op = SceneManager.LoadSceneAsync(scene)!;
+            for (int i = 0; i < 20 && !op.isDone; i++) host.Step();
+        }
+        else SceneManager.LoadScene(scene);
+        Assert.True(MapPictureArt.LastRepaintWasAhead);
+        var sprite = Resources.Load<SpriteAtlas>(AtlasManager.BigUIAtlasPath)!.GetSprite("ditu-" + scene)!;
+        var info = MapInfo.Current!;
+        var expected = new Texture2D(sprite.texture.width, sprite.texture.height);
+        MapPictureArt.Paint(expected, sprite.rect, info.terrain!.terrainData!, System.Numerics.Vector2.Zero, info.waterLevel,
+            info.GetComponent<MapObstacles>()!.obstacles);
+        int differ = 0;
+        for (int y = (int)sprite.rect.y; y < (int)(sprite.rect.y + sprite.rect.height); y++)
+            for (int x = (int)sprite.rect.x; x < (int)(sprite.rect.x + sprite.rect.width); x++)
+                if (!sprite.texture.GetPixel(x, y).Equals(expected.GetPixel(x, y))) differ++;
+        Assert.Equal(0, differ);
+    }
+
     [Fact]
     public void Picture_follows_the_terrain_water_and_obstacles()
     {

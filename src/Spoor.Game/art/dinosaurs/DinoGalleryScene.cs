@@ -46,8 +46,10 @@ public static class DinoGalleryScene
             var c = MapMeshBuilder.Lerp(grassA, grassB, v);
             return MapMeshBuilder.Lerp(c, earth, MapBuilder.Smooth(0.3f, 0.7f, slope));
         }
-        var terrain = m.BuildTerrain(Height, Ground, m.DetailTexture(0.2f, 3f));
+        m.BuildTerrain(Height, Ground, m.DetailTexture(0.2f, 3f));
         m.Sun(new Vector3(42f, 25f, 0f), new Color(1f, 0.95f, 0.86f), 1.1f);
+        m.Realise();
+        var terrain = m.Terrain!;
         RenderSettings.fog = true;
         RenderSettings.fogMode = FogMode.Linear;
         RenderSettings.fogColor = new Color(0.7f, 0.78f, 0.84f);

@@ -11,9 +11,13 @@ public static class DesertMap
 
     private readonly record struct Mesa(Vector2 center, float radius, float height);
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Prepare(MapBuilder.ReadLevelStarts("Desert"), MapLookData.Instance.GetLook("Desert")).Realise();
+
+    /// <summary>Works the map out without making an object (safe on a worker thread): the level starts to keep
+    /// clear and the map's look are read beforehand, on the main thread.</summary>
+    public static MapBuilder Prepare(IReadOnlyList<Vector2> levelStarts, MapLook mapLook)
     {
-        var m = new MapBuilder("Desert", Seed);
+        var m = new MapBuilder("Desert", Seed, levelStarts);
         var n = m.Noise;
         var rng = new MapRandom(Seed + 3);
         var mesas = new List<Mesa>();
@@ -73,7 +77,7 @@ public static class DesertMap
         }
 
         m.BuildTerrain(Height, Ground, m.DetailTexture(0.07f, 5f, ripples: true));
-        MapLookData.Instance.GetLook("Desert").Apply(m);
+        mapLook.Apply(m);
 
         var plain = MapBuilder.Surface("Desert");
         var swaying = MapBuilder.Surface("DryPlants", wind: 0.8f, doubleSided: true);
@@ -118,12 +122,13 @@ public static class DesertMap
         for (float dx = -30f; dx <= 30f; dx += 3f)
             for (float dz = -30f; dz <= 30f; dz += 3f)
                 if (m.HeightAt(eye.X + dx, eye.Y + dz) > m.HeightAt(best.X, best.Y) && NearMesa(eye.X + dx, eye.Y + dz) < 0.05f
-                    && !m.Obstacles.Blocks(new Vector3(eye.X + dx, m.HeightAt(eye.X + dx, eye.Y + dz), eye.Y + dz), 8f))
+                    && !m.Blocks(new Vector3(eye.X + dx, m.HeightAt(eye.X + dx, eye.Y + dz), eye.Y + dz), 8f))
                     best = new Vector2(eye.X + dx, eye.Y + dz);
         eye = best;
-        m.Info.viewPoint = new Vector3(eye.X, m.HeightAt(eye.X, eye.Y) + 1.7f, eye.Y);
+        m.ViewPoint = new Vector3(eye.X, m.HeightAt(eye.X, eye.Y) + 1.7f, eye.Y);
         var look = target - eye;
-        m.Info.viewYaw = MathF.Atan2(look.X, look.Y) * 180f / MathF.PI - 12f;
-        m.Info.viewPitch = 4f;
+        m.ViewYaw = MathF.Atan2(look.X, look.Y) * 180f / MathF.PI - 12f;
+        m.ViewPitch = 4f;
+        return m;
     }
 }

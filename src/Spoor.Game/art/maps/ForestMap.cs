@@ -10,9 +10,13 @@ public static class ForestMap
 {
     public const int Seed = 1101;
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Prepare(MapBuilder.ReadLevelStarts("Forest"), MapLookData.Instance.GetLook("Forest")).Realise();
+
+    /// <summary>Works the map out without making an object (safe on a worker thread): the level starts to keep
+    /// clear and the map's look are read beforehand, on the main thread.</summary>
+    public static MapBuilder Prepare(IReadOnlyList<Vector2> levelStarts, MapLook mapLook)
     {
-        var m = new MapBuilder("Forest", Seed);
+        var m = new MapBuilder("Forest", Seed, levelStarts);
         var n = m.Noise;
         var stream = StreamPath(new MapRandom(Seed + 5));
         var bed = StreamBed(stream, n);
@@ -68,7 +72,7 @@ public static class ForestMap
         }
 
         m.BuildTerrain(Height, Ground, m.DetailTexture(0.22f, 3f));
-        MapLookData.Instance.GetLook("Forest").Apply(m);
+        mapLook.Apply(m);
 
         // Kinds of scattered things.
         var foliage = MapBuilder.Surface("Foliage", wind: 0.6f);
@@ -132,9 +136,10 @@ public static class ForestMap
         var a = stream[5]; var b = stream[6];
         var dir = Vector2.Normalize(b - a);
         var eye = a + new Vector2(-dir.Y, dir.X) * 9f;
-        m.Info.viewPoint = new Vector3(eye.X, m.HeightAt(eye.X, eye.Y) + 1.7f, eye.Y);
-        m.Info.viewYaw = MathF.Atan2(dir.X, dir.Y) * 180f / MathF.PI + 25f;
-        m.Info.viewPitch = 3f;
+        m.ViewPoint = new Vector3(eye.X, m.HeightAt(eye.X, eye.Y) + 1.7f, eye.Y);
+        m.ViewYaw = MathF.Atan2(dir.X, dir.Y) * 180f / MathF.PI + 25f;
+        m.ViewPitch = 3f;
+        return m;
     }
 
     private static float Up(MapBuilder m, float x, float z) => MapBuilder.Smooth(8f, 24f, m.HeightAt(x, z)) * 0.8f + 0.2f;

@@ -6,7 +6,10 @@ namespace Spoor.Game;
 
 /// <summary>Shared steps of building a map: the terrain from a height function, the sun and the sky,
 /// batches of scattered plants and rocks, obstacles and the map's info. A map class supplies the
-/// shapes; everything comes from its fixed seed, so a map is the same on every run.</summary>
+/// shapes; everything comes from its fixed seed, so a map is the same on every run.
+/// The builder computes (heights, colours, placements, meshes) as it is told, and only notes what objects to
+/// make: <see cref="Realise"/> makes them, in the order they were asked for. So the pure part of a map can be
+/// worked out on a worker thread while a loading screen shows, and the objects made on the main thread.</summary>
 public sealed class MapBuilder
 {
     public const string MapTag = "Map";
@@ -20,37 +23,91 @@ public sealed class MapBuilder
     private readonly Dictionary<string, List<Matrix4x4>> instances = new();
     private readonly Dictionary<string, (Mesh mesh, Mesh? far, Material mat, bool detail, float drawDistance)> kinds = new();
     private readonly List<string> kindOrder = new();
+    private readonly List<Action> objectSteps = new();
+    private readonly List<MapObstacle> obstacles = new();
+    private GameObject? root;
+    private MapInfo? info;
+    private MapObstacles? obstacleSet;
+    private Terrain? terrain;
 
     /// <summary>Whether the pure parts of a build (the terrain's points) are shared out among the cores; off,
     /// the same map is built on one thread (to check the two agree).</summary>
     public static bool BuildInParallel { get; set; } = true;
 
-    public MapBuilder(string name, int seed)
+    /// <param name="levelStarts">The hunter's starts to keep clear (x, z); null reads them from the level
+    /// documents, which only the main thread may do.</param>
+    public MapBuilder(string name, int seed, IReadOnlyList<Vector2>? levelStarts = null)
     {
         Name = name;
         Seed = seed;
         Rng = new MapRandom(seed);
         Noise = new MapNoise(seed);
-        Root = new GameObject(name);
-        Root.tag = MapTag;
-        Info = Root.AddComponent<MapInfo>();
-        Info.mapName = name;
-        Obstacles = Root.AddComponent<MapObstacles>();
+        this.levelStarts = levelStarts;
+        Later(() =>
+        {
+            root = new GameObject(name) { tag = MapTag };
+            info = root.AddComponent<MapInfo>();
+            info.mapName = name;
+            obstacleSet = root.AddComponent<MapObstacles>();
+        });
     }
 
     public string Name { get; }
     public int Seed { get; }
     public MapRandom Rng { get; }
     public MapNoise Noise { get; }
-    public GameObject Root { get; }
-    public MapInfo Info { get; }
-    public MapObstacles Obstacles { get; }
+    public GameObject Root => root ?? throw NotRealised();
+    public MapInfo Info => info ?? throw NotRealised();
+    public MapObstacles Obstacles => obstacleSet ?? throw NotRealised();
     public TerrainData? Data { get; private set; }
-    public Terrain? Terrain { get; private set; }
+    public Terrain? Terrain => terrain;
 
-    /// <summary>Makes the "Terrain" object: heights from <paramref name="height"/> (metres, world x/z) and
+    /// <summary>The obstacles placed so far.</summary>
+    public IReadOnlyList<MapObstacle> ObstacleList => obstacles;
+    /// <summary>World height of standing water (the map's info gets it); none by default.</summary>
+    public float WaterLevel { get; set; } = float.NegativeInfinity;
+    /// <summary>The showcase view the map's info gets: eye position, yaw and pitch in degrees.</summary>
+    public Vector3 ViewPoint { get; set; }
+    public float ViewYaw { get; set; }
+    public float ViewPitch { get; set; }
+    public bool Realised { get; private set; }
+
+    private static InvalidOperationException NotRealised() => new("the map's objects are made by Realise");
+
+    /// <summary>Notes a step that makes objects or touches the scene: run by <see cref="Realise"/> (at once when
+    /// the map is already realised).</summary>
+    public void Later(Action step)
+    {
+        if (Realised) step();
+        else objectSteps.Add(step);
+    }
+
+    /// <summary>Makes the map's objects in the active scene, on the main thread; returns the map's root.</summary>
+    public GameObject Realise()
+    {
+        if (!Realised)
+        {
+            using var timed = StartupTimeline.Measure("map: objects");
+            Realised = true;
+            foreach (var step in objectSteps) step();
+            objectSteps.Clear();
+        }
+        Obstacles.obstacles.Clear();
+        Obstacles.obstacles.AddRange(obstacles);
+        var i = Info;
+        i.waterLevel = WaterLevel;
+        i.viewPoint = ViewPoint;
+        i.viewYaw = ViewYaw;
+        i.viewPitch = ViewPitch;
+        return Root;
+    }
+
+    /// <summary>Whether a point on the ground lies inside an obstacle placed so far (grown by <paramref name="margin"/>).</summary>
+    public bool Blocks(Vector3 p, float margin = 0f) => MapObstacles.Blocks(obstacles, p, margin);
+
+    /// <summary>Works out the "Terrain": heights from <paramref name="height"/> (metres, world x/z) and
     /// ground colours from <paramref name="color"/> (given position, height and slope 0…1).</summary>
-    public Terrain BuildTerrain(Func<float, float, float> height, Func<float, float, float, float, Color32> color, Texture2D? detail)
+    public TerrainData BuildTerrain(Func<float, float, float> height, Func<float, float, float, float, Color32> color, Texture2D? detail)
     {
         using var timed = StartupTimeline.Measure("map: terrain heights and colours");
         var data = new TerrainData(Resolution, new Vector3(MapInfo.Size, 60f, MapInfo.Size));
@@ -73,18 +130,21 @@ public sealed class MapBuilder
             }
         });
         data.MarkChanged();
-        // On the obstacle layer like rocks and trunks: the dinosaurs' probe then sees steep ground too.
-        var go = new GameObject("Terrain") { layer = MapObstacles.ObstacleLayer };
-        go.tag = "Terrain";
-        go.transform.SetParent(Root.transform, false);
-        var t = go.AddComponent<Terrain>();
-        t.terrainData = data;
-        go.AddComponent<TerrainCollider>();
-        t.material = new Material("TerrainMat") { mainTexture = detail };
         Data = data;
-        Terrain = t;
-        Info.terrain = t;
-        return t;
+        Later(() =>
+        {
+            // On the obstacle layer like rocks and trunks: the dinosaurs' probe then sees steep ground too.
+            var go = new GameObject("Terrain") { layer = MapObstacles.ObstacleLayer };
+            go.tag = "Terrain";
+            go.transform.SetParent(Root.transform, false);
+            var t = go.AddComponent<Terrain>();
+            t.terrainData = data;
+            go.AddComponent<TerrainCollider>();
+            t.material = new Material("TerrainMat") { mainTexture = detail };
+            terrain = t;
+            Info.terrain = t;
+        });
+        return data;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -105,7 +165,7 @@ public sealed class MapBuilder
         var shade = new float[Data.heights.Length];
         float cell = Data.cellSizeX;
         int res = Data.resolution;
-        foreach (var o in Obstacles.obstacles)
+        foreach (var o in obstacles)
         {
             float radius = Math.Clamp(o.height * 0.32f, 0.8f, 4.5f);
             var c = new Vector2(o.position.X, o.position.Z) + flat * (o.height * 0.45f / MathF.Tan(elevation));
@@ -133,13 +193,16 @@ public sealed class MapBuilder
     public void Sun(Vector3 euler, Color color, float intensity)
     {
         sunEuler = euler;
-        var go = new GameObject("Sun");
-        go.transform.SetParent(Root.transform, false);
-        go.transform.eulerAngles = euler;
-        var l = go.AddComponent<Light>();
-        l.type = LightType.Directional;
-        l.color = color;
-        l.intensity = intensity;
+        Later(() =>
+        {
+            var go = new GameObject("Sun");
+            go.transform.SetParent(Root.transform, false);
+            go.transform.eulerAngles = euler;
+            var l = go.AddComponent<Light>();
+            l.type = LightType.Directional;
+            l.color = color;
+            l.intensity = intensity;
+        });
     }
 
     /// <summary>Registers a kind of scattered object (one batch per kind).</summary>
@@ -153,7 +216,7 @@ public sealed class MapBuilder
     /// <summary>The hunter's start of every level played on this map (x, z), read from the level documents when
     /// first needed, so moved starts are honoured without touching the map.</summary>
     public IReadOnlyList<Vector2> LevelStarts => levelStarts ??= ReadLevelStarts(Name);
-    private List<Vector2>? levelStarts;
+    private IReadOnlyList<Vector2>? levelStarts;
 
     public static List<Vector2> ReadLevelStarts(string sceneName)
     {
@@ -240,52 +303,58 @@ public sealed class MapBuilder
         return count;
     }
 
-    public void Obstacle(Vector3 p, float radius, float height) => Obstacles.obstacles.Add(new MapObstacle(p, radius, height));
+    public void Obstacle(Vector3 p, float radius, float height) => obstacles.Add(new MapObstacle(p, radius, height));
 
     /// <summary>Makes one batch object per kind (obstacle kinds, trees and big rocks, go on the obstacle
     /// layer) and an upright capsule collider for every obstacle.</summary>
     public void FinishBatches(params string[] obstacleKinds)
     {
-        using var timed = StartupTimeline.Measure("map: batches and colliders");
-        var solid = new GameObject("Obstacles");
-        solid.transform.SetParent(Root.transform, false);
-        solid.layer = MapObstacles.ObstacleLayer;
-        int i = 0;
-        foreach (var o in Obstacles.obstacles)
-        {
-            var go = new GameObject("Obstacle" + i++);
-            go.layer = MapObstacles.ObstacleLayer;
-            go.transform.SetParent(solid.transform, false);
-            go.transform.position = o.position;
-            var c = go.AddComponent<CapsuleCollider>();
-            c.direction = 1;
-            c.radius = o.radius;
-            c.height = MathF.Max(o.height, 2f * o.radius);
-            c.center = new Vector3(0f, c.height * 0.5f, 0f);
-        }
-
-        var batches = new GameObject("Scatter");
-        batches.transform.SetParent(Root.transform, false);
+        // What the objects will be made of, as it stands now.
+        var placed = obstacles.ToArray();
+        var batches = new List<(string name, Matrix4x4[] list)>();
         foreach (var name in kindOrder)
+            if (instances[name].Count > 0) batches.Add((name, instances[name].ToArray()));
+        Later(() =>
         {
-            var list = instances[name];
-            if (list.Count == 0) continue;
-            var (mesh, far, mat, detail, dist) = kinds[name];
-            var go = new GameObject(name);
-            go.transform.SetParent(batches.transform, false);
-            if (Array.IndexOf(obstacleKinds, name) >= 0) go.layer = MapObstacles.ObstacleLayer;
-            var r = go.AddComponent<InstancedMeshRenderer>();
-            r.mesh = mesh;
-            r.farMesh = far;
-            r.farDistance = detail ? 35f : 60f;
-            r.material = mat;
-            r.detail = detail;
-            r.drawDistance = dist;
-            // Large props (everything but the small plants) sit on the ground with a contact shadow where no
-            // shadow map is drawn; the share keeps it under the trunk and crown rather than out to the tips.
-            r.contactShadow = detail ? 0f : ContactShadowShare;
-            r.SetInstances(list.ToArray());
-        }
+            using var timed = StartupTimeline.Measure("map: batches and colliders");
+            var solid = new GameObject("Obstacles");
+            solid.transform.SetParent(Root.transform, false);
+            solid.layer = MapObstacles.ObstacleLayer;
+            int i = 0;
+            foreach (var o in placed)
+            {
+                var go = new GameObject("Obstacle" + i++);
+                go.layer = MapObstacles.ObstacleLayer;
+                go.transform.SetParent(solid.transform, false);
+                go.transform.position = o.position;
+                var c = go.AddComponent<CapsuleCollider>();
+                c.direction = 1;
+                c.radius = o.radius;
+                c.height = MathF.Max(o.height, 2f * o.radius);
+                c.center = new Vector3(0f, c.height * 0.5f, 0f);
+            }
+
+            var scatter = new GameObject("Scatter");
+            scatter.transform.SetParent(Root.transform, false);
+            foreach (var (name, list) in batches)
+            {
+                var (mesh, far, mat, detail, dist) = kinds[name];
+                var go = new GameObject(name);
+                go.transform.SetParent(scatter.transform, false);
+                if (Array.IndexOf(obstacleKinds, name) >= 0) go.layer = MapObstacles.ObstacleLayer;
+                var r = go.AddComponent<InstancedMeshRenderer>();
+                r.mesh = mesh;
+                r.farMesh = far;
+                r.farDistance = detail ? 35f : 60f;
+                r.material = mat;
+                r.detail = detail;
+                r.drawDistance = dist;
+                // Large props (everything but the small plants) sit on the ground with a contact shadow where no
+                // shadow map is drawn; the share keeps it under the trunk and crown rather than out to the tips.
+                r.contactShadow = detail ? 0f : ContactShadowShare;
+                r.SetInstances(list);
+            }
+        });
     }
 
     /// <summary>A kind drawn with a coarse copy of its model beyond the near range (trees, bushes, rocks).</summary>
@@ -296,25 +365,28 @@ public sealed class MapBuilder
 
     /// <summary>A water surface from its chunks (see <see cref="WaterMesh"/>), all on the water layer under one
     /// object; colour is the deep water's (its alpha the deep water's opacity), reached at tintDepth metres.</summary>
-    public GameObject Water(string name, IReadOnlyList<Mesh> chunks, Color color, float specular, float tintDepth, float ripples = 1f)
+    public void Water(string name, IReadOnlyList<Mesh> chunks, Color color, float specular, float tintDepth, float ripples = 1f)
     {
-        var go = new GameObject(name);
-        go.transform.SetParent(Root.transform, false);
-        go.layer = 4; // "Water"
         var mat = new Material(name + "Mat") { color = color, transparent = true, doubleSided = true };
         mat.SetFloat("_Specular", specular);
         mat.SetFloat("_Water", 1f);
         mat.SetFloat("_TintDepth", tintDepth);
         mat.SetFloat("_Ripples", ripples);
-        foreach (var mesh in chunks)
+        var parts = chunks.ToArray();
+        Later(() =>
         {
-            var part = new GameObject(mesh.name) { layer = go.layer };
-            part.transform.SetParent(go.transform, false);
-            var r = part.AddComponent<MeshRenderer>();
-            r.mesh = mesh;
-            r.material = mat;
-        }
-        return go;
+            var go = new GameObject(name);
+            go.transform.SetParent(Root.transform, false);
+            go.layer = 4; // "Water"
+            foreach (var mesh in parts)
+            {
+                var part = new GameObject(mesh.name) { layer = go.layer };
+                part.transform.SetParent(go.transform, false);
+                var r = part.AddComponent<MeshRenderer>();
+                r.mesh = mesh;
+                r.material = mat;
+            }
+        });
     }
 
     /// <summary>A grey tiling texture of soft noise that breaks up the flat ground colours.</summary>

@@ -30,10 +30,16 @@ public sealed class MapLook
     public float cloudCover = 0.35f;
     public float cloudSpeed = 2f;
 
-    /// <summary>Puts the sun into the map and the fog and sky into the scene's render settings.</summary>
+    /// <summary>Puts the sun into the map and, when the map is realised, the fog and sky into the scene's render settings.</summary>
     public void Apply(MapBuilder m)
     {
         m.Sun(sunEuler, sunColor, sunIntensity);
+        m.Later(ApplyAir);
+    }
+
+    /// <summary>The fog and sky into the active scene's render settings.</summary>
+    public void ApplyAir()
+    {
         RenderSettings.fog = fog;
         RenderSettings.fogMode = fogMode;
         RenderSettings.fogColor = fogColor;

@@ -12,7 +12,10 @@ public sealed class MapObstacles : Component
     public List<MapObstacle> obstacles { get; } = new();
 
     /// <summary>Whether a point on the ground lies inside any obstacle (grown by <paramref name="margin"/>).</summary>
-    public bool Blocks(System.Numerics.Vector3 p, float margin = 0f)
+    public bool Blocks(System.Numerics.Vector3 p, float margin = 0f) => Blocks(obstacles, p, margin);
+
+    /// <summary>Whether a point on the ground lies inside any of <paramref name="obstacles"/> (grown by <paramref name="margin"/>).</summary>
+    public static bool Blocks(IReadOnlyList<MapObstacle> obstacles, System.Numerics.Vector3 p, float margin = 0f)
     {
         foreach (var o in obstacles)
         {

@@ -10,9 +10,13 @@ public static class SwampMap
     public const int Seed = 3301;
     public const float WaterLevel = 1.3f;
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Prepare(MapBuilder.ReadLevelStarts("Swamp"), MapLookData.Instance.GetLook("Swamp")).Realise();
+
+    /// <summary>Works the map out without making an object (safe on a worker thread): the level starts to keep
+    /// clear and the map's look are read beforehand, on the main thread.</summary>
+    public static MapBuilder Prepare(IReadOnlyList<Vector2> levelStarts, MapLook mapLook)
     {
-        var m = new MapBuilder("Swamp", Seed);
+        var m = new MapBuilder("Swamp", Seed, levelStarts);
         var n = m.Noise;
         float Height(float x, float z)
         {
@@ -40,8 +44,8 @@ public static class SwampMap
         }
 
         m.BuildTerrain(Height, Ground, m.DetailTexture(0.2f, 4f));
-        m.Info.waterLevel = WaterLevel;
-        MapLookData.Instance.GetLook("Swamp").Apply(m);
+        m.WaterLevel = WaterLevel;
+        mapLook.Apply(m);
 
         var wood = MapBuilder.Surface("SwampWood");
         var leaves = MapBuilder.Surface("SwampLeaves", wind: 0.5f, doubleSided: true);
@@ -85,9 +89,10 @@ public static class SwampMap
 
         // Showcase: from a hummock over the pools towards the trees.
         var (eye, yaw) = FindLookout(m);
-        m.Info.viewPoint = new Vector3(eye.X, m.HeightAt(eye.X, eye.Y) + 1.7f, eye.Y);
-        m.Info.viewYaw = yaw;
-        m.Info.viewPitch = 3f;
+        m.ViewPoint = new Vector3(eye.X, m.HeightAt(eye.X, eye.Y) + 1.7f, eye.Y);
+        m.ViewYaw = yaw;
+        m.ViewPitch = 3f;
+        return m;
     }
 
     /// <summary>A dry spot near the middle with open water ahead (20–40 m away) and the yaw that faces it.</summary>
@@ -97,7 +102,7 @@ public static class SwampMap
             for (int a = 0; a < 16; a++)
             {
                 float x = 220f + r * MathF.Cos(a * MathF.Tau / 16), z = 220f + r * MathF.Sin(a * MathF.Tau / 16);
-                if (m.HeightAt(x, z) < WaterLevel + 0.3f || m.Obstacles.Blocks(new Vector3(x, m.HeightAt(x, z), z), 1.5f)) continue;
+                if (m.HeightAt(x, z) < WaterLevel + 0.3f || m.Blocks(new Vector3(x, m.HeightAt(x, z), z), 1.5f)) continue;
                 for (int yaw = 0; yaw < 360; yaw += 30)
                 {
                     var dir = new Vector2(MathF.Sin(yaw * MathF.PI / 180f), MathF.Cos(yaw * MathF.PI / 180f));
@@ -111,7 +116,7 @@ public static class SwampMap
                     for (float d = 1f; d <= 30f && open; d += 1.5f)
                     {
                         var p = new Vector2(x, z) + dir * d;
-                        open = !m.Obstacles.Blocks(new Vector3(p.X, m.HeightAt(p.X, p.Y), p.Y), 3f);
+                        open = !m.Blocks(new Vector3(p.X, m.HeightAt(p.X, p.Y), p.Y), 3f);
                     }
                     if (open) return (new Vector2(x, z), yaw);
                 }

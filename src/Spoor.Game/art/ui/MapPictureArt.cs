@@ -12,6 +12,30 @@ public static class MapPictureArt
     private static readonly Vector3 Light = Vector3.Normalize(new Vector3(-0.6f, 1.1f, 0.7f));
     private static readonly Vector3 WaterDeep = new(0.16f, 0.33f, 0.42f), WaterShallow = new(0.33f, 0.55f, 0.6f);
 
+    /// <summary>A picture painted ahead (on a worker, while the loading screen shows) for the map whose ground
+    /// it was painted from.</summary>
+    private sealed record Prepared(TerrainData data, Vector2 origin, float waterLevel, int width, int height, Color32[] pixels);
+    private static volatile Prepared? prepared;
+
+    /// <summary>Whether the last repaint copied a picture painted ahead (rather than painting it then).</summary>
+    public static bool LastRepaintWasAhead { get; private set; }
+
+    /// <summary>The size of the scene's map picture in the atlas, read on the main thread; null when it has none.</summary>
+    public static (int width, int height)? PictureSize(string mapName)
+    {
+        var sprite = Resources.Load<SpriteAtlas>(AtlasManager.BigUIAtlasPath)?.GetSprite("ditu-" + mapName);
+        return sprite == null ? null : ((int)sprite.rect.width, (int)sprite.rect.height);
+    }
+
+    /// <summary>Paints a map's picture into a buffer of its own (pure, safe on a worker): the repaint when the map
+    /// loads then only copies it in.</summary>
+    public static void PaintAhead(TerrainData data, Vector2 origin, float waterLevel, IReadOnlyList<MapObstacle> obstacles, int width, int height)
+    {
+        var pixels = new Color32[width * height];
+        Paint(pixels, width, new Rect(0, 0, width, height), data, origin, waterLevel, obstacles);
+        prepared = new Prepared(data, origin, waterLevel, width, height, pixels);
+    }
+
     /// <summary>A scene-loaded listener: repaints the loaded map's picture, if it has a map and an atlas picture.</summary>
     public static void RepaintForScene(Scene scene)
     {
@@ -23,16 +47,33 @@ public static class MapPictureArt
         if (sprite == null) return;
         var origin = info.terrain!.transform.position;
         var obstacles = info.gameObject.GetComponent<MapObstacles>()?.obstacles;
-        Paint(sprite.texture, sprite.rect, data, new Vector2(origin.X, origin.Z), info.waterLevel, obstacles);
-        sprite.texture.Apply();
+        var tex = sprite.texture;
+        var rect = sprite.rect;
+        var ahead = prepared;
+        prepared = null;
+        LastRepaintWasAhead = false;
+        if (ahead != null && ahead.data == data && ahead.origin == new Vector2(origin.X, origin.Z) && ahead.waterLevel.Equals(info.waterLevel)
+            && ahead.width == (int)rect.width && ahead.height == (int)rect.height)
+        {
+            for (int y = 0; y < ahead.height; y++)
+                Array.Copy(ahead.pixels, y * ahead.width, tex.pixels, ((int)rect.y + y) * tex.width + (int)rect.x, ahead.width);
+            LastRepaintWasAhead = true;
+        }
+        else Paint(tex, rect, data, new Vector2(origin.X, origin.Z), info.waterLevel, obstacles);
+        tex.Apply();
     }
 
     /// <summary>Writes the picture into <paramref name="rect"/> of <paramref name="tex"/>.</summary>
-    public static void Paint(Texture2D tex, Rect rect, TerrainData data, Vector2 origin, float waterLevel, IReadOnlyList<MapObstacle>? obstacles)
+    public static void Paint(Texture2D tex, Rect rect, TerrainData data, Vector2 origin, float waterLevel, IReadOnlyList<MapObstacle>? obstacles) =>
+        Paint(tex.pixels, tex.width, rect, data, origin, waterLevel, obstacles);
+
+    /// <summary>Writes the picture into <paramref name="rect"/> of rows of <paramref name="stride"/> pixels.</summary>
+    private static void Paint(Color32[] pixels, int stride, Rect rect, TerrainData data, Vector2 origin, float waterLevel, IReadOnlyList<MapObstacle>? obstacles)
     {
         int w = (int)rect.width, h = (int)rect.height, x0 = (int)rect.x, y0 = (int)rect.y;
         float sx = data.size.X / w, sz = data.size.Z / h;
-        for (int py = 0; py < h; py++)
+        // Each pixel depends only on the ground under it, so rows are shared out among the cores.
+        Parallel.For(0, h, py =>
         {
             float lz = (py + 0.5f) * sz;
             for (int px = 0; px < w; px++)
@@ -50,9 +91,9 @@ public static class MapPictureArt
                 }
                 float band = height / 4f;
                 if (MathF.Abs(band - MathF.Round(band)) < 0.06f) c *= 0.9f;
-                tex.pixels[(y0 + py) * tex.width + x0 + px] = ToColor(c);
+                pixels[(y0 + py) * stride + x0 + px] = ToColor(c);
             }
-        }
+        });
         if (obstacles == null) return;
         foreach (var o in obstacles)
         {
@@ -65,9 +106,9 @@ public static class MapPictureArt
                     float d = MathF.Sqrt((px + 0.5f - cx) * (px + 0.5f - cx) + (py + 0.5f - cy) * (py + 0.5f - cy));
                     float cover = Math.Clamp(r - d + 0.5f, 0f, 1f) * 0.55f;
                     if (cover <= 0f) continue;
-                    int i = (y0 + py) * tex.width + x0 + px;
-                    var old = tex.pixels[i];
-                    tex.pixels[i] = new Color32((byte)(old.r * (1 - cover) + 20 * cover), (byte)(old.g * (1 - cover) + 34 * cover), (byte)(old.b * (1 - cover) + 18 * cover), 255);
+                    int i = (y0 + py) * stride + x0 + px;
+                    var old = pixels[i];
+                    pixels[i] = new Color32((byte)(old.r * (1 - cover) + 20 * cover), (byte)(old.g * (1 - cover) + 34 * cover), (byte)(old.b * (1 - cover) + 18 * cover), 255);
                 }
         }
     }
