@@ -16,7 +16,7 @@ public static class RenderBenchCommand
     private const int MeasuredFrames = 240;
     private const DevicesQualityLevel DefaultQuality = DevicesQualityLevel.Mid;
 
-    [DesktopCommand("--bench-render", "[MAP ...] [--quality Low|Mid|High] [--aa off|fxaa|msaa] [--size WxH] [--kinds] [--shots DIR]: frame time of each map's densest and showcase views per quality in a window (median, p95)")]
+    [DesktopCommand("--bench-render", "[MAP ...] [--quality Low|Mid|High] [--aa off|fxaa|msaa] [--size WxH] [--kinds] [--shots DIR] [--no-startup]: frame time of each map's densest and showcase views per quality in a window (median, p95)")]
     public static int Run(string[] args)
     {
         var maps = args.Where(a => MapScenes.Names.Contains(a)).ToList();
@@ -68,6 +68,9 @@ public static class RenderBenchCommand
             SettingData.Instance.PlayerSettingQualityLevel = chosen;
         }
         if (worst.p95 >= 0) Console.WriteLine($"worst p95 at {DefaultQuality}: {worst.p95:F2} ms ({worst.where})");
+        // A cold launch beside the frame table, so one run shows both halves of how the game feels.
+        if (!args.Contains("--no-startup"))
+            foreach (var line in StartupReportCommand.ColdStart()) Console.WriteLine(line);
         return 0;
     }
 
