@@ -8,8 +8,6 @@ namespace Spoor.Engine.RaylibBackend;
 /// under each moving body (worked out every frame), all streamed into one blended draw that fades with distance.</summary>
 internal sealed unsafe class RaylibContactShadows : IDisposable
 {
-    private const int GlFloat = 0x1406;
-    private const int GlUnsignedByte = 0x1401;
     /// <summary>Cells along each side of a patch's grid: enough to follow a slope under a tree.</summary>
     private const int Cells = 2;
     private const int Points = (Cells + 1) * (Cells + 1);
@@ -37,8 +35,8 @@ internal sealed unsafe class RaylibContactShadows : IDisposable
     private Vector3[] nrm = new Vector3[VertsPerPatch * 64];
     private Vector2[] uv = new Vector2[VertsPerPatch * 64];
     private Color32[] col = new Color32[VertsPerPatch * 64];
-    private int count, capacity;
-    private uint vao, vboPos, vboUv, vboNorm, vboCol;
+    private int count;
+    private readonly StreamedVertices stream = new(VertsPerPatch * 256);
     private Engine.Texture2D? blob;
 
     /// <summary>Draws with <paramref name="program"/> already bound and carrying the camera's uniforms; returns the
@@ -95,14 +93,7 @@ internal sealed unsafe class RaylibContactShadows : IDisposable
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(RaylibTextures.Get(blob ??= BlobTexture()).Id);
         SurfaceProgram.Set(program.hasTexture, 1);
-        EnsureBuffers(count);
-        Rlgl.EnableVertexArray(vao);
-        fixed (Vector3* p = pos) Rlgl.UpdateVertexBuffer(vboPos, p, count * 12, 0);
-        fixed (Vector2* p = uv) Rlgl.UpdateVertexBuffer(vboUv, p, count * 8, 0);
-        fixed (Vector3* p = nrm) Rlgl.UpdateVertexBuffer(vboNorm, p, count * 12, 0);
-        fixed (Color32* p = col) Rlgl.UpdateVertexBuffer(vboCol, p, count * 4, 0);
-        Rlgl.DrawVertexArray(0, count);
-        Rlgl.DisableVertexArray();
+        stream.Draw(pos, uv, nrm, col, count);
         if (offset) ShadowGl.DepthOffset(false);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -237,39 +228,9 @@ internal sealed unsafe class RaylibContactShadows : IDisposable
         return t;
     }
 
-    private void EnsureBuffers(int needed)
-    {
-        if (vao != 0 && needed <= capacity) return;
-        DisposeBuffers();
-        capacity = Math.Max(VertsPerPatch * 256, needed * 2);
-        var zeros3 = new Vector3[capacity];
-        var zeros2 = new Vector2[capacity];
-        var zerosC = new Color32[capacity];
-        vao = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(vao);
-        fixed (Vector3* p = zeros3) vboPos = Rlgl.LoadVertexBuffer(p, capacity * 12, true);
-        Rlgl.SetVertexAttribute(0, 3, GlFloat, false, 0, 0); Rlgl.EnableVertexAttribute(0);
-        fixed (Vector2* p = zeros2) vboUv = Rlgl.LoadVertexBuffer(p, capacity * 8, true);
-        Rlgl.SetVertexAttribute(1, 2, GlFloat, false, 0, 0); Rlgl.EnableVertexAttribute(1);
-        fixed (Vector3* p = zeros3) vboNorm = Rlgl.LoadVertexBuffer(p, capacity * 12, true);
-        Rlgl.SetVertexAttribute(2, 3, GlFloat, false, 0, 0); Rlgl.EnableVertexAttribute(2);
-        fixed (Color32* p = zerosC) vboCol = Rlgl.LoadVertexBuffer(p, capacity * 4, true);
-        Rlgl.SetVertexAttribute(3, 4, GlUnsignedByte, true, 0, 0); Rlgl.EnableVertexAttribute(3);
-        Rlgl.DisableVertexArray();
-    }
-
-    private void DisposeBuffers()
-    {
-        if (vao == 0) return;
-        Rlgl.UnloadVertexBuffer(vboPos); Rlgl.UnloadVertexBuffer(vboUv);
-        Rlgl.UnloadVertexBuffer(vboNorm); Rlgl.UnloadVertexBuffer(vboCol);
-        Rlgl.UnloadVertexArray(vao);
-        vao = 0;
-    }
-
     public void Dispose()
     {
-        DisposeBuffers();
+        stream.Dispose();
         batches.Clear();
     }
 }

@@ -8,8 +8,6 @@ namespace Spoor.Engine.RaylibBackend;
 /// Decals sharing a texture go in one streamed draw.</summary>
 internal sealed unsafe class RaylibDecals : IDisposable
 {
-    private const int GlFloat = 0x1406;
-    private const int GlUnsignedByte = 0x1401;
     /// <summary>Cells along each side of a decal's grid: enough to follow bumps under a print.</summary>
     private const int Cells = 3;
     private const int VertsPerDecal = Cells * Cells * 6;
@@ -21,8 +19,8 @@ internal sealed unsafe class RaylibDecals : IDisposable
     private Vector3[] nrm = new Vector3[VertsPerDecal * 64];
     private Vector2[] uv = new Vector2[VertsPerDecal * 64];
     private Color32[] col = new Color32[VertsPerDecal * 64];
-    private int count, capacity;
-    private uint vao, vboPos, vboUv, vboNorm, vboCol;
+    private int count;
+    private readonly StreamedVertices stream = new(VertsPerDecal * 64);
 
     public static bool HasAnything => GroundDecal.active.Count > 0;
 
@@ -114,50 +112,13 @@ internal sealed unsafe class RaylibDecals : IDisposable
     private int Flush(SurfaceProgram program, Engine.Texture2D? tex)
     {
         if (count == 0) return 0;
-        EnsureBuffers(count);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(tex != null ? RaylibTextures.Get(tex).Id : Rlgl.GetTextureIdDefault());
         SurfaceProgram.Set(program.hasTexture, tex != null ? 1 : 0);
-        Rlgl.EnableVertexArray(vao);
-        fixed (Vector3* p = pos) Rlgl.UpdateVertexBuffer(vboPos, p, count * 12, 0);
-        fixed (Vector2* p = uv) Rlgl.UpdateVertexBuffer(vboUv, p, count * 8, 0);
-        fixed (Vector3* p = nrm) Rlgl.UpdateVertexBuffer(vboNorm, p, count * 12, 0);
-        fixed (Color32* p = col) Rlgl.UpdateVertexBuffer(vboCol, p, count * 4, 0);
-        Rlgl.DrawVertexArray(0, count);
-        Rlgl.DisableVertexArray();
+        stream.Draw(pos, uv, nrm, col, count);
         count = 0;
         return 1;
     }
 
-    private void EnsureBuffers(int needed)
-    {
-        if (vao != 0 && needed <= capacity) return;
-        DisposeBuffers();
-        capacity = Math.Max(VertsPerDecal * 64, needed * 2);
-        var zeros3 = new Vector3[capacity];
-        var zeros2 = new Vector2[capacity];
-        var zerosC = new Color32[capacity];
-        vao = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(vao);
-        fixed (Vector3* p = zeros3) vboPos = Rlgl.LoadVertexBuffer(p, capacity * 12, true);
-        Rlgl.SetVertexAttribute(0, 3, GlFloat, false, 0, 0); Rlgl.EnableVertexAttribute(0);
-        fixed (Vector2* p = zeros2) vboUv = Rlgl.LoadVertexBuffer(p, capacity * 8, true);
-        Rlgl.SetVertexAttribute(1, 2, GlFloat, false, 0, 0); Rlgl.EnableVertexAttribute(1);
-        fixed (Vector3* p = zeros3) vboNorm = Rlgl.LoadVertexBuffer(p, capacity * 12, true);
-        Rlgl.SetVertexAttribute(2, 3, GlFloat, false, 0, 0); Rlgl.EnableVertexAttribute(2);
-        fixed (Color32* p = zerosC) vboCol = Rlgl.LoadVertexBuffer(p, capacity * 4, true);
-        Rlgl.SetVertexAttribute(3, 4, GlUnsignedByte, true, 0, 0); Rlgl.EnableVertexAttribute(3);
-        Rlgl.DisableVertexArray();
-    }
-
-    private void DisposeBuffers()
-    {
-        if (vao == 0) return;
-        Rlgl.UnloadVertexBuffer(vboPos); Rlgl.UnloadVertexBuffer(vboUv);
-        Rlgl.UnloadVertexBuffer(vboNorm); Rlgl.UnloadVertexBuffer(vboCol);
-        Rlgl.UnloadVertexArray(vao);
-        vao = 0;
-    }
-
-    public void Dispose() => DisposeBuffers();
+    public void Dispose() => stream.Dispose();
 }
