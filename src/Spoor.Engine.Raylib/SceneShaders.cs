@@ -5,6 +5,25 @@ internal static class SceneShaders
 {
     public const int InstanceAttribute = 8;
 
+    /// <summary>The model matrix and the wind's sway by local height, as the body of a vertex shader's main:
+    /// the surface and the shadow casters both use it, so a swaying crown and its shadow move together. It comes
+    /// on lines of its own, since the directives inside must start their lines.</summary>
+    internal const string SwayedWorld = "\n" + """
+        #ifdef INSTANCED
+            mat4 model = matModel * instanceMatrix;
+        #else
+            mat4 model = matModel;
+        #endif
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            if (wind.w > 0.0)
+            {
+                float h = max(vertexPosition.y, 0.0);
+                float phase = time * 1.7 + model[3].x * 0.37 + model[3].z * 0.23;
+                vec2 sway = vec2(sin(phase), cos(phase * 0.8 + 1.3)) * wind.w * h * h * 0.02;
+                world.xz += sway;
+            }
+        """ + "\n";
+
     private const string VertexBody = """
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 1) in vec2 vertexTexCoord;
@@ -23,19 +42,7 @@ internal static class SceneShaders
         out vec4 fragColor;
         void main()
         {
-        #ifdef INSTANCED
-            mat4 model = matModel * instanceMatrix;
-        #else
-            mat4 model = matModel;
-        #endif
-            vec4 world = model * vec4(vertexPosition, 1.0);
-            if (wind.w > 0.0)
-            {
-                float h = max(vertexPosition.y, 0.0);
-                float phase = time * 1.7 + model[3].x * 0.37 + model[3].z * 0.23;
-                vec2 sway = vec2(sin(phase), cos(phase * 0.8 + 1.3)) * wind.w * h * h * 0.02;
-                world.xz += sway;
-            }
+        """ + SwayedWorld + """
             fragWorld = world.xyz;
             fragNormal = mat3(model) * vertexNormal;
             fragUV = vertexTexCoord;

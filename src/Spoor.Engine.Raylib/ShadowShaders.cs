@@ -7,7 +7,7 @@ internal static class ShadowShaders
 {
     public const string ReceiveDefine = "#define SUN_SHADOWS\n";
 
-    // The wind sway must match the surface shader's, or swaying crowns would throw still shadows.
+    // The sway is the surface shader's own, or swaying crowns would throw still shadows.
     private const string CasterVertexBody = """
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 1) in vec2 vertexTexCoord;
@@ -23,19 +23,7 @@ internal static class ShadowShaders
         out vec4 fragColor;
         void main()
         {
-        #ifdef INSTANCED
-            mat4 model = matModel * instanceMatrix;
-        #else
-            mat4 model = matModel;
-        #endif
-            vec4 world = model * vec4(vertexPosition, 1.0);
-            if (wind.w > 0.0)
-            {
-                float h = max(vertexPosition.y, 0.0);
-                float phase = time * 1.7 + model[3].x * 0.37 + model[3].z * 0.23;
-                vec2 sway = vec2(sin(phase), cos(phase * 0.8 + 1.3)) * wind.w * h * h * 0.02;
-                world.xz += sway;
-            }
+        """ + SceneShaders.SwayedWorld + """
             fragUV = vertexTexCoord;
             fragColor = vertexColor;
             gl_Position = matViewProj * world;
