@@ -31,11 +31,6 @@ internal sealed unsafe class RaylibContactShadows : IDisposable
     private readonly Dictionary<InstancedMeshRenderer, Batch> batches = new(ReferenceEqualityComparer.Instance);
     private readonly List<InstancedMeshRenderer> stale = new();
     private readonly Vector3[] grid = new Vector3[Points];
-    private Vector3[] pos = new Vector3[VertsPerPatch * 64];
-    private Vector3[] nrm = new Vector3[VertsPerPatch * 64];
-    private Vector2[] uv = new Vector2[VertsPerPatch * 64];
-    private Color32[] col = new Color32[VertsPerPatch * 64];
-    private int count;
     private readonly StreamedVertices stream = new(VertsPerPatch * 256);
     private Engine.Texture2D? blob;
 
@@ -43,7 +38,7 @@ internal sealed unsafe class RaylibContactShadows : IDisposable
     /// draw calls made (0 or 1).</summary>
     public int Draw(SurfaceProgram program, int cullingMask, Vector3 camPos, in Frustum frustum, out int triangles)
     {
-        count = 0;
+        stream.Clear();
         triangles = 0;
         var terrain = Terrain.activeTerrain;
         foreach (var r in Renderer.active)
@@ -78,7 +73,7 @@ internal sealed unsafe class RaylibContactShadows : IDisposable
             var n = Drape(patch, terrain, p.Y, grid);
             Emit(grid, n, patch.strength * ShadowPlan.ContactFade(Vector3.Distance(centre, camPos)));
         }
-        if (count == 0) return 0;
+        if (stream.Count == 0) return 0;
 
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -93,12 +88,12 @@ internal sealed unsafe class RaylibContactShadows : IDisposable
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(RaylibTextures.Get(blob ??= BlobTexture()).Id);
         SurfaceProgram.Set(program.hasTexture, 1);
-        stream.Draw(pos, uv, nrm, col, count);
+        triangles = stream.Count / 3;
+        int draws = stream.Flush();
         if (offset) ShadowGl.DepthOffset(false);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        triangles = count / 3;
-        return 1;
+        return draws;
     }
 
     /// <summary>Ground height (and normal) under a point: the terrain where it covers the point, else the fallback.</summary>
@@ -134,30 +129,7 @@ internal sealed unsafe class RaylibContactShadows : IDisposable
     {
         byte a = (byte)Math.Clamp(strength * 255f, 0f, 255f);
         if (a < 3) return;
-        var c = new Color32(Tint.r, Tint.g, Tint.b, a);
-        Reserve(VertsPerPatch);
-        for (int j = 0; j < Cells; j++)
-            for (int i = 0; i < Cells; i++)
-            {
-                int ia = j * (Cells + 1) + i, ib = ia + 1, ie = ia + Cells + 1, iff = ie + 1;
-                Vector2 ta = new(i / (float)Cells, j / (float)Cells), tb = new((i + 1) / (float)Cells, j / (float)Cells);
-                Vector2 te = new(i / (float)Cells, (j + 1) / (float)Cells), tf = new((i + 1) / (float)Cells, (j + 1) / (float)Cells);
-                Put(g[ia], ta, normal, c); Put(g[ie], te, normal, c); Put(g[iff], tf, normal, c);
-                Put(g[ia], ta, normal, c); Put(g[iff], tf, normal, c); Put(g[ib], tb, normal, c);
-            }
-    }
-
-    private void Put(Vector3 p, Vector2 t, Vector3 n, Color32 c)
-    {
-        pos[count] = p; uv[count] = t; nrm[count] = n; col[count] = c;
-        count++;
-    }
-
-    private void Reserve(int extra)
-    {
-        if (count + extra <= pos.Length) return;
-        int n = Math.Max(pos.Length * 2, count + extra);
-        Array.Resize(ref pos, n); Array.Resize(ref uv, n); Array.Resize(ref nrm, n); Array.Resize(ref col, n);
+        stream.AddGrid(g, Cells, normal, new Color32(Tint.r, Tint.g, Tint.b, a));
     }
 
     /// <summary>The batch's patches, worked out again when its instances, its mesh or the ground change.</summary>

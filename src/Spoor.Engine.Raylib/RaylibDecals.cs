@@ -15,11 +15,6 @@ internal sealed unsafe class RaylibDecals : IDisposable
     private readonly Dictionary<Engine.Texture2D, List<GroundDecal>> byTexture = new(ReferenceEqualityComparer.Instance);
     private readonly List<GroundDecal> untextured = new();
     private readonly Vector3[] grid = new Vector3[(Cells + 1) * (Cells + 1)];
-    private Vector3[] pos = new Vector3[VertsPerDecal * 64];
-    private Vector3[] nrm = new Vector3[VertsPerDecal * 64];
-    private Vector2[] uv = new Vector2[VertsPerDecal * 64];
-    private Color32[] col = new Color32[VertsPerDecal * 64];
-    private int count;
     private readonly StreamedVertices stream = new(VertsPerDecal * 64);
 
     public static bool HasAnything => GroundDecal.active.Count > 0;
@@ -82,42 +77,16 @@ internal sealed unsafe class RaylibDecals : IDisposable
             }
         var c = d.color;
         c.a *= d.fade;
-        var c32 = c.ToColor32();
-        Reserve(VertsPerDecal);
-        for (int j = 0; j < Cells; j++)
-            for (int i = 0; i < Cells; i++)
-            {
-                int a = j * (Cells + 1) + i, b = a + 1, e = a + Cells + 1, f = e + 1;
-                Vector2 ta = new(i / (float)Cells, j / (float)Cells), tb = new((i + 1) / (float)Cells, j / (float)Cells);
-                Vector2 te = new(i / (float)Cells, (j + 1) / (float)Cells), tf = new((i + 1) / (float)Cells, (j + 1) / (float)Cells);
-                // Clockwise seen from above: the engine's front faces.
-                Put(grid[a], ta, normal, c32); Put(grid[e], te, normal, c32); Put(grid[f], tf, normal, c32);
-                Put(grid[a], ta, normal, c32); Put(grid[f], tf, normal, c32); Put(grid[b], tb, normal, c32);
-            }
-    }
-
-    private void Put(Vector3 p, Vector2 t, Vector3 n, Color32 c)
-    {
-        pos[count] = p; uv[count] = t; nrm[count] = n; col[count] = c;
-        count++;
-    }
-
-    private void Reserve(int extra)
-    {
-        if (count + extra <= pos.Length) return;
-        int n = Math.Max(pos.Length * 2, count + extra);
-        Array.Resize(ref pos, n); Array.Resize(ref uv, n); Array.Resize(ref nrm, n); Array.Resize(ref col, n);
+        stream.AddGrid(grid, Cells, normal, c.ToColor32());
     }
 
     private int Flush(SurfaceProgram program, Engine.Texture2D? tex)
     {
-        if (count == 0) return 0;
+        if (stream.Count == 0) return 0;
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(tex != null ? RaylibTextures.Get(tex).Id : Rlgl.GetTextureIdDefault());
         SurfaceProgram.Set(program.hasTexture, tex != null ? 1 : 0);
-        stream.Draw(pos, uv, nrm, col, count);
-        count = 0;
-        return 1;
+        return stream.Flush();
     }
 
     public void Dispose() => stream.Dispose();

@@ -8,8 +8,6 @@ namespace Spoor.Engine.RaylibBackend;
 /// themselves move in the engine's <see cref="ParticleSimulation"/>; this class only draws them.</summary>
 internal sealed unsafe class RaylibEffects : IDisposable
 {
-    private const int GlFloat = 0x1406;
-    private const int GlUnsignedByte = 0x1401;
 
     private sealed class TrailState
     {
@@ -22,11 +20,8 @@ internal sealed unsafe class RaylibEffects : IDisposable
     private readonly Dictionary<TrailRenderer, TrailState> trails = new(ReferenceEqualityComparer.Instance);
     private readonly List<TrailRenderer> staleTrails = new();
 
-    private Vector3[] pos = new Vector3[1024];
-    private Vector2[] uv = new Vector2[1024];
-    private Color32[] col = new Color32[1024];
-    private int count, capacity;
-    private uint vao, vboPos, vboUv, vboNorm, vboCol;
+    // Sprites and ribbons are lit as ground seen from above: one normal for all of them.
+    private readonly StreamedVertices stream = new(4096, Vector3.UnitY);
     private Engine.Texture2D? softDot;
     private int frame;
 
@@ -89,7 +84,7 @@ internal sealed unsafe class RaylibEffects : IDisposable
                 Rlgl.EnableShader(program.Id);
             }
             Engine.Texture2D? batchTex = null;
-            count = 0;
+            stream.Clear();
             foreach (var (ps, st) in simulation.Systems)
             {
                 if (st.ui || st.particles.Count == 0 || ps.additive != additive || ps.IsDestroyed
@@ -147,7 +142,7 @@ internal sealed unsafe class RaylibEffects : IDisposable
                 Ribbon(a, b, side * (wa * 0.5f), side * (wb * 0.5f), ca, cb);
             }
         }
-        if (count > 0) draws += Flush(null);
+        if (stream.Count > 0) draws += Flush(null);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         return draws;
@@ -155,70 +150,26 @@ internal sealed unsafe class RaylibEffects : IDisposable
 
     private void Quad(Vector3 c, Vector3 r, Vector3 u, Color32 color)
     {
-        Reserve(6);
-        Put(c - r - u, new Vector2(0, 0), color); Put(c + r - u, new Vector2(1, 0), color); Put(c + r + u, new Vector2(1, 1), color);
-        Put(c - r - u, new Vector2(0, 0), color); Put(c + r + u, new Vector2(1, 1), color); Put(c - r + u, new Vector2(0, 1), color);
+        stream.Reserve(6);
+        stream.Add(c - r - u, new Vector2(0, 0), color); stream.Add(c + r - u, new Vector2(1, 0), color); stream.Add(c + r + u, new Vector2(1, 1), color);
+        stream.Add(c - r - u, new Vector2(0, 0), color); stream.Add(c + r + u, new Vector2(1, 1), color); stream.Add(c - r + u, new Vector2(0, 1), color);
     }
 
     private void Ribbon(Vector3 a, Vector3 b, Vector3 sa, Vector3 sb, Color32 ca, Color32 cb)
     {
-        Reserve(6);
+        stream.Reserve(6);
         var mid = new Vector2(0.5f, 0.5f); // the centre of the white texture
-        Put(a - sa, mid, ca); Put(a + sa, mid, ca); Put(b + sb, mid, cb);
-        Put(a - sa, mid, ca); Put(b + sb, mid, cb); Put(b - sb, mid, cb);
-    }
-
-    private void Put(Vector3 p, Vector2 t, Color32 c)
-    {
-        pos[count] = p; uv[count] = t; col[count] = c;
-        count++;
-    }
-
-    private void Reserve(int extra)
-    {
-        if (count + extra <= pos.Length) return;
-        int n = Math.Max(pos.Length * 2, count + extra);
-        Array.Resize(ref pos, n); Array.Resize(ref uv, n); Array.Resize(ref col, n);
+        stream.Add(a - sa, mid, ca); stream.Add(a + sa, mid, ca); stream.Add(b + sb, mid, cb);
+        stream.Add(a - sa, mid, ca); stream.Add(b + sb, mid, cb); stream.Add(b - sb, mid, cb);
     }
 
     /// <summary>Streams the gathered vertices and draws them with a texture (null = plain white).</summary>
     private int Flush(Engine.Texture2D? tex)
     {
-        if (count == 0) return 0;
-        EnsureBuffers(count);
+        if (stream.Count == 0) return 0;
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(tex != null ? RaylibTextures.Get(tex).Id : Rlgl.GetTextureIdDefault());
-        Rlgl.EnableVertexArray(vao);
-        fixed (Vector3* p = pos) Rlgl.UpdateVertexBuffer(vboPos, p, count * 12, 0);
-        fixed (Vector2* p = uv) Rlgl.UpdateVertexBuffer(vboUv, p, count * 8, 0);
-        fixed (Color32* p = col) Rlgl.UpdateVertexBuffer(vboCol, p, count * 4, 0);
-        Rlgl.DrawVertexArray(0, count);
-        Rlgl.DisableVertexArray();
-        count = 0;
-        return 1;
-    }
-
-    private void EnsureBuffers(int needed)
-    {
-        if (vao != 0 && needed <= capacity) return;
-        DisposeBuffers();
-        capacity = Math.Max(4096, needed * 2);
-        var zeros3 = new Vector3[capacity];
-        var up = new Vector3[capacity];
-        Array.Fill(up, Vector3.UnitY);
-        var zeros2 = new Vector2[capacity];
-        var zerosC = new Color32[capacity];
-        vao = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(vao);
-        fixed (Vector3* p = zeros3) vboPos = Rlgl.LoadVertexBuffer(p, capacity * 12, true);
-        Rlgl.SetVertexAttribute(0, 3, GlFloat, false, 0, 0); Rlgl.EnableVertexAttribute(0);
-        fixed (Vector2* p = zeros2) vboUv = Rlgl.LoadVertexBuffer(p, capacity * 8, true);
-        Rlgl.SetVertexAttribute(1, 2, GlFloat, false, 0, 0); Rlgl.EnableVertexAttribute(1);
-        fixed (Vector3* p = up) vboNorm = Rlgl.LoadVertexBuffer(p, capacity * 12, false);
-        Rlgl.SetVertexAttribute(2, 3, GlFloat, false, 0, 0); Rlgl.EnableVertexAttribute(2);
-        fixed (Color32* p = zerosC) vboCol = Rlgl.LoadVertexBuffer(p, capacity * 4, true);
-        Rlgl.SetVertexAttribute(3, 4, GlUnsignedByte, true, 0, 0); Rlgl.EnableVertexAttribute(3);
-        Rlgl.DisableVertexArray();
+        return stream.Flush();
     }
 
     /// <summary>A round spot that fades to its rim, for particles without a texture of their own.</summary>
@@ -237,14 +188,5 @@ internal sealed unsafe class RaylibEffects : IDisposable
         return t;
     }
 
-    private void DisposeBuffers()
-    {
-        if (vao == 0) return;
-        Rlgl.UnloadVertexBuffer(vboPos); Rlgl.UnloadVertexBuffer(vboUv);
-        Rlgl.UnloadVertexBuffer(vboNorm); Rlgl.UnloadVertexBuffer(vboCol);
-        Rlgl.UnloadVertexArray(vao);
-        vao = 0;
-    }
-
-    public void Dispose() => DisposeBuffers();
+    public void Dispose() => stream.Dispose();
 }
