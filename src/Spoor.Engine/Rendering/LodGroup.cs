@@ -16,6 +16,10 @@ public sealed class LodGroup : Component
     private Mesh? merged;
     private int posedFrame;
     private bool far;
+    private bool decidedFar;
+    private int decidedFrame = -1;
+    private Vector3 decidedFrom;
+    private float decidedScale;
 
     /// <summary>The model's size in metres at scale 1 (say its diagonal); times the camera's pixels per metre at
     /// one metre over the distance, the size it is drawn at.</summary>
@@ -81,7 +85,13 @@ public sealed class LodGroup : Component
     /// the merged mesh far away (posed first when it is stale).</summary>
     public bool Shows(MeshRenderer r, Vector3 cameraPosition, float pixelsPerMetreAtOne)
     {
-        bool isFar = farRenderer != null && parts.Count > 0 && IsFar(cameraPosition, pixelsPerMetreAtOne);
+        // Every part asks in turn: choose once per frame and camera.
+        if (Time.frameCount != decidedFrame || cameraPosition != decidedFrom || pixelsPerMetreAtOne != decidedScale)
+        {
+            decidedFar = farRenderer != null && parts.Count > 0 && IsFar(cameraPosition, pixelsPerMetreAtOne);
+            (decidedFrame, decidedFrom, decidedScale) = (Time.frameCount, cameraPosition, pixelsPerMetreAtOne);
+        }
+        bool isFar = decidedFar;
         if (r != farRenderer) return !isFar;
         if (!isFar) return false;
         if (merged == null || Time.frameCount - posedFrame >= reposeFrames || Time.frameCount < posedFrame) Pose();
