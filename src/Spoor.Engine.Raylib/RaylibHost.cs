@@ -43,7 +43,7 @@ public sealed class RaylibHost : EngineHost, IDisposable
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new WindowUnavailableException("no display to open a window on");
-        Raylib.InitWindow(width, height, title);
+        using (StartupTimeline.Measure("window: OpenGL context")) Raylib.InitWindow(width, height, title);
         // Without a display (or OpenGL 3.3) the window library gives up; any further call would crash.
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException("no window could be opened (no display, or no OpenGL 3.3)");
@@ -102,9 +102,9 @@ public sealed class RaylibHost : EngineHost, IDisposable
         drewThisFrame = true;
         Raylib.BeginDrawing();
         // Whatever fails, the frame is closed (EndDrawing also reads the devices for the next one).
-        try { Renderer.Render(); }
+        try { using (StartupTimeline.Measure("drawing, all frames: the scene")) Renderer.Render(); }
         catch (Exception e) { ReportDrawFailure("scene", e); }
-        try { DrawOverlay?.Invoke(); }
+        try { using (StartupTimeline.Measure("drawing, all frames: the interface")) DrawOverlay?.Invoke(); }
         catch (Exception e) { ReportDrawFailure("overlay", e); }
         Rlgl.DrawRenderBatchActive();
         if (wantScreenshot && screenshotPath != null) screenshotSaved = SaveScreenshot(screenshotPath);
@@ -114,7 +114,7 @@ public sealed class RaylibHost : EngineHost, IDisposable
             requestedShot = null;
             LastRequestedShot = (shot, SaveScreenshot(shot));
         }
-        Raylib.EndDrawing();
+        using (StartupTimeline.Measure("drawing, all frames: the swap")) Raylib.EndDrawing();
     }
 
     private int drawFailures;

@@ -127,6 +127,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private void EnsureInitialised()
     {
         if (unshadowedSet != null) return;
+        using var timed = StartupTimeline.Measure("drawing: shader programs");
         plain = new SurfaceProgram(SceneShaders.Vertex(false), SceneShaders.Fragment(false));
         instanced = new SurfaceProgram(SceneShaders.Vertex(true), SceneShaders.Fragment(false));
         plainCut = new SurfaceProgram(SceneShaders.Vertex(false), SceneShaders.Fragment(true));
@@ -289,6 +290,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         seeThrough.Clear();
         opaque.Clear();
         picked.Clear();
+        var tGather = StartupTimeline.Measure("drawing: gathering (with uploads)");
         DrawTerrains(mask);
         foreach (var rend in Renderer.active)
         {
@@ -296,7 +298,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             if (rend is MeshRenderer mr) DrawMeshRenderer(mr);
             else if (rend is InstancedMeshRenderer ir) DrawInstanced(ir);
         }
-        DrawOpaqueQueue();
+        tGather.Dispose();
+        using (StartupTimeline.Measure("drawing: opaque surfaces")) DrawOpaqueQueue();
+        var tRest = StartupTimeline.Measure("drawing: sky, shadows, effects, see-through");
         if (skyPending && mask != 0) DrawSky(skyViewProj, behindScene: true);
         if (RaylibDecals.HasAnything)
         {
@@ -325,6 +329,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             DrawCalls += effects.Draw(plain!, mask, camPosEngine, cam.transform.right, cam.transform.up);
             boundMaterial = null;
         }
+        tRest.Dispose();
         Rlgl.DisableScissorTest();
     }
 
@@ -434,7 +439,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             if (g != null && (g.sourceVersion == mesh.version || g.TryUpdate(mesh))) { g.lastUsedFrame = frame; return g; }
             g?.Dispose();
         }
-        g = GpuMesh.Upload(mesh);
+        using (StartupTimeline.Measure("drawing: mesh uploads")) g = GpuMesh.Upload(mesh);
         if (g != null) g.lastUsedFrame = frame;
         meshes[mesh] = g;
         return g;
@@ -449,7 +454,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             if (!terrains.TryGetValue(t, out var g) || g.sourceVersion != t.terrainData.version || g.source != t.terrainData)
             {
                 g?.Dispose();
-                g = GpuTerrain.Build(t.terrainData);
+                using (StartupTimeline.Measure("drawing: ground upload")) g = GpuTerrain.Build(t.terrainData);
                 terrains[t] = g;
             }
             var origin = t.transform.position;
@@ -674,7 +679,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         if (!batches.TryGetValue(ir, out var inst) || inst.sourceVersion != ir.version || inst.meshVersion != ir.mesh!.version)
         {
             inst?.Dispose();
-            inst = GpuInstances.Build(ir, ir.mesh!.bounds);
+            using (StartupTimeline.Measure("drawing: instance buffers")) inst = GpuInstances.Build(ir, ir.mesh!.bounds);
             batches[ir] = inst;
             g.boundInstanceVbo = 0;
             if (gFar != null) gFar.boundInstanceVbo = 0;

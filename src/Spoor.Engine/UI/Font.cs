@@ -43,12 +43,13 @@ public sealed class Font
     {
         if (string.IsNullOrEmpty(text)) return;
         foreach (var r in text.EnumerateRunes())
-            if (r.Value >= 32 && codepoints.Add(r.Value)) codepointsVersion++;
+            if (r.Value >= 127 && codepoints.Add(r.Value)) codepointsVersion++;
     }
 
-    public bool HasRequested(int codepoint) => codepoints.Contains(codepoint);
+    /// <summary>Printable ASCII is always baked, so asking for it changes nothing.</summary>
+    public bool HasRequested(int codepoint) => codepoint is >= 32 and < 127 || codepoints.Contains(codepoint);
 
-    /// <summary>Grows whenever a new character is asked for.</summary>
+    /// <summary>Grows whenever a new character beyond printable ASCII is asked for.</summary>
     public int requestedVersion => codepointsVersion;
 
     /// <summary>Every requested code point plus printable ASCII, sorted.</summary>

@@ -45,7 +45,7 @@ public sealed class LocalizationManager : MonoSingletonBase<LocalizationManager>
         GameText.Lookup = static key => Instance.GetText(key);
         if (initialised) return;
         initialised = true;
-        RequestGlyphs();
+        RequestGlyphs(Font.Default);
     }
 
     /// <summary>Override, then the profile's choice, then the build setting, then Chinese.</summary>
@@ -93,11 +93,15 @@ public sealed class LocalizationManager : MonoSingletonBase<LocalizationManager>
         LanguageChanged?.Invoke(language);
     }
 
+    /// <summary>Characters the interface writes itself rather than from the table (the unlimited reserve and
+    /// time). Asked for with the table's, so the first hunt frame does not re-bake the font for one sign.</summary>
+    public const string CodeSymbols = GunCTItem.ReserveText + LevelClock.InfiniteTime;
+
     // Glyphs of every text in the table, in both languages, so the font holds whatever a panel shows.
-    private static void RequestGlyphs()
+    internal static void RequestGlyphs(Font font)
     {
         var table = LocalizationData.Instance;
-        var font = Font.Default;
+        font.RequestCharacters(CodeSymbols);
         foreach (var id in table.GetIDList())
         {
             font.RequestCharacters(id);

@@ -121,4 +121,26 @@ public sealed class LocalizationTests
         _ = LocalizationManager.Instance;
         Assert.True(Font.Default.HasRequested('栉'));
     }
+
+    // A character the font was not asked for at start-up re-bakes it (a tenth of a second and two big
+    // textures) in the frame that first shows it, which was the hunt's first frame.
+    [Theory]
+    [InlineData(101, LanguageType.CN)]
+    [InlineData(101, LanguageType.EN)]
+    [InlineData(208, LanguageType.CN)]
+    public void Every_character_the_hunt_screen_shows_was_asked_of_the_font_at_start_up(int level, LanguageType language)
+    {
+        var host = TestWorld.Fresh();
+        LocalizationManager.languageOverride = language;
+        var asked = new Font("asked at start-up");
+        LocalizationManager.RequestGlyphs(asked);
+        TestWorld.StartBareHunt(level);
+        var hud = TestWorld.UntilHud(host);
+        host.Run(2f);
+        var shown = hud.GetComponentsInChildren<Text>()
+            .SelectMany(t => t.text.EnumerateRunes().Where(r => !asked.HasRequested(r.Value)).Select(r => $"'{r}' in {t.gameObject.name}"))
+            .Distinct().ToList();
+        Assert.True(shown.Count == 0, string.Join(", ", shown));
+        Assert.Contains(hud.GetComponentsInChildren<Text>(), t => t.text.Contains(GunCTItem.ReserveText, StringComparison.Ordinal));
+    }
 }
