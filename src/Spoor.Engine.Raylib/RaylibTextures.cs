@@ -17,21 +17,29 @@ public static unsafe class RaylibTextures
     // Weakly keyed: the GPU copy lives as long as the engine texture does (see ReleaseCollected).
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine.Texture2D, Entry> cache = new();
     private static readonly List<(WeakReference<Engine.Texture2D> source, Entry entry)> uploaded = new();
+    private static readonly HashSet<int> unreadableReported = new();
 
     /// <summary>The GPU copy of an engine texture, uploading or refreshing it as needed.</summary>
     public static Raylib_cs.Texture2D Get(Engine.Texture2D source)
     {
         if (cache.TryGetValue(source, out var e))
         {
-            if (e.version != source.version)
+            if (e.version != source.version && source.isReadable)
             {
                 fixed (Color32* p = source.pixels)
                     Rlgl.UpdateTexture(e.tex.Id, 0, 0, source.width, source.height, PixelFormat.UncompressedR8G8B8A8, p);
                 if (e.tex.Mipmaps > 1) Raylib.GenTextureMipmaps(ref e.tex);
                 e.version = source.version;
+                source.Uploaded();
             }
             if (e.filter != source.filterMode || e.repeat != source.repeat) ApplySampling(e, source);
             return e.tex;
+        }
+        if (!source.isReadable)
+        {
+            // Released after an upload to a window that has since closed: nothing is left to upload.
+            if (unreadableReported.Add(source.id)) Log.Error($"texture '{source.name}' was released after its upload and cannot be uploaded again; drawn as nothing");
+            return default;
         }
         uint id;
         fixed (Color32* p = source.pixels)
@@ -45,6 +53,7 @@ public static unsafe class RaylibTextures
         ApplySampling(e, source);
         cache.AddOrUpdate(source, e);
         uploaded.Add((new WeakReference<Engine.Texture2D>(source), e));
+        source.Uploaded();
         return e.tex;
     }
 

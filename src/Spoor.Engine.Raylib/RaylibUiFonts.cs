@@ -52,6 +52,8 @@ public sealed unsafe class RaylibUiFonts : IFontMetrics, IDisposable
         {
             small = Raylib.LoadFontEx(file, SmallSize, cps, cps.Length);
             large = Raylib.LoadFontEx(file, LargeSize, cps, cps.Length);
+            DropGlyphImages(small);
+            DropGlyphImages(large);
         }
         if (small.Texture.Id == 0 || large.Texture.Id == 0)
         {
@@ -94,6 +96,18 @@ public sealed unsafe class RaylibUiFonts : IFontMetrics, IDisposable
     }
 
     public float LineHeight(float size) => size * 1.2f;
+
+    // raylib keeps a copy of every glyph cut from the atlas, for drawing text into images, which we never do:
+    // some 7 MB at these sizes. Drawing uses the texture and the glyph rectangles only.
+    private static void DropGlyphImages(Raylib_cs.Font f)
+    {
+        if (f.Glyphs == null) return;
+        for (int i = 0; i < f.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(f.Glyphs[i].Image);
+            f.Glyphs[i].Image = default;
+        }
+    }
 
     private void Unload()
     {

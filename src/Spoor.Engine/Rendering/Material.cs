@@ -13,7 +13,7 @@ public sealed class Texture2D
         this.width = width;
         this.height = height;
         this.name = name;
-        pixels = new Color32[width * height];
+        data = new Color32[width * height];
         id = Interlocked.Increment(ref nextId);
     }
 
@@ -25,18 +25,45 @@ public sealed class Texture2D
     public FilterMode filterMode { get; set; } = FilterMode.Bilinear;
     public bool repeat { get; set; }
 
-    /// <summary>Row-major pixels, row 0 at the bottom of the image.</summary>
-    public Color32[] pixels { get; }
+    private Color32[]? data;
+
+    /// <summary>Row-major pixels, row 0 at the bottom of the image. Gone once a texture applied with
+    /// "no longer readable" is on the GPU (see <see cref="isReadable"/>).</summary>
+    /// <exception cref="InvalidOperationException">The pixels were released.</exception>
+    public Color32[] pixels => data ?? throw new InvalidOperationException($"texture '{name}' is no longer readable: its pixels were released once the GPU had them");
+
+    /// <summary>Whether the pixels are still kept in memory.</summary>
+    public bool isReadable => data != null;
+
+    /// <summary>Asked by <see cref="Apply(bool, bool)"/>: the pixels go once uploaded.</summary>
+    public bool releaseOnUpload { get; private set; }
 
     public void SetPixel(int x, int y, Color32 c)
     {
-        if ((uint)x < (uint)width && (uint)y < (uint)height) pixels[y * width + x] = c;
+        if (data != null && (uint)x < (uint)width && (uint)y < (uint)height) data[y * width + x] = c;
     }
 
+    /// <summary>The pixel, or clear black where the texture is no longer readable.</summary>
     public Color32 GetPixel(int x, int y) =>
-        (uint)x < (uint)width && (uint)y < (uint)height ? pixels[y * width + x] : default;
+        data != null && (uint)x < (uint)width && (uint)y < (uint)height ? data[y * width + x] : default;
 
     public void Apply() => version++;
+
+    /// <summary><see cref="Apply()"/>; with <paramref name="makeNoLongerReadable"/> the pixels are released once a
+    /// backend has uploaded them (a finished atlas nothing paints into again need not be kept twice). Without a
+    /// GPU (headless) they stay.</summary>
+    public void Apply(bool updateMipmaps, bool makeNoLongerReadable)
+    {
+        _ = updateMipmaps; // mipmaps follow the filter mode when uploaded
+        version++;
+        releaseOnUpload |= makeNoLongerReadable;
+    }
+
+    /// <summary>Called by a backend once the GPU holds the current pixels: drops them if that was asked.</summary>
+    public void Uploaded()
+    {
+        if (releaseOnUpload) data = null;
+    }
 }
 
 /// <summary>Surface description: a colour, an optional texture and named parameters a shader may read.</summary>

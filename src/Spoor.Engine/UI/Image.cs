@@ -30,7 +30,8 @@ public sealed class Image : Graphic
     public override bool Raycast(Vector2 screenPoint)
     {
         if (!base.Raycast(screenPoint)) return false;
-        if (alphaHitTestMinimumThreshold <= 0f || sprite == null) return true;
+        // A texture whose pixels live only on the GPU cannot be looked at: the whole rectangle takes the hit.
+        if (alphaHitTestMinimumThreshold <= 0f || sprite?.texture is not { isReadable: true }) return true;
         if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(rectTransform, screenPoint, out var local)) return true;
         var r = rectTransform.rect;
         if (preserveAspect && type != ImageType.Sliced) r = FitAspect(r, sprite.rect.width / MathF.Max(1f, sprite.rect.height));

@@ -125,6 +125,16 @@ public sealed class PublicSceneObj : MonoSingletonBase<PublicSceneObj>
 
     protected override void LateUpdate() => StepLoad();
 
+    /// <summary>The new map was worked out on a worker, and its scratch (noise fields, scatter candidates,
+    /// vertex lists) is garbage now: collected and handed back while the fader covers, where a pause is not
+    /// seen, instead of lingering into the hunt. Some 20-30 MB at the first hunt frame. A test world skips it.</summary>
+    private static void CollectLoadScratch()
+    {
+        if (Application.isHeadless) return;
+        using var timed = StartupTimeline.Measure("loading: collect the preparation's scratch");
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
     /// <summary>One end-of-frame step of the scene load.</summary>
     public void StepLoad()
     {
@@ -149,6 +159,7 @@ public sealed class PublicSceneObj : MonoSingletonBase<PublicSceneObj>
                 }
                 phase = LoadPhase.Covering;
                 StartupTimeline.Mark("loading: bar full, fading");
+                CollectLoadScratch();
                 Fader().FadeIn(0.3f, () =>
                 {
                     op.allowSceneActivation = true;

@@ -207,4 +207,50 @@ public class AlphaHitTests
         Assert.Null(EventSystem.current.Raycast(corner));
         Assert.Same(img, EventSystem.current.Raycast(new Vector2(640 + 30, 360)));
     }
+
+    [Fact]
+    public void A_sprite_whose_pixels_went_to_the_gpu_takes_hits_on_its_whole_rectangle()
+    {
+        using var s = new UITestScreen();
+        var tex = new Texture2D(20, 20); // all clear: a readable copy would refuse every hit
+        tex.Apply(false, makeNoLongerReadable: true);
+        tex.Uploaded();
+        var canvas = UIFactory.Canvas();
+        var img = UIFactory.Image("gone", canvas.transform, new Sprite("gone", tex, new Rect(0, 0, 20, 20)), new Vector2(100, 100));
+        img.alphaHitTestMinimumThreshold = 0.5f;
+        s.Layout();
+        Assert.Same(img, EventSystem.current.Raycast(new Vector2(640 - 48, 360 + 48)));
+    }
+}
+
+public class TextureReadabilityTests
+{
+    [Fact]
+    public void Pixels_asked_to_go_stay_until_the_upload_and_then_are_gone()
+    {
+        var tex = new Texture2D(4, 4, "atlas");
+        tex.SetPixel(1, 1, new Color32(9, 8, 7, 255));
+        tex.Apply(false, makeNoLongerReadable: true);
+        Assert.True(tex.isReadable); // headless: nothing uploads, so the only copy stays
+        Assert.Equal(new Color32(9, 8, 7, 255), tex.GetPixel(1, 1));
+        int version = tex.version;
+        tex.Uploaded();
+        Assert.False(tex.isReadable);
+        Assert.Equal(default, tex.GetPixel(1, 1));
+        tex.SetPixel(1, 1, new Color32(1, 1, 1, 255)); // ignored, no crash
+        var e = Assert.Throws<InvalidOperationException>(() => tex.pixels);
+        Assert.Contains("atlas", e.Message);
+        Assert.Equal(version, tex.version);
+    }
+
+    [Fact]
+    public void A_plain_apply_keeps_the_pixels_after_the_upload()
+    {
+        var tex = new Texture2D(4, 4);
+        tex.Apply();
+        tex.Uploaded();
+        Assert.True(tex.isReadable);
+        tex.SetPixel(0, 0, new Color32(5, 5, 5, 255));
+        Assert.Equal(new Color32(5, 5, 5, 255), tex.pixels[0]);
+    }
 }

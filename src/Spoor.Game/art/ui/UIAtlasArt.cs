@@ -34,7 +34,14 @@ public static class UIAtlasArt
     {
         lock (gate)
         {
-            uiPainting ??= Task.Run(() => Build("UIAtlas", UIAtlasRecipes()));
+            // Nothing paints into the interface atlas once it is built, so a window keeps it on the GPU only
+            // (16 MB less). The big atlas stays readable: each map paints its picture into it.
+            uiPainting ??= Task.Run(() =>
+            {
+                var atlas = Build("UIAtlas", UIAtlasRecipes());
+                atlas.texture?.Apply(false, makeNoLongerReadable: true);
+                return atlas;
+            });
             bigPainting ??= Task.Run(() => Build("BigUIAtlas", BigAtlasRecipes(), 4096));
         }
     }
