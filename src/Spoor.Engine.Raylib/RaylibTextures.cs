@@ -41,6 +41,7 @@ public static unsafe class RaylibTextures
             if (unreadableReported.Add(source.id)) Log.Error($"texture '{source.name}' was released after its upload and cannot be uploaded again; drawn as nothing");
             return default;
         }
+        using var timed = StartupTimeline.Measure("drawing: texture uploads");
         uint id;
         fixed (Color32* p = source.pixels)
             id = Rlgl.LoadTexture(p, source.width, source.height, PixelFormat.UncompressedR8G8B8A8, 1);
