@@ -31,11 +31,23 @@ public sealed unsafe class GpuInstances : IDisposable
     public Matrix4x4[] glMatrices = [];
     public Vector4[] spheres = [];
 
-    internal static GpuInstances Build(InstancedMeshRenderer r, Bounds meshBounds)
+    internal static GpuInstances Build(InstancedMeshRenderer r, Bounds meshBounds) =>
+        Build(r.Instances, meshBounds, r.version, r.mesh?.version ?? 0);
+
+    internal static GpuInstances Build(ReadOnlySpan<Matrix4x4> src, Bounds meshBounds, int sourceVersion, int meshVersion)
     {
-        var g = new GpuInstances { sourceVersion = r.version, meshVersion = r.mesh?.version ?? 0 };
-        var src = r.Instances;
-        g.total = src.Length;
+        var g = Plan(src, meshBounds);
+        g.sourceVersion = sourceVersion;
+        g.meshVersion = meshVersion;
+        g.Upload();
+        return g;
+    }
+
+    /// <summary>The processor half of <see cref="Build(ReadOnlySpan{Matrix4x4}, Bounds, int, int)"/>: the cells and
+    /// the matrices in drawing order, not yet uploaded. Pure, so it can be made on any thread.</summary>
+    internal static GpuInstances Plan(ReadOnlySpan<Matrix4x4> src, Bounds meshBounds)
+    {
+        var g = new GpuInstances { total = src.Length };
         if (src.Length == 0) return g;
         var (order, cells) = Arrange(src, meshBounds);
         var gl = new Matrix4x4[order.Length];
@@ -50,8 +62,14 @@ public sealed unsafe class GpuInstances : IDisposable
         g.cells = cells;
         g.glMatrices = gl;
         g.spheres = spheres;
-        fixed (Matrix4x4* p = gl) g.vbo = Rlgl.LoadVertexBuffer(p, gl.Length * 64, false);
         return g;
+    }
+
+    /// <summary>The GPU half: the planned matrices into one buffer (once).</summary>
+    internal void Upload()
+    {
+        if (vbo != 0 || glMatrices.Length == 0) return;
+        fixed (Matrix4x4* p = glMatrices) vbo = Rlgl.LoadVertexBuffer(p, glMatrices.Length * 64, false);
     }
 
     /// <summary>The drawing order of the instances (by cell, shuffled inside each) and the cells' ranges and

@@ -33,13 +33,38 @@ internal sealed class GpuTerrain : IDisposable
     public int sourceVersion;
     public TerrainData? source;
 
-    public static GpuTerrain Build(TerrainData data)
+    /// <summary>A terrain's chunks worked out, not yet uploaded: pure, so it can be made on any thread.</summary>
+    internal sealed class Planned
     {
-        var t = new GpuTerrain { sourceVersion = data.version, source = data };
+        public required TerrainData source;
+        public required int sourceVersion;
+        public required (Vector3[] verts, Vector3[] norms, Vector2[] uvs, Color32[] cols, int[] indices, Chunk chunk)[] chunks;
+    }
+
+    public static GpuTerrain Build(TerrainData data) => Upload(Plan(data));
+
+    /// <summary>The GPU half: one mesh per chunk.</summary>
+    internal static GpuTerrain Upload(Planned plan)
+    {
+        var t = new GpuTerrain { sourceVersion = plan.sourceVersion, source = plan.source };
+        t.chunks = new Chunk[plan.chunks.Length];
+        for (int i = 0; i < t.chunks.Length; i++)
+        {
+            var (verts, norms, uvs, cols, indices, chunk) = plan.chunks[i];
+            chunk.mesh = GpuMesh.Upload(verts, norms, uvs, cols, indices);
+            t.chunks[i] = chunk;
+        }
+        return t;
+    }
+
+    /// <summary>The processor half: every chunk's vertices, levels and bounds.</summary>
+    internal static Planned Plan(TerrainData data)
+    {
+        int version = data.version;
         int res = data.resolution;
         int cells = res - 1;
         int per = (cells + ChunkCells - 1) / ChunkCells;
-        var list = new List<Chunk>();
+        var list = new List<(Vector3[], Vector3[], Vector2[], Color32[], int[], Chunk)>();
         float cx = data.cellSizeX, cz = data.cellSizeZ;
         for (int gz = 0; gz < per; gz++)
             for (int gx = 0; gx < per; gx++)
@@ -48,11 +73,10 @@ internal sealed class GpuTerrain : IDisposable
                 int x1 = Math.Min(cells, x0 + ChunkCells), z1 = Math.Min(cells, z0 + ChunkCells);
                 list.Add(BuildChunk(data, x0, z0, x1, z1, cx, cz));
             }
-        t.chunks = list.ToArray();
-        return t;
+        return new Planned { source = data, sourceVersion = version, chunks = list.ToArray() };
     }
 
-    private static Chunk BuildChunk(TerrainData data, int x0, int z0, int x1, int z1, float cx, float cz)
+    private static (Vector3[], Vector3[], Vector2[], Color32[], int[], Chunk) BuildChunk(TerrainData data, int x0, int z0, int x1, int z1, float cx, float cz)
     {
         int res = data.resolution;
         int w = x1 - x0 + 1, h = z1 - z0 + 1;
@@ -110,16 +134,15 @@ internal sealed class GpuTerrain : IDisposable
         }
         var min = new Vector3(x0 * cx, minY, z0 * cz);
         var max = new Vector3(x1 * cx, maxY, z1 * cz);
-        return new Chunk
+        return (verts, norms, uvs, cols, indices.ToArray(), new Chunk
         {
-            mesh = GpuMesh.Upload(verts, norms, uvs, cols, indices.ToArray()),
             center = (min + max) * 0.5f,
             min = min,
             max = max,
             radius = (max - min).Length() * 0.5f,
             levels = levels.ToArray(),
             errors = levels.Select(l => l.error).ToArray(),
-        };
+        });
     }
 
     private static bool OnStep(int gridIndex, int w, int step) => gridIndex % w % step == 0 && gridIndex / w % step == 0;

@@ -78,6 +78,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         TrianglesByName[name] = t + triangles;
     }
 
+    public RaylibRenderer() => RenderPreload.Offered += OnPreloadOffered;
+
     public void Render()
     {
         EnsureInitialised();
@@ -95,6 +97,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         foreach (var c in Camera.all)
             if (c.isActiveAndEnabled && c.targetTexture == null) cameraOrder.Add(c);
         cameraOrder.Sort(byDepth);
+        if (preload != null) RunPreload(cameraOrder.Count == 0 ? IdleFrameBudgetMs() : PreloadBudgetBusyMs);
         RenderSunShadows();
         try
         {
@@ -454,7 +457,12 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             if (!terrains.TryGetValue(t, out var g) || g.sourceVersion != t.terrainData.version || g.source != t.terrainData)
             {
                 g?.Dispose();
-                using (StartupTimeline.Measure("drawing: ground upload")) g = GpuTerrain.Build(t.terrainData);
+                if (preloadedTerrains.Remove(t.terrainData, out var ready) && ready.sourceVersion == t.terrainData.version) g = ready;
+                else
+                {
+                    ready?.Dispose();
+                    using (StartupTimeline.Measure("drawing: ground upload")) g = GpuTerrain.Build(t.terrainData);
+                }
                 terrains[t] = g;
             }
             var origin = t.transform.position;
@@ -679,7 +687,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         if (!batches.TryGetValue(ir, out var inst) || inst.sourceVersion != ir.version || inst.meshVersion != ir.mesh!.version)
         {
             inst?.Dispose();
-            using (StartupTimeline.Measure("drawing: instance buffers")) inst = GpuInstances.Build(ir, ir.mesh!.bounds);
+            inst = TakePreloadedInstances(ir);
+            if (inst == null)
+                using (StartupTimeline.Measure("drawing: instance buffers")) inst = GpuInstances.Build(ir, ir.mesh!.bounds);
             batches[ir] = inst;
             g.boundInstanceVbo = 0;
             if (gFar != null) gFar.boundInstanceVbo = 0;
@@ -770,12 +780,225 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         staleTerrains.Clear();
         foreach (var t in terrains.Keys) if (t.destroyed) staleTerrains.Add(t);
         foreach (var t in staleTerrains) { terrains[t].Dispose(); terrains.Remove(t); }
+        if (preload == null && frame - preloadFrame > 600) DropPreloaded();
         RaylibTextures.ReleaseCollected();
         RaylibRenderTargets.ReleaseUnused(frame, 600);
     }
 
+    // ---- ahead of a scene ---------------------------------------------------------------------
+    // While a load waits to activate, what its scene will draw is uploaded and each kind of surface drawn once
+    // into a few pixels of the scene's own target: the rasteriser builds its code for a program, a texture's
+    // sampling and the target's format on first use, which cost a fifth of a second in the first frame.
+    private RenderPreload? preload;
+    private RenderPreload.Item[] preloadOrder = [];
+    private int preloadNext, preloadFrame;
+    /// <summary>The processor half of the ground's and the batches' buffers, worked out on a worker meanwhile.</summary>
+    private Task<(Dictionary<TerrainData, GpuTerrain.Planned> terrains, Dictionary<Matrix4x4[], GpuInstances> batches)>? preloadPlans;
+    private readonly Dictionary<TerrainData, GpuTerrain> preloadedTerrains = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(Matrix4x4[] source, GpuInstances gpu)> preloadedInstances = new();
+    private readonly HashSet<(int program, Texture2D? texture, bool transparent, bool doubleSided, bool water)> warmed = new();
+    /// <summary>Milliseconds of a frame given to it while a scene still draws (a reload behind the loading screen).</summary>
+    private const double PreloadBudgetBusyMs = 4;
+
+    /// <summary>Behind the loading screen a frame does little and then waits out the frame rate's cap: the work
+    /// takes that wait (less a margin), so the bar's frames come no slower.</summary>
+    private static double IdleFrameBudgetMs()
+    {
+        int fps = Time.targetFrameRate;
+        return fps <= 0 ? 12 : Math.Clamp(1000.0 / fps - 6.0, 4.0, 40.0);
+    }
+    private const int WarmPixels = 8;
+
+    private void OnPreloadOffered(RenderPreload work)
+    {
+        DropPreloaded();
+        warmed.Clear(); // a texture of the last scene is not kept alive by it
+        preload = work;
+        // Single meshes first: they need nothing from the worker.
+        preloadOrder = work.Items.OrderBy(i => i.kind == RenderPreload.Kind.Mesh ? 0 : 1).ToArray();
+        preloadNext = 0;
+        preloadFrame = frame;
+        var items = preloadOrder;
+        preloadPlans = Task.Run(() =>
+        {
+            var terrains = new Dictionary<TerrainData, GpuTerrain.Planned>(ReferenceEqualityComparer.Instance);
+            var batches = new Dictionary<Matrix4x4[], GpuInstances>(ReferenceEqualityComparer.Instance);
+            foreach (var it in items)
+            {
+                if (it.kind == RenderPreload.Kind.Terrain && !terrains.ContainsKey(it.terrain!)) terrains[it.terrain!] = GpuTerrain.Plan(it.terrain!);
+                else if (it.kind == RenderPreload.Kind.Batch && !batches.ContainsKey(it.instances!)) batches[it.instances!] = GpuInstances.Plan(it.instances!, it.mesh!.bounds);
+            }
+            return (terrains, batches);
+        });
+    }
+
+    private void DropPreloaded()
+    {
+        foreach (var g in preloadedTerrains.Values) g.Dispose();
+        preloadedTerrains.Clear();
+        foreach (var (_, g) in preloadedInstances) g.Dispose();
+        preloadedInstances.Clear();
+    }
+
+    private GpuInstances? TakePreloadedInstances(InstancedMeshRenderer ir)
+    {
+        for (int i = 0; i < preloadedInstances.Count; i++)
+        {
+            var (source, gpu) = preloadedInstances[i];
+            if (ir.Instances != source.AsSpan()) continue;
+            preloadedInstances.RemoveAt(i);
+            gpu.sourceVersion = ir.version;
+            gpu.meshVersion = ir.mesh!.version;
+            return gpu;
+        }
+        return null;
+    }
+
+    private void RunPreload(double budgetMs)
+    {
+        using var timed = StartupTimeline.Measure("drawing: uploads and first uses ahead of a scene");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var work = preload!;
+        Rlgl.DrawRenderBatchActive();
+        bool offScreen = AntiAlias == AntiAliasing.Fxaa && postProcess.Begin(renderWidth, renderHeight);
+        try
+        {
+            BeginWarmUp();
+            while (preloadNext < preloadOrder.Length && clock.Elapsed.TotalMilliseconds < budgetMs)
+            {
+                var item = preloadOrder[preloadNext];
+                if (item.kind != RenderPreload.Kind.Mesh && preloadPlans is { IsCompleted: false }) break; // next frame
+                preloadNext++;
+                try { Preload(item); }
+                catch (Exception e) { Log.Warn($"uploading ahead failed for {item.kind} {item.mesh?.name}: {e.Message}"); }
+            }
+            if (preloadNext >= preloadOrder.Length) DrawSky(Matrix4x4.CreateScale(1f / 8000f), behindScene: true);
+        }
+        finally
+        {
+            if (offScreen) Rlgl.DisableFramebuffer();
+            RestoreState();
+        }
+        if (preloadNext >= preloadOrder.Length) { preload = null; preloadOrder = []; preloadPlans = null; }
+    }
+
+    /// <summary>The worker's half for the ground or a batch, or null when it failed (then it is made here).</summary>
+    private (Dictionary<TerrainData, GpuTerrain.Planned> terrains, Dictionary<Matrix4x4[], GpuInstances> batches)? Plans()
+    {
+        if (preloadPlans is not { } t) return null;
+        if (t.IsCompletedSuccessfully) return t.Result;
+        if (t.IsFaulted) Log.Warn($"working out the ground and batches ahead failed: {t.Exception?.GetBaseException().Message}");
+        preloadPlans = null;
+        return null;
+    }
+
+    private void BeginWarmUp()
+    {
+        UsePrograms(false);
+        Rlgl.Viewport(0, 0, WarmPixels, WarmPixels);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, 0, WarmPixels, WarmPixels);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        MatchOpaqueState();
+        // The whole world shrunk into the few pixels: every triangle is in view and costs next to nothing.
+        var viewProj = Matrix4x4.CreateScale(1f / 8000f);
+        fogOn = RenderSettings.fog;
+        foreach (var p in unshadowedSet!) SetFrameUniforms(p, viewProj);
+        water.BeginCamera(viewProj, Vector3.Zero, sceneSunDir, sceneSunColor, sceneAmbSky, sceneAmbGround, fogOn);
+    }
+
+    // As a camera's opaque pass has it: raylib's blending left on, fronts culled the engine's way round.
+    private static void MatchOpaqueState()
+    {
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    private void Preload(RenderPreload.Item item)
+    {
+        switch (item.kind)
+        {
+            case RenderPreload.Kind.Mesh:
+            {
+                var g = MeshFor(item.mesh!);
+                if (g == null) break;
+                bool isWater = RaylibWater.IsWater(item.material);
+                var p = AlphaTested(item.material) ? plainCut! : plain!;
+                if (!FirstUse(p, item.material, isWater)) break;
+                if (isWater && water.Draw(g, Matrix4x4.Identity, item.material!))
+                {
+                    current = null;
+                    boundMaterial = null;
+                    MatchOpaqueState();
+                    break;
+                }
+                Use(p);
+                BindMaterial(item.material);
+                SurfaceProgram.SetMatrix(p.matModel, Matrix4x4.Identity);
+                g.Bind();
+                g.Draw(g.elementCount);
+                break;
+            }
+            case RenderPreload.Kind.Batch:
+            {
+                var g = MeshFor(item.mesh!);
+                var gFar = item.farMesh != null ? MeshFor(item.farMesh) : null;
+                if (g == null) break;
+                var source = item.instances!;
+                if (!preloadedInstances.Exists(e => ReferenceEquals(e.source, source)))
+                {
+                    GpuInstances? planned = null;
+                    if (Plans()?.batches.Remove(source, out planned) == true) planned!.Upload();
+                    preloadedInstances.Add((source, planned ?? GpuInstances.Build(source, item.mesh!.bounds, 0, item.mesh!.version)));
+                }
+                var gpu = preloadedInstances.Find(e => ReferenceEquals(e.source, source)).gpu;
+                var p = AlphaTested(item.material) ? instancedCut! : instanced!;
+                if (!FirstUse(p, item.material, false)) break;
+                Use(p);
+                BindMaterial(item.material);
+                foreach (var mesh in gFar == null ? [g] : new[] { g, gFar })
+                {
+                    mesh.Bind();
+                    mesh.boundInstanceVbo = 0;
+                    mesh.PointInstances(gpu.Buffer, 0);
+                    mesh.DrawInstanced(1);
+                    mesh.boundInstanceVbo = 0;
+                }
+                break;
+            }
+            case RenderPreload.Kind.Terrain:
+            {
+                var data = item.terrain!;
+                if (!preloadedTerrains.ContainsKey(data))
+                    preloadedTerrains[data] = Plans()?.terrains.Remove(data, out var plan) == true && plan.sourceVersion == data.version
+                        ? GpuTerrain.Upload(plan) : GpuTerrain.Build(data);
+                var gt = preloadedTerrains[data];
+                if (!FirstUse(plain!, item.material, false) || gt.chunks.Length == 0 || gt.chunks[0].mesh is not { } chunk) break;
+                var level = gt.chunks[0].levels[^1];
+                Use(plain!);
+                BindMaterial(item.material);
+                SurfaceProgram.SetMatrix(plain!.matModel, Matrix4x4.Identity);
+                chunk.Bind();
+                chunk.DrawRange(level.offset, level.count);
+                break;
+            }
+        }
+    }
+
+    /// <summary>Whether this program has not yet drawn with a surface like this one (same texture, blending,
+    /// sides and water): the rasteriser's code for it is built on that first draw.</summary>
+    private bool FirstUse(SurfaceProgram p, Material? m, bool isWater) =>
+        warmed.Add((Array.IndexOf(unshadowedSet!, p), m?.mainTexture, m?.transparent ?? false, m?.doubleSided ?? false, isWater));
+
     public void Dispose()
     {
+        RenderPreload.Offered -= OnPreloadOffered;
+        DropPreloaded();
         foreach (var g in meshes.Values) g?.Dispose();
         meshes.Clear();
         foreach (var b in batches.Values) b.Dispose();

@@ -170,4 +170,70 @@ public class ScenePreparationTests
             p.gate.Set();
         }
     }
+
+    /// <summary>A prepared result that says what it will draw, or fails to.</summary>
+    private sealed class Drawables(bool fail) : IRenderPreloadSource
+    {
+        public readonly Mesh mesh = Triangle();
+        private static Mesh Triangle()
+        {
+            var m = new Mesh("tri");
+            m.Set([System.Numerics.Vector3.Zero, System.Numerics.Vector3.UnitX, System.Numerics.Vector3.UnitY], [0, 1, 2]);
+            return m;
+        }
+        public int asked;
+        public void ListRenderWork(RenderPreload into)
+        {
+            asked++;
+            if (fail) throw new InvalidOperationException("no list today");
+            into.Mesh(mesh, null);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void What_a_preparation_will_draw_reaches_the_renderer_once_before_the_scene_activates(bool listingFails)
+    {
+        var host = TestWorld.Fresh();
+        var p = RegisterPrepared();
+        var result = new Drawables(listingFails);
+        p.work = () => result;
+        var offered = new List<(RenderPreload work, bool builtYet)>();
+        void Listen(RenderPreload w) => offered.Add((w, p.built is not "not built"));
+        RenderPreload.Offered += Listen;
+        try
+        {
+            var op = SceneManager.LoadSceneAsync("Prepared")!;
+            op.allowSceneActivation = false;
+            host.Steps(SceneManager.AsyncLoadFrames + 2);
+            Assert.Equal(0.9f, op.progress);
+            Assert.Equal(1, result.asked);
+            if (listingFails) Assert.Empty(offered); // only the head start is lost
+            else
+            {
+                var (work, builtYet) = Assert.Single(offered);
+                Assert.False(builtYet);
+                Assert.Same(result.mesh, Assert.Single(work.Items).mesh);
+            }
+            op.allowSceneActivation = true;
+            host.Steps(2);
+            Assert.Same(result, p.built); // built from the preparation either way
+            Assert.True(offered.Count <= 1);
+        }
+        finally { RenderPreload.Offered -= Listen; }
+    }
+
+    [Fact]
+    public void Without_a_renderer_listening_a_preparation_is_not_asked_what_it_draws()
+    {
+        var host = TestWorld.Fresh();
+        var p = RegisterPrepared();
+        var result = new Drawables(false);
+        p.work = () => result;
+        SceneManager.LoadSceneAsync("Prepared");
+        host.Steps(SceneManager.AsyncLoadFrames + 2);
+        Assert.Same(result, p.built);
+        Assert.Equal(0, result.asked);
+    }
 }

@@ -19,6 +19,8 @@ public sealed class AsyncOperation
     /// <summary>Set once the preparation is over: its result, and whether it is good to build from.</summary>
     internal object? prepared;
     internal bool preparedOk;
+    /// <summary>What the prepared scene will draw, listed on the worker for the renderer.</summary>
+    internal RenderPreload? preload;
 
     internal void Complete()
     {
@@ -145,10 +147,25 @@ public static class SceneManager
         if (builders[name].prepare is { } prepare)
         {
             var work = StartPreparation(name, prepare);
-            if (work != null) op.preparation = Task.Run(work);
+            if (work != null) op.preparation = Task.Run(() => ListRenderWork(op, work()));
         }
         asyncOps.Add(op);
         return op;
+    }
+
+    /// <summary>Lets a prepared result say what it will draw, still on the worker; a fault here costs only the
+    /// head start, not the preparation.</summary>
+    private static object? ListRenderWork(AsyncOperation op, object? result)
+    {
+        if (result is not IRenderPreloadSource source || !RenderPreload.HasListener) return result;
+        try
+        {
+            var work = new RenderPreload();
+            source.ListRenderWork(work);
+            op.preload = work;
+        }
+        catch (Exception e) { Log.Warn($"scene '{op.sceneName}': listing what it draws failed, nothing is uploaded ahead: {e.Message}"); }
+        return result;
     }
 
     /// <summary>The main-thread half of a preparation: the work to run, or null (logged) when even that failed.</summary>
@@ -188,6 +205,8 @@ public static class SceneManager
         {
             op.prepared = task.Result;
             op.preparedOk = true;
+            if (op.preload != null) RenderPreload.Offer(op.preload);
+            op.preload = null;
         }
         else Log.Error($"scene '{op.sceneName}' preparation failed, building it in place: {task.Exception?.GetBaseException()}");
         return true;

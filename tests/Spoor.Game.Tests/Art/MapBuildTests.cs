@@ -148,4 +148,39 @@ public class MapBuildTests
         Assert.Equal(serial.print, parallel.print);
         Assert.Equal(serial.print, Build(scene, parallel: true).print);
     }
+
+    // The renderer knows a batch and the ground again by the very arrays and data their components get: a copy
+    // made anywhere between would leave every upload done ahead unused, and the first frame paying for all.
+    [Theory]
+    [InlineData("Forest")]
+    [InlineData("Desert")]
+    [InlineData("Swamp")]
+    public void A_map_loaded_ahead_lists_for_the_renderer_exactly_what_its_objects_draw(string scene)
+    {
+        var host = TestWorld.Fresh();
+        MapScenes.RegisterAll();
+        RenderPreload? offered = null;
+        void Listen(RenderPreload w) => offered = w;
+        RenderPreload.Offered += Listen;
+        try
+        {
+            var op = SceneManager.LoadSceneAsync(scene)!;
+            for (int i = 0; i < 20 && !op.isDone; i++) host.Step();
+            Assert.True(op.isDone);
+        }
+        finally { RenderPreload.Offered -= Listen; }
+        Assert.NotNull(offered);
+        var items = offered!.Items;
+        var ground = Assert.Single(items, i => i.kind == RenderPreload.Kind.Terrain);
+        Assert.Same(Terrain.activeTerrain!.terrainData, ground.terrain);
+        Assert.Same(Terrain.activeTerrain.material, ground.material);
+        var batches = MapInfo.Current!.gameObject.GetComponentsInChildren<InstancedMeshRenderer>();
+        Assert.NotEmpty(batches);
+        foreach (var b in batches)
+            Assert.Contains(items, i => i.kind == RenderPreload.Kind.Batch && b.Instances == i.instances.AsSpan()
+                && ReferenceEquals(i.mesh, b.mesh) && ReferenceEquals(i.farMesh, b.farMesh) && ReferenceEquals(i.material, b.material));
+        Assert.Equal(batches.Length, items.Count(i => i.kind == RenderPreload.Kind.Batch));
+        foreach (var water in MapInfo.Current.gameObject.GetComponentsInChildren<MeshRenderer>().Where(r => r.material?.GetFloat("_Water") > 0f))
+            Assert.Contains(items, i => i.kind == RenderPreload.Kind.Mesh && ReferenceEquals(i.material, water.material));
+    }
 }

@@ -179,6 +179,18 @@ public static class DinosaurModels
         return blueprints.GetOrAdd(sp.prefabName, _ => new Lazy<Blueprint>(() => Make(sp, speeds))).Value;
     }
 
+    /// <summary>The parts of every model already made, for the renderer to upload before the hunt shows; a model
+    /// still being made is left to its first frame.</summary>
+    public static void ListRenderWork(RenderPreload into)
+    {
+        foreach (var lazy in blueprints.Values)
+        {
+            if (!lazy.IsValueCreated) continue;
+            var bp = lazy.Value;
+            foreach (var m in bp.meshes) into.Mesh(m, bp.material);
+        }
+    }
+
     /// <summary>Builds the models of <paramref name="prefabNames"/> on worker threads, side by side, so the
     /// first copies of a hunt find them made. Pure work: meshes, zones and clips of the dinosaur table as it is now.</summary>
     public static Task Prepare(IEnumerable<string> prefabNames)

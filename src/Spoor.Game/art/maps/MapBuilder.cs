@@ -10,7 +10,7 @@ namespace Spoor.Game;
 /// The builder computes (heights, colours, placements, meshes) as it is told, and only notes what objects to
 /// make: <see cref="Realise"/> makes them, in the order they were asked for. So the pure part of a map can be
 /// worked out on a worker thread while a loading screen shows, and the objects made on the main thread.</summary>
-public sealed class MapBuilder
+public sealed class MapBuilder : IRenderPreloadSource
 {
     public const string MapTag = "Map";
     public const int Resolution = 257;
@@ -74,6 +74,18 @@ public sealed class MapBuilder
 
     private static InvalidOperationException NotRealised() => new("the map's objects are made by Realise");
 
+    private readonly List<Action<RenderPreload>> renderWork = new();
+
+    /// <summary>Other things the map's scene will draw (its dinosaurs), listed with the map's own.</summary>
+    public Action<RenderPreload>? MoreRenderWork { get; set; }
+
+    /// <summary>The ground, every batch and the water, as they will be drawn.</summary>
+    public void ListRenderWork(RenderPreload into)
+    {
+        foreach (var add in renderWork) add(into);
+        MoreRenderWork?.Invoke(into);
+    }
+
     /// <summary>Notes a step that makes objects or touches the scene: run by <see cref="Realise"/> (at once when
     /// the map is already realised).</summary>
     public void Later(Action step)
@@ -131,6 +143,8 @@ public sealed class MapBuilder
         });
         data.MarkChanged();
         Data = data;
+        var material = new Material("TerrainMat") { mainTexture = detail };
+        renderWork.Add(p => p.Terrain(data, material));
         Later(() =>
         {
             // On the obstacle layer like rocks and trunks: the dinosaurs' probe then sees steep ground too.
@@ -140,7 +154,7 @@ public sealed class MapBuilder
             var t = go.AddComponent<Terrain>();
             t.terrainData = data;
             go.AddComponent<TerrainCollider>();
-            t.material = new Material("TerrainMat") { mainTexture = detail };
+            t.material = material;
             terrain = t;
             Info.terrain = t;
         });
@@ -314,6 +328,11 @@ public sealed class MapBuilder
         var batches = new List<(string name, Matrix4x4[] list)>();
         foreach (var name in kindOrder)
             if (instances[name].Count > 0) batches.Add((name, instances[name].ToArray()));
+        foreach (var (name, list) in batches)
+        {
+            var kind = kinds[name];
+            renderWork.Add(p => p.Batch(kind.mesh, kind.far, kind.mat, list));
+        }
         Later(() =>
         {
             using var timed = StartupTimeline.Measure("map: batches and colliders");
@@ -373,6 +392,7 @@ public sealed class MapBuilder
         mat.SetFloat("_TintDepth", tintDepth);
         mat.SetFloat("_Ripples", ripples);
         var parts = chunks.ToArray();
+        if (parts.Length > 0) renderWork.Add(p => p.Mesh(parts[0], mat));
         Later(() =>
         {
             var go = new GameObject(name);

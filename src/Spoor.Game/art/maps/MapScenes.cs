@@ -38,6 +38,7 @@ public static class MapScenes
             return (Func<object?>)(() =>
             {
                 var map = prepare(starts, look);
+                map.MoreRenderWork = DinosaurModels.ListRenderWork;
                 // The map's picture too, which the load would otherwise paint in the hunt's first frame.
                 if (picture is var (w, h) && map.Data != null)
                     MapPictureArt.PaintAhead(map.Data, Vector2.Zero, map.WaterLevel, map.ObstacleList, w, h);
