@@ -109,6 +109,9 @@ public static class Program
         }
         using var owned = host;
         StartupTimeline.Mark("window");
+        // A start straight into a level knows its map: it is worked out on spare cores from now on, while the
+        // rest of the start runs (not before the window: the two slowed each other down).
+        if (o.Level is int level && o.Scene == null) HuntLauncher.PrepareAhead(level);
         RaylibUiRenderer.Install();
         // The start and menu scenes are screens, not views: a free camera there would grab the mouse on a click.
         SceneManager.sceneLoaded += static scene =>

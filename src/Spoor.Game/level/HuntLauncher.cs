@@ -103,6 +103,17 @@ public static class HuntLauncher
         SceneManager.LoadScene(scene);
     }
 
+    /// <summary>Starts working out level <paramref name="level"/>'s map and dinosaur models on spare cores before
+    /// its load is asked (a start straight into a level, as soon as the window is open); the load then finds
+    /// them under way or done. Nothing for a level that cannot be played.</summary>
+    public static void PrepareAhead(int level)
+    {
+        if (!IsPlayable(level, out _) || MapScenes.SceneOfLevel(level) is not { } scene) return;
+        PrepareModels(level);
+        UIAtlasArt.Register(); // the map's picture is painted ahead too, at its size in the atlas
+        MapScenes.PrepareAhead(scene);
+    }
+
     /// <summary>Starts building the dinosaur models on worker threads, the level's own first: they are ready
     /// by the time the map is built (or the loading screen has run), instead of being made one after another
     /// in the hunt's first frame (which also makes a display copy of every species).</summary>

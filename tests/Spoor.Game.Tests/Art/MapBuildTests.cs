@@ -183,4 +183,32 @@ public class MapBuildTests
         foreach (var water in MapInfo.Current.gameObject.GetComponentsInChildren<MeshRenderer>().Where(r => r.material?.GetFloat("_Water") > 0f))
             Assert.Contains(items, i => i.kind == RenderPreload.Kind.Mesh && ReferenceEquals(i.material, water.material));
     }
+
+    // A start straight into a level begins the map (and its picture) as soon as the window is open, before
+    // the hunt's load is asked; the load must take that work, not start its own, and build the same map.
+    [Theory]
+    [InlineData(101, "Forest")]
+    [InlineData(301, "Swamp")]
+    public void A_map_worked_out_before_its_load_is_taken_by_the_load_and_is_the_same_map(int level, string scene)
+    {
+        var inPlace = Build(scene, parallel: true);
+        var host = TestWorld.Fresh();
+        TestWorld.PastTheTutorial();
+        HuntLauncher.PrepareAhead(level);
+        Assert.True(MapScenes.IsPreparedAhead(scene));
+        Assert.Equal(level, HuntLauncher.Load(scene, level));
+        Assert.False(MapScenes.IsPreparedAhead(scene)); // taken by the load's preparation
+        for (int i = 0; i < 120 && SceneManager.GetActiveScene().name != scene; i++) host.Step();
+        Assert.Equal(scene, SceneManager.GetActiveScene().name);
+        Assert.Equal(inPlace.print, Fingerprint(MapInfo.Current!));
+        Assert.True(MapPictureArt.LastRepaintWasAhead); // its picture came with it
+    }
+
+    [Fact]
+    public void A_level_that_cannot_be_played_is_not_worked_out_ahead()
+    {
+        TestWorld.Fresh();
+        HuntLauncher.PrepareAhead(999);
+        Assert.DoesNotContain(MapScenes.Names, MapScenes.IsPreparedAhead);
+    }
 }

@@ -20,6 +20,40 @@ public static class MapScenes
         _ => null,
     };
 
+    // Maps worked out before their load was asked, by scene; a load takes its own once.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Task<object?>> ahead = new(StringComparer.Ordinal);
+
+    /// <summary>Starts working out <paramref name="scene"/> on a worker now, for a load that will come (a start
+    /// straight into a level knows its map as soon as the window is open). The next load of that scene takes
+    /// the result instead of starting again; the tables are read here, on the calling thread.</summary>
+    public static void PrepareAhead(string scene)
+    {
+        if (PreparerOf(scene) is not { } prepare || ahead.ContainsKey(scene)) return;
+        var work = Preparation(scene, prepare);
+        ahead.TryAdd(scene, Task.Run(work));
+    }
+
+    /// <summary>Whether a map worked out ahead waits for its load.</summary>
+    public static bool IsPreparedAhead(string scene) => ahead.ContainsKey(scene);
+
+    // The main-thread half of a map's preparation: reads its tables and returns the work for a worker.
+    private static Func<object?> Preparation(string scene, MapPreparer prepare)
+    {
+        // Tables are read here, on the main thread; the work gets its own copies.
+        var starts = MapBuilder.ReadLevelStarts(scene);
+        var look = MapLookData.Instance.GetLook(scene);
+        var picture = MapPictureArt.PictureSize(scene);
+        return () =>
+        {
+            var map = prepare(starts, look);
+            map.MoreRenderWork = DinosaurModels.ListRenderWork;
+            // The map's picture too, which the load would otherwise paint in the hunt's first frame.
+            if (picture is var (w, h) && map.Data != null)
+                MapPictureArt.PaintAhead(map.Data, Vector2.Zero, map.WaterLevel, map.ObstacleList, w, h);
+            return map;
+        };
+    }
+
     public static void RegisterAll()
     {
         foreach (var name in Names) Register(name, PreparerOf(name)!);
@@ -31,19 +65,10 @@ public static class MapScenes
     public static void Register(string scene, MapPreparer prepare, Action<Scene>? then = null) =>
         SceneManager.Register(scene, () =>
         {
-            // Tables are read here, on the main thread; the work gets its own copies.
-            var starts = MapBuilder.ReadLevelStarts(scene);
-            var look = MapLookData.Instance.GetLook(scene);
-            var picture = MapPictureArt.PictureSize(scene);
-            return (Func<object?>)(() =>
-            {
-                var map = prepare(starts, look);
-                map.MoreRenderWork = DinosaurModels.ListRenderWork;
-                // The map's picture too, which the load would otherwise paint in the hunt's first frame.
-                if (picture is var (w, h) && map.Data != null)
-                    MapPictureArt.PaintAhead(map.Data, Vector2.Zero, map.WaterLevel, map.ObstacleList, w, h);
-                return map;
-            });
+            // Worked out ahead by this map's own preparer: the load's worker waits for that instead.
+            if (PreparerOf(scene) is { } own && own.Equals(prepare) && ahead.TryRemove(scene, out var early))
+                return () => early.GetAwaiter().GetResult();
+            return Preparation(scene, prepare);
         }, (s, prepared) =>
         {
             using (StartupTimeline.Measure("map build (all of it)"))

@@ -59,7 +59,11 @@ public static class MapPictureArt
                 Array.Copy(ahead.pixels, y * ahead.width, tex.pixels, ((int)rect.y + y) * tex.width + (int)rect.x, ahead.width);
             LastRepaintWasAhead = true;
         }
-        else Paint(tex, rect, data, new Vector2(origin.X, origin.Z), info.waterLevel, obstacles);
+        else
+        {
+            using var timed = StartupTimeline.Measure("map picture painted at load (none ahead)");
+            Paint(tex, rect, data, new Vector2(origin.X, origin.Z), info.waterLevel, obstacles);
+        }
         tex.Apply();
     }
 
