@@ -21,7 +21,10 @@ public sealed class MapBuilder : IRenderPreloadSource
     public const float ContactShadowShare = 0.6f;
 
     private readonly Dictionary<string, List<Matrix4x4>> instances = new();
-    private readonly Dictionary<string, (Mesh mesh, Mesh? far, Material mat, bool detail, float drawDistance)> kinds = new();
+    private readonly Dictionary<string, (Task<(Mesh mesh, Mesh? far)> models, Material mat, bool detail, float drawDistance)> kinds = new();
+
+    /// <summary>A kind's near and far models, waiting for them if they are still being made.</summary>
+    private (Mesh mesh, Mesh? far) Models(string kind) => kinds[kind].models.GetAwaiter().GetResult();
     private readonly List<string> kindOrder = new();
     private readonly List<Action> objectSteps = new();
     private readonly List<MapObstacle> obstacles = new();
@@ -220,9 +223,12 @@ public sealed class MapBuilder : IRenderPreloadSource
     }
 
     /// <summary>Registers a kind of scattered object (one batch per kind).</summary>
-    public void Kind(string name, Mesh mesh, Material mat, bool detail, float drawDistance, Mesh? far = null)
+    public void Kind(string name, Mesh mesh, Material mat, bool detail, float drawDistance, Mesh? far = null) =>
+        Kind(name, Task.FromResult((mesh, far)), mat, detail, drawDistance);
+
+    private void Kind(string name, Task<(Mesh mesh, Mesh? far)> models, Material mat, bool detail, float drawDistance)
     {
-        kinds[name] = (mesh, far, mat, detail, drawDistance);
+        kinds[name] = (models, mat, detail, drawDistance);
         instances[name] = new List<Matrix4x4>();
         kindOrder.Add(name);
     }
@@ -250,7 +256,7 @@ public sealed class MapBuilder : IRenderPreloadSource
     private (float side, float up) Reach(string kind)
     {
         if (reach.TryGetValue(kind, out var r)) return r;
-        var b = kinds[kind].mesh.bounds;
+        var b = Models(kind).mesh.bounds;
         var lo = b.center - b.size * 0.5f; var hi = b.center + b.size * 0.5f;
         r = (MathF.Sqrt(MathF.Max(lo.X * lo.X, hi.X * hi.X) + MathF.Max(lo.Z * lo.Z, hi.Z * hi.Z)), MathF.Max(MathF.Abs(lo.Y), MathF.Abs(hi.Y)));
         reach[kind] = r;
@@ -330,8 +336,9 @@ public sealed class MapBuilder : IRenderPreloadSource
             if (instances[name].Count > 0) batches.Add((name, instances[name].ToArray()));
         foreach (var (name, list) in batches)
         {
-            var kind = kinds[name];
-            renderWork.Add(p => p.Batch(kind.mesh, kind.far, kind.mat, list));
+            var (mesh, far) = Models(name);
+            var mat = kinds[name].mat;
+            renderWork.Add(p => p.Batch(mesh, far, mat, list));
         }
         Later(() =>
         {
@@ -357,7 +364,8 @@ public sealed class MapBuilder : IRenderPreloadSource
             scatter.transform.SetParent(Root.transform, false);
             foreach (var (name, list) in batches)
             {
-                var (mesh, far, mat, detail, dist) = kinds[name];
+                var (_, mat, detail, dist) = kinds[name];
+                var (mesh, far) = Models(name);
                 var go = new GameObject(name);
                 go.transform.SetParent(scatter.transform, false);
                 if (Array.IndexOf(obstacleKinds, name) >= 0) go.layer = MapObstacles.ObstacleLayer;
@@ -377,8 +385,17 @@ public sealed class MapBuilder : IRenderPreloadSource
     }
 
     /// <summary>A kind drawn with a coarse copy of its model beyond the near range (trees, bushes, rocks).</summary>
-    public void Kind(string name, Func<Mesh> model, Material mat, bool detail, float drawDistance) =>
-        Kind(name, model(), mat, detail, drawDistance, MapMeshBuilder.Coarsely(model));
+    /// <remarks>Each model draws from its own seed, so the models are made on other cores while the map goes on
+    /// (the ground, the scatter of kinds before it); the first use of a kind waits for its own.</remarks>
+    public void Kind(string name, Func<Mesh> model, Material mat, bool detail, float drawDistance)
+    {
+        static (Mesh, Mesh?) Make(Func<Mesh> model)
+        {
+            using var timed = StartupTimeline.Measure("map: plant and rock models");
+            return (model(), MapMeshBuilder.Coarsely(model));
+        }
+        Kind(name, BuildInParallel ? Task.Run(() => Make(model)) : Task.FromResult(Make(model)), mat, detail, drawDistance);
+    }
 
     public int InstanceCount(string kind) => instances.TryGetValue(kind, out var l) ? l.Count : 0;
 
