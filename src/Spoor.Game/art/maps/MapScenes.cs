@@ -45,7 +45,8 @@ public static class MapScenes
         var picture = MapPictureArt.PictureSize(scene);
         return () =>
         {
-            var map = prepare(starts, look);
+            MapBuilder map;
+            using (StartupTimeline.Measure("map: worked out (wall time)")) map = prepare(starts, look);
             map.MoreRenderWork = DinosaurModels.ListRenderWork;
             // The map's picture too, which the load would otherwise paint in the hunt's first frame.
             if (picture is var (w, h) && map.Data != null)

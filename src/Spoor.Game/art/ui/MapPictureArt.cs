@@ -31,6 +31,7 @@ public static class MapPictureArt
     /// loads then only copies it in.</summary>
     public static void PaintAhead(TerrainData data, Vector2 origin, float waterLevel, IReadOnlyList<MapObstacle> obstacles, int width, int height)
     {
+        using var timed = StartupTimeline.Measure("map: picture");
         var pixels = new Color32[width * height];
         Paint(pixels, width, new Rect(0, 0, width, height), data, origin, waterLevel, obstacles);
         prepared = new Prepared(data, origin, waterLevel, width, height, pixels);
