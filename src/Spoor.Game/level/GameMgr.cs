@@ -32,12 +32,13 @@ public sealed class GameMgr : Component
 
     protected override void Start()
     {
+        using var timed = StartupTimeline.Measure("hunt start: managers");
         EnvironmentMgr.Instance.Init();
         GameData.Instance.Init();
         ResourcesManager.Instance.Init();
-        AnimalMgr.Instance.Init();
+        using (StartupTimeline.Measure("hunt start: dinosaurs placed")) AnimalMgr.Instance.Init();
         GamePSPool.Instance?.Init();
-        UIManager.Instance.Init();
+        using (StartupTimeline.Measure("hunt start: interface set up")) UIManager.Instance.Init();
         FootprintMgr.Instance.Init();
         BloodMgr.Instance.Init();
         AtlasManager.Instance.Init();

@@ -200,6 +200,7 @@ public sealed class UIManager : MonoSingletonBase<UIManager>
     /// <summary>Builds the row's panel, puts it on its layer and starts it. Null when the template is missing.</summary>
     public BasePanel? LoadAndInitPanel(UIPanelStruct row)
     {
+        using var timed = StartupTimeline.Measure("panels built");
         if (failedTypes.Contains(row.panelType)) return null; // told once already
         var go = ResourcesManager.Instance.LoadUIPanel(row.panelType.ToString());
         var panel = go?.GetComponent<BasePanel>();
