@@ -97,7 +97,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         foreach (var c in Camera.all)
             if (c.isActiveAndEnabled && c.targetTexture == null) cameraOrder.Add(c);
         cameraOrder.Sort(byDepth);
-        if (preload != null) RunPreload(cameraOrder.Count == 0 ? IdleFrameBudgetMs() : PreloadBudgetBusyMs);
+        if (preload != null && !RenderPreload.Held) RunPreload(cameraOrder.Count == 0 ? IdleFrameBudgetMs() : PreloadBudgetBusyMs);
         RenderSunShadows();
         try
         {

@@ -107,6 +107,19 @@ public class ScenePreparationTests
         host.Steps(2);
         Assert.True(op2.isDone);
         Assert.Equal("prepared", quick.built);
+
+        // With nothing left to work out, the frames before the last stand at all but loaded: a loading bar that
+        // climbs with the progress and then runs on a step a frame runs on from 89 %, not from a third.
+        SceneManager.Register("Plain", _ => new GameObject("plain-root"));
+        var op3 = SceneManager.LoadSceneAsync("Plain")!;
+        op3.allowSceneActivation = false;
+        for (int i = 0; i < SceneManager.AsyncLoadFrames - 1; i++)
+        {
+            host.Step();
+            Assert.Equal(0.89f, op3.progress);
+        }
+        host.Step();
+        Assert.Equal(0.9f, op3.progress, 4);
     }
 
     [Theory]

@@ -103,6 +103,7 @@ public sealed class EngineLoop
         Screen.ResetDefaults();
         Application.ResetFolders();
         AudioSystem.BackendFactory = null;
+        RenderPreload.Held = false;
         Log.ResetForWorld();
     }
 

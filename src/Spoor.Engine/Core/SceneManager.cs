@@ -225,6 +225,9 @@ public static class SceneManager
                 float p = MathF.Min(0.9f, 0.9f * op.frames / frames);
                 bool over = PreparationOver(op, mayWait: op.frames >= frames);
                 if (!over) p = MathF.Min(p, 0.89f);
+                // Worked out already (ahead of the load, or quickly): all but loaded, and a screen that shows
+                // the progress then runs on from there rather than from a third.
+                else if (op.frames < frames) p = 0.89f;
                 op.progress = MathF.Max(op.progress, p > 0.8999f ? 0.9f : p);
                 continue;
             }

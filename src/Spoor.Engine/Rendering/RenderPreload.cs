@@ -35,6 +35,11 @@ public sealed class RenderPreload
 
     public static bool HasListener => Offered != null;
 
+    /// <summary>While set, the renderer keeps what it was offered but does none of it: a loading screen that
+    /// counts its own frames (a bar that runs on a step per frame) holds it until frames no longer matter (its
+    /// fade), so long first uses do not slow the bar down. Cleared with the world.</summary>
+    public static bool Held { get; set; }
+
     /// <summary>Hands the list to the renderer, if there is one.</summary>
     public static void Offer(RenderPreload work) => Offered?.Invoke(work);
 }

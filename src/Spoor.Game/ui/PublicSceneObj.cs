@@ -121,6 +121,8 @@ public sealed class PublicSceneObj : MonoSingletonBase<PublicSceneObj>
         }
         loadGameSceneAsync.allowSceneActivation = false;
         phase = LoadPhase.Loading;
+        // The bar runs on a step a frame: the renderer's head start on the new scene waits for the fade.
+        RenderPreload.Held = true;
     }
 
     protected override void LateUpdate() => StepLoad();
@@ -160,9 +162,11 @@ public sealed class PublicSceneObj : MonoSingletonBase<PublicSceneObj>
                 phase = LoadPhase.Covering;
                 StartupTimeline.Mark("loading: bar full, fading");
                 CollectLoadScratch();
+                RenderPreload.Held = false;
                 Fader().FadeIn(0.3f, () =>
                 {
                     op.allowSceneActivation = true;
+                    RenderPreload.Held = false;
                     LoadingPanel.Instance?.EndLoadGameScene();
                     phase = LoadPhase.None;
                     Fader().FadeOut(0.3f);

@@ -76,9 +76,10 @@ public sealed class LoadingScreenTests
     {
         float? coverAtActivation = null, clockAtActivation = null;
         int progressAtActivation = -1;
-        bool screenShownAtActivation = true;
+        bool screenShownAtActivation = true, heldAtActivation = true;
         SceneManager.Register("LoadTarget", _ =>
         {
+            heldAtActivation = RenderPreload.Held;
             coverAtActivation = FadeUICamera.Instance.cutoutRange;
             clockAtActivation = Time.unscaledTime;
             progressAtActivation = PublicSceneObj.Instance.loadGameSceneProgress;
@@ -94,6 +95,9 @@ public sealed class LoadingScreenTests
         {
             host.Step(1f / 60f);
             if (seen.Count == 0 || seen[^1] != keeper.loadGameSceneProgress) seen.Add(keeper.loadGameSceneProgress);
+            // The renderer's head start waits while the bar counts frames, and has the cover fade's time.
+            if (keeper.loadGameSceneProgress < 100) Assert.True(RenderPreload.Held, $"not held at {keeper.loadGameSceneProgress} %");
+            else if (clockAtActivation == null && FadeUICamera.Instance.cutoutRange > 0f) Assert.False(RenderPreload.Held);
             if (keeper.loadGameSceneProgress == 100 && fullAt == null) fullAt = Time.unscaledTime;
             if (clockAtActivation == null) Assert.NotEqual("LoadTarget", SceneManager.activeSceneName);
         }
@@ -103,6 +107,7 @@ public sealed class LoadingScreenTests
         Assert.Equal(1f, coverAtActivation!.Value, 3);                 // fully covered when it switches
         Assert.True(clockAtActivation!.Value - fullAt!.Value >= 0.3f - 1e-3f, "activated before the 0.3 s cover fade");
         Assert.False(screenShownAtActivation);                           // the screen went with the switch
+        Assert.False(heldAtActivation);
 
         host.Run(0.5f);
         Assert.Equal(0f, FadeUICamera.Instance.cutoutRange);             // and the fader cleared again
