@@ -66,7 +66,7 @@ internal sealed unsafe class RaylibContactShadows : IDisposable
             var p = s.transform.position;
             if (Vector3.DistanceSquared(p, camPos) > ShadowPlan.ContactDistance * ShadowPlan.ContactDistance) continue;
             var wc = s.worldCenter;
-            if (!s.Patch(Ground(terrain, wc.X, wc.Z, p.Y, out _), out var patch)) continue;
+            if (!s.Patch(Terrain.GroundAt(terrain, wc.X, wc.Z, p.Y, out _), out var patch)) continue;
             var centre = new Vector3(patch.center.X, p.Y, patch.center.Y);
             float reach = MathF.Max(patch.axisA.Length(), patch.axisB.Length());
             if (!frustum.SphereVisible(centre, reach + 2f)) continue;
@@ -96,30 +96,16 @@ internal sealed unsafe class RaylibContactShadows : IDisposable
         return draws;
     }
 
-    /// <summary>Ground height (and normal) under a point: the terrain where it covers the point, else the fallback.</summary>
-    private static float Ground(Terrain? terrain, float x, float z, float fallback, out Vector3 normal)
-    {
-        var p = new Vector3(x, 0f, z);
-        if (terrain?.terrainData != null && terrain.Contains(p))
-        {
-            var o = terrain.transform.position;
-            normal = terrain.terrainData.GetInterpolatedNormal(x - o.X, z - o.Z);
-            return terrain.SampleHeight(p);
-        }
-        normal = Vector3.UnitY;
-        return fallback;
-    }
-
     /// <summary>The patch's grid points on the ground, lifted along the normal at its middle; returns that normal.</summary>
     private static Vector3 Drape(in ContactPatch patch, Terrain? terrain, float fallback, Span<Vector3> points)
     {
-        Ground(terrain, patch.center.X, patch.center.Y, fallback, out var normal);
+        Terrain.GroundAt(terrain, patch.center.X, patch.center.Y, fallback, out var normal);
         for (int j = 0; j <= Cells; j++)
             for (int i = 0; i <= Cells; i++)
             {
                 float u = i * 2f / Cells - 1f, v = j * 2f / Cells - 1f;
                 var q = patch.center + patch.axisA * u + patch.axisB * v;
-                float h = Ground(terrain, q.X, q.Y, fallback, out _);
+                float h = Terrain.GroundAt(terrain, q.X, q.Y, fallback, out _);
                 points[j * (Cells + 1) + i] = new Vector3(q.X, h, q.Y) + normal * Lift;
             }
         return normal;

@@ -950,13 +950,13 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
                 var gFar = item.farMesh != null ? MeshFor(item.farMesh) : null;
                 if (g == null) break;
                 var source = item.instances!;
-                if (!preloadedInstances.Exists(e => ReferenceEquals(e.source, source)))
-                {
-                    GpuInstances? planned = null;
-                    if (Plans()?.batches.Remove(source, out planned) == true) planned!.Upload();
-                    preloadedInstances.Add((source, planned ?? GpuInstances.Build(source, item.mesh!.bounds, 0, item.mesh!.version)));
-                }
                 var gpu = preloadedInstances.Find(e => ReferenceEquals(e.source, source)).gpu;
+                if (gpu == null)
+                {
+                    if (Plans()?.batches.Remove(source, out gpu) == true) gpu!.Upload();
+                    else gpu = GpuInstances.Build(source, item.mesh!.bounds, 0, item.mesh!.version);
+                    preloadedInstances.Add((source, gpu));
+                }
                 var p = AlphaTested(item.material) ? instancedCut! : instanced!;
                 if (!FirstUse(p, item.material, false)) break;
                 Use(p);

@@ -55,19 +55,8 @@ public sealed class GroundDecal : Component, IActiveSlot
 
     /// <summary>Ground height and normal under a world point: the active terrain when it covers the point,
     /// else the decal's own height with an up normal.</summary>
-    public float GroundAt(float x, float z, out Vector3 normal)
-    {
-        var terrain = Terrain.activeTerrain;
-        var p = new Vector3(x, 0f, z);
-        if (terrain?.terrainData != null && terrain.Contains(p))
-        {
-            var o = terrain.transform.position;
-            normal = terrain.terrainData.GetInterpolatedNormal(x - o.X, z - o.Z);
-            return terrain.SampleHeight(p);
-        }
-        normal = Vector3.UnitY;
-        return transform.position.Y;
-    }
+    public float GroundAt(float x, float z, out Vector3 normal) =>
+        Terrain.GroundAt(Terrain.activeTerrain, x, z, transform.position.Y, out normal);
 
     protected internal override void OnEnable() => registry.Add(this);
 

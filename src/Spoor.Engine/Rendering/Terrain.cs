@@ -91,6 +91,21 @@ public sealed class Terrain : Component
     /// <summary>World height of the ground at world x, z.</summary>
     public float SampleHeight(float x, float z) => SampleHeight(new Vector3(x, 0f, z));
 
+    /// <summary>Ground height and normal under world x, z: <paramref name="terrain"/>'s where it covers the point,
+    /// else <paramref name="fallback"/> with an up normal (what decals and contact patches drape over).</summary>
+    public static float GroundAt(Terrain? terrain, float x, float z, float fallback, out Vector3 normal)
+    {
+        var p = new Vector3(x, 0f, z);
+        if (terrain?.terrainData != null && terrain.Contains(p))
+        {
+            var o = terrain.transform.position;
+            normal = terrain.terrainData.GetInterpolatedNormal(x - o.X, z - o.Z);
+            return terrain.SampleHeight(p);
+        }
+        normal = Vector3.UnitY;
+        return fallback;
+    }
+
     public bool Contains(Vector3 worldPosition)
     {
         if (terrainData == null) return false;

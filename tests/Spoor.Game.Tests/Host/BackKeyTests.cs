@@ -26,45 +26,8 @@ public sealed class BackKeyTests
         }
     }
 
-    private sealed class Desk
-    {
-        public HeadlessHost host = null!;
-        public DesktopHost desktop = null!;
-        public UIManager ui = null!;
-        public int exits;
-
-        public void Escape()
-        {
-            host.Input.SetKey(KeyCode.Escape, true);
-            host.Step();
-            host.Input.SetKey(KeyCode.Escape, false);
-            host.Step();
-        }
-    }
-
-    private static Desk Start(bool menu)
-    {
-        var d = new Desk { host = TestWorld.Fresh() };
-        d.desktop = new DesktopHost(Application.persistentDataPath, new()) { ConfirmExit = true };
-        d.desktop.Attach(d.host.Loop);
-        HostBridge.Current = d.desktop;
-        PlatformSetting.Instance.Init();
-        Log.Written += (_, m) => { if (m == "ExitGame") d.exits++; };
-        if (menu)
-        {
-            UIManager.sceneNameOverride = UIManager.MenuSceneName;
-            UIManager.Instance.Init();
-        }
-        else
-        {
-            Templates.Register(PanelTemplates.PathOf(PanelType.LevelConclusionPanel), ContinuePanel.Build);
-            TestWorld.StartBareHunt(PauseAndSettingsTests.PlainLevel);
-        }
-        d.ui = UIManager.Instance;
-        for (int i = 0; i < 60 && !d.ui.isInit; i++) d.host.Step();
-        Assert.True(d.ui.isInit);
-        return d;
-    }
+    private static DesktopDesk Start(bool menu) =>
+        DesktopDesk.Start(menu, () => Templates.Register(PanelTemplates.PathOf(PanelType.LevelConclusionPanel), ContinuePanel.Build));
 
     /// <summary>The stack, bottom to top.</summary>
     private static string Screens(UIManager ui) => string.Join(" ", ui.panelStack.Reverse().Select(p => p.selfPanelType));

@@ -5,7 +5,8 @@ namespace Spoor.Game.Tests;
 
 public class HunterTests
 {
-    private static (HeadlessHost host, FPSController fps) Hunter()
+    /// <summary>A hunter with no skills standing in a fresh world.</summary>
+    internal static (HeadlessHost host, FPSController fps) Hunter()
     {
         var host = TestWorld.Fresh();
         PlayerData.Instance.ResetAllSkill();

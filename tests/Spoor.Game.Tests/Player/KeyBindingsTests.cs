@@ -202,12 +202,7 @@ public class KeyBindingsTests
     [Fact]
     public void Inverted_look_turns_the_vertical_axis_over_at_once_and_leaves_the_horizontal_alone()
     {
-        var host = TestWorld.Fresh();
-        PlayerData.Instance.ResetAllSkill();
-        GameData.Instance.Init();
-        var fps = HuntScene.BuildPlayer();
-        host.Step();
-        fps.Init(new Vector3(100, 50, 100), Vector3.Zero);
+        var (_, fps) = HunterTests.Hunter();
 
         (float x, float y) Look(Vector2 input)
         {

@@ -7,51 +7,10 @@ namespace Spoor.Game.Tests;
 /// a key, with the real desktop host deciding what Esc means.</summary>
 public sealed class KeyRebindingPanelTests
 {
-    private sealed class Desk
-    {
-        public HeadlessHost host = null!;
-        public DesktopHost desktop = null!;
-        public UIManager ui = null!;
-
-        public void Tap(KeyCode key)
-        {
-            host.Input.SetKey(key, true);
-            host.Step();
-            host.Input.SetKey(key, false);
-            host.Step();
-        }
-
-        public void Button(int b, System.Numerics.Vector2 at)
-        {
-            host.Input.mousePosition = at;
-            host.Input.SetButton(b, true);
-            host.Step();
-            host.Input.SetButton(b, false);
-            host.Step();
-        }
-    }
-
-    private static Desk Start(bool menu)
-    {
-        var d = new Desk { host = TestWorld.Fresh() };
-        d.desktop = new DesktopHost(Application.persistentDataPath, new()) { ConfirmExit = true };
-        d.desktop.Attach(d.host.Loop);
-        HostBridge.Current = d.desktop;
-        PlatformSetting.Instance.Init();
-        if (menu)
-        {
-            UIManager.sceneNameOverride = UIManager.MenuSceneName;
-            UIManager.Instance.Init();
-        }
-        else TestWorld.StartBareHunt(PauseAndSettingsTests.PlainLevel);
-        d.ui = UIManager.Instance;
-        for (int i = 0; i < 60 && !d.ui.isInit; i++) d.host.Step();
-        Assert.True(d.ui.isInit);
-        return d;
-    }
+    private static DesktopDesk Start(bool menu) => DesktopDesk.Start(menu);
 
     /// <summary>The settings screen of the menu or the pause screen of a hunt, open on its keys page.</summary>
-    private static (Desk d, BasePanel panel, SettingControls controls) OpenKeys(bool menu)
+    private static (DesktopDesk d, BasePanel panel, SettingControls controls) OpenKeys(bool menu)
     {
         var d = Start(menu);
         var type = menu ? PanelType.SettingPanel : PanelType.PausePanel;
@@ -68,7 +27,7 @@ public sealed class KeyRebindingPanelTests
 
     private static KeyBindings Keys => SettingData.Instance.Keys;
 
-    private static void Click(SettingControls c, HuntAction a, Desk d)
+    private static void Click(SettingControls c, HuntAction a, DesktopDesk d)
     {
         Assert.True(c.keys.keyButtons[(int)a].Press());
         d.host.Step();
